@@ -1,0 +1,1 @@
+namespace KorvanRush.Desktop; internal static class DesktopAssembly { }

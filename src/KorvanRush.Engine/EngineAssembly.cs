@@ -1,0 +1,1 @@
+namespace KorvanRush.Engine; internal static class EngineAssembly { }

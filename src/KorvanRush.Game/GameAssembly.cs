@@ -1,0 +1,1 @@
+namespace KorvanRush.Game; internal static class GameAssembly { }
