@@ -25,4 +25,6 @@ public sealed class MotorSettings
     public float SlidingSpeed { get; set; } = 15f;
 
     public bool MovingPlatformsEnabled { get; set; } = true;
+
+    public MotorSettings Clone() => (MotorSettings)MemberwiseClone();
 }

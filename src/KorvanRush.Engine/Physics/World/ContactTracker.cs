@@ -104,8 +104,10 @@ internal sealed class ContactTracker
         if (s1.Body is null || s2.Body is null) return;
 
         bool resting = (s1.Body.PreStepVelocity - s2.Body.PreStepVelocity).LengthSquared() < 0.01f;
-        data.Friction = SurfaceMaterial.CombineFriction(s1.Material, s2.Material, resting);
-        data.Restitution = SurfaceMaterial.CombineBounce(s1.Material, s2.Material);
+        var m1 = s1.Material ?? PhysicMaterial.Default;
+        var m2 = s2.Material ?? PhysicMaterial.Default;
+        data.Friction = PhysicMaterial.CombineFriction(m1, m2, resting);
+        data.Restitution = PhysicMaterial.CombineBounce(m1, m2);
 
         var (a, b) = s1.Id < s2.Id ? (s1, s2) : (s2, s1);
         raw.Add(new RawContact

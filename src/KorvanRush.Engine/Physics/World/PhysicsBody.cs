@@ -91,6 +91,21 @@ public sealed class PhysicsBody
         rotation = Quaternion.Normalize(rotation);
         Rigid.Orientation = rotation.ToJ();
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
+        RefreshBounds();
+    }
+
+    /// <summary>After a teleport the query tree learns the new place at once, not at the next step.</summary>
+    internal void RefreshBounds()
+    {
+        var tree = World.Jitter.DynamicTree;
+        foreach (var s in shapes)
+        {
+            foreach (var part in s.Parts)
+            {
+                part.UpdateWorldBoundingBox(0f);
+                tree.Update(part);
+            }
+        }
     }
 
     public Vector3 WorldCenterOfMass => Rigid.Position.ToNumerics();

@@ -4,6 +4,12 @@ using Jitter2.LinearMath;
 
 namespace KorvanRush.Engine.Physics;
 
+/// <summary>An owner whose layer can change at any time (a scene object's).</summary>
+public interface ILayerSource
+{
+    int Layer { get; }
+}
+
 /// <summary>
 /// One collider in the world: a geometry placed on a body, with its layer, trigger flag and surface.
 /// A triangle mesh becomes one Jitter2 shape per triangle; everything else is one shape.
@@ -14,6 +20,9 @@ public sealed class PhysicsShape
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private bool isTrigger;
+    private object? owner;
+    private ILayerSource? layerSource;
+    private int layer;
 
     internal readonly List<RigidBodyShape> Parts = new(1);
     internal int QueryStamp;
@@ -30,10 +39,25 @@ public sealed class PhysicsShape
     /// <summary>Monotonic in creation order; fixes the order of contact and trigger events.</summary>
     public int Id { get; }
     /// <summary>Whatever stands for this shape outside the world (the collider component).</summary>
-    public object? Owner { get; set; }
+    public object? Owner
+    {
+        get => owner;
+        set
+        {
+            owner = value;
+            layerSource = value as ILayerSource;
+        }
+    }
+
     public PhysicsBody? Body { get; internal set; }
-    public int Layer { get; set; }
-    public SurfaceMaterial Material { get; set; } = SurfaceMaterial.Default;
+
+    /// <summary>The layer, read live from the owner when it has one, so a layer change counts at once.</summary>
+    public int Layer
+    {
+        get => layerSource?.Layer ?? layer;
+        set => layer = value;
+    }
+    public PhysicMaterial? Material { get; set; }
 
     public ShapeGeometry Geometry
     {
