@@ -381,6 +381,12 @@ public sealed class PhysicsSystem : IEngineSystem
             {
                 body.SetPose(rb.KinematicTargetPosition, rb.KinematicTargetRotation);
                 rb.ResetInterpolation(rb.KinematicTargetPosition, rb.KinematicTargetRotation);
+                // MovePosition moved the target: the transform follows.
+                if (t.Position != rb.KinematicTargetPosition || t.Rotation != rb.KinematicTargetRotation)
+                {
+                    t.SetPositionAndRotation(rb.KinematicTargetPosition, rb.KinematicTargetRotation);
+                    rb.SyncedVersion = t.Version;
+                }
                 continue;
             }
             rb.PreviousPosition = rb.CurrentPosition;
