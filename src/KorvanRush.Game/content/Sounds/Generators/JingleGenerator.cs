@@ -30,13 +30,13 @@ internal sealed class JingleGenerator : SoundGenerator
         Line(x, lead, step, (hz, len, held) =>
         {
             var a = Oscillators.Glide(leadWave, t => hz * (1f + 0.006f * MathF.Sin(2f * MathF.PI * vibrato * t) * MathF.Min(1f, t / 0.15f)), len);
-            var b = Oscillators.Glide(leadWave, t => hz * 1.004f, len, 0.3f);
+            var b = Oscillators.Steady(leadWave, hz * 1.004f, len, 0.3f);
             Buffers.MixInto(a, b, 0.6f);
             return Shape(a, held, 0.005f, 0.08f, 0.7f, 0.12f);
         }, 0.5f);
 
         var bassWave = p.Wave("bassWave", Waveform.Triangle);
-        Line(x, bass, step, (hz, len, held) => Shape(Oscillators.Glide(bassWave, _ => hz, len), held, 0.004f, 0.1f, 0.8f, 0.08f), p.Float("bassLevel", 0.6f));
+        Line(x, bass, step, (hz, len, held) => Shape(Oscillators.Steady(bassWave, hz, len), held, 0.004f, 0.1f, 0.8f, 0.08f), p.Float("bassLevel", 0.6f));
 
         if (chord.Length > 0)
         {
@@ -49,8 +49,8 @@ internal sealed class JingleGenerator : SoundGenerator
                 if (float.IsNaN(midi))
                     continue;
                 float hz = Pitch.MidiToFrequency(midi);
-                Buffers.MixInto(pad, Oscillators.Glide(padWave, _ => hz * 0.997f, len), 0.5f);
-                Buffers.MixInto(pad, Oscillators.Glide(padWave, _ => hz * 1.003f, len, 0.5f), 0.5f);
+                Buffers.MixInto(pad, Oscillators.Steady(padWave, hz * 0.997f, len), 0.5f);
+                Buffers.MixInto(pad, Oscillators.Steady(padWave, hz * 1.003f, len, 0.5f), 0.5f);
             }
             Filters.LowPass(pad, 1800f, 0.7f);
             Shape(pad, held, 0.08f, 0.3f, 0.7f, tail * 0.8f);

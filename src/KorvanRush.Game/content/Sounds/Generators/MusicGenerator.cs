@@ -36,16 +36,26 @@ internal sealed class MusicGenerator : SoundGenerator
     public override SoundBuffer Generate(SoundRecipe recipe)
     {
         var p = recipe.Parameters;
-        var song = new Song(p, recipe.Random);
-        var left = new float[song.Samples];
-        var right = new float[song.Samples];
-
-        song.Drums(left, right);
-        song.Bass(left, right);
-        song.Pad(left, right);
-        song.Arpeggio(left, right);
-        song.Lead(left, right);
-
+        // Each part has its own random source and buffers, so the parts render in parallel and the result
+        // does not depend on which finishes first.
+        int seed = recipe.Random.Range(0, int.MaxValue);
+        var parts = new Action<Song, float[], float[]>[] { (s, l, r) => s.Drums(l, r), (s, l, r) => s.Bass(l, r), (s, l, r) => s.Pad(l, r), (s, l, r) => s.Arpeggio(l, r), (s, l, r) => s.Lead(l, r) };
+        var leftParts = new float[parts.Length][];
+        var rightParts = new float[parts.Length][];
+        Parallel.For(0, parts.Length, i =>
+        {
+            var song = new Song(p, new SynthRandom(seed + i));
+            leftParts[i] = new float[song.Samples];
+            rightParts[i] = new float[song.Samples];
+            parts[i](song, leftParts[i], rightParts[i]);
+        });
+        var left = leftParts[0];
+        var right = rightParts[0];
+        for (int i = 1; i < parts.Length; i++)
+        {
+            Buffers.MixInto(left, leftParts[i]);
+            Buffers.MixInto(right, rightParts[i]);
+        }
         return new SoundBuffer(2, Buffers.Interleave(Buffers.RemoveMean(left), Buffers.RemoveMean(right)));
     }
 
@@ -199,11 +209,10 @@ internal sealed class MusicGenerator : SoundGenerator
                     float held = holdSteps * pStep * 0.9f;
                     float hz = Pitch.MidiToFrequency(midi);
                     int len = SoundFormat.Samples(held + 0.08f);
-                    var note = Oscillators.Glide(wave, _ => hz, len);
-                    Buffers.MixInto(note, Oscillators.Glide(Waveform.Sine, _ => hz * 0.5f, len), 0.5f);
+                    var note = Oscillators.Steady(wave, hz, len);
+                    Buffers.MixInto(note, Oscillators.Steady(Waveform.Sine, hz * 0.5f, len), 0.5f);
                     Filters.SweptLowPass(note, t => cutoff * (0.6f + 2.5f * MathF.Exp(-t / 0.06f)), 1.1f);
-                    for (int i = 0; i < len; i++)
-                        note[i] *= Envelopes.Adsr(SoundFormat.Seconds(i), held, 0.003f, 0.08f, 0.7f, 0.06f);
+                    Envelopes.ApplyAdsr(note, held, 0.003f, 0.08f, 0.7f, 0.06f);
                     Place(left, right, note, StepOffset(bar, s), level, 0f);
                 }
             }
@@ -226,16 +235,12 @@ internal sealed class MusicGenerator : SoundGenerator
                 foreach (float midi in triad.Append(triad[0] + 12f))
                 {
                     float hz = Pitch.MidiToFrequency(midi + 12f);
-                    Buffers.MixInto(l, Oscillators.Glide(wave, _ => hz * 0.996f, len, pRandom.Value()), 0.3f);
-                    Buffers.MixInto(r, Oscillators.Glide(wave, _ => hz * 1.004f, len, pRandom.Value()), 0.3f);
+                    Buffers.MixInto(l, Oscillators.Steady(wave, hz * 0.996f, len, pRandom.Value()), 0.3f);
+                    Buffers.MixInto(r, Oscillators.Steady(wave, hz * 1.004f, len, pRandom.Value()), 0.3f);
                 }
                 float held = SoundFormat.Seconds(barSamples);
                 foreach (var ch in new[] { l, r })
-                {
-                    Filters.LowPass(ch, cutoff, 0.7f);
-                    for (int i = 0; i < len; i++)
-                        ch[i] *= Envelopes.Adsr(SoundFormat.Seconds(i), held, 0.25f, 0.4f, 0.8f, 0.45f);
-                }
+                    Envelopes.ApplyAdsr(Filters.LowPass(ch, cutoff, 0.7f), held, 0.25f, 0.4f, 0.8f, 0.45f);
                 int at = StepOffset(bar, 0);
                 Buffers.MixIntoWrapped(left, l, level, at);
                 Buffers.MixIntoWrapped(right, r, level, at);
@@ -259,7 +264,7 @@ internal sealed class MusicGenerator : SoundGenerator
                         continue;
                     float midi = c == '4' ? triad[0] + 12f : triad[c - '1'];
                     float hz = Pitch.MidiToFrequency(midi + 12f);
-                    var note = Oscillators.Glide(wave, _ => hz, SoundFormat.Samples(0.25f));
+                    var note = Oscillators.Steady(wave, hz, SoundFormat.Samples(0.25f));
                     Envelopes.AttackDecay(note, 0.002f, 0.07f);
                     Filters.LowPass(note, 3500f);
                     Place(left, right, note, StepOffset(bar, s), level, s % 2 == 0 ? -0.5f : 0.5f);
@@ -312,10 +317,8 @@ internal sealed class MusicGenerator : SoundGenerator
                     float held = holdSteps * pStep * 0.95f;
                     int len = SoundFormat.Samples(held + 0.15f);
                     var note = Oscillators.Glide(wave, t => hz * (1f + 0.008f * MathF.Sin(2f * MathF.PI * 5.5f * t) * MathF.Min(1f, t / 0.2f)), len);
-                    Buffers.MixInto(note, Oscillators.Glide(wave, _ => hz * 1.005f, len, 0.4f), 0.5f);
-                    Filters.LowPass(note, 3200f, 0.8f);
-                    for (int i = 0; i < len; i++)
-                        note[i] *= Envelopes.Adsr(SoundFormat.Seconds(i), held, 0.01f, 0.1f, 0.75f, 0.1f);
+                    Buffers.MixInto(note, Oscillators.Steady(wave, hz * 1.005f, len, 0.4f), 0.5f);
+                    Envelopes.ApplyAdsr(Filters.LowPass(note, 3200f, 0.8f), held, 0.01f, 0.1f, 0.75f, 0.1f);
                     Buffers.MixIntoWrapped(bus, note, 1f, SoundFormat.Samples(step * pStep));
                 }
             }

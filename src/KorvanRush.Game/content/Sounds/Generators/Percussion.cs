@@ -28,12 +28,7 @@ internal static class Percussion
                 continue;
             float amp = 1f / (1f + p);
             float tau = decay / (1f + p * 0.6f);
-            float phase = random.Value();
-            for (int i = 0; i < n; i++)
-            {
-                float t = SoundFormat.Seconds(i);
-                x[i] += amp * MathF.Exp(-t / tau) * MathF.Sin(2f * MathF.PI * (f * t + phase));
-            }
+            Sines.Add(x, f, amp, random.Value(), tau);
         }
         return x;
     }

@@ -39,18 +39,27 @@ internal static class Envelopes
     /// <summary>Classic note envelope: level at time t of a note held for <paramref name="held"/> seconds.</summary>
     public static float Adsr(float t, float held, float attack, float decay, float sustain, float release)
     {
-        float level;
-        if (t < attack)
-            level = t / Math.Max(1e-4f, attack);
-        else if (t < attack + decay)
-            level = 1f - (1f - sustain) * (t - attack) / Math.Max(1e-4f, decay);
-        else
-            level = sustain;
         if (t <= held)
-            return level;
-        float atRelease = Adsr(held, held, attack, decay, sustain, release);
+            return Level(t, attack, decay, sustain);
         float r = (t - held) / Math.Max(1e-4f, release);
-        return r >= 1f ? 0f : atRelease * (1f - r) * (1f - r);
+        return r >= 1f ? 0f : Level(held, attack, decay, sustain) * (1f - r) * (1f - r);
+    }
+
+    private static float Level(float t, float attack, float decay, float sustain)
+    {
+        if (t < attack)
+            return t / Math.Max(1e-4f, attack);
+        if (t < attack + decay)
+            return 1f - (1f - sustain) * (t - attack) / Math.Max(1e-4f, decay);
+        return sustain;
+    }
+
+    /// <summary>Applies <see cref="Adsr"/> to a note buffer.</summary>
+    public static float[] ApplyAdsr(float[] x, float held, float attack, float decay, float sustain, float release)
+    {
+        for (int i = 0; i < x.Length; i++)
+            x[i] *= Adsr(SoundFormat.Seconds(i), held, attack, decay, sustain, release);
+        return x;
     }
 
     /// <summary>Short linear fades at both ends so a one-shot starts and stops without a click.</summary>

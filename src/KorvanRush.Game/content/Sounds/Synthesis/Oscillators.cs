@@ -52,6 +52,24 @@ internal static class Oscillators
         return x;
     }
 
+    /// <summary>A steady tone starting at <paramref name="phase"/> cycles; the cheap path for notes that do not glide.</summary>
+    public static float[] Steady(Waveform wave, float hz, int length, float phase = 0f)
+    {
+        var x = new float[length];
+        if (wave == Waveform.Sine)
+            return Sines.Add(x, hz, 1f, phase, 0f);
+        double p = phase - Math.Floor(phase);
+        double step = hz / SoundFormat.SampleRate;
+        for (int i = 0; i < length; i++)
+        {
+            x[i] = Shape(wave, (float)p);
+            p += step;
+            if (p >= 1.0)
+                p -= 1.0;
+        }
+        return x;
+    }
+
     /// <summary>Value of a waveform at a phase in [0, 1).</summary>
     public static float Shape(Waveform wave, float phase) => wave switch
     {
