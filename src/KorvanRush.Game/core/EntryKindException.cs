@@ -3,8 +3,8 @@ namespace KorvanRush.Game.Core;
 /// <summary>A typed value was read as a kind it does not have (an error of the data).</summary>
 public sealed class EntryKindException : InvalidOperationException
 {
-    public EntryKindException(string detail, DicEntry entry)
-        : base(WithPlace(detail, entry))
+    public EntryKindException(string detail, DicEntry entry, string? key = null)
+        : base(WithPlace(detail, entry, key))
     {
         Detail = detail;
         Actual = entry.type;
@@ -15,11 +15,12 @@ public sealed class EntryKindException : InvalidOperationException
 
     public EntryType Actual { get; }
 
-    private static string WithPlace(string detail, DicEntry entry)
+    private static string WithPlace(string detail, DicEntry entry, string? key)
     {
-        var kind = Enum.IsDefined(entry.type) ? entry.type.ToString() : ((int)entry.type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string kind = Enum.IsDefined(entry.type) ? entry.type.ToString() : ((int)entry.type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string what = key is null ? $"the value is a {kind}" : $"key \"{key}\" is a {kind}";
         return entry.sourceName is null
-            ? $"{detail} (the value is a {kind})"
-            : $"{detail} (the value is a {kind}; {entry.sourceName}, line {entry.sourceLine})";
+            ? $"{detail} ({what})"
+            : $"{detail} ({what}; {entry.sourceName}, line {entry.sourceLine})";
     }
 }

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -17,7 +18,7 @@ internal static class GlobalsTextWriter
         {
             if (!dictionary.TryGetValue(name, out DicEntry? entry))
             {
-                GameLog.Error("TextLoader::saveText, property " + name + " was not found in given dictionary! Saving of this property is skipped.");
+                Log.Error("TextLoader::saveText, property " + name + " was not found in given dictionary! Saving of this property is skipped.");
                 continue;
             }
             sb.Append(name).Append(' ');

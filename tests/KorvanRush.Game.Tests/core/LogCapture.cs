@@ -1,15 +1,20 @@
-using KorvanRush.Game.Core;
+using KorvanRush.Engine.Diagnostics;
 
 namespace KorvanRush.Game.Tests.Core;
 
-/// <summary>Collects the game's log lines while it lives.</summary>
+/// <summary>Collects the log lines written while it lives.</summary>
 internal sealed class LogCapture : IDisposable
 {
     public List<string> Lines { get; } = [];
+    public List<string> Errors { get; } = [];
 
-    public LogCapture() => GameLog.Written += OnWritten;
+    public LogCapture() => Log.LineWritten += OnWritten;
 
-    private void OnWritten(string level, string message) => Lines.Add(message);
+    private void OnWritten(LogLevel level, string message)
+    {
+        Lines.Add(message);
+        if (level == LogLevel.Error) Errors.Add(message);
+    }
 
-    public void Dispose() => GameLog.Written -= OnWritten;
+    public void Dispose() => Log.LineWritten -= OnWritten;
 }
