@@ -18,7 +18,8 @@ public sealed class EntryKindException : InvalidOperationException
     private static string WithPlace(string detail, DicEntry entry, string? key)
     {
         string kind = Enum.IsDefined(entry.type) ? entry.type.ToString() : ((int)entry.type).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string what = key is null ? $"the value is a {kind}" : $"key \"{key}\" is a {kind}";
+        string article = entry.type == EntryType.INT ? "an" : "a";
+        string what = key is null ? $"the value is {article} {kind}" : $"key \"{key}\" is {article} {kind}";
         return entry.sourceName is null
             ? $"{detail} ({what})"
             : $"{detail} ({what}; {entry.sourceName}, line {entry.sourceLine})";

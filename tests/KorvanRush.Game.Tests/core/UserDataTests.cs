@@ -178,6 +178,6 @@ public class UserDataTests
         Assert.Equal("Globals.txt has no key \"Quality\" (expected a STRING).", missing.Message);
 
         var wrong = Assert.Throws<EntryKindException>(() => Data.Initialize(globals.Replace("MouseSensitivity 1.0", "MouseSensitivity 1", StringComparison.Ordinal), ""));
-        Assert.StartsWith("Got uninitialized float (key \"MouseSensitivity\" is a INT; Globals.txt, line ", wrong.Message);
+        Assert.StartsWith("Got uninitialized float (key \"MouseSensitivity\" is an INT; Globals.txt, line ", wrong.Message);
     }
 }
