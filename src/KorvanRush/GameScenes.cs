@@ -1,0 +1,13 @@
+using KorvanRush.Engine.Hosting;
+
+namespace KorvanRush;
+
+/// <summary>The scenes of this build, in build order. The game adds its own here as they arrive.</summary>
+public static class GameScenes
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        // "StartUp", "Loading" and "Game", in that build order.
+        Game.GameSetup.Register();
+    }
+}
