@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Audio;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Game.Content.Sounds.Generators;
 using KorvanRush.Game.Content.Sounds.Synthesis;
 
@@ -28,7 +31,7 @@ public sealed class SoundBank
     }
 
     /// <summary>Where warnings go (an unusable cache file, a cache folder that cannot be written).</summary>
-    public Action<string> Warning { get; set; } = message => Console.Error.WriteLine(message);
+    public Action<string> Warning { get; set; } = Log.Warning;
 
     /// <summary>Bank names in table order, e.g. "Interface/Select", "Music/MainTheme".</summary>
     public IReadOnlyList<string> Names { get; }
@@ -37,19 +40,23 @@ public sealed class SoundBank
     public static SoundBank Load(string tablePath, string? cacheFolder = null) =>
         new(SoundBankTable.Load(tablePath), cacheFolder is null ? null : new SoundCache(cacheFolder));
 
+    /// <summary>The table in the game's content folder: content/Sounds/SoundBank.txt.</summary>
+    public static string DefaultTablePath() => Path.Combine(FileLocations.ContentFolder, "Sounds", TableFileName);
+
+    /// <summary>The folder under the data folder that keeps built clips between runs.</summary>
+    public static string CacheFolderIn(string dataFolder) => Path.Combine(dataFolder, "cache");
+
     /// <summary>
-    /// The table next to the executable (content/Sounds/SoundBank.txt), or the repository's when run from a build folder.
+    /// Registers every clip as a resource ("Audio/SFX/Interface/Select_SFX", "Audio/Music/MainTheme_MSC"),
+    /// made when the resource is first loaded.
     /// </summary>
-    public static string DefaultTablePath()
+    public void RegisterResources()
     {
-        string relative = Path.Combine("content", "Sounds", TableFileName);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        foreach (string name in Names)
         {
-            string candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate))
-                return candidate;
+            string bankName = name;
+            Resources.RegisterLazy(SoundNames.ResourcePath(name), () => Get(bankName));
         }
-        return Path.Combine(AppContext.BaseDirectory, relative);
     }
 
     public bool Contains(string name) => pEntries.ContainsKey(name);
