@@ -108,6 +108,7 @@ public sealed class EngineRuntime
         RunStarts();
         updates.Run(Callback.Update);
         Sequences.Tick();
+        RunStarts();
         lateUpdates.Run(Callback.LateUpdate);
         foreach (var s in systems) Guard(s, static (sys, dt) => sys.FrameUpdate(dt), scaled);
         Destroyer.Process();

@@ -23,7 +23,7 @@ internal static class Cloner
         }
         foreach (var (original, clone) in pairs)
         {
-            try { clone.OnCloned(original, context); }
+            try { clone.RunOnCloned(original, context); }
             catch (Exception e) { Log.Exception(e, $"Copying {original} failed"); }
         }
         copy.Name = template.Name + CloneSuffix;

@@ -77,24 +77,38 @@ public abstract class Component : EngineObject
     // Lifecycle. Override what you need; the engine detects overrides once per type.
 
     /// <summary>Once, when the component first exists on an active object.</summary>
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Once, before the first frame or fixed step this component takes part in.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 
     /// <summary>
     /// Copying for Instantiate: fields are copied shallowly first; override to deep-copy collections
     /// and to point references into the copied tree through <see cref="CloneContext.Remap{T}"/>.
     /// </summary>
-    protected internal virtual void OnCloned(Component original, CloneContext context) { }
+    protected virtual void OnCloned(Component original, CloneContext context) { }
+
+    // The engine calls the lifecycle through these, so overrides stay plain "protected override" everywhere.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunFocus(bool focused) => OnApplicationFocus(focused);
+    internal void RunPause(bool paused) => OnApplicationPause(paused);
+    internal void RunQuit() => OnApplicationQuit();
+    internal void RunOnCloned(Component original, CloneContext context) => OnCloned(original, context);
 
     internal Component CloneShallow()
     {

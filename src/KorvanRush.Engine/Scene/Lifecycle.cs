@@ -44,17 +44,17 @@ internal static class Lifecycle
         {
             switch (callback)
             {
-                case Callback.Awake: c.Awake(); break;
-                case Callback.OnEnable: c.OnEnable(); break;
-                case Callback.OnDisable: c.OnDisable(); break;
-                case Callback.Start: c.Start(); break;
-                case Callback.Update: c.Update(); break;
-                case Callback.LateUpdate: c.LateUpdate(); break;
-                case Callback.FixedUpdate: c.FixedUpdate(); break;
-                case Callback.OnDestroy: c.OnDestroy(); break;
-                case Callback.Focus: c.OnApplicationFocus(flag); break;
-                case Callback.Pause: c.OnApplicationPause(flag); break;
-                case Callback.Quit: c.OnApplicationQuit(); break;
+                case Callback.Awake: c.RunAwake(); break;
+                case Callback.OnEnable: c.RunOnEnable(); break;
+                case Callback.OnDisable: c.RunOnDisable(); break;
+                case Callback.Start: c.RunStart(); break;
+                case Callback.Update: c.RunUpdate(); break;
+                case Callback.LateUpdate: c.RunLateUpdate(); break;
+                case Callback.FixedUpdate: c.RunFixedUpdate(); break;
+                case Callback.OnDestroy: c.RunOnDestroy(); break;
+                case Callback.Focus: c.RunFocus(flag); break;
+                case Callback.Pause: c.RunPause(flag); break;
+                case Callback.Quit: c.RunQuit(); break;
             }
         }
         catch (Exception e)
@@ -90,12 +90,12 @@ internal static class CallbackMask
         {
             if (Cache.TryGetValue(type, out var flags)) return flags;
             flags = Flags.None;
-            if (Overrides(type, nameof(Component.Update))) flags |= Flags.Update;
-            if (Overrides(type, nameof(Component.LateUpdate))) flags |= Flags.LateUpdate;
-            if (Overrides(type, nameof(Component.FixedUpdate))) flags |= Flags.FixedUpdate;
-            if (Overrides(type, nameof(Component.OnApplicationFocus), typeof(bool)) ||
-                Overrides(type, nameof(Component.OnApplicationPause), typeof(bool)) ||
-                Overrides(type, nameof(Component.OnApplicationQuit))) flags |= Flags.AppEvents;
+            if (Overrides(type, "Update")) flags |= Flags.Update;
+            if (Overrides(type, "LateUpdate")) flags |= Flags.LateUpdate;
+            if (Overrides(type, "FixedUpdate")) flags |= Flags.FixedUpdate;
+            if (Overrides(type, "OnApplicationFocus", typeof(bool)) ||
+                Overrides(type, "OnApplicationPause", typeof(bool)) ||
+                Overrides(type, "OnApplicationQuit")) flags |= Flags.AppEvents;
             Cache[type] = flags;
             return flags;
         }
