@@ -125,7 +125,7 @@ public class CharacterComponentTests
     {
         public Vector3 Velocity;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
             rb.MovePosition(rb.Position + Velocity * Time.DeltaTime);

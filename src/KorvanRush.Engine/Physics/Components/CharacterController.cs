@@ -85,7 +85,7 @@ public sealed class CharacterController : Collider
         }
     }
 
-    protected internal override void OnCloned(Component original, CloneContext context)
+    protected override void OnCloned(Component original, CloneContext context)
     {
         base.OnCloned(original, context);
         CollisionFlags = CollisionFlags.None;

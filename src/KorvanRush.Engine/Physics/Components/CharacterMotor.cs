@@ -57,18 +57,18 @@ public sealed class CharacterMotor : Component
     public CollisionFlags CollisionFlags => state.Flags;
     public CharacterController? Controller => controller;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         controller = GetComponent<CharacterController>() ?? SceneObject.AddComponent<CharacterController>();
         state.Position = Transform.Position;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (StepEveryFrame) Step(Time.DeltaTime);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!StepEveryFrame) Step(Time.DeltaTime);
     }
@@ -87,7 +87,7 @@ public sealed class CharacterMotor : Component
         if (state.PlatformYaw != 0f) Transform.Rotate(Vector3.UnitY, state.PlatformYaw * 180f / MathF.PI, Space.World);
     }
 
-    protected internal override void OnCloned(Component original, CloneContext context)
+    protected override void OnCloned(Component original, CloneContext context)
     {
         Settings = ((CharacterMotor)original).Settings.Clone();
         controller = null;

@@ -68,11 +68,11 @@ public abstract class Collider : Component, ILayerSource
     /// <summary>A size or centre changed: the world shape is rebuilt.</summary>
     protected void ShapeChanged() => System?.Rebuild(this);
 
-    protected internal override void OnEnable() => PhysicsSystem.Require().Attach(this);
+    protected override void OnEnable() => PhysicsSystem.Require().Attach(this);
 
-    protected internal override void OnDisable() => System?.Detach(this);
+    protected override void OnDisable() => System?.Detach(this);
 
-    protected internal override void OnCloned(Component original, CloneContext context)
+    protected override void OnCloned(Component original, CloneContext context)
     {
         System = null;
         Shape = null;

@@ -244,10 +244,10 @@ public sealed class Rigidbody : Component
         torque = angularAcceleration = angularImpulse = angularVelocityChange = Vector3.Zero;
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Require().AddBody(this);
-    protected internal override void OnDisable() => System?.RemoveBody(this);
+    protected override void OnEnable() => PhysicsSystem.Require().AddBody(this);
+    protected override void OnDisable() => System?.RemoveBody(this);
 
-    protected internal override void OnCloned(Component original, CloneContext context)
+    protected override void OnCloned(Component original, CloneContext context)
     {
         var source = (Rigidbody)original;
         System = null;
