@@ -28,18 +28,21 @@ internal static class PhysicsBench
         if (args.Length > 1) mix = Array.ConvertAll(args[1].Split(','), int.Parse);
 
         // A throwaway run first, so every measured run uses fully optimised code.
-        RunScene(1, 200, true, false);
+        RunScene(1, 200, true, false, out _);
         var results = new List<(string Mode, int Scale, double Median, double P99)>();
+        var parts = new List<string>();
         foreach (var (mode, deterministic, threads) in new[] { ("reproducible", true, false), ("fast", false, true) })
         {
             foreach (int scale in new[] { 1, 2 })
             {
-                var ms = RunScene(scale, steps, deterministic, threads);
+                var ms = RunScene(scale, steps, deterministic, threads, out var split);
+                parts.Add($"{mode} {scale}x: sync {Report.Number(split.SyncMs, 3)}, solve {Report.Number(split.SolveMs, 3)}, reports {Report.Number(split.ReportsMs, 3)} ms per step (medians)");
                 results.Add((mode, scale, Report.Median(ms), Report.Percentile(ms, 0.99)));
             }
         }
 
         double raysPerSecond = MeasureRays();
+        foreach (var line in parts) Console.WriteLine(line);
         Console.WriteLine($"scene: {Buildings} static buildings; per scale {mix[0]} boxes, {mix[1]} compound vehicles, {mix[2]} walking motors, {mix[3]} rays per step");
         foreach (var r in results)
             Console.WriteLine($"{r.Mode} {r.Scale}x: median {Report.Number(r.Median, 3)} ms, p99 {Report.Number(r.P99, 3)} ms per 0.02 s step");
@@ -54,7 +57,7 @@ internal static class PhysicsBench
         return 0;
     }
 
-    private static List<double> RunScene(int scale, int steps, bool deterministic, bool threads)
+    private static List<double> RunScene(int scale, int steps, bool deterministic, bool threads, out PhysicsSystem.StepTimings split)
     {
         var runtime = EngineRuntime.Create();
         var system = PhysicsSystem.Require();
@@ -69,13 +72,20 @@ internal static class PhysicsBench
 
         for (int i = 0; i < 150; i++) runtime.Tick(Step);   // boxes land, walkers get going
         var ms = new List<double>(steps);
+        var sync = new List<double>(steps);
+        var solve = new List<double>(steps);
+        var reports = new List<double>(steps);
         for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             runtime.Tick(Step);
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency);
+            sync.Add(system.LastStep.SyncMs);
+            solve.Add(system.LastStep.SolveMs);
+            reports.Add(system.LastStep.ReportsMs);
         }
         runtime.Shutdown();
+        split = new PhysicsSystem.StepTimings(Report.Median(sync), Report.Median(solve), Report.Median(reports));
         return ms;
     }
 

@@ -13,6 +13,28 @@ internal sealed class OwnedConvexShape(PhysicsShape owner, RigidBodyShape inner,
     : TransformedShape(inner, translation, rotation), IOwnedShape
 {
     public PhysicsShape Owner { get; } = owner;
+
+    /// <summary>
+    /// Added around the box the query tree keeps, for shapes placed by code every frame (characters):
+    /// while the shape stays inside its padded box the tree needs no update.
+    /// </summary>
+    public float Padding { get; init; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Padding <= 0f) return;
+        var pad = new JVector(Padding, Padding, Padding);
+        box = new JBoundingBox(box.Min - pad, box.Max + pad);
+    }
+
+    /// <summary>The exact box, without the padding.</summary>
+    public JBoundingBox TightBounds()
+    {
+        var body = RigidBody;
+        base.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        return box;
+    }
 }
 
 /// <summary>A box at its body's origin: Jitter2 tests rays against it exactly, without the general convex search.</summary>

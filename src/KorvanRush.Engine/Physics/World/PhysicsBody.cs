@@ -94,6 +94,24 @@ public sealed class PhysicsBody
         RefreshBounds();
     }
 
+    /// <summary>
+    /// Moves a kinematic body by writing its state directly: Jitter2's pose setters do far more work per
+    /// call, which a hundred characters placed every frame cannot afford.
+    /// </summary>
+    internal void PlaceKinematic(Vector3 position, Quaternion rotation)
+    {
+        if (kind != BodyKind.Kinematic)
+        {
+            SetPose(position, rotation);
+            return;
+        }
+        rotation = Quaternion.Normalize(rotation);
+        ref var data = ref Rigid.Data;
+        data.Orientation = rotation.ToJ();
+        data.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
+        RefreshBounds();
+    }
+
     /// <summary>After a teleport the query tree learns the new place at once, not at the next step.</summary>
     internal void RefreshBounds()
     {
@@ -103,6 +121,10 @@ public sealed class PhysicsBody
             foreach (var part in s.Parts)
             {
                 part.UpdateWorldBoundingBox(0f);
+                // While the exact box stays inside the one the tree holds, the tree needs no work.
+                int node = ((Jitter2.Collision.IDynamicTreeProxy)part).NodePtr;
+                var box = part is OwnedConvexShape { Padding: > 0f } padded ? padded.TightBounds() : part.WorldBoundingBox;
+                if ((uint)node < (uint)tree.Nodes.Length && tree.Nodes[node].ExpandedBox.Contains(in box)) continue;
                 tree.Update(part);
             }
         }
@@ -326,7 +348,7 @@ public sealed class PhysicsBody
             var mesh = new TriangleMesh(vertices, g.Indices, true);
             for (int i = 0; i < mesh.Indices.Length; i++) shape.Parts.Add(new OwnedTriangleShape(shape, mesh, i));
         }
-        else if (CanBePlain(shape, centerOfMass))
+        else if (shape.TreePadding <= 0f && CanBePlain(shape, centerOfMass))
         {
             shape.Parts.Add(g.Kind == ShapeKind.Box ? new OwnedBoxShape(shape, g.Size.ToJ()) : new OwnedSphereShape(shape, g.Radius));
         }
@@ -334,7 +356,7 @@ public sealed class PhysicsBody
         {
             var rotation = shape.LocalRotation * g.AxisRotation;
             var translation = (shape.LocalPosition - centerOfMass).ToJ();
-            shape.Parts.Add(new OwnedConvexShape(shape, g.CreateConvex(), translation, rotation.ToJMatrix()));
+            shape.Parts.Add(new OwnedConvexShape(shape, g.CreateConvex(), translation, rotation.ToJMatrix()) { Padding = shape.TreePadding });
         }
         foreach (var part in shape.Parts)
         {

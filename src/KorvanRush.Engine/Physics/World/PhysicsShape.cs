@@ -81,6 +81,9 @@ public sealed class PhysicsShape
         Body?.UpdateShapePose(this);
     }
 
+    /// <summary>Padding of the query tree's box, for shapes moved by code every frame (see <see cref="OwnedConvexShape"/>).</summary>
+    public float TreePadding { get; set; }
+
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger
     {
