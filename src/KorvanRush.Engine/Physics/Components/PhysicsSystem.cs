@@ -207,6 +207,26 @@ public sealed class PhysicsSystem : IEngineSystem
         return true;
     }
 
+    // Debug view.
+
+    /// <summary>Whether the debug view is on; while on, rays are logged for it. The backend toggles it (F3).</summary>
+    public bool DebugViewEnabled
+    {
+        get => World.RayLog.Enabled;
+        set
+        {
+            World.RayLog.Enabled = value;
+            if (!value) World.RayLog.Clear();
+        }
+    }
+
+    /// <summary>The debug view's lines for this frame: colliders and the last rays.</summary>
+    public void CollectDebugLines(List<DebugLine> lines)
+    {
+        lines.Clear();
+        PhysicsDebugLines.Collect(World, lines);
+    }
+
     // Character motors.
 
     /// <summary>Let large motor batches use several threads (results are the same either way).</summary>

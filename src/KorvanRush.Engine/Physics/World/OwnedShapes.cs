@@ -52,4 +52,15 @@ internal sealed class OwnedTriangleShape(PhysicsShape owner, TriangleMesh mesh, 
     : TriangleShape(mesh, index), IOwnedShape
 {
     public PhysicsShape Owner { get; } = owner;
+
+    /// <summary>Rays hit either face: meshes come with either winding, and a wall must stop a shot from both sides.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var t = Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        var triangle = new JTriangle(vertices[t.IndexA], vertices[t.IndexB], vertices[t.IndexC]);
+        if (!triangle.RayIntersect(origin, direction, JTriangle.CullMode.None, out normal, out lambda)) return false;
+        if (JVector.Dot(normal, direction) > 0f) normal = -normal;
+        return true;
+    }
 }

@@ -47,6 +47,8 @@ public sealed class PhysicsBody
         Rigid = world.Jitter.CreateRigidBody();
         Rigid.Tag = this;
         Rigid.Damping = (0f, 0f);
+        // Bounce is ours (PhysicsWorld.ApplyBounces); friction is set per contact every step.
+        Rigid.Restitution = 0f;
         Kind = kind;
     }
 
