@@ -405,7 +405,7 @@ public sealed class PhysicsSystem : IEngineSystem
             else
             {
                 body.SetPose(p, q);
-                rb.ResetInterpolation(p, q);
+                rb.ResetInterpolation(body.Position, body.Rotation);
             }
             rb.SyncedVersion = t.Version;
         }

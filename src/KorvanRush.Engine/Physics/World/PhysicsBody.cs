@@ -74,23 +74,18 @@ public sealed class PhysicsBody
     public Vector3 Position
     {
         get => Rigid.Position.ToNumerics() - Vector3.Transform(centerOfMass, Rotation);
-        set => Rigid.Position = (value + Vector3.Transform(centerOfMass, Rotation)).ToJ();
+        set => SetPose(value, Rotation);
     }
 
     public Quaternion Rotation
     {
         get => Rigid.Orientation.ToNumerics();
-        set
-        {
-            var position = Position;
-            Rigid.Orientation = Quaternion.Normalize(value).ToJ();
-            Position = position;
-        }
+        set => SetPose(Position, value);
     }
 
     public void SetPose(Vector3 position, Quaternion rotation)
     {
-        rotation = Quaternion.Normalize(rotation);
+        if (!IsUsable(position, ref rotation)) return;
         Rigid.Orientation = rotation.ToJ();
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
         RefreshBounds();
@@ -107,12 +102,29 @@ public sealed class PhysicsBody
             SetPose(position, rotation);
             return;
         }
-        rotation = Quaternion.Normalize(rotation);
+        if (!IsUsable(position, ref rotation)) return;
         ref var data = ref Rigid.Data;
         data.Orientation = rotation.ToJ();
         data.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
         RefreshBounds();
     }
+
+    /// <summary>A pose with NaN or infinity would wreck the solver for every body: it is refused, once with a warning.</summary>
+    private bool IsUsable(Vector3 position, ref Quaternion rotation)
+    {
+        bool finite = position.IsFinite() && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W)
+            && rotation.LengthSquared() > 1e-12f;
+        if (finite)
+        {
+            rotation = Quaternion.Normalize(rotation);
+            return true;
+        }
+        if (!warnedBadPose) KorvanRush.Engine.Diagnostics.Log.Warning($"[Physics] {this} was given the pose {position} {rotation}; it stays where it was.");
+        warnedBadPose = true;
+        return false;
+    }
+
+    private bool warnedBadPose;
 
     /// <summary>After a teleport the query tree learns the new place at once, not at the next step.</summary>
     internal void RefreshBounds()
