@@ -15,7 +15,6 @@ public static class CommandLine
     private static readonly Dictionary<string, string> NotYetBuilt = new()
     {
         ["--bot"] = "the autoplay bot arrives with the first playable mission",
-        ["--sound-check"] = "the sound bank is not in this build yet",
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };

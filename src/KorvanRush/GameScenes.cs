@@ -1,27 +1,17 @@
-using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Hosting;
-using KorvanRush.Game;
-using KorvanRush.Game.Core;
 
 namespace KorvanRush;
 
-/// <summary>The scenes of this build, in build order: the game's own, with the saved progress in the persistent settings.</summary>
+/// <summary>The scenes of this build, in build order. The game adds its own here as they arrive.</summary>
 public static class GameScenes
 {
-    public static void Register(EngineRuntime runtime)
+    public static void Register(EngineRuntime runtime, LaunchOptions options)
     {
         // Several runs can share one process (tests): each starts from the game's initial state.
-        GameSetup.ResetProcessState();
-        UserData.store = new PersistentSettingsStore(PersistentSettings.Current);
-        GameSetup.Register();
-    }
-
-    /// <summary>The game's saved progress kept in the engine's persistent settings.</summary>
-    private sealed class PersistentSettingsStore(PersistentSettings settings) : ISettingsStore
-    {
-        public string GetString(string key, string defaultValue = "") => settings.GetString(key, defaultValue);
-        public void SetString(string key, string value) => settings.SetString(key, value);
-        public bool HasKey(string key) => settings.HasKey(key);
-        public void DeleteKey(string key) => settings.DeleteKey(key);
+        Game.GameSetup.ResetProcessState();
+        // "StartUp", "Loading" and "Game", in that build order.
+        Game.GameSetup.Register();
+        // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
+        Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
     }
 }

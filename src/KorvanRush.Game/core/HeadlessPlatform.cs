@@ -11,7 +11,7 @@ public sealed class HeadlessPlatform : IGamePlatform
     /// <summary>Scenes at these build positions are not loadable yet (tests of streamed builds).</summary>
     public HashSet<int> UnloadableScenes { get; } = new();
 
-    public bool IsMobilePlatform { get; set; }
+    public bool IsMobilePlatform { get; set; } = KorvanRush.Engine.Core.AppInfo.IsMobile;
     public bool RunsInBrowser { get; set; }
     public int TargetFrameRate { get; set; } = -1;
     public IReadOnlyList<string> QualityNames { get; set; } = DefaultQualityNames;

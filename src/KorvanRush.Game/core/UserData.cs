@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 
 namespace KorvanRush.Game.Core;
@@ -11,20 +12,20 @@ public static class UserData
     public const string SaveKey = "Save";
     private const string SavedTextName = "saved progress";
 
-    /// <summary>Where the text is kept; the host sets the engine's persistent settings here.</summary>
-    public static ISettingsStore store = new MemorySettingsStore();
+    // The host sets the engine's persistent settings before start-up.
+    private static PersistentSettings Store => PersistentSettings.Current;
 
     public static void Save()
     {
         Data.CopyFromDataToGlobals();
         string text = TextLoader.SaveText(Data.GetGlobals());
         Log.Info("[UserData] Saved string:\n" + text);
-        store.SetString(SaveKey, text);
+        Store.SetString(SaveKey, text);
     }
 
     public static void Load()
     {
-        string text = store.GetString(SaveKey, "");
+        string text = Store.GetString(SaveKey, "");
         if (string.IsNullOrEmpty(text))
         {
             Log.Info("[UserData] Loading: failed.");
@@ -95,7 +96,7 @@ public static class UserData
 
     public static void Reset()
     {
-        store.DeleteKey(SaveKey);
+        Store.DeleteKey(SaveKey);
         Save();
     }
 }

@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
@@ -10,7 +11,7 @@ internal sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameRun(ISettingsStore? store = null, HeadlessPlatform? platform = null, bool boot = true)
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true)
     {
         GameSetup.ResetProcessState();
         Runtime = EngineRuntime.Create();
@@ -18,8 +19,8 @@ internal sealed class GameRun : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Platform = platform ?? new HeadlessPlatform();
         GamePlatform.Current = Platform;
-        Store = store ?? new MemorySettingsStore();
-        UserData.store = Store;
+        Store = store ?? PersistentSettings.InMemory();
+        PersistentSettings.Current = Store;
         GameSetup.Register();
         if (boot)
             Runtime.LoadSceneNow("StartUp");
@@ -27,7 +28,7 @@ internal sealed class GameRun : IDisposable
 
     public EngineRuntime Runtime { get; }
     public HeadlessPlatform Platform { get; }
-    public ISettingsStore Store { get; }
+    public PersistentSettings Store { get; }
     public string SceneName => Runtime.Scenes.ActiveScene.Name;
 
     public void Frames(int count)

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
@@ -43,8 +44,20 @@ public class StartUpTests
     [Fact]
     public void ASecondRunRestoresTheProgressSavedByTheFirst()
     {
-        var store = new MemorySettingsStore();
-        using (var first = new GameRun(store))
+        string folder = Path.Combine(Path.GetTempPath(), "korvanrush-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            SaveThenRestore(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void SaveThenRestore(string folder)
+    {
+        using (var first = new GameRun(new PersistentSettings(folder)))
         {
             first.RunUntilScene("Game");
             GameData.mission = 4;
@@ -55,7 +68,8 @@ public class StartUpTests
         }
 
         using var log = new LogCapture();
-        using var second = new GameRun(store);
+        // The second run reads the settings file afresh, as a new process would.
+        using var second = new GameRun(new PersistentSettings(folder));
         second.RunUntilScene("Game");
 
         Assert.Contains(log.Lines, l => l.StartsWith("[UserData] Loaded: \n", StringComparison.Ordinal));
@@ -104,7 +118,7 @@ public class StartUpTests
     [Fact]
     public void WithoutLoadUserDataNoSavedProgressIsRead()
     {
-        var store = new MemorySettingsStore();
+        var store = PersistentSettings.InMemory();
         using (var first = new GameRun(store))
         {
             first.RunUntilScene("Game");

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Tests.Core;
@@ -7,14 +8,14 @@ public class UserDataTests
     private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Fresh globals from the shipped texts and an empty store.</summary>
-    private static MemorySettingsStore Fresh()
+    private static PersistentSettings Fresh()
     {
         GameSetup.ResetProcessState();
         Data.Initialize(
             File.ReadAllText(Path.Combine(ContentFolder, "Globals.txt")),
             File.ReadAllText(Path.Combine(ContentFolder, "SharedData.txt")));
-        var store = new MemorySettingsStore();
-        UserData.store = store;
+        var store = PersistentSettings.InMemory();
+        PersistentSettings.Current = store;
         return store;
     }
 

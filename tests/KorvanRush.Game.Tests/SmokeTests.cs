@@ -1,0 +1,1 @@
+namespace KorvanRush.Tests; public class SmokeTests { [Fact] public void Builds() { } }
