@@ -3,6 +3,9 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
 using KorvanRush.Game.Content.Sounds;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game;
 
@@ -52,5 +55,10 @@ public static class GameSetup
         Data.ResetToInitial();
         GameData.ResetToInitial();
         Scripts.Clear();
+        MissionManager.ResetProcessState();
+        MissionReport.Reset();
+        MissionLaunch.Reset();
+        DataLevels.ResetInstance();
+        Mission.instance = null;
     }
 }
