@@ -19,6 +19,7 @@ internal static class PhysicsBench
     private const int Buildings = 2000;
     private const float Step = 0.02f;
     private static int[] mix = [300, 30, 100, 200];
+    private static double batchedRaysPerSecond;
 
     public static int Run(string[] args)
     {
@@ -53,6 +54,7 @@ internal static class PhysicsBench
             Console.WriteLine($"{mode} 2x / 1x: {Report.Number(two.Median / one.Median, 2)}");
         }
         Console.WriteLine($"rays per second (serial, 2,000 buildings): {Report.Number(raysPerSecond, 0)}");
+        Console.WriteLine($"rays per second (one parallel batch): {Report.Number(batchedRaysPerSecond, 0)} on {Environment.ProcessorCount} cores");
         Console.WriteLine($"physics step: {Report.Number(results[0].Median, 3)} ms");
         return 0;
     }
@@ -103,8 +105,15 @@ internal static class PhysicsBench
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < rays; i++) if (PhysicsQueries.Raycast(origins[i], directions[i], out _, 100f, 0xEC01)) hits++;
         double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        var commands = new List<RaycastCommand>(rays);
+        for (int i = 0; i < rays; i++) commands.Add(new RaycastCommand(origins[i], directions[i], 100f, 0xEC01));
+        var results = new RaycastHit[rays];
+        PhysicsQueries.RaycastBatch(commands, results);
+        t0 = Stopwatch.GetTimestamp();
+        int batchHits = PhysicsQueries.RaycastBatch(commands, results);
+        batchedRaysPerSecond = rays / ((Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency);
         runtime.Shutdown();
-        if (hits == 0) throw new InvalidOperationException("No ray hit anything: the bench city is broken.");
+        if (hits == 0 || batchHits != hits) throw new InvalidOperationException($"Rays hit {hits} times one by one and {batchHits} times batched: the bench city or the batch is broken.");
         return rays / seconds;
     }
 
