@@ -20,6 +20,7 @@ internal static class PhysicsBench
     private const float Step = 0.02f;
     private static int[] mix = [300, 30, 100, 200];
     private static double batchedRaysPerSecond;
+    private static readonly double[] allocatedPerStep = new double[4];
 
     public static int Run(string[] args)
     {
@@ -44,6 +45,7 @@ internal static class PhysicsBench
 
         double raysPerSecond = MeasureRays();
         foreach (var line in parts) Console.WriteLine(line);
+        Console.WriteLine($"allocated per step: reproducible {Report.Number(allocatedPerStep[0], 0)} / {Report.Number(allocatedPerStep[1], 0)} bytes, fast {Report.Number(allocatedPerStep[2], 0)} / {Report.Number(allocatedPerStep[3], 0)} bytes (1x / 2x)");
         Console.WriteLine($"scene: {Buildings} static buildings; per scale {mix[0]} boxes, {mix[1]} compound vehicles, {mix[2]} walking motors, {mix[3]} rays per step");
         foreach (var r in results)
             Console.WriteLine($"{r.Mode} {r.Scale}x: median {Report.Number(r.Median, 3)} ms, p99 {Report.Number(r.P99, 3)} ms per 0.02 s step");
@@ -77,6 +79,7 @@ internal static class PhysicsBench
         var sync = new List<double>(steps);
         var solve = new List<double>(steps);
         var reports = new List<double>(steps);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -86,6 +89,7 @@ internal static class PhysicsBench
             solve.Add(system.LastStep.SolveMs);
             reports.Add(system.LastStep.ReportsMs);
         }
+        allocatedPerStep[(deterministic ? 0 : 2) + scale - 1] = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / steps;
         runtime.Shutdown();
         split = new PhysicsSystem.StepTimings(Report.Median(sync), Report.Median(solve), Report.Median(reports));
         return ms;

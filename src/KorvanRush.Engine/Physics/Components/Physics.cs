@@ -125,6 +125,11 @@ public static class Physics
             : default;
     };
 
+    private static readonly Action<Jitter2.Parallelization.Parallel.Batch> castBatch = static batch =>
+    {
+        for (int i = batch.Start; i < batch.End; i++) castOne(i);
+    };
+
     /// <summary>
     /// Casts many rays at once into <paramref name="results"/> (a miss leaves a hit with no collider); returns how
     /// many hit. Rays only read the world, so long batches run in parallel with the same results.
@@ -143,7 +148,8 @@ public static class Physics
         batchWorld = world;
         try
         {
-            if (commands.Count >= ParallelBatchSize) System.Threading.Tasks.Parallel.For(0, commands.Count, castOne);
+            if (commands.Count >= ParallelBatchSize)
+                Jitter2.Parallelization.Parallel.ForBatch(0, commands.Count, Math.Max(1, Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) * 4, castBatch, true);
             else for (int i = 0; i < commands.Count; i++) castOne(i);
         }
         finally
