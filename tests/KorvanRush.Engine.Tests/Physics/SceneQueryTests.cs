@@ -77,6 +77,14 @@ public class SceneQueryTests
         o.Transform.Position = new Vector3(0f, 5f, 0f);
         h.Tick(2);
         Assert.Equal(Vector3.Zero with { Y = 5f }, o.GetComponent<BoxCollider>()!.Bounds.Center);
+
+        var walker = new SceneObject("Walker");
+        var cc = walker.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+        cc.Radius = 0.25f;
+        var capsule = cc.Bounds;
+        Assert.Equal(new Vector3(0.25f, 1f, 0.25f), capsule.Extents);
+        Assert.Equal(new Vector3(0f, 1f, 0f), capsule.Center);
     }
 
     [Fact]
