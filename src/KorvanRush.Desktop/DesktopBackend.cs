@@ -23,6 +23,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         open = true;
+        DesktopDevices.Open();
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
@@ -77,6 +78,7 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }
