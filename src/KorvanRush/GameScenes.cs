@@ -7,5 +7,7 @@ public static class GameScenes
 {
     public static void Register(EngineRuntime runtime)
     {
+        // "StartUp", "Loading" and "Game", in that build order.
+        Game.GameSetup.Register();
     }
 }

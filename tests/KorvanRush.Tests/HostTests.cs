@@ -33,7 +33,7 @@ public class HostTests : IDisposable
     public void Seconds_count_unscaled_time_so_a_paused_game_still_ends()
     {
         string report = Path.Combine(folder, "r.json");
-        int code = GameHost.Run(new LaunchOptions { Headless = true, Seconds = 1, DataDir = folder, Report = report }, new StringWriter(),
+        int code = GameHost.Run(new LaunchOptions { Headless = true, Seconds = 1, DataDir = folder, Report = report, Scene = "Paused" }, new StringWriter(),
             rt => rt.Scenes.Register("Paused", _ => Engine.Timing.Time.TimeScale = 0f));
         Assert.Equal(0, code);
         var r = ReadReport(report);

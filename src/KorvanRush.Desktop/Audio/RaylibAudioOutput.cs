@@ -88,7 +88,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.SampleCount,
+                SampleCount = (uint)clip.FrameCount,
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 32,
                 Channels = (uint)clip.Channels,
@@ -98,7 +98,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         // An alias of an invalid sound crashes raylib, so an invalid one is remembered as missing.
         Sound? result = Raylib.IsSoundValid(sound) ? sound : null;
-        if (result is null) Log.Warning($"[Audio] Clip \"{clip.Name}\" ({clip.SampleCount} frames, {clip.SampleRate} Hz) could not be loaded; it stays silent");
+        if (result is null) Log.Warning($"[Audio] Clip \"{clip.Name}\" ({clip.FrameCount} frames, {clip.SampleRate} Hz) could not be loaded; it stays silent");
         sounds[clip] = result;
         return result;
     }

@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
         set => position = Clip is null ? 0f : Math.Clamp(value, 0f, Clip.Length);
     }
 
-    public int TimeSamples => Clip is null ? 0 : Math.Min((int)(position * Clip.SampleRate), Clip.SampleCount);
+    public int TimeSamples => Clip is null ? 0 : Math.Min((int)(position * Clip.SampleRate), Clip.FrameCount);
 
     // Engine state, read by the audio system.
     internal float position;
