@@ -46,6 +46,7 @@ public sealed class DesktopBackend : IBackend
     private static void DrawFrame(EngineRuntime runtime)
     {
         Raylib.ClearBackground(new Color(135, 160, 200, 255));
+        DesktopDevices.DrawInterface();
     }
 
     /// <summary>The last frame is drawn once more and read back before the swap, when the back buffer still holds it.</summary>

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         // "StartUp", "Loading" and "Game", in that build order.
         Game.GameSetup.Register();
+        Showcases.UiTestScene.Register(runtime);
     }
 }
