@@ -46,6 +46,7 @@ public sealed class SoundNameCoverageTests
                 audio.PlaySFX("Extra", "Interface/Buy", 0.5f);
                 audio.PlayMusic("MainTheme", 1f, -1);
                 audio.PlaySFX(name);
+                audio.PlayMusic("", name, 1f, 0, null);
                 """);
             var names = SoundNameScanner.Scan(dir).Select(f => f.Name);
             Assert.Equal(["Interface/Select", "Weapons/M4Fire", "Interface/Buy", "Music/MainTheme"], names);
