@@ -34,6 +34,9 @@ public class AudioManager
     public readonly AudioSourceList musicAudioSources = new();
     private int pCleanLists;
     private readonly SoundSets pSoundSets;
+    // Clips found by name, so a shot does not build its resource path every time; misses are not kept.
+    private readonly Dictionary<string, AudioClip> pEffectClips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> pMusicClips = new(StringComparer.Ordinal);
 
     public AudioManager()
     {
@@ -159,7 +162,7 @@ public class AudioManager
         if (GameData.soundDebug)
             Log.Info("[AudioManager] PlayMusic: " + name);
         var clip = bundle.Length == 0
-            ? Loader.LoadAudio<AudioClip>("Music/" + name + MusicSuffix)
+            ? Cached(pMusicClips, name, static n => Loader.LoadAudio<AudioClip>("Music/" + n + MusicSuffix))
             : Loader.LoadAudio<AudioClip>(name + MusicSuffix);
         if (clip is null)
         {
@@ -324,9 +327,19 @@ public class AudioManager
         EngineObject.Destroy(source, length * (loop + 1));
     }
 
-    private static AudioClip? LoadEffect(string bundle, string name) => bundle.Length == 0
-        ? Loader.LoadAudio<AudioClip>("SFX/" + name + EffectSuffix)
+    private AudioClip? LoadEffect(string bundle, string name) => bundle.Length == 0
+        ? Cached(pEffectClips, name, static n => Loader.LoadAudio<AudioClip>("SFX/" + n + EffectSuffix))
         : Loader.LoadAudio<AudioClip>(name + EffectSuffix);
+
+    private static AudioClip? Cached(Dictionary<string, AudioClip> cache, string name, Func<string, AudioClip?> load)
+    {
+        if (cache.TryGetValue(name, out var clip))
+            return clip;
+        clip = load(name);
+        if (clip is not null)
+            cache[name] = clip;
+        return clip;
+    }
 
     private static string EffectNotFound(string bundle, string name) => bundle.Length == 0
         ? "SFX sound not found: Audio/SFX/" + name + EffectSuffix
