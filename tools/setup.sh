@@ -3,7 +3,7 @@
 set -euo pipefail
 
 packages=(xvfb xauth fontconfig fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1
-  libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 libasound2)
+  libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 libasound2 pulseaudio pulseaudio-utils)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
