@@ -127,7 +127,7 @@ internal sealed class ShapePainter(UiTextures textures)
         var state = selectable?.State ?? SelectionState.Normal;
         if (selectable is Button b && b.ShowsSubmitFlash) state = SelectionState.Pressed;
         float alpha = tint.A;
-        if (state is SelectionState.Selected or SelectionState.Highlighted or SelectionState.Pressed)
+        if (state is SelectionState.Selected or SelectionState.Pressed)
         {
             bool pressed = state == SelectionState.Pressed;
             var left = (pressed ? DeepOrange.Darken(0.1f) : Orange).Fade(alpha);
@@ -153,8 +153,10 @@ internal sealed class ShapePainter(UiTextures textures)
             return;
         }
         float dim = state == SelectionState.Disabled ? 0.5f : 1f;
-        Raylib.DrawRectangleRec(r, ButtonDark.Fade(alpha * dim).ToRaylib());
-        Raylib.DrawRectangleRec(r with { Width = MathF.Max(2f, 3f * scale) }, EngineColor.White.Fade(0.45f * alpha * dim).ToRaylib());
-        Raylib.DrawRectangleLinesEx(r, 1f, EngineColor.White.Fade(0.07f * alpha * dim).ToRaylib());
+        bool hover = state == SelectionState.Highlighted;
+        // Under the pointer: a lighter body and an orange edge, so the selection (orange) stays the one that stands out.
+        Raylib.DrawRectangleRec(r, (hover ? ButtonDark.Lighten(0.12f) : ButtonDark).Fade(alpha * dim).ToRaylib());
+        Raylib.DrawRectangleRec(r with { Width = MathF.Max(2f, 3f * scale) }, (hover ? Orange : EngineColor.White.Fade(0.45f)).Fade(alpha * dim).ToRaylib());
+        Raylib.DrawRectangleLinesEx(r, 1f, EngineColor.White.Fade((hover ? 0.2f : 0.07f) * alpha * dim).ToRaylib());
     }
 }
