@@ -177,6 +177,11 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
 
     private void TwoTone(TextLook look, FontFace face, float baseX, float baseY, float lineHeight, int column, int width)
     {
+        if (look.Split is null)
+        {
+            Graded(look, face, baseX, baseY, lineHeight, column, width);
+            return;
+        }
         float size = look.Size;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -195,6 +200,28 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
                 int band = Math.Max(1, (int)MathF.Round(size * 0.035f));
                 Raylib.BeginScissorMode(0, split - band / 2, width, band);
                 Line(look.Value, i, face, size, baseX, lineTop, column, look.Width, Vector2.Zero, pale.ToRaylib());
+                Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    /// <summary>A smooth top-to-bottom blend over each line's glyphs, drawn in narrow bands.</summary>
+    private void Graded(TextLook look, FontFace face, float baseX, float baseY, float lineHeight, int column, int width)
+    {
+        const int Bands = 12;
+        float size = look.Size;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float lineTop = baseY + i * lineHeight;
+            // From the tops of the capitals to the baseline; above and below take the end colours.
+            float from = lineTop + size * 0.05f, to = lineTop + size * 0.8f;
+            for (int b = 0; b < Bands; b++)
+            {
+                int y = b == 0 ? (int)MathF.Floor(lineTop - size * 0.3f) : (int)MathF.Round(from + (to - from) * b / Bands);
+                int yEnd = b == Bands - 1 ? (int)MathF.Ceiling(lineTop + size * 1.3f) : (int)MathF.Round(from + (to - from) * (b + 1) / Bands);
+                var color = EngineColor.Lerp(look.Top, look.Bottom, (b + 0.5f) / Bands);
+                Raylib.BeginScissorMode(0, y, width, Math.Max(1, yEnd - y));
+                Line(look.Value, i, face, size, baseX, lineTop, column, look.Width, Vector2.Zero, color.ToRaylib());
                 Raylib.EndScissorMode();
             }
         }

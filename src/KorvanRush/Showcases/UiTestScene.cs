@@ -146,6 +146,7 @@ public static class UiTestScene
             label.Value = value;
             label.OutlineWidth = 2f;
             label.ShadowOffset = new Vector2(2f, -2f);
+            if (size == 56) label.Gradient = new VerticalGradient(Color.White, Color.FromHex("#50D6FF"));
             y -= size * 1.3f + 12;
         }
         var plain = Label("Regular", panel, new(0, 1), new(1, 1), new(18, y), new(-36, 40), 18, FontStyle.Normal, TextAnchor.UpperLeft);

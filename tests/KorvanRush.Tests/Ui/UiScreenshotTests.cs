@@ -52,17 +52,27 @@ public class UiScreenshotTests(ITestOutputHelper output) : IDisposable
             var empty = At(905, 45);
             Assert.True(empty.R < 80 && empty.G < 80, $"empty segment {empty}");
 
-            // Text: bright outlined glyphs on the dark text panel, and dark outline pixels around them.
-            int bright = 0, dark = 0;
+            // Text: light glyphs with a dark outline on the text panel, white at the top fading to blue below.
+            int fill = 0, dark = 0;
+            double topRed = 0, bottomRed = 0;
+            int topCount = 0, bottomCount = 0;
             for (int y = 540; y < 610; y++)
                 for (int x = 760; x < 1100; x++)
                 {
                     var c = At(x, y);
-                    if (c.R > 230 && c.G > 230 && c.B > 230) bright++;
+                    if (c.B > 200 && c.G > 180)
+                    {
+                        fill++;
+                        if (y < 565) { topRed += c.R; topCount++; }
+                        else if (y > 585) { bottomRed += c.R; bottomCount++; }
+                    }
                     else if (c.R < 30 && c.G < 30 && c.B < 30) dark++;
                 }
-            output.WriteLine($"large text: {bright} bright and {dark} dark pixels");
-            Assert.True(bright > 3000 && dark > 1000, $"large text: {bright} bright, {dark} dark pixels");
+            topRed /= Math.Max(1, topCount);
+            bottomRed /= Math.Max(1, bottomCount);
+            output.WriteLine($"large text: {fill} fill and {dark} outline pixels; red at the top {topRed:0}, at the bottom {bottomRed:0}");
+            Assert.True(fill > 3000 && dark > 1000, $"large text: {fill} fill, {dark} outline pixels");
+            Assert.True(topRed > bottomRed + 60, $"no vertical gradient: red {topRed:0} at the top, {bottomRed:0} at the bottom");
         }
         finally
         {
