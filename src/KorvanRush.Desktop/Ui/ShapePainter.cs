@@ -35,10 +35,19 @@ internal sealed class ShapePainter(UiTextures textures)
 
     public void Draw(RawImage raw, int screenHeight)
     {
-        if (raw.Texture is null) return;   // render targets are drawn once the scene renderer provides them
         var r = ToScreen(raw.RectTransform.ScreenRect, screenHeight);
-        var tex = textures.Get(raw.Texture);
         var uv = raw.UvRect;
+        if (raw.RenderTarget is { } target)
+        {
+            // What a camera drew there, once the scene renderer has made its texture; stored bottom-up.
+            if (target.BackendData is not RenderTexture2D rt) return;
+            var t = rt.Texture;
+            var flipped = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, -uv.Height * t.Height);
+            Raylib.DrawTexturePro(t, flipped, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
+            return;
+        }
+        if (raw.Texture is null) return;
+        var tex = textures.Get(raw.Texture);
         // The engine's UV rectangle runs from the bottom left; texture rows run from the top.
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
