@@ -98,5 +98,6 @@ internal sealed class AudioRun : IDisposable
         EngineInput.Device = NullInputDevice.Instance;
         GameSetup.ResetProcessState();
         AudioManager.audioSceneObject = null;
+        Resources.Clear();   // the test clips (and a registered bank) must not leak into other tests
     }
 }
