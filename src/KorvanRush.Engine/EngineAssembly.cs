@@ -1,1 +1,0 @@
-namespace KorvanRush.Engine; internal static class EngineAssembly { }

@@ -1,0 +1,3 @@
+namespace KorvanRush.Engine.Scene;
+
+public enum Space { World, Self }
