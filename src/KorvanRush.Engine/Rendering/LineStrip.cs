@@ -1,26 +1,34 @@
 using System.Numerics;
+using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Engine.Rendering;
 
 /// <summary>
 /// A band laid along a chain of marks (skid marks): each mark joins the one before it with a quad whose
 /// alpha is the mark's intensity. Holds the most recent <see cref="Capacity"/> marks and overwrites the oldest.
+/// Draws through the <see cref="MeshRenderer"/> of its object, added if missing.
 /// </summary>
-public sealed class LineStrip
+public sealed class LineStrip : Component
 {
     public const int Capacity = 1024;
 
-    private readonly Mark[] _marks = new Mark[Capacity];
+    private Mark[] _marks = new Mark[Capacity];
     private int _next;
     private int _count;
 
-    public LineStrip(float bandWidth = 0.5f, float lift = 0.02f, float minMarkDistance = 0.1f)
+    public LineStrip() : this(0.5f) { }
+
+    public LineStrip(float bandWidth, float lift = 0.02f, float minMarkDistance = 0.1f)
     {
-        if (bandWidth <= 0f) throw new ArgumentOutOfRangeException(nameof(bandWidth), bandWidth, "band width must be positive");
         if (minMarkDistance < 0f) throw new ArgumentOutOfRangeException(nameof(minMarkDistance), minMarkDistance, "minimum mark distance must not be negative");
         BandWidth = bandWidth;
         Lift = lift;
         MinMarkDistance = minMarkDistance;
+        Mesh = NewMesh();
+    }
+
+    private static Mesh NewMesh()
+    {
         var v = Capacity * 4;
         var indices = new ushort[Capacity * 6];
         for (var i = 0; i < Capacity; i++)
@@ -30,20 +38,44 @@ public sealed class LineStrip
             indices[i * 6 + 0] = b; indices[i * 6 + 1] = (ushort)(b + 1); indices[i * 6 + 2] = (ushort)(b + 2);
             indices[i * 6 + 3] = b; indices[i * 6 + 4] = (ushort)(b + 2); indices[i * 6 + 5] = (ushort)(b + 3);
         }
-        Mesh = new Mesh("LineStrip", new Vector3[v], Enumerable.Repeat(Vector3.UnitY, v).ToArray(), new Rgba32[v], new Vector2[v], indices, dynamic: true);
+        return new Mesh("LineStrip", new Vector3[v], Enumerable.Repeat(Vector3.UnitY, v).ToArray(), new Rgba32[v], new Vector2[v], indices, dynamic: true);
     }
 
-    public float BandWidth { get; }
-    public float Lift { get; }
+    protected override void Awake()
+    {
+        var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh;
+        renderer.CastShadows = false;
+    }
+
+    /// <summary>A copy starts with no marks of its own.</summary>
+    protected override void OnCloned(Component original, CloneContext context)
+    {
+        _marks = new Mark[Capacity];
+        Mesh = NewMesh();
+        _next = 0;
+        _count = 0;
+    }
+
+    public float BandWidth
+    {
+        get => _bandWidth;
+        set => _bandWidth = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "band width must be positive");
+    }
+
+    /// <summary>Height of the band above the surface it was laid on.</summary>
+    public float Lift { get; set; }
+
+    private float _bandWidth;
 
     /// <summary>A mark closer than this to the previous one is not added (the previous index is returned).</summary>
-    public float MinMarkDistance { get; }
+    public float MinMarkDistance { get; set; }
 
     /// <summary>Number of marks held (at most <see cref="Capacity"/>).</summary>
     public int Count => _count;
 
     /// <summary>The band geometry, rewritten in place as marks are added.</summary>
-    public Mesh Mesh { get; }
+    public Mesh Mesh { get; private set; }
 
     public Rgba32 Tint { get; set; } = new(0, 0, 0, 255);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Engine.Rendering;
 
@@ -29,7 +30,7 @@ public struct Particle
 /// Billboard particles: emission over time and in bursts, colour and size over life, world or local space.
 /// Storage is fixed at <see cref="MaxParticles"/>, so playing never allocates.
 /// </summary>
-public sealed class ParticleSystem
+public sealed class ParticleSystem : Component, IRegistered
 {
     private Particle[] _particles;
     private int _count;
@@ -39,7 +40,9 @@ public sealed class ParticleSystem
     private int _nextBurst;
     private bool _playing;
 
-    public ParticleSystem(int maxParticles = 256, int seed = 1)
+    public ParticleSystem() : this(256) { }
+
+    public ParticleSystem(int maxParticles, int seed = 1)
     {
         if (maxParticles <= 0) throw new ArgumentOutOfRangeException(nameof(maxParticles), maxParticles, "a particle system holds at least one particle");
         _particles = new Particle[maxParticles];
@@ -52,7 +55,7 @@ public sealed class ParticleSystem
     public bool PlayOnAwake { get; set; } = true;
     public bool EmissionEnabled { get; set; } = true;
     public float RateOverTime { get; set; } = 10f;
-    public List<ParticleBurst> Bursts { get; } = [];
+    public List<ParticleBurst> Bursts { get; private set; } = [];
     public Vector2 StartLifetime { get; set; } = new(1f, 1f);
     public Vector2 StartSpeed { get; set; } = new(1f, 1f);
     public Vector2 StartSize { get; set; } = new(0.5f, 0.5f);
@@ -128,7 +131,39 @@ public sealed class ParticleSystem
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn(emitterToWorld);
     }
 
-    public void Emit(int count) => Emit(count, Matrix4x4.Identity);
+    public void Emit(int count) => Emit(count, EmitterMatrix);
+
+    /// <summary>Where the emitter is: its object's transform, or the origin while it is not attached.</summary>
+    public Matrix4x4 EmitterMatrix => owner is null ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+
+    int IRegistered.RegistrySlot { get; set; } = -1;
+
+    private bool _awakePlayed;
+
+    /// <summary>One frame of the engine loop (the render registry calls it after LateUpdate).</summary>
+    internal void Step(float dt) => Simulate(dt, EmitterMatrix);
+
+    protected override void OnEnable()
+    {
+        RenderRegistry.Current?.ParticleSystems.Add(this);
+        if (PlayOnAwake && !_awakePlayed)
+        {
+            _awakePlayed = true;
+            Play();
+        }
+    }
+
+    protected override void OnDisable() => RenderRegistry.Current?.ParticleSystems.Remove(this);
+
+    protected override void OnCloned(Component original, CloneContext context)
+    {
+        ((IRegistered)this).RegistrySlot = -1;
+        _particles = (Particle[])_particles.Clone();
+        _random = new Random(_random.Next());
+        _awakePlayed = false;
+        var bursts = Bursts.ToArray();
+        Bursts = [.. bursts];
+    }
 
     /// <summary>Advances by dt seconds with the emitter at emitterToWorld (row vectors).</summary>
     public void Simulate(float dt, in Matrix4x4 emitterToWorld)
