@@ -1,0 +1,8 @@
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Characters;
+
+// Seam: the hero.
+public class Korvan : Component
+{
+}

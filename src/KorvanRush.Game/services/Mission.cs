@@ -1,0 +1,13 @@
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Services;
+
+// Seam: the running mission object. None exists until missions run.
+public class Mission : Component
+{
+    public enum State { StartUp, InGame, Paused, Revive, End }
+
+    public static Mission? instance;
+
+    public State gameState = State.StartUp;
+}
