@@ -16,7 +16,6 @@ public static class CommandLine
     {
         ["--mission"] = "starting a mission from the command line arrives with the missions",
         ["--bot"] = "the autoplay bot arrives with the first playable mission",
-        ["--sound-check"] = "the sound bank is not in this build yet",
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };

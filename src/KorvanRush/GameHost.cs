@@ -5,6 +5,7 @@ using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Sounds;
 
 namespace KorvanRush;
 
@@ -20,6 +21,8 @@ public static class GameHost
     /// <param name="extraScenes">Tests register scenes of their own here.</param>
     internal static int Run(LaunchOptions options, TextWriter error, Action<EngineRuntime>? extraScenes)
     {
+        if (options.SoundCheck is { } soundFolder) return WriteSoundCheck(soundFolder, error);
+
         FileLocations folders;
         try
         {
@@ -95,12 +98,26 @@ public static class GameHost
         return exitCode;
     }
 
+    /// <summary>--sound-check: every clip of the bank as a WAV, so a person can listen to them.</summary>
+    private static int WriteSoundCheck(string folder, TextWriter error)
+    {
+        try
+        {
+            return SoundCheck.WriteAll(folder);
+        }
+        catch (Exception e) when (e is SoundBankException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"korvanrush: --sound-check failed: {e.Message}");
+            return e is SoundBankException ? CommandLine.ExitFailure : CommandLine.ExitBadArguments;
+        }
+    }
+
     private static void OnQuit() => EngineRuntime.Current?.RequestStop("quit");
 
     /// <summary>Lets the game register its scenes; picks the scene to start in. Empty string: a bad --scene.</summary>
     private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error)
     {
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, options);
         if (runtime.Scenes.Count == 0) runtime.Scenes.Register(FallbackScene, _ => { });
 
         if (options.Scene is { } wanted)
@@ -115,6 +132,7 @@ public static class GameHost
 
     private static void Finish(EngineRuntime? runtime, IBackend? backend)
     {
+        Game.GameSetup.StopBackgroundWork();
         try { runtime?.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "[Host] Shutdown failed"); }
         try { backend?.Dispose(); }

@@ -28,7 +28,6 @@ public class CommandLineTests : IDisposable
     [InlineData("--report")]
     [InlineData("--mission", "1")]
     [InlineData("--bot")]
-    [InlineData("--sound-check", "out")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);
