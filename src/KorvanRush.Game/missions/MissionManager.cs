@@ -6,4 +6,6 @@ public static class MissionManager
     public static bool missionInProgress;
 
     public static void LoadMissionProgress() { }
+
+    public static void FailMission() { }
 }

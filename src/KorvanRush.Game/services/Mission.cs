@@ -10,4 +10,7 @@ public class Mission : Component
     public static Mission? instance;
 
     public State gameState = State.StartUp;
+
+    /// <summary>The hero died: the revive offer or the end of the mission follows.</summary>
+    public virtual void PlayerDead() { }
 }
