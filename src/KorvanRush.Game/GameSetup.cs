@@ -2,7 +2,11 @@ using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
+using KorvanRush.Game.Content.Characters;
 using KorvanRush.Game.Content.Sounds;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game;
 
@@ -15,6 +19,7 @@ public static class GameSetup
         SceneManager.Register(StartUpScene.Name, StartUpScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+        CharacterContent.Register();
     }
 
     /// <summary>
@@ -52,5 +57,10 @@ public static class GameSetup
         Data.ResetToInitial();
         GameData.ResetToInitial();
         Scripts.Clear();
+        MissionManager.ResetProcessState();
+        MissionReport.Reset();
+        MissionLaunch.Reset();
+        DataLevels.ResetInstance();
+        Mission.instance = null;
     }
 }

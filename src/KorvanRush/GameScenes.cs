@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void Register(EngineRuntime runtime, LaunchOptions options)
     {
+        // Several runs can share one process (tests): each starts from the game's initial state.
+        Game.GameSetup.ResetProcessState();
         // "StartUp", "Loading" and "Game", in that build order.
         Game.GameSetup.Register();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
