@@ -23,6 +23,27 @@ public static class KorvanClips
     public static readonly AnimationClip Revive = new AnimationClip("KorvanRevive", 1.4f, false, RevivePose)
         .AddEvent(0.95f, "ResetAnimation", "Revive");
 
+    private const float Diagonal = 0.70710677f;
+
+    /// <summary>Where each run clip sits on the plane of the input axes ("Horizontal", "Vertical").</summary>
+    public static readonly Vector2[] RunDirections =
+    [
+        new(0f, 1f), new(Diagonal, Diagonal), new(1f, 0f), new(Diagonal, -Diagonal),
+        new(0f, -1f), new(-Diagonal, -Diagonal), new(-1f, 0f), new(-Diagonal, Diagonal),
+    ];
+
+    public static readonly AnimationClip[] Runs =
+    [
+        RunClip("KorvanRunForward", 0f, backwards: false),
+        RunClip("KorvanRunForwardRight", 35f, backwards: false),
+        RunClip("KorvanRunRight", 65f, backwards: false),
+        RunClip("KorvanRunBackwardRight", -40f, backwards: true),
+        RunClip("KorvanRunBackward", 0f, backwards: true),
+        RunClip("KorvanRunBackwardLeft", 40f, backwards: true),
+        RunClip("KorvanRunLeft", -65f, backwards: false),
+        RunClip("KorvanRunForwardLeft", -35f, backwards: false),
+    ];
+
     /// <summary>Eight run directions around the idle, by the input axes "Horizontal" and "Vertical".</summary>
     public static readonly BlendTree2D RunTree = BuildRunTree();
 
@@ -74,17 +95,9 @@ public static class KorvanClips
 
     private static BlendTree2D BuildRunTree()
     {
-        const float d = 0.70710677f;
-        return new BlendTree2D("KorvanRun", "Horizontal", "Vertical")
-            .Add(Vector2.Zero, Idle)
-            .Add(new Vector2(0f, 1f), RunClip("KorvanRunForward", 0f, backwards: false))
-            .Add(new Vector2(d, d), RunClip("KorvanRunForwardRight", 35f, backwards: false))
-            .Add(new Vector2(1f, 0f), RunClip("KorvanRunRight", 65f, backwards: false))
-            .Add(new Vector2(d, -d), RunClip("KorvanRunBackwardRight", -40f, backwards: true))
-            .Add(new Vector2(0f, -1f), RunClip("KorvanRunBackward", 0f, backwards: true))
-            .Add(new Vector2(-d, -d), RunClip("KorvanRunBackwardLeft", 40f, backwards: true))
-            .Add(new Vector2(-1f, 0f), RunClip("KorvanRunLeft", -65f, backwards: false))
-            .Add(new Vector2(-d, d), RunClip("KorvanRunForwardLeft", -35f, backwards: false));
+        var tree = new BlendTree2D("KorvanRun", "Horizontal", "Vertical").Add(Vector2.Zero, Idle);
+        for (int i = 0; i < Runs.Length; i++) tree.Add(RunDirections[i], Runs[i]);
+        return tree;
     }
 
     /// <summary>
