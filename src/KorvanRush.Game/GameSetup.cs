@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Cameras;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
 
@@ -14,6 +15,7 @@ public static class GameSetup
         SceneManager.Register(StartUpScene.Name, StartUpScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+        CameraObjects.Register();
     }
 
     /// <summary>Forgets every process-wide game state, so a second run in the same process starts clean.</summary>
