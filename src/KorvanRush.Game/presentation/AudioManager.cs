@@ -7,4 +7,17 @@ public class AudioManager
 {
     /// <summary>The object carrying the game's listener ("GameAudio"); the active camera keeps it where it is.</summary>
     public static SceneObject? audioSceneObject;
+
+    public virtual void Update() { }
+
+    public virtual void PlaySFX(string name) { }
+
+    public virtual void MuteSFX(bool mute) { }
+
+    public virtual void SetAllMusicVolume(float volume) { }
+
+    public virtual void StopAllAudio() { }
+
+    /// <summary>The volume of everything heard, on top of the effect and music volumes.</summary>
+    public virtual void SetMasterVolume(float volume) { }
 }
