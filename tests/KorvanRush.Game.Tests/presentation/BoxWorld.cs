@@ -1,8 +1,10 @@
 using System.Numerics;
+using KorvanRush.Engine.Physics;
+using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Tests.Presentation;
 
-/// <summary>Axis-aligned boxes on layers, and the nearest-hit ray the camera casts against them.</summary>
+/// <summary>A level of static boxes with colliders on layers, and the test whether a point lies inside one.</summary>
 internal sealed class BoxWorld
 {
     public readonly record struct Box(Vector3 Min, Vector3 Max, int Layer);
@@ -12,6 +14,9 @@ internal sealed class BoxWorld
     public BoxWorld Add(Vector3 center, Vector3 size, int layer = 13)
     {
         Boxes.Add(new Box(center - size / 2f, center + size / 2f, layer));
+        var obj = new SceneObject("Box" + Boxes.Count) { Layer = layer };
+        obj.Transform.Position = center;
+        obj.AddComponent<BoxCollider>().Size = size;
         return this;
     }
 
@@ -26,52 +31,5 @@ internal sealed class BoxWorld
                 return true;
         }
         return false;
-    }
-
-    // A ray that starts inside a box does not see that box, as with real colliders' back faces.
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 point, out float distance)
-    {
-        point = default;
-        distance = float.MaxValue;
-        bool found = false;
-        foreach (var b in Boxes)
-        {
-            if ((layerMask & (1 << b.Layer)) == 0)
-                continue;
-            if (Entry(b, origin, direction, out float t) && t <= maxDistance && t < distance)
-            {
-                distance = t;
-                found = true;
-            }
-        }
-        if (found)
-            point = origin + direction * distance;
-        else
-            distance = 0f;
-        return found;
-    }
-
-    private static bool Entry(Box b, Vector3 o, Vector3 d, out float tEnter)
-    {
-        float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = o[axis], da = d[axis], lo = b.Min[axis], hi = b.Max[axis];
-            if (MathF.Abs(da) < 1e-9f)
-            {
-                if (oa < lo || oa > hi)
-                {
-                    tEnter = 0f;
-                    return false;
-                }
-                continue;
-            }
-            float a = (lo - oa) / da, c = (hi - oa) / da;
-            if (a > c) (a, c) = (c, a);
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, c);
-        }
-        tEnter = t0;
-        return t0 >= 0f && t0 <= t1;
     }
 }

@@ -6,7 +6,7 @@ using KorvanRush.Game.Tests.Core;
 
 namespace KorvanRush.Game.Tests.Presentation;
 
-/// <summary>A headless game run with the shipped data, one game camera, a box world for its rays and scripted look axes.</summary>
+/// <summary>A headless game run with the shipped data, one game camera, a level of boxes and scripted look axes.</summary>
 internal sealed class CameraRun : IDisposable
 {
     private readonly GameRun run;
@@ -16,7 +16,6 @@ internal sealed class CameraRun : IDisposable
         run = new GameRun(platform: platform, boot: false);
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
-        CameraRaycast.raycast = World.Raycast;
         LookInput.getAxis = name => Axes.TryGetValue(name, out float v) ? v : 0f;
         CameraManager.Initialize();
         if (addCamera)
@@ -61,7 +60,6 @@ internal sealed class CameraRun : IDisposable
     public void Dispose()
     {
         CameraManager.Reset();
-        CameraRaycast.raycast = CameraRaycast.NoHit;
         LookInput.getAxis = static _ => 0f;
         run.Dispose();
     }

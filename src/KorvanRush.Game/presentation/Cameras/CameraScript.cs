@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
@@ -269,9 +270,10 @@ public sealed class CameraScript : Component
     private bool Cast(Vector3 origin, Vector3 direction, float length, out Vector3 point, out float distance)
     {
         var f = follow;
-        f.ray = (origin, direction);
-        bool hit = CameraRaycast.raycast(origin, direction, length, f.rayCastLayers, out point, out distance);
-        f.rayCastHit = (hit, point, distance);
+        f.ray = new Ray(origin, direction);
+        bool hit = Physics.Raycast(origin, direction, out f.rayCastHit, length, f.rayCastLayers, QueryTriggerInteraction.Ignore);
+        point = f.rayCastHit.Point;
+        distance = f.rayCastHit.Distance;
         return hit && IsFinite(point) && float.IsFinite(distance);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Presentation.Cameras;
@@ -49,8 +51,9 @@ public sealed class CameraSettingsFollow
     /// <summary>What counts as an obstacle: ground, buildings and destructibles.</summary>
     public int rayCastLayers = 24577;
 
-    public (Vector3 origin, Vector3 direction) ray;
-    public (bool hit, Vector3 point, float distance) rayCastHit;
+    /// <summary>The last obstacle test and what it found.</summary>
+    public Ray ray;
+    public RaycastHit rayCastHit;
 
     /// <summary>The rig's three marker objects.</summary>
     public SceneObject? cameraTarget, cameraLookAt, cameraPosition;
