@@ -144,8 +144,8 @@ public class CameraFollowTests
         var hero = CameraRun.Hero(Vector3.Zero);
         CameraManager.UpdateSettings("Bad", hero);
         CameraManager.AllowInput(true);
-        run.Axes["Mouse Y"] = 3f;
-        run.Axes["Mouse X"] = 2f;
+        run.Axis("Mouse Y", 1f);
+        run.Axis("Mouse X", 0.7f);
         Time.TimeScale = timeScale;
         try
         {

@@ -22,14 +22,11 @@ public class CameraLookTests
     [InlineData(-1f, false, 50, -30f)]
     public void MousePitchFollowsTheAxisWithinTheLimits(float axis, bool inverted, int frames, float expected)
     {
-        using var run = new CameraRun(addCamera: false);
-        run.Axes["Mouse Y"] = axis;
-        run.Axes["Mouse X"] = 0.5f;
         var m = Look();
         m.invertMouse = inverted;
 
         for (int i = 0; i < frames; i++)
-            CameraMouseLook.Update(m, sensitivity: 2f, mobile: false);
+            CameraMouseLook.Update(m, 0.5f, axis, sensitivity: 2f, mobile: false);
 
         Assert.Equal(expected, m.y);
         Assert.Equal(0.5f * 2f * 2f, m.x);
@@ -38,41 +35,36 @@ public class CameraLookTests
     [Fact]
     public void TouchPitchEasesTowardsTheStoredPitchWhileTheStickIsHeld()
     {
-        using var run = new CameraRun(addCamera: false);
         var m = Look(y: 10f);
-        CameraMouseLook.Update(m, 1f, mobile: true);
+        CameraMouseLook.Update(m, 0f, 0f, 1f, mobile: true);
         Assert.Equal(10f, m.storedY);
 
         // Held at 0.5: the goal is the stored pitch plus half the lower limit's size (10 + 15).
-        run.Axes["Mouse Y"] = 0.5f;
-        CameraMouseLook.Update(m, 1f, mobile: true);
+        CameraMouseLook.Update(m, 0f, 0.5f, 1f, mobile: true);
         Assert.Equal(14.5f, m.y, 4);
-        CameraMouseLook.Update(m, 1f, mobile: true);
+        CameraMouseLook.Update(m, 0f, 0.5f, 1f, mobile: true);
         Assert.Equal(17.65f, m.y, 4);
         Assert.Equal(10f, m.storedY);
 
         // Far past the limit: the goal is the limit and the pitch never crosses it.
-        run.Axes["Mouse Y"] = 5f;
         for (int i = 0; i < 60; i++)
-            CameraMouseLook.Update(m, 1f, mobile: true);
+            CameraMouseLook.Update(m, 0f, 5f, 1f, mobile: true);
         Assert.InRange(m.y, 39.99f, 40f);
 
-        run.Axes["Mouse Y"] = 0f;
-        CameraMouseLook.Update(m, 1f, mobile: true);
+        CameraMouseLook.Update(m, 0f, 0f, 1f, mobile: true);
         Assert.Equal(m.y, m.storedY);
     }
 
     [Fact]
     public void LimitsGivenTheWrongWayRoundPinThePitchInsteadOfFailing()
     {
-        using var run = new CameraRun(addCamera: false);
-        run.Axes["Mouse Y"] = float.NaN;
         var m = Look(low: 20f, high: -20f);
 
-        CameraMouseLook.Update(m, 1f, mobile: false);
-        CameraMouseLook.Update(m, 1f, mobile: true);
+        CameraMouseLook.Update(m, float.NaN, 1f, 1f, mobile: false);
+        CameraMouseLook.Update(m, 0f, float.NaN, 1f, mobile: true);
 
         Assert.Equal(20f, m.y);
+        Assert.Equal(0f, m.x);
     }
 
     [Fact]
@@ -86,8 +78,8 @@ public class CameraLookTests
 
         // 9 degrees a frame for 10 frames: about a quarter turn to the right (turned about the pitched up
         // axis, so a little less), and 20 degrees up exactly.
-        run.Axes["Mouse X"] = 0.9f;
-        run.Axes["Mouse Y"] = 2f / 7f;
+        run.Axis("Mouse X", 0.9f);
+        run.Axis("Mouse Y", 2f / 7f);
         run.Frames(10);
 
         var targetPoint = run.Script.follow.cameraTarget!.Transform;

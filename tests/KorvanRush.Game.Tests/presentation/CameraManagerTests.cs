@@ -194,9 +194,9 @@ public class CameraManagerTests
         var hero = CameraRun.Hero(new(0f, 0f, 0f));
         CameraManager.UpdateSettings("Korvan", hero);
         CameraManager.AllowInput(true);
-        run.Axes["Mouse Y"] = 1f;
+        run.Axis("Mouse Y", 1f);
         run.Frames(2);
-        run.Axes["Mouse Y"] = 0f;
+        run.Axis("Mouse Y", 0f);
         float pitch = run.Script.mouseSettings.y;
         Assert.Equal(14f, pitch);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation.Cameras;
@@ -16,14 +17,16 @@ internal sealed class CameraRun : IDisposable
         run = new GameRun(platform: platform, boot: false);
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
-        LookInput.getAxis = name => Axes.TryGetValue(name, out float v) ? v : 0f;
+        Input.Install(run.Runtime);
         CameraManager.Initialize();
         if (addCamera)
             Camera = CameraManager.AddCamera()!;
     }
 
     public BoxWorld World { get; } = new();
-    public Dictionary<string, float> Axes { get; } = new();
+
+    /// <summary>Holds a look axis at a value, as an on-screen stick does, until set again.</summary>
+    public void Axis(string name, float value) => Input.SetVirtualAxis(name, value);
     public HeadlessPlatform Platform => run.Platform;
     public SceneObject Camera { get; } = null!;
     public CameraScript Script => Camera.GetComponent<CameraScript>()!;
@@ -60,7 +63,6 @@ internal sealed class CameraRun : IDisposable
     public void Dispose()
     {
         CameraManager.Reset();
-        LookInput.getAxis = static _ => 0f;
         run.Dispose();
     }
 }

@@ -62,7 +62,7 @@ public class CameraWalkTests
                 t.Position += toGo.Length() > 0.12f ? Vector3.Normalize(toGo) * 0.12f : toGo;
                 t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y + Math.Clamp(turn, -6f, 6f), 0f);
                 // Looking up and down sweeps the camera into the ground and the walls above.
-                run.Axes["Mouse Y"] = lookAround ? MathF.Sin(frame * 0.05f) * 0.9f : 0f;
+                run.Axis("Mouse Y", lookAround ? MathF.Sin(frame * 0.05f) * 0.9f : 0f);
                 run.Frames(1);
                 frame++;
 

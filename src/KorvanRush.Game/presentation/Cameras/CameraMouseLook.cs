@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Input;
 using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Presentation.Cameras;
@@ -8,12 +9,14 @@ public static class CameraMouseLook
     /// <summary>Share of the way to the stored pitch a touch drag still has to go after each frame.</summary>
     public const float TouchKeep = 0.7f;
 
-    public static void Update(CameraMouseSettings m) => Update(m, GameData.mouseSensitivity, GameData.mobile);
+    /// <summary>From the look axes "Mouse X" and "Mouse Y" (the mouse, the right stick, or a touch drag on phones).</summary>
+    public static void Update(CameraMouseSettings m) =>
+        Update(m, Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"), GameData.mouseSensitivity, GameData.mobile);
 
-    public static void Update(CameraMouseSettings m, float sensitivity, bool mobile)
+    public static void Update(CameraMouseSettings m, float mouseX, float mouseY, float sensitivity, bool mobile)
     {
-        m.x = Finite(LookInput.GetAxis("Mouse X")) * m.mouseSensitivity.X * sensitivity;
-        float v = Finite(LookInput.GetAxis("Mouse Y"));
+        m.x = Finite(mouseX) * m.mouseSensitivity.X * sensitivity;
+        float v = Finite(mouseY);
         if (v == 0f)
             m.storedY = m.y;
         float low = m.mouseLookYLimit.X, high = m.mouseLookYLimit.Y;
