@@ -222,6 +222,9 @@ public class CameraFollowTests
         Assert.True(skyCamera.Depth < game.Depth);
         Assert.Equal(CameraClearFlags.Depth, game.ClearFlags);
         Assert.Equal(0, game.CullingMask & (1 << 8));
+
+        sky.SetActive(false);
+        Assert.Equal(CameraClearFlags.Skybox, game.ClearFlags);
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

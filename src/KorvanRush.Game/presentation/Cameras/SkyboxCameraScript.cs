@@ -30,6 +30,15 @@ public sealed class SkyboxCameraScript : Component
         Transform.Position = new Vector3(0f, verticalOffset, 0f);
     }
 
+    // Without the sky camera the game camera clears its own picture again and draws the sky itself.
+    protected override void OnDisable()
+    {
+        if (!parentCamera.Alive())
+            return;
+        parentCamera!.ClearFlags = CameraClearFlags.Skybox;
+        parentCamera.CullingMask |= 1 << Layers.NameToLayer("Skybox");
+    }
+
     // The sky camera draws only the sky layer, first; the game camera then keeps that picture and draws the world over it.
     private void Attach()
     {
