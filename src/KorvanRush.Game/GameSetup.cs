@@ -5,6 +5,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Storage;
 
@@ -62,5 +63,6 @@ public static class GameSetup
         MissionLaunch.Reset();
         DataLevels.ResetInstance();
         Mission.instance = null;
+        CameraManager.ResetProcessState();
     }
 }

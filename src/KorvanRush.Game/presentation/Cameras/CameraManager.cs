@@ -209,6 +209,14 @@ public static class CameraManager
         ClearActive();
     }
 
+    /// <summary>Forgets the cameras of an earlier run in the same process.</summary>
+    internal static void ResetProcessState()
+    {
+        cameraList = new List<SceneObject>();
+        ClearActive();
+        initialized = false;
+    }
+
     private static bool LowQualityBuild => GamePlatform.Current.RunsInBrowser || GameData.mobile;
 
     private static CameraScript? ScriptOf(SceneObject? camera) =>
