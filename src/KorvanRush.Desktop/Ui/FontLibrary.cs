@@ -19,6 +19,9 @@ internal sealed class FontLibrary : IDisposable
         0x0152, 0x0153, 0x0160, 0x0161, 0x0178, 0x017D, 0x017E, 0x0192,
     ];
 
+    /// <summary>Faces kept at most; the least recently drawn goes first.</summary>
+    public const int MaxFaces = 40;
+
     private readonly Dictionary<(bool Bold, int Size), FontFace> faces = new();
     private readonly HashSet<int> codepoints = new();
     private readonly string? regularPath;
@@ -43,14 +46,27 @@ internal sealed class FontLibrary : IDisposable
 
     public bool UsesFallback => regularPath is null || boldPath is null;
 
-    /// <summary>The font at a pixel size.</summary>
+    /// <summary>
+    /// The font for a pixel size. Small sizes load exactly; above 32 px sizes go in steps of 2 and are drawn
+    /// scaled, so a text that grows in a tween loads a handful of atlases, not one per frame.
+    /// </summary>
     public FontFace Get(bool bold, int pixelSize)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 400);
+        if (pixelSize > 32) pixelSize = (pixelSize + 1) / 2 * 2;
         string? path = bold ? boldPath : regularPath;
         if (path is null) return fallback ??= new FontFace(Raylib.GetFontDefault(), 10, owned: false, generation: -1);
-        if (faces.TryGetValue((bold, pixelSize), out var face) && face.Generation == generation) return face;
-        face?.Dispose();
+        if (faces.TryGetValue((bold, pixelSize), out var face) && face.Generation == generation)
+        {
+            face.LastUse = ++useCounter;
+            return face;
+        }
+        if (face is not null)
+        {
+            face.Dispose();
+            faces.Remove((bold, pixelSize));
+        }
+        if (faces.Count >= MaxFaces) EvictOldest();
         var font = Raylib.LoadFontEx(path, pixelSize, codepointArray, codepointArray.Length);
         if (!Raylib.IsFontValid(font))
         {
@@ -59,9 +75,18 @@ internal sealed class FontLibrary : IDisposable
             return fallback ??= new FontFace(Raylib.GetFontDefault(), 10, owned: false, generation: -1);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        face = new FontFace(font, pixelSize, owned: true, generation);
+        face = new FontFace(font, pixelSize, owned: true, generation) { LastUse = ++useCounter };
         faces[(bold, pixelSize)] = face;
         return face;
+    }
+
+    private long useCounter;
+
+    private void EvictOldest()
+    {
+        var oldest = faces.MinBy(f => f.Value.LastUse);
+        oldest.Value.Dispose();
+        faces.Remove(oldest.Key);
     }
 
     /// <summary>Notes the characters of a text; new ones make every font reload with them.</summary>
@@ -135,6 +160,7 @@ internal sealed class FontFace : IDisposable
     /// <summary>The size the atlas was made at; drawing at another size scales it.</summary>
     public int PixelSize { get; }
     public int Generation { get; }
+    public long LastUse { get; set; }
 
     public bool Has(int codepoint) => advances.ContainsKey(codepoint);
 

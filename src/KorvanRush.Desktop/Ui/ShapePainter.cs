@@ -35,10 +35,19 @@ internal sealed class ShapePainter(UiTextures textures)
 
     public void Draw(RawImage raw, int screenHeight)
     {
-        if (raw.Texture is null) return;   // render targets are drawn once the scene renderer provides them
         var r = ToScreen(raw.RectTransform.ScreenRect, screenHeight);
-        var tex = textures.Get(raw.Texture);
         var uv = raw.UvRect;
+        if (raw.RenderTarget is { } target)
+        {
+            // What a camera drew there, once the scene renderer has made its texture; stored bottom-up.
+            if (target.BackendData is not RenderTexture2D rt) return;
+            var t = rt.Texture;
+            var flipped = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, -uv.Height * t.Height);
+            Raylib.DrawTexturePro(t, flipped, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
+            return;
+        }
+        if (raw.Texture is null) return;
+        var tex = textures.Get(raw.Texture);
         // The engine's UV rectangle runs from the bottom left; texture rows run from the top.
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
@@ -127,7 +136,7 @@ internal sealed class ShapePainter(UiTextures textures)
         var state = selectable?.State ?? SelectionState.Normal;
         if (selectable is Button b && b.ShowsSubmitFlash) state = SelectionState.Pressed;
         float alpha = tint.A;
-        if (state is SelectionState.Selected or SelectionState.Highlighted or SelectionState.Pressed)
+        if (state is SelectionState.Selected or SelectionState.Pressed)
         {
             bool pressed = state == SelectionState.Pressed;
             var left = (pressed ? DeepOrange.Darken(0.1f) : Orange).Fade(alpha);
@@ -153,8 +162,10 @@ internal sealed class ShapePainter(UiTextures textures)
             return;
         }
         float dim = state == SelectionState.Disabled ? 0.5f : 1f;
-        Raylib.DrawRectangleRec(r, ButtonDark.Fade(alpha * dim).ToRaylib());
-        Raylib.DrawRectangleRec(r with { Width = MathF.Max(2f, 3f * scale) }, EngineColor.White.Fade(0.45f * alpha * dim).ToRaylib());
-        Raylib.DrawRectangleLinesEx(r, 1f, EngineColor.White.Fade(0.07f * alpha * dim).ToRaylib());
+        bool hover = state == SelectionState.Highlighted;
+        // Under the pointer: a lighter body and an orange edge, so the selection (orange) stays the one that stands out.
+        Raylib.DrawRectangleRec(r, (hover ? ButtonDark.Lighten(0.12f) : ButtonDark).Fade(alpha * dim).ToRaylib());
+        Raylib.DrawRectangleRec(r with { Width = MathF.Max(2f, 3f * scale) }, (hover ? Orange : EngineColor.White.Fade(0.45f)).Fade(alpha * dim).ToRaylib());
+        Raylib.DrawRectangleLinesEx(r, 1f, EngineColor.White.Fade((hover ? 0.2f : 0.07f) * alpha * dim).ToRaylib());
     }
 }

@@ -26,6 +26,7 @@ public sealed class UiPass : IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Canvas.LayoutAll(width, height);
+        text.BeginFrame();
         var canvases = Canvas.Active;
         for (int c = 0; c < canvases.Count; c++)
         {
@@ -42,6 +43,7 @@ public sealed class UiPass : IDisposable
                 }
             }
         }
+        text.EndFrame();
     }
 
     private static EngineColor Tint(Image image)
@@ -53,6 +55,7 @@ public sealed class UiPass : IDisposable
 
     public void Dispose()
     {
+        text.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }

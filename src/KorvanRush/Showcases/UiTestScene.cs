@@ -34,6 +34,7 @@ public static class UiTestScene
         shade.RaycastTarget = false;
 
         Hud(root);
+        Pictures(root);
         Title(root);
         Menu(root);
         TextSizes(root);
@@ -135,6 +136,81 @@ public static class UiTestScene
         new SceneObject("ShowStates").AddComponent<ShowStates>().Buttons = buttons;
     }
 
+    /// <summary>A raw texture (a radar drawn by code), sprites from one atlas at native size, and filled bars.</summary>
+    private static void Pictures(Transform root)
+    {
+        var radar = Element("Radar", root, new(1, 1), new(1, 1), new(0, 1), new(-640, -180), new(160, 160)).AddComponent<RawImage>();
+        radar.Texture = RadarTexture(160);
+        radar.RaycastTarget = false;
+
+        var atlas = AtlasTexture();
+        for (int i = 0; i < 2; i++)
+        {
+            var icon = Element("Crosshair" + i, root, new(1, 1), new(1, 1), new(0.5f, 0.5f), new(-400 + i * 90, -230), Vector2.One).AddComponent<Image>();
+            icon.Sprite = new Sprite(i == 0 ? "DefaultOff" : "DefaultOn", atlas, i * 48, 0, 48, 48);
+            icon.SetNativeSize();
+            icon.Color = i == 0 ? Color.White : Color.FromHex("#FFCE54");
+        }
+
+        var frame = Panel("FillPanel", root, new(1, 1), new(1, 1), new(-460, -300), new(440, 96));
+        for (int i = 0; i < 3; i++)
+        {
+            var fill = Element("Fill" + i, frame.Transform, new(0, 1), new(0, 1), new(0, 1), new(16, -14 - i * 26), new(408, 16)).AddComponent<Image>();
+            fill.Type = ImageType.Filled;
+            fill.FillAmount = 0.25f + i * 0.3f;
+            fill.FillOrigin = i == 1 ? FillOrigin.Right : FillOrigin.Left;
+            fill.Gradient = i == 2 ? new VerticalGradient(Color.FromHex("#FFE278"), Color.FromHex("#FF9628")) : null;
+            fill.Color = i == 0 ? Color.FromHex("#FF5454") : Color.FromHex("#50D6FF");
+        }
+    }
+
+    private static Texture2D RadarTexture(int size)
+    {
+        var t = new Texture2D(size, size, "Radar");
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - r, dy = y + 0.5f - r, d = MathF.Sqrt(dx * dx + dy * dy);
+                Rgba32 c = new(0, 0, 0, 0);
+                if (d < r - 1) c = new Rgba32(14, 16, 26, 200);
+                if (d < r - 1 && (MathF.Abs(d - r * 0.5f) < 0.8f || MathF.Abs(dx) < 0.6f || MathF.Abs(dy) < 0.6f)) c = new Rgba32(120, 140, 170, 220);
+                if (d >= r - 3 && d < r - 1) c = new Rgba32(255, 255, 255, 60);
+                t.SetPixel(x, y, c);
+            }
+        // North at the top (rows run from the top), the player in the middle, two enemies.
+        Dot(t, (int)r, (int)r, 5, new Rgba32(80, 214, 255));
+        Dot(t, (int)(r + 30), (int)(r - 40), 4, new Rgba32(255, 84, 84));
+        Dot(t, (int)(r - 45), (int)(r - 10), 4, new Rgba32(255, 84, 84));
+        Dot(t, (int)r, 12, 3, new Rgba32(255, 255, 255));
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D AtlasTexture()
+    {
+        var t = new Texture2D(96, 48, "Crosshairs");
+        for (int s = 0; s < 2; s++)
+            for (int y = 0; y < 48; y++)
+                for (int x = 0; x < 48; x++)
+                {
+                    int dx = x - 24, dy = y - 24;
+                    bool arm = (Math.Abs(dx) <= 1 && Math.Abs(dy) is > 6 and < 20) || (Math.Abs(dy) <= 1 && Math.Abs(dx) is > 6 and < 20);
+                    bool edge = !arm && ((Math.Abs(dx) <= 2 && Math.Abs(dy) is > 5 and < 21) || (Math.Abs(dy) <= 2 && Math.Abs(dx) is > 5 and < 21));
+                    bool ring = s == 1 && Math.Abs(MathF.Sqrt(dx * dx + dy * dy) - 12f) < 1.2f;
+                    t.SetPixel(s * 48 + x, y, arm || ring ? new Rgba32(255, 255, 255) : edge ? new Rgba32(0, 0, 0, 200) : new Rgba32(0, 0, 0, 0));
+                }
+        t.Apply();
+        return t;
+    }
+
+    private static void Dot(Texture2D t, int cx, int cy, int radius, Rgba32 c)
+    {
+        for (int y = -radius; y <= radius; y++)
+            for (int x = -radius; x <= radius; x++)
+                if (x * x + y * y <= radius * radius) t.SetPixel(cx + x, cy + y, c);
+    }
+
     private static void TextSizes(Transform root)
     {
         var panel = Panel("TextSizes", root, new(1, 0), new(1, 0), new(-18, 18), new(520, 250), pivot: new(1, 0));
@@ -146,6 +222,7 @@ public static class UiTestScene
             label.Value = value;
             label.OutlineWidth = 2f;
             label.ShadowOffset = new Vector2(2f, -2f);
+            if (size == 56) label.Gradient = new VerticalGradient(Color.White, Color.FromHex("#50D6FF"));
             y -= size * 1.3f + 12;
         }
         var plain = Label("Regular", panel, new(0, 1), new(1, 1), new(18, y), new(-36, 40), 18, FontStyle.Normal, TextAnchor.UpperLeft);
