@@ -23,6 +23,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         open = true;
+        DesktopDevices.Open();
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
@@ -45,6 +46,7 @@ public sealed class DesktopBackend : IBackend
     private static void DrawFrame(EngineRuntime runtime)
     {
         Raylib.ClearBackground(new Color(135, 160, 200, 255));
+        DesktopDevices.DrawInterface();
     }
 
     /// <summary>The last frame is drawn once more and read back before the swap, when the back buffer still holds it.</summary>
@@ -77,6 +79,7 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }

@@ -13,5 +13,6 @@ public static class GameScenes
         Game.GameSetup.Register();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
+        Showcases.UiTestScene.Register(runtime);
     }
 }
