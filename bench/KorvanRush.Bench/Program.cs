@@ -1,1 +1,25 @@
-return 0;
+using System.Globalization;
+
+namespace KorvanRush.Bench;
+
+/// <summary>Whole-run benchmarks. Each prints its figures and ends with one line "name: value unit".</summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (string What, Func<string[], int> Run)> Benchmarks = new()
+    {
+        ["loop"] = ("5,000 updating scene objects for 3,000 headless frames", LoopBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var bench))
+        {
+            Console.Error.WriteLine("usage: KorvanRush.Bench <benchmark> [options]");
+            foreach (var (name, (what, _)) in Benchmarks) Console.Error.WriteLine($"  {name,-10} {what}");
+            return 2;
+        }
+        return bench.Run(args[1..]);
+    }
+}

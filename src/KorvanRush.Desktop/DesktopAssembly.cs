@@ -1,1 +1,0 @@
-namespace KorvanRush.Desktop; internal static class DesktopAssembly { }

@@ -1,0 +1,114 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace KorvanRush;
+
+/// <summary>The command line is a contract: tests and tools call it. Bad arguments exit with 2.</summary>
+public static class CommandLine
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadArguments = 2;
+
+    /// <summary>Options that are accepted but whose feature is not in this build yet.</summary>
+    private static readonly Dictionary<string, string> NotYetBuilt = new()
+    {
+        ["--mission"] = "starting a mission from the command line arrives with the missions",
+        ["--bot"] = "the autoplay bot arrives with the first playable mission",
+        ["--sound-check"] = "the sound bank is not in this build yet",
+    };
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time", HelpName = "S" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed every random source", HelpName = "N" };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of StartUp", HelpName = "NAME" };
+    private static readonly Option<int?> Mission = new("--mission") { Description = "Skip the menu and start mission N", HelpName = "N" };
+    private static readonly Option<bool> Bot = new("--bot") { Description = "Let the built-in autoplay drive the hero" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame", HelpName = "FILE" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep settings, database and logs in DIR", HelpName = "DIR" };
+    private static readonly Option<string?> SoundCheck = new("--sound-check") { Description = "Write every synthesised clip as a WAV under DIR and exit", HelpName = "DIR" };
+    private static readonly Option<string?> Resolution = new("--resolution") { Description = "Window size, default 1280x720", HelpName = "WxH" };
+    private static readonly Option<string?> Report = new("--report") { Description = "At exit, write a JSON summary of the run", HelpName = "FILE" };
+
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var root = new RootCommand("KorvanRush: run, shoot and drive through the missions of one open city.");
+        foreach (Option option in new Option[] { Headless, Frames, Seconds, Seed, Scene, Mission, Bot, Screenshot, DataDir, SoundCheck, Resolution, Report })
+            root.Options.Add(option);
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    /// <summary>Parses and runs; returns the process exit code.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> run, TextWriter error)
+    {
+        var root = Build(run);
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"korvanrush: {result.Errors[0].Message} (see --help)");
+            return ExitBadArguments;
+        }
+        string? problem = Validate(result);
+        if (problem is not null)
+        {
+            error.WriteLine($"korvanrush: {problem}");
+            return ExitBadArguments;
+        }
+        return result.Invoke();
+    }
+
+    private static string? Validate(ParseResult result)
+    {
+        foreach (var (name, why) in NotYetBuilt)
+        {
+            if (result.GetResult(name) is OptionResult { Implicit: false }) return $"{name} is not available yet: {why}.";
+        }
+        if (result.GetValue(Frames) is < 1) return "--frames must be 1 or more.";
+        if (result.GetValue(Seconds) is double s && !(s > 0 && double.IsFinite(s))) return "--seconds must be a number above 0.";
+        if (result.GetValue(Resolution) is string r && !TryParseResolution(r, out _, out _))
+            return $"--resolution \"{r}\" is not WxH with sizes from 320x200 to 7680x4320 (for example 1280x720).";
+        if (result.GetValue(Scene) is "") return "--scene needs a scene name.";
+        foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck })
+        {
+            if (result.GetValue(option) is "") return $"{option.Name} needs a path.";
+        }
+        return null;
+    }
+
+    public static bool TryParseResolution(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
+    }
+
+    private static LaunchOptions Read(ParseResult r)
+    {
+        int width = 1280, height = 720;
+        if (r.GetValue(Resolution) is string res) TryParseResolution(res, out width, out height);
+        int? seed = r.GetValue(Seed);
+        return new LaunchOptions
+        {
+            Headless = r.GetValue(Headless),
+            Frames = r.GetValue(Frames),
+            Seconds = r.GetValue(Seconds),
+            Seed = seed ?? 0,
+            SeedGiven = seed.HasValue,
+            Scene = r.GetValue(Scene),
+            Mission = r.GetValue(Mission),
+            Bot = r.GetValue(Bot),
+            Screenshot = r.GetValue(Screenshot),
+            DataDir = r.GetValue(DataDir),
+            SoundCheck = r.GetValue(SoundCheck),
+            Width = width,
+            Height = height,
+            Report = r.GetValue(Report),
+        };
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using KorvanRush.Desktop;
+using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush;
+
+/// <summary>Sets up folders, log, settings and the runtime, runs the loop on the chosen backend, and reports.</summary>
+public static class GameHost
+{
+    public const string FallbackScene = "Empty";
+
+    public static int Run(LaunchOptions options) => Run(options, Console.Error);
+
+    public static int Run(LaunchOptions options, TextWriter error) => Run(options, error, null);
+
+    /// <param name="extraScenes">Tests register scenes of their own here.</param>
+    internal static int Run(LaunchOptions options, TextWriter error, Action<EngineRuntime>? extraScenes)
+    {
+        FileLocations folders;
+        try
+        {
+            folders = FileLocations.Resolve(options.DataDir).CreateAll();
+            if (options.Report is { } report) EnsureWritableFolderFor(report);
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine($"korvanrush: {e.Message}");
+            return CommandLine.ExitBadArguments;
+        }
+
+        if (!options.Headless && !DisplayCheck.TryFind(out string problem))
+        {
+            error.WriteLine($"korvanrush: cannot open the game window: {problem}. Run with --headless to play without a window.");
+            return CommandLine.ExitFailure;
+        }
+
+        Log.Configure(folders.StateFolder, LogLevel.Info, console: true);
+        Log.ResetCounters();
+        Log.Info($"[Host] KorvanRush {AppInfo.Version} on {AppInfo.Platform}, {(options.Headless ? "headless" : "desktop")}, seed {options.Seed.ToString(CultureInfo.InvariantCulture)}");
+
+        var stats = new FrameStats();
+        string exitReason = "error";
+        int exitCode = CommandLine.ExitFailure;
+        EngineRuntime? runtime = null;
+        IBackend? backend = null;
+        try
+        {
+            PersistentSettings.Current = new PersistentSettings(folders.DataFolder);
+            AppInfo.Locations = folders;
+            AppInfo.ClearQuitRequest();
+            Rand.Seed(options.Seed);
+            Resources.ContentRoot = FileLocations.ContentFolder;
+
+            runtime = EngineRuntime.Create();
+            AppInfo.Quitting += OnQuit;
+            extraScenes?.Invoke(runtime);
+            string startScene = RegisterScenes(runtime, options, error);
+            if (startScene.Length == 0) return CommandLine.ExitBadArguments;
+
+            backend = options.Headless
+                ? new HeadlessBackend()
+                : new DesktopBackend(new DesktopSettings
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    ScreenshotPath = options.Screenshot,
+                    ScreenshotFolder = folders.DataFolder,
+                });
+
+            runtime.LoadSceneNow(startScene);
+            exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
+            backend.Finish(runtime);
+            exitCode = CommandLine.ExitOk;
+        }
+        catch (Exception e)
+        {
+            exitReason = "error";
+            exitCode = CommandLine.ExitFailure;
+            Log.Exception(e, "[Host] Unhandled failure");
+            string crash = CrashLog.Write(folders.StateFolder, e);
+            error.WriteLine($"korvanrush: the game stopped after an unexpected error: {e.Message} (details in {crash})");
+        }
+        finally
+        {
+            AppInfo.Quitting -= OnQuit;
+            Finish(runtime, backend);
+            Log.Info($"[Host] Ended: {exitReason} after {Engine.Timing.Time.FrameCount} frames");
+            if (options.Report is { } reportPath) TryWriteReport(reportPath, stats, exitReason, error, ref exitCode);
+            Log.Shutdown();
+        }
+        return exitCode;
+    }
+
+    private static void OnQuit() => EngineRuntime.Current?.RequestStop("quit");
+
+    /// <summary>Lets the game register its scenes; picks the scene to start in. Empty string: a bad --scene.</summary>
+    private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error)
+    {
+        GameScenes.Register(runtime);
+        if (runtime.Scenes.Count == 0) runtime.Scenes.Register(FallbackScene, _ => { });
+
+        if (options.Scene is { } wanted)
+        {
+            if (runtime.Scenes.Exists(wanted)) return wanted;
+            var known = Enumerable.Range(0, runtime.Scenes.Count).Select(runtime.Scenes.NameAt);
+            error.WriteLine($"korvanrush: --scene \"{wanted}\" is not a scene of this build (known: {string.Join(", ", known)}).");
+            return "";
+        }
+        return runtime.Scenes.Exists("StartUp") ? "StartUp" : runtime.Scenes.NameAt(0);
+    }
+
+    private static void Finish(EngineRuntime? runtime, IBackend? backend)
+    {
+        try { runtime?.Shutdown(); }
+        catch (Exception e) { Log.Exception(e, "[Host] Shutdown failed"); }
+        try { backend?.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "[Host] Closing the backend failed"); }
+    }
+
+    private static void TryWriteReport(string path, FrameStats stats, string exitReason, TextWriter error, ref int exitCode)
+    {
+        try
+        {
+            RunReport.Write(path, stats, Log.ErrorCount, exitReason);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"korvanrush: could not write the report \"{path}\": {e.Message}");
+            if (exitCode == CommandLine.ExitOk) exitCode = CommandLine.ExitFailure;
+        }
+    }
+
+    private static void EnsureWritableFolderFor(string file)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"the report folder \"{folder}\" cannot be created: {e.Message}", e);
+        }
+    }
+}
