@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Game.Content.City;
 
 namespace KorvanRush;
 
@@ -7,5 +8,8 @@ public static class GameScenes
 {
     public static void Register(EngineRuntime runtime)
     {
+        // Look-development views of the city, after the game's own scenes.
+        runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
+        runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
     }
 }
