@@ -6,8 +6,16 @@ namespace KorvanRush;
 /// <summary>The scenes of this build, in build order. The game adds its own here as they arrive.</summary>
 public static class GameScenes
 {
-    public static void Register(EngineRuntime runtime)
+    public static void Register(EngineRuntime runtime, LaunchOptions options)
     {
+        // Several runs can share one process (tests): each starts from the game's initial state.
+        Game.GameSetup.ResetProcessState();
+        // "StartUp", "Loading" and "Game", in that build order.
+        Game.GameSetup.Register();
+        // The game scene's level is the city.
+        Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
+        // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
+        Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // Look-development views of the city, after the game's own scenes.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);

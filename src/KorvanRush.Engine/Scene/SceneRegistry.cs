@@ -107,49 +107,32 @@ public sealed class SceneRegistry
             }
             return null;
         }
+        return FindFirst(nameOrPath, static (o, name) => o.Name == name);
+    }
+
+    internal SceneObject? FindWithTag(string tag) => FindFirst(tag, static (o, t) => o.Tag == t);
+
+    /// <summary>Depth-first over the active objects of the loaded scenes; the first that matches.</summary>
+    private SceneObject? FindFirst(string key, Func<SceneObject, string, bool> match)
+    {
         foreach (var scene in Loaded())
         {
             foreach (var root in scene.Roots)
             {
-                var found = FindActive(root, nameOrPath);
+                var found = FindFirst(root, key, match);
                 if (found is not null) return found;
             }
         }
         return null;
     }
 
-    private static SceneObject? FindActive(SceneObject o, string name)
+    private static SceneObject? FindFirst(SceneObject o, string key, Func<SceneObject, string, bool> match)
     {
         if (!o.ActiveInHierarchy) return null;
-        if (o.Name == name) return o;
+        if (match(o, key)) return o;
         foreach (var child in o.Transform.Children)
         {
-            var found = FindActive(child.SceneObject, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    internal SceneObject? FindWithTag(string tag)
-    {
-        foreach (var scene in Loaded())
-        {
-            foreach (var root in scene.Roots)
-            {
-                var found = FindTagged(root, tag);
-                if (found is not null) return found;
-            }
-        }
-        return null;
-    }
-
-    private static SceneObject? FindTagged(SceneObject o, string tag)
-    {
-        if (!o.ActiveInHierarchy) return null;
-        if (o.Tag == tag) return o;
-        foreach (var child in o.Transform.Children)
-        {
-            var found = FindTagged(child.SceneObject, tag);
+            var found = FindFirst(child.SceneObject, key, match);
             if (found is not null) return found;
         }
         return null;

@@ -29,6 +29,7 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
     [InlineData("KorvanSpawn")]
     [InlineData("KorvanSpawnDefault")]
     [InlineData("HiddenPackage")]
+    [InlineData("PickUpHiddenPackage_Proto")]
     [InlineData("Mission")]
     [InlineData(CityLevel.SunName)]
     public void Every_holder_the_game_looks_up_exists(string name) => Assert.NotNull(SceneObject.Find(name));

@@ -1,6 +1,5 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
-using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.World.Level;
@@ -14,8 +13,6 @@ public class LevelRuntime : IDisposable
 
     public LevelRuntime()
     {
-        Log.Configure(null, LogLevel.Warning, console: false);
-        Log.ResetCounters();
         Resources.Clear();
         LevelTemplates.ClearVariants();
         Resources.ContentRoot = FileLocations.ContentFolder;

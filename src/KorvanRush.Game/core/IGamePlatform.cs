@@ -1,0 +1,47 @@
+namespace KorvanRush.Game.Core;
+
+/// <summary>
+/// What start-up, options, input and cursor need from the machine they run on. The desktop host
+/// supplies its own; until then, and in headless runs, <see cref="HeadlessPlatform"/> stands in.
+/// </summary>
+public interface IGamePlatform
+{
+    /// <summary>A phone or tablet build.</summary>
+    bool IsMobilePlatform { get; }
+
+    /// <summary>The build runs inside a web page (quality names then carry the "WebGL" prefix).</summary>
+    bool RunsInBrowser { get; }
+
+    /// <summary>Frames per second asked of the loop; -1 leaves the platform default.</summary>
+    int TargetFrameRate { get; set; }
+
+    /// <summary>Quality level names in order.</summary>
+    IReadOnlyList<string> QualityNames { get; }
+    int QualityLevel { get; }
+    void SetQualityLevel(int index, bool applyExpensiveChanges);
+
+    bool FullScreen { get; }
+    void LeaveFullScreen();
+    void EnterFullScreen(int width, int height);
+
+    bool CursorVisible { get; set; }
+    bool CursorLocked { get; set; }
+
+    /// <summary>Whether the scene at a build position can be loaded now (streamed builds say no until downloaded).</summary>
+    bool IsSceneLoadable(int buildIndex);
+
+    /// <summary>How much of a streamed scene has arrived, 0 to 1; a build that is not streamed has it all.</summary>
+    float SceneLoadProgress(int buildIndex) => IsSceneLoadable(buildIndex) ? 1f : 0f;
+
+    /// <summary>The key ("P", "Escape") was released this frame.</summary>
+    bool GetKeyUp(string key);
+
+    /// <summary>The named input button ("Joystick Pause") was released this frame.</summary>
+    bool GetButtonUp(string button);
+}
+
+/// <summary>The platform the game talks to; the host replaces it before start-up.</summary>
+public static class GamePlatform
+{
+    public static IGamePlatform Current { get; set; } = new HeadlessPlatform();
+}

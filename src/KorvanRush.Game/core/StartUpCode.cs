@@ -1,0 +1,124 @@
+using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+
+namespace KorvanRush.Game.Core;
+
+/// <summary>
+/// Boots the game once per process: reads the globals and shared texts, restores saved progress,
+/// creates the shared objects and hands over to the loading scene. Lives for the whole process.
+/// </summary>
+public sealed class StartUpCode : Component
+{
+    /// <summary>Name of the start-up scene and of the object that carries this component.</summary>
+    public const string ObjectName = "StartUp";
+
+    private static bool pRanOnce;
+
+    public TextAsset? globalsText;
+    public TextAsset? sharedText;
+    private bool pInitialized;
+    public bool avoidStartUpPause = true;
+
+    /// <summary>Why start-up stopped (a damaged shipped text), for the start-up screen; null while all is well.</summary>
+    public static string? startUpError { get; private set; }
+
+    public bool Initialized => pInitialized;
+
+    protected override void Awake()
+    {
+        Log.Info("[StartUpCode] Awake()");
+        if (pRanOnce)
+        {
+            // Destruction waits for the end of the frame; until then this copy must not boot.
+            Enabled = false;
+            Destroy(SceneObject);
+            return;
+        }
+        pRanOnce = true;
+        SceneObject.DontDestroyOnLoad();
+
+        try
+        {
+            if (globalsText is null)
+                throw new FileNotFoundException($"{Data.GlobalsFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
+            if (sharedText is null)
+                throw new FileNotFoundException($"{Data.SharedFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
+            Data.Initialize(globalsText, sharedText);
+        }
+        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException)
+        {
+            // A shipped text is broken: start-up cannot go on. The start-up screen stays with the message.
+            startUpError = e.Message;
+            Log.Error("[StartUpCode] Start-up stopped: " + e.Message);
+            Enabled = false;
+            return;
+        }
+
+        GamePlatform.Current.TargetFrameRate = Data.targetFrameRate;
+    }
+
+    protected override void Update()
+    {
+        if (!pInitialized && LevelScenesLoadable())
+            Initialize();
+    }
+
+    public void Initialize()
+    {
+        Log.Info("[StartUpCode] Initialize() called.");
+        if (pInitialized)
+            return;
+        pInitialized = true;
+        if (Data.loadUserData)
+        {
+            Log.Info("[StartUpCode] Initialize() loadUserData");
+            UserData.Load();
+            MissionManager.LoadMissionProgress();
+        }
+        Scripts.Initialize();
+        GameData.Start();
+    }
+
+    // The start-up, loading and game scenes must all be loadable (streamed builds wait for the download).
+    private static bool LevelScenesLoadable()
+    {
+        if (SceneManager.SceneCount < 3)
+            return false;
+        for (int i = 0; i < 3; i++)
+            if (!GamePlatform.Current.IsSceneLoadable(i))
+                return false;
+        return true;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        // Losing or regaining focus pauses a running mission; it never unpauses.
+        if (Data.pause || Data.scene != "Level" || !MissionManager.missionInProgress)
+            return;
+        var mission = Mission.instance;
+        if (!mission.Alive() || mission!.gameState != Mission.State.InGame)
+            return;
+        Scripts.levelScript?.PauseGame();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (avoidStartUpPause)
+        {
+            avoidStartUpPause = false;
+            return;
+        }
+        if (!paused)
+            AdController.instance?.TryShowInterstitial(false);
+    }
+
+    /// <summary>Forgets that start-up ran (a new run in the same process).</summary>
+    internal static void ResetProcessState()
+    {
+        pRanOnce = false;
+        startUpError = null;
+    }
+}

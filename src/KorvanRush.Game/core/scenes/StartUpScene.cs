@@ -1,0 +1,21 @@
+using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Core.Scenes;
+
+/// <summary>The first scene: one object named "StartUp" carrying the start-up component and its two texts.</summary>
+public static class StartUpScene
+{
+    public const string Name = "StartUp";
+
+    public static void Build(Scene scene)
+    {
+        var startUp = new SceneObject(StartUpCode.ObjectName);
+        // The texts are set before the component wakes, as a scene's fields are.
+        startUp.SetActive(false);
+        var code = startUp.AddComponent<StartUpCode>();
+        code.globalsText = Resources.Load<TextAsset>("Globals");
+        code.sharedText = Resources.Load<TextAsset>("SharedData");
+        startUp.SetActive(true);
+    }
+}
