@@ -1,3 +1,4 @@
+using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
 
 namespace KorvanRush;
@@ -7,5 +8,7 @@ public static class GameScenes
 {
     public static void Register(EngineRuntime runtime)
     {
+        // Test and benchmark scenes after the game's own.
+        ShowcaseScene.Register(runtime);
     }
 }
