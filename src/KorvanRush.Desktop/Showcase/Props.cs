@@ -72,7 +72,7 @@ internal static class Props
             blobs.AddDisc(p + new Vector3(0f, 0.02f, 0f), 0.7f, 12, Palette.BlobShadow, Palette.BlobShadow.WithAlpha(0f));
         }
 
-        ShowcaseScene.AddStatic("BlobShadows", blobs.Build("BlobShadows"), new Material("Blob") { Blend = BlendMode.Transparent, SortOrder = -9 }, castShadows: false);
+        ShowcaseScene.AddStatic("BlobShadows", blobs.Build("BlobShadows"), new Material("Blob") { Blend = BlendMode.Transparent, SortOrder = -9, Unlit = true }, castShadows: false);
     }
 
     private static void Place(string name, Mesh mesh, Material material, Vector3 position, float yawDegrees, bool castShadows = true)

@@ -39,14 +39,14 @@ public static class ShowcaseScene
         RenderSettings.Reset();
         AddCamera();
         AddSun();
-        AddStatic("Street", Street.Build(), new Material("Street"), castShadows: false);
+        AddStatic("Street", Street.Build(), new Material("Street") { SortOrder = 10 }, castShadows: false);
         var block = new CityBlock(seed: 11, targetBoxes: 2000);
         block.Build();
         CityBoxCount = block.BoxCount;
         AddStatic("City", block.Walls.Build("City"), new Material("City"));
         AddStatic("CityGlass", block.Glass.Build("CityGlass"), new Material("Glass") { Reflectivity = 0.65f });
         AddStatic("CityLitWindows", block.LitWindows.Build("CityLitWindows"), new Material("LitWindow") { Emission = 1.6f });
-        AddStatic("ContactStrips", block.Decals.Build("ContactStrips"), new Material("Decal") { Blend = BlendMode.Transparent, SortOrder = -10 }, castShadows: false);
+        AddStatic("ContactStrips", block.Decals.Build("ContactStrips"), new Material("Decal") { Blend = BlendMode.Transparent, SortOrder = -10, Unlit = true }, castShadows: false);
         Props.Build();
         AddBurst();
     }
