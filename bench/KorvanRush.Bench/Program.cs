@@ -9,6 +9,7 @@ public static class Program
     {
         ["loop"] = ("5,000 updating scene objects for 3,000 headless frames", LoopBench.Run),
         ["soundbank"] = ("the synthesised sound bank", SoundBankBench.Run),
+        ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Game.Content.City;
 
@@ -16,7 +17,9 @@ public static class GameScenes
         Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
-        // Look-development views of the city, after the game's own scenes.
+        // Test and benchmark scenes after the game's own.
+        ShowcaseScene.Register(runtime);
+        // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
     }
