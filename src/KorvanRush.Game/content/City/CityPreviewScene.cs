@@ -14,9 +14,15 @@ public static class CityPreviewScene
     public const string StreetName = "CityPreview";
     public const string OverviewName = "CityOverview";
 
-    public static void BuildStreet(Scene scene) => Build(new Vector3(46f, 2.9f, -2.5f), new Vector3(4f, -90f, 0f), 60f);
+    public static void BuildStreet(Scene scene) => Build(new Vector3(-16f, 3.1f, -2.2f), new Vector3(5f, -90f, 0f), 60f);
 
-    public static void BuildOverview(Scene scene) => Build(new Vector3(150f, 95f, -140f), new Vector3(24f, -58f, 0f), 60f);
+    public static void BuildOverview(Scene scene)
+    {
+        Build(new Vector3(170f, 70f, -150f), new Vector3(20f, -52f, 0f), 60f);
+        // Seen from above, the street-level haze would hide everything: push it back for the overview.
+        RenderSettings.FogStartDistance = 180f;
+        RenderSettings.FogEndDistance = 900f;
+    }
 
     private static void Build(Vector3 eye, Vector3 euler, float fieldOfView)
     {

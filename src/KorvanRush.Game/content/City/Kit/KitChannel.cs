@@ -15,6 +15,7 @@ public enum KitChannel
     Bulb,
     Glow,
     Paint,
+    CarGlass,
     Decal,
 }
 
@@ -29,6 +30,7 @@ public static class KitChannels
         KitChannel.Bulb => KitMaterials.Bulb,
         KitChannel.Glow => KitMaterials.Glow,
         KitChannel.Paint => KitMaterials.Paint,
+        KitChannel.CarGlass => KitMaterials.CarGlass,
         KitChannel.Decal => KitMaterials.Decal,
         _ => KitMaterials.Opaque,
     };

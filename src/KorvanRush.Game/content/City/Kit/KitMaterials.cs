@@ -12,7 +12,10 @@ public static class KitMaterials
     public static readonly Material Opaque = new("City/Opaque");
 
     /// <summary>Dark teal window glass that mirrors the sky.</summary>
-    public static readonly Material Glass = new("City/Glass") { Reflectivity = 0.65f };
+    public static readonly Material Glass = new("City/Glass") { Reflectivity = 0.55f };
+
+    /// <summary>Car windows: darker than shop glass, so the cabins read against a bright sky.</summary>
+    public static readonly Material CarGlass = new("City/CarGlass") { Reflectivity = 0.3f };
 
     /// <summary>The few windows lit from inside.</summary>
     public static readonly Material LitWindow = new("City/LitWindow") { Emission = 1.6f };

@@ -29,7 +29,7 @@ public static class StreetProps
         m.Box(KitChannel.Body, new Vector3(0f, h - 0.05f, reach * 0.5f), new Vector3(0.1f, 0.1f, reach), CityPalette.LampPost);
         m.Box(KitChannel.Body, new Vector3(0f, h - 0.1f, reach), new Vector3(0.34f, 0.16f, 0.62f), CityPalette.LampPost);
         m.Box(KitChannel.Bulb, new Vector3(0f, h - 0.2f, reach), new Vector3(0.24f, 0.05f, 0.46f), CityPalette.Bulb);
-        m.Sphere(KitChannel.Glow, new Vector3(0f, h - 0.3f, reach), 0.55f, 0, new Color(0.30f, 0.20f, 0.10f));
+        m.Sphere(KitChannel.Glow, new Vector3(0f, h - 0.32f, reach), 0.32f, 0, new Color(0.16f, 0.11f, 0.06f));
         m.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f));
         return m.Build("Lamp");
     }
@@ -223,8 +223,8 @@ public static class StreetProps
         m.BottomOcclusion = 1f;
         m.Box(KitChannel.Paint, new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.62f, 4.3f), body);
         m.Box(KitChannel.Paint, new Vector3(0f, 1.22f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f), body);
-        m.Box(KitChannel.ShopGlass, new Vector3(0f, 1.24f, -0.2f), new Vector3(1.62f, 0.42f, 2.0f), CityPalette.CarGlass);
-        m.Box(KitChannel.ShopGlass, new Vector3(0f, 1.22f, 0.93f), new Vector3(1.45f, 0.5f, 0.1f), CityPalette.CarGlass);
+        m.Box(KitChannel.CarGlass, new Vector3(0f, 1.24f, -0.2f), new Vector3(1.62f, 0.42f, 2.0f), CityPalette.CarGlass);
+        m.Box(KitChannel.CarGlass, new Vector3(0f, 1.22f, 0.93f), new Vector3(1.45f, 0.5f, 0.1f), CityPalette.CarGlass);
         m.Box(KitChannel.Body, new Vector3(0f, 0.42f, 2.17f), new Vector3(1.84f, 0.22f, 0.12f), CityPalette.Tyre);
         m.Box(KitChannel.Body, new Vector3(0f, 0.42f, -2.17f), new Vector3(1.84f, 0.22f, 0.12f), CityPalette.Tyre);
         foreach (float x in (ReadOnlySpan<float>)[-0.62f, 0.62f])

@@ -18,6 +18,9 @@ public static class StaticBatcher
 {
     public const string HolderName = "LevelBatches";
 
+    /// <summary>Objects no bigger than this (metres, largest side) are only drawn up to the far distance.</summary>
+    public const float SmallObjectSize = 5f;
+
     private readonly record struct Part(int Member, Mesh Mesh, Material Material, KitLod Lod, Matrix4x4 World);
 
     private sealed class BlockPlan(int id)
@@ -45,12 +48,14 @@ public static class StaticBatcher
             var pos = m.Transform.Position;
             int cell = grid.CellOf(pos.X, pos.Z);
             if (!blocks.TryGetValue(cell, out var plan)) blocks[cell] = plan = new BlockPlan(cell);
+            // Benches, barrels and cars are a few pixels past the far distance, deep in the haze: leave them out there.
+            bool small = IsSmall(own);
             foreach (var r in own)
-                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, KitLod.Always, r.Transform.LocalToWorldMatrix));
+                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, small ? KitLod.Mid : KitLod.Always, r.Transform.LocalToWorldMatrix));
             if (kit is not null)
             {
                 var world = m.Transform.LocalToWorldMatrix;
-                foreach (var p in kit.Parts) plan.Parts.Add(new Part(i, p.Mesh, p.Material, p.Lod, world));
+                foreach (var p in kit.Parts) plan.Parts.Add(new Part(i, p.Mesh, p.Material, small && p.Lod == KitLod.Always ? KitLod.Mid : p.Lod, world));
             }
         }
 
@@ -121,6 +126,16 @@ public static class StaticBatcher
             linked++;
         }
         return new BatchReport(linked, plans.Length, meshCount, vertices, triangles);
+    }
+
+    /// <summary>Judged by the object's own renderers; objects drawn only through kit parts (buildings, roads) are never small.</summary>
+    private static bool IsSmall(List<MeshRenderer> own)
+    {
+        if (own.Count == 0) return false;
+        var bounds = own[0].WorldBounds;
+        for (int i = 1; i < own.Count; i++) bounds.Encapsulate(own[i].WorldBounds);
+        var size = bounds.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallObjectSize;
     }
 
     private static int AccumulatorFor(BlockPlan plan, Material material, KitLod lod)
