@@ -264,11 +264,11 @@ internal static class Shaders
             if (clouds > 0.5 && d.y > 0.0)
             {
                 // Streaks on a plane above the city, stretched along x, with crisp edges.
-                vec2 uv = d.xz / (d.y + 0.12) * 0.6;
+                vec2 uv = d.xz / (d.y + 0.12);
                 uv.x *= 1.0 / 3.0;
                 uv += vec2(skyTime * 0.004, 0.0);
-                float n = fbm(uv * 2.0);
-                float threshold = mix(0.72, 0.45, cloudCover);
+                float n = fbm(uv * 3.5);
+                float threshold = mix(0.74, 0.5, cloudCover);
                 float cover = smoothstep(threshold, threshold + 0.045, n);
                 float core = smoothstep(threshold + 0.08, threshold + 0.25, n);
                 vec3 lit = mix(skyHorizonAway * 1.15, skyHorizonSun * 1.3 + sunGlow * 0.2, pow(s, 3.0));

@@ -129,7 +129,8 @@ internal sealed class CityBlock(int seed, int targetBoxes)
             var z = 220f + (float)_rng.NextDouble() * 260f;
             if (MathF.Abs(x) < 14f) x += MathF.Sign(x == 0f ? 1f : x) * 14f;
             var w = 14f + (float)_rng.NextDouble() * 18f;
-            var h = 40f + (float)_rng.NextDouble() * 90f;
+            // Lower in the middle, so the sky shows above the end of the street.
+            var h = MathF.Abs(x) < 60f ? 35f + (float)_rng.NextDouble() * 45f : 40f + (float)_rng.NextDouble() * 90f;
             var wall = Pick(Palette.Walls);
             Box(Walls, new Vector3(x, h / 2f, z), new Vector3(w, h, w), wall);
             // Window ribbons on the face towards the camera.
