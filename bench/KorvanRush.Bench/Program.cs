@@ -8,6 +8,7 @@ public static class Program
     private static readonly Dictionary<string, (string What, Func<string[], int> Run)> Benchmarks = new()
     {
         ["loop"] = ("5,000 updating scene objects for 3,000 headless frames", LoopBench.Run),
+        ["soundbank"] = ("the synthesised sound bank", SoundBankBench.Run),
         ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };
 

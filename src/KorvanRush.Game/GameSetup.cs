@@ -2,6 +2,10 @@ using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
+using KorvanRush.Game.Content.Sounds;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game;
 
@@ -16,6 +20,34 @@ public static class GameSetup
         SceneManager.Register(GameScene.Name, GameScene.Build);
     }
 
+    /// <summary>
+    /// The synthesised sound bank as resources ("Audio/SFX/..._SFX", "Audio/Music/..._MSC"), made on first use,
+    /// cached in the data folder and warmed in the background so the menu never waits for it.
+    /// </summary>
+    public static void RegisterSounds(string dataFolder, bool warmInBackground)
+    {
+        var bank = SoundBank.Load(SoundBank.DefaultTablePath(), SoundBank.CacheFolderIn(dataFolder));
+        bank.RegisterResources();
+        if (!warmInBackground) return;
+        warming = new CancellationTokenSource();
+        warmTask = bank.WarmInBackground(warming.Token);
+    }
+
+    private static CancellationTokenSource? warming;
+    private static Task? warmTask;
+
+    /// <summary>Stops work that would otherwise outlive the run (the sound bank's warm-up writes into the data folder).</summary>
+    public static void StopBackgroundWork()
+    {
+        if (warming is null) return;
+        warming.Cancel();
+        try { warmTask?.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { /* cancelled: what was built stays cached */ }
+        warming.Dispose();
+        warming = null;
+        warmTask = null;
+    }
+
     /// <summary>Forgets every process-wide game state, so a second run in the same process starts clean.</summary>
     public static void ResetProcessState()
     {
@@ -23,5 +55,10 @@ public static class GameSetup
         Data.ResetToInitial();
         GameData.ResetToInitial();
         Scripts.Clear();
+        MissionManager.ResetProcessState();
+        MissionReport.Reset();
+        MissionLaunch.Reset();
+        DataLevels.ResetInstance();
+        Mission.instance = null;
     }
 }

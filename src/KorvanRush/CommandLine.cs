@@ -14,9 +14,7 @@ public static class CommandLine
     /// <summary>Options that are accepted but whose feature is not in this build yet.</summary>
     private static readonly Dictionary<string, string> NotYetBuilt = new()
     {
-        ["--mission"] = "starting a mission from the command line arrives with the missions",
         ["--bot"] = "the autoplay bot arrives with the first playable mission",
-        ["--sound-check"] = "the sound bank is not in this build yet",
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };
@@ -67,6 +65,7 @@ public static class CommandLine
             if (result.GetResult(name) is OptionResult { Implicit: false }) return $"{name} is not available yet: {why}.";
         }
         if (result.GetValue(Frames) is < 1) return "--frames must be 1 or more.";
+        if (result.GetValue(Mission) is < 1) return "--mission must be 1 or more.";
         if (result.GetValue(Seconds) is double s && !(s > 0 && double.IsFinite(s))) return "--seconds must be a number above 0.";
         if (result.GetValue(Resolution) is string r && !TryParseResolution(r, out _, out _))
             return $"--resolution \"{r}\" is not WxH with sizes from 320x200 to 7680x4320 (for example 1280x720).";

@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Text.Json;
 using KorvanRush.Desktop;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Sounds;
+using KorvanRush.Game.Missions;
 
 namespace KorvanRush;
 
@@ -20,6 +23,8 @@ public static class GameHost
     /// <param name="extraScenes">Tests register scenes of their own here.</param>
     internal static int Run(LaunchOptions options, TextWriter error, Action<EngineRuntime>? extraScenes)
     {
+        if (options.SoundCheck is { } soundFolder) return WriteSoundCheck(soundFolder, error);
+
         FileLocations folders;
         try
         {
@@ -60,6 +65,7 @@ public static class GameHost
             extraScenes?.Invoke(runtime);
             string startScene = RegisterScenes(runtime, options, error);
             if (startScene.Length == 0) return CommandLine.ExitBadArguments;
+            if (!RequestMission(options, error)) return CommandLine.ExitBadArguments;
 
             backend = options.Headless
                 ? new HeadlessBackend()
@@ -73,6 +79,7 @@ public static class GameHost
 
             runtime.LoadSceneNow(startScene);
             exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
+            MissionReport.Capture();
             backend.Finish(runtime);
             exitCode = CommandLine.ExitOk;
         }
@@ -95,12 +102,43 @@ public static class GameHost
         return exitCode;
     }
 
+    /// <summary>
+    /// --mission N: the game scene starts mission N instead of the menu. With no frame or second limit
+    /// the run ends when that mission ends ("missionEnded"); with a limit, the limit decides.
+    /// </summary>
+    private static bool RequestMission(LaunchOptions options, TextWriter error)
+    {
+        if (options.Mission is not int mission) return true;
+        int? defined = MissionLaunch.CountMissions(FileLocations.ContentFolder);
+        if (defined is int count && mission > count)
+        {
+            error.WriteLine($"korvanrush: --mission {mission}: there is no such mission (this build has missions 1 to {count}).");
+            return false;
+        }
+        MissionLaunch.Request(mission, stopWhenEnded: options.Frames is null && options.Seconds is null);
+        return true;
+    }
+
+    /// <summary>--sound-check: every clip of the bank as a WAV, so a person can listen to them.</summary>
+    private static int WriteSoundCheck(string folder, TextWriter error)
+    {
+        try
+        {
+            return SoundCheck.WriteAll(folder);
+        }
+        catch (Exception e) when (e is SoundBankException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"korvanrush: --sound-check failed: {e.Message}");
+            return e is SoundBankException ? CommandLine.ExitFailure : CommandLine.ExitBadArguments;
+        }
+    }
+
     private static void OnQuit() => EngineRuntime.Current?.RequestStop("quit");
 
     /// <summary>Lets the game register its scenes; picks the scene to start in. Empty string: a bad --scene.</summary>
     private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error)
     {
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, options);
         if (runtime.Scenes.Count == 0) runtime.Scenes.Register(FallbackScene, _ => { });
 
         if (options.Scene is { } wanted)
@@ -115,6 +153,7 @@ public static class GameHost
 
     private static void Finish(EngineRuntime? runtime, IBackend? backend)
     {
+        Game.GameSetup.StopBackgroundWork();
         try { runtime?.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "[Host] Shutdown failed"); }
         try { backend?.Dispose(); }
@@ -125,6 +164,8 @@ public static class GameHost
     {
         try
         {
+            if (MissionReport.setUp) RunReport.Sections["mission"] = WriteMission;
+            else RunReport.Sections.Remove("mission");
             RunReport.Write(path, stats, Log.ErrorCount, exitReason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,6 +173,17 @@ public static class GameHost
             error.WriteLine($"korvanrush: could not write the report \"{path}\": {e.Message}");
             if (exitCode == CommandLine.ExitOk) exitCode = CommandLine.ExitFailure;
         }
+    }
+
+    private static void WriteMission(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("number", MissionReport.number);
+        json.WriteString("state", MissionReport.state);
+        json.WriteNumber("score", MissionReport.score);
+        json.WriteNumber("kills", MissionReport.kills);
+        json.WriteNumber("seconds", Math.Round(MissionReport.seconds, 3));
+        json.WriteEndObject();
     }
 
     private static void EnsureWritableFolderFor(string file)

@@ -26,9 +26,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--resolution", "1280by720")]
     [InlineData("--resolution", "10x10")]
     [InlineData("--report")]
-    [InlineData("--mission", "1")]
+    [InlineData("--mission", "0")]
     [InlineData("--bot")]
-    [InlineData("--sound-check", "out")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);

@@ -33,7 +33,7 @@ public class HostTests : IDisposable
     public void Seconds_count_unscaled_time_so_a_paused_game_still_ends()
     {
         string report = Path.Combine(folder, "r.json");
-        int code = GameHost.Run(new LaunchOptions { Headless = true, Seconds = 1, DataDir = folder, Report = report }, new StringWriter(),
+        int code = GameHost.Run(new LaunchOptions { Headless = true, Seconds = 1, DataDir = folder, Report = report, Scene = "Paused" }, new StringWriter(),
             rt => rt.Scenes.Register("Paused", _ => Engine.Timing.Time.TimeScale = 0f));
         Assert.Equal(0, code);
         var r = ReadReport(report);
@@ -82,5 +82,88 @@ public class HostTests : IDisposable
         process.WaitForExit();
         Assert.Equal(1, process.ExitCode);
         Assert.Contains("--headless", stderr);
+    }
+}
+
+public class MissionLaunchTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvanrush-mission-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private JsonElement Run(LaunchOptions options, out int code, out string error, Action<Engine.Hosting.EngineRuntime>? extra = null)
+    {
+        string report = Path.Combine(folder, "r.json");
+        var errors = new StringWriter();
+        code = GameHost.Run(options with { Headless = true, DataDir = folder, Report = report }, errors, extra);
+        error = errors.ToString();
+        return File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)).RootElement : default;
+    }
+
+    [Fact]
+    public void A_mission_from_the_command_line_is_set_up_started_and_reported()
+    {
+        var r = Run(new LaunchOptions { Mission = 3, Frames = 300 }, out int code, out _);
+
+        Assert.Equal(0, code);
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.Equal("frames", r.GetProperty("exitReason").GetString());
+        var mission = r.GetProperty("mission");
+        Assert.Equal(3, mission.GetProperty("number").GetInt32());
+        Assert.Equal("running", mission.GetProperty("state").GetString());
+        Assert.Equal(0, mission.GetProperty("score").GetInt32());
+        Assert.Equal(0, mission.GetProperty("kills").GetInt32());
+        Assert.InRange(mission.GetProperty("seconds").GetDouble(), 4.9, 5.0);
+    }
+
+    [Fact]
+    public void A_run_that_sets_no_mission_up_reports_none()
+    {
+        var r = Run(new LaunchOptions { Frames = 30 }, out int code, out _);
+        Assert.Equal(0, code);
+        Assert.False(r.TryGetProperty("mission", out _));
+    }
+
+    [Fact]
+    public void A_mission_the_data_does_not_define_is_a_bad_argument()
+    {
+        Run(new LaunchOptions { Mission = 99, Frames = 10 }, out int code, out string error);
+        Assert.Equal(2, code);
+        Assert.Contains("--mission 99", error);
+        Assert.Contains("missions 1 to", error);
+    }
+
+    [Fact]
+    public void Without_a_limit_the_run_ends_when_the_mission_ends()
+    {
+        var r = Run(new LaunchOptions { Mission = 1 }, out int code, out _, rt => rt.AddSystem(new LoseAfter(frames: 120)));
+
+        Assert.Equal(0, code);
+        Assert.Equal("missionEnded", r.GetProperty("exitReason").GetString());
+        Assert.Equal("failed", r.GetProperty("mission").GetProperty("state").GetString());
+        Assert.InRange(r.GetProperty("frames").GetInt32(), 120, 125);
+    }
+
+    [Fact]
+    public void With_a_limit_the_limit_ends_the_run_even_after_the_mission_ended()
+    {
+        var r = Run(new LaunchOptions { Mission = 1, Frames = 200 }, out _, out _, rt => rt.AddSystem(new LoseAfter(frames: 60)));
+
+        Assert.Equal("frames", r.GetProperty("exitReason").GetString());
+        Assert.Equal(200, r.GetProperty("frames").GetInt32());
+        Assert.Equal("failed", r.GetProperty("mission").GetProperty("state").GetString());
+    }
+
+    // Loses the running mission after some frames, as a dying hero does; gives up on a run that never starts one.
+    private sealed class LoseAfter(int frames) : Engine.Hosting.IEngineSystem
+    {
+        public void FrameUpdate(float dt)
+        {
+            int now = Engine.Timing.Time.FrameCount;
+            if (now >= frames && Game.Missions.MissionManager.missionInProgress)
+                Game.Missions.MissionManager.FailMission();
+            if (now > 2000)
+                Engine.Hosting.EngineRuntime.Current?.RequestStop("test gave up");
+        }
     }
 }

@@ -1,8 +1,7 @@
-using KorvanRush.Engine.Scene;
-
 namespace KorvanRush.Game.Characters;
 
-// Seam: the hero.
-public class Korvan : Component
+// Seam: the hero. It knows whether it sits in a vehicle, which is what the AI hunts then.
+public class Korvan : Character
 {
+    public CharacterVehicleData vehicleData = new();
 }

@@ -30,6 +30,9 @@ public interface IGamePlatform
     /// <summary>Whether the scene at a build position can be loaded now (streamed builds say no until downloaded).</summary>
     bool IsSceneLoadable(int buildIndex);
 
+    /// <summary>How much of a streamed scene has arrived, 0 to 1; a build that is not streamed has it all.</summary>
+    float SceneLoadProgress(int buildIndex) => IsSceneLoadable(buildIndex) ? 1f : 0f;
+
     /// <summary>The key ("P", "Escape") was released this frame.</summary>
     bool GetKeyUp(string key);
 

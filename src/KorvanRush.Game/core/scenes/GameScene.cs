@@ -1,12 +1,35 @@
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Core.Scenes;
 
-/// <summary>The game scene: menus and the city level. For now it holds the level script alone.</summary>
+/// <summary>The game scene: the level script, the city level with every mission's objects, the running mission and the interface.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build(Scene scene) => new SceneObject("LevelScript").AddComponent<LevelScript>();
+    /// <summary>Builds the city level into the scene; until the city is registered here a bare level stands in.</summary>
+    public static Action<Scene>? levelBuilder;
+
+    public static void Build(Scene scene)
+    {
+        // A mission asked for on the command line is chosen once start-up has restored the saved progress.
+        if (SceneObject.Find(StartUpCode.ObjectName) is not null)
+            MissionLaunch.ApplyOnce();
+
+        new SceneObject("LevelScript").AddComponent<LevelScript>();
+        (levelBuilder ?? FallbackLevel.Build)(scene);
+        new SceneObject("RunningMission").AddComponent<Mission>();
+
+        var ui = new SceneObject("Interface");
+        var hud = new SceneObject("GamePanel");
+        hud.Transform.SetParent(ui.Transform, false);
+        // The panel is set before the controller wakes, as a scene's fields are.
+        ui.SetActive(false);
+        var controller = ui.AddComponent<InterfaceScript>();
+        controller.gamePanelScript = hud.AddComponent<GamePanel>();
+        ui.SetActive(true);
+    }
 }

@@ -1,0 +1,6 @@
+namespace KorvanRush.Game.Characters;
+
+// Seam: an enemy soldier.
+public class Enemy : Character
+{
+}

@@ -1,0 +1,70 @@
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
+using KorvanRush.Game.Core;
+
+namespace KorvanRush.Game.Missions;
+
+/// <summary>
+/// A mission asked for on the command line: it is chosen the way mission select does (the mission
+/// number, and the level scene instead of the menu) once start-up has restored the saved progress.
+/// </summary>
+public static class MissionLaunch
+{
+    public const string MissionEndedReason = "missionEnded";
+
+    public static int? requestedMission { get; private set; }
+
+    /// <summary>End the run when the mission ends (set when nothing else would end it).</summary>
+    public static bool stopWhenMissionEnds { get; private set; }
+
+    private static bool applied;
+
+    public static void Request(int mission, bool stopWhenEnded)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(mission, 1);
+        requestedMission = mission;
+        stopWhenMissionEnds = stopWhenEnded;
+        applied = false;
+    }
+
+    /// <summary>Called as the game scene is built after start-up; only the first time counts.</summary>
+    internal static void ApplyOnce()
+    {
+        if (requestedMission is not int mission || applied)
+            return;
+        applied = true;
+        Log.Info("[MissionLaunch] Mission " + mission + " from the command line");
+        GameData.mission = mission;
+        Data.scene = "Level";
+    }
+
+    internal static void MissionEnded()
+    {
+        if (requestedMission is not null && stopWhenMissionEnds)
+            EngineRuntime.Current?.RequestStop(MissionEndedReason);
+    }
+
+    /// <summary>How many missions the shared data in <paramref name="contentFolder"/> defines; null when it cannot be read.</summary>
+    public static int? CountMissions(string contentFolder)
+    {
+        try
+        {
+            string path = Path.Combine(contentFolder, Data.SharedFileName);
+            var shared = new OrderedDictionary<string, DicEntry>();
+            TextLoader.LoadText(File.ReadAllText(path), shared, Data.SharedFileName);
+            return shared.TryGetValue(MissionManager.MissionsSet, out var set) && set.type == EntryType.DICT ? set.d.Count : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TextFormatException)
+        {
+            // Start-up reports a damaged or missing file itself, with more context.
+            return null;
+        }
+    }
+
+    internal static void Reset()
+    {
+        requestedMission = null;
+        stopWhenMissionEnds = false;
+        applied = false;
+    }
+}

@@ -1,0 +1,67 @@
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Services;
+
+namespace KorvanRush.Game.Missions;
+
+/// <summary>
+/// The last mission set up in this run, as the run report shows it: number, outcome, score, what was
+/// destroyed and the mission clock. Kept apart from the scene, which is gone by the time the report is written.
+/// </summary>
+public static class MissionReport
+{
+    public const string Running = "running";
+    public const string Complete = "complete";
+    public const string Failed = "failed";
+    public const string Aborted = "aborted";
+
+    public static bool setUp;
+    public static int number;
+    public static string state = Running;
+    public static int score;
+
+    /// <summary>Kills and destructions counted by the mission (every report made while it ran).</summary>
+    public static int kills;
+
+    /// <summary>The mission clock in seconds.</summary>
+    public static double seconds;
+
+    internal static void Begin(int mission)
+    {
+        setUp = true;
+        number = mission;
+        state = Running;
+        score = kills = 0;
+        seconds = 0;
+    }
+
+    /// <summary>Takes the current values from the running mission; the host calls it once more when the run ends.</summary>
+    public static void Capture()
+    {
+        if (!setUp)
+            return;
+        var running = Mission.instance;
+        if (running.Alive())
+            score = running!.score;
+        seconds = MissionManager.missionData.time / 1000.0;
+        int counted = 0;
+        foreach (int count in MissionManager.targetProgress.Values)
+            counted += count;
+        kills = counted;
+    }
+
+    internal static void End(string outcome)
+    {
+        state = outcome;
+        Capture();
+        MissionLaunch.MissionEnded();
+    }
+
+    internal static void Reset()
+    {
+        setUp = false;
+        number = 0;
+        state = Running;
+        score = kills = 0;
+        seconds = 0;
+    }
+}

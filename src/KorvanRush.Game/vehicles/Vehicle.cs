@@ -1,0 +1,8 @@
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Vehicles;
+
+// Seam: a vehicle of the level.
+public class Vehicle : Component
+{
+}

@@ -1,0 +1,7 @@
+namespace KorvanRush.Game.Weapons;
+
+// Seam: named area-damage sets.
+public static class AreaDamageManager
+{
+    public static void Initialize() { }
+}

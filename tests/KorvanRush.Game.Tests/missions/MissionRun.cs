@@ -1,0 +1,89 @@
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Tests.Core;
+using KorvanRush.Game.Ui;
+
+namespace KorvanRush.Game.Tests.Missions;
+
+/// <summary>The game booted to its menu, with recorders in place of the HUD, the medals and the audio.</summary>
+internal sealed class MissionRun : IDisposable
+{
+    private readonly GameRun run;
+
+    public MissionRun(string? missions = null, HeadlessPlatform? platform = null)
+    {
+        run = new GameRun(platform: platform);
+        run.RunUntilScene("Game");
+        if (missions is not null)
+            UseMissions(missions);
+        Medals = new RecordingMedals();
+        Scripts.medalsManager = Medals;
+        Audio = new RecordingAudio();
+        Scripts.audioManager = Audio;
+    }
+
+    public GameRun Game => run;
+    public RecordingMedals Medals { get; }
+    public RecordingAudio Audio { get; }
+    public RecordingHud Hud { get; private set; } = null!;
+
+    /// <summary>Replaces the shipped mission definitions with lines "MissionN [#key:value,...]".</summary>
+    public static void UseMissions(string lines)
+    {
+        var parsed = new OrderedDictionary<string, DicEntry>();
+        TextLoader.LoadText("Missions_Begin\n" + lines + "\nMissions_End\n", parsed, "TestMissions.txt");
+        Data.Shared[MissionManager.MissionsSet] = parsed[MissionManager.MissionsSet];
+    }
+
+    /// <summary>Loads the game scene for mission n, as continuing or retrying does, and runs until it is in progress.</summary>
+    public void Start(int mission)
+    {
+        GameData.mission = mission;
+        Data.scene = "Level";
+        SceneManager.LoadScene("Game");
+        run.Frames(1);
+        run.Frames(1);
+        Assert.True(MissionManager.missionInProgress, $"mission {mission} did not start");
+        var hud = new SceneObject("RecordingHud").AddComponent<RecordingHud>();
+        Scripts.interfaceScript!.gamePanelScript = hud;
+        Hud = hud;
+    }
+
+    public void Frames(int count) => run.Frames(count);
+
+    public void Dispose() => run.Dispose();
+}
+
+internal sealed class RecordingMedals : MedalsBaseManager
+{
+    public List<(int Medal, int Value)> Updates { get; } = new();
+
+    public override void UpdateMedal(int medal, int value) => Updates.Add((medal, value));
+
+    public int Count(int medal) => Updates.Count(u => u.Medal == medal);
+}
+
+internal sealed class RecordingHud : GamePanel
+{
+    public int KillStreakKills { get; private set; }
+    public List<(string Name, int Amount)> PickUps { get; } = new();
+
+    public override void PickUp(string name, int amount) => PickUps.Add((name, amount));
+
+    public override void AddKillStreakKill() => KillStreakKills++;
+}
+
+internal sealed class RecordingAudio : AudioManager
+{
+    public List<string> Calls { get; } = new();
+
+    public override void MuteSFX(bool mute) => Calls.Add("MuteSFX " + mute);
+
+    public override void SetAllMusicVolume(float volume) =>
+        Calls.Add("Music " + volume.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public override void StopAllAudio() => Calls.Add("StopAllAudio");
+}
