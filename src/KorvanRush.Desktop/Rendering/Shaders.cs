@@ -193,8 +193,13 @@ internal static class Shaders
                 color = base * light * ao;
                 if (reflectivity > 0.0)
                 {
+                    // Reflections lean towards the upper sky: street-level glass would mostly mirror the
+                    // pale horizon, and the look wants windows that stay deep blue.
                     vec3 r = reflect(-v, n);
-                    float fresnel = mix(0.2, 1.0, pow(1.0 - max(dot(n, v), 0.0), 5.0));
+                    r = normalize(vec3(r.x, abs(r.y) + 0.35, r.z));
+                    float k = 1.0 - max(dot(n, v), 0.0);
+                    float k2 = k * k;
+                    float fresnel = mix(0.2, 1.0, k2 * k2 * k);
                     color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
                     float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
                     color += sunColor * glint * reflectivity * shadow;

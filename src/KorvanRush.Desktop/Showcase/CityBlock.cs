@@ -69,11 +69,15 @@ internal sealed class CityBlock(int seed, int targetBoxes)
         var awning = Pick(Palette.Awnings);
         var stripes = 6;
         var stripeWidth = (width - 1.2f) / stripes;
+        // The awning slopes down towards the street from just above the shop window.
+        var tilt = Matrix4x4.CreateRotationZ(-outward * 0.38f, new Vector3(face, 3.75f, 0f));
+        Walls.Transform = tilt;
         for (var s = 0; s < stripes; s++)
         {
             var sz = z - (width - 1.2f) / 2f + stripeWidth * (s + 0.5f);
-            Box(Walls, new Vector3(face + outward * 0.9f, 3.55f, sz), new Vector3(1.8f, 0.12f, stripeWidth), s % 2 == 0 ? awning : Palette.Cream);
+            Box(Walls, new Vector3(face + outward * 0.9f, 3.75f, sz), new Vector3(1.8f, 0.1f, stripeWidth), s % 2 == 0 ? awning : Palette.Cream);
         }
+        Walls.Transform = Matrix4x4.Identity;
         Box(Walls, new Vector3(face + outward * 0.05f, groundFloor - 0.2f, z), new Vector3(0.12f, 0.5f, width * 0.5f), Pick(Palette.Walls));
         Box(Walls, new Vector3(face + outward * 0.06f, groundFloor, z), new Vector3(0.14f, 0.18f, width), Palette.Trim);
 

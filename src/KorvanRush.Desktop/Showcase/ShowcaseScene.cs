@@ -44,7 +44,7 @@ public static class ShowcaseScene
         block.Build();
         CityBoxCount = block.BoxCount;
         AddStatic("City", block.Walls.Build("City"), new Material("City"));
-        AddStatic("CityGlass", block.Glass.Build("CityGlass"), new Material("Glass") { Reflectivity = 0.65f });
+        AddStatic("CityGlass", block.Glass.Build("CityGlass"), new Material("Glass") { Reflectivity = 0.5f });
         AddStatic("CityLitWindows", block.LitWindows.Build("CityLitWindows"), new Material("LitWindow") { Emission = 1.6f });
         AddStatic("ContactStrips", block.Decals.Build("ContactStrips"), new Material("Decal") { Blend = BlendMode.Transparent, SortOrder = -10, Unlit = true }, castShadows: false);
         Props.Build();
