@@ -43,9 +43,15 @@ public static class ShowcaseScene
         var block = new CityBlock(seed: 11, targetBoxes: 2000);
         block.Build();
         CityBoxCount = block.BoxCount;
-        AddStatic("City", block.Walls.Build("City"), new Material("City"));
-        AddStatic("CityGlass", block.Glass.Build("CityGlass"), new Material("Glass") { Reflectivity = 0.5f });
-        AddStatic("CityLitWindows", block.LitWindows.Build("CityLitWindows"), new Material("LitWindow") { Emission = 1.6f });
+        var walls = new Material("City");
+        var glass = new Material("Glass") { Reflectivity = 0.5f };
+        var litWindows = new Material("LitWindow") { Emission = 1.6f };
+        foreach (var chunk in block.Chunks)
+        {
+            AddStatic($"City {chunk.Name}", chunk.Walls.Build($"City {chunk.Name}"), walls);
+            AddStatic($"CityGlass {chunk.Name}", chunk.Glass.Build($"CityGlass {chunk.Name}"), glass);
+            AddStatic($"CityLitWindows {chunk.Name}", chunk.LitWindows.Build($"CityLitWindows {chunk.Name}"), litWindows);
+        }
         AddStatic("ContactStrips", block.Decals.Build("ContactStrips"), new Material("Decal") { Blend = BlendMode.Transparent, SortOrder = -10, Unlit = true }, castShadows: false);
         Props.Build();
         AddBurst();
