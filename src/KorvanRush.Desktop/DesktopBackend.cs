@@ -51,7 +51,8 @@ public sealed class DesktopBackend : IBackend
     public float BeginFrame()
     {
         float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : 1f / Math.Max(1, settings.TargetFps);
+        // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
+        return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
     }
 
     public void Present(EngineRuntime runtime)

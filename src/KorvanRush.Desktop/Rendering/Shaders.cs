@@ -162,8 +162,8 @@ internal static class Shaders
                 albedo *= vec4(t.rgb * t.rgb, t.a);
             }
             vec3 base = albedo.rgb;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // The face normal is normalised once per vertex and not interpolated (flat).
+            vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
