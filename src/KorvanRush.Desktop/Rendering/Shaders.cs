@@ -162,8 +162,8 @@ internal static class Shaders
                 albedo *= vec4(t.rgb * t.rgb, t.a);
             }
             vec3 base = albedo.rgb;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // The face normal is normalised once per vertex and not interpolated (flat).
+            vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -193,8 +193,13 @@ internal static class Shaders
                 color = base * light * ao;
                 if (reflectivity > 0.0)
                 {
+                    // Reflections lean towards the upper sky: street-level glass would mostly mirror the
+                    // pale horizon, and the look wants windows that stay deep blue.
                     vec3 r = reflect(-v, n);
-                    float fresnel = mix(0.2, 1.0, pow(1.0 - max(dot(n, v), 0.0), 5.0));
+                    r = normalize(vec3(r.x, abs(r.y) + 0.35, r.z));
+                    float k = 1.0 - max(dot(n, v), 0.0);
+                    float k2 = k * k;
+                    float fresnel = mix(0.2, 1.0, k2 * k2 * k);
                     color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
                     float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
                     color += sunColor * glint * reflectivity * shadow;
@@ -264,11 +269,11 @@ internal static class Shaders
             if (clouds > 0.5 && d.y > 0.0)
             {
                 // Streaks on a plane above the city, stretched along x, with crisp edges.
-                vec2 uv = d.xz / (d.y + 0.12) * 0.6;
+                vec2 uv = d.xz / (d.y + 0.12);
                 uv.x *= 1.0 / 3.0;
                 uv += vec2(skyTime * 0.004, 0.0);
-                float n = fbm(uv * 2.0);
-                float threshold = mix(0.72, 0.45, cloudCover);
+                float n = fbm(uv * 3.5);
+                float threshold = mix(0.74, 0.5, cloudCover);
                 float cover = smoothstep(threshold, threshold + 0.045, n);
                 float core = smoothstep(threshold + 0.08, threshold + 0.25, n);
                 vec3 lit = mix(skyHorizonAway * 1.15, skyHorizonSun * 1.3 + sunGlow * 0.2, pow(s, 3.0));
