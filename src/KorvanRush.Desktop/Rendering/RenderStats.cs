@@ -1,0 +1,16 @@
+namespace KorvanRush.Desktop.Rendering;
+
+/// <summary>What the last frame cost the GPU, for benchmarks and the debug overlay.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int InstancedDraws;
+    public int Triangles;
+    public int VisibleRenderers;
+    public int CulledRenderers;
+    public int ShadowCasters;
+    public int Particles;
+
+    public override readonly string ToString() =>
+        $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles}, visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}";
+}
