@@ -7,9 +7,10 @@ namespace KorvanRush.Engine.Tests.Physics;
 public class DeterminismTests
 {
     /// <summary>Piles of boxes, a compound body and walkers, all placed by one seed; returns every body's pose.</summary>
-    private static List<(Vector3, Quaternion)> RunSeeded(int seed)
+    private static List<(Vector3, Quaternion)> RunSeeded(int seed, bool parallelMotors = true)
     {
         using var h = new SceneHarness();
+        h.System.ParallelMotors = parallelMotors;
         var random = new Random(seed);
         var tracked = new List<Transform>();
         for (int i = 0; i < 60; i++)
@@ -27,10 +28,10 @@ public class DeterminismTests
         hull.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
         car.GetComponent<Rigidbody>()!.AngularVelocity = new Vector3(0.3f, 1f, 0f);
         tracked.Add(car.Transform);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < MotorBatch.ParallelThreshold + 6; i++)
         {
             var walker = new SceneObject("Walker" + i);
-            walker.Transform.Position = new Vector3(-8f + i, 0.2f, -6f);
+            walker.Transform.Position = new Vector3(-16f + i, 0.2f, -6f);
             var cc = walker.AddComponent<CharacterController>();
             cc.Radius = 0.3f;
             cc.Center = new Vector3(0f, 1f, 0f);
@@ -50,5 +51,11 @@ public class DeterminismTests
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++) Assert.True(first[i] == second[i], $"body {i}: {first[i]} then {second[i]}");
         Assert.NotEqual(first, RunSeeded(99));
+    }
+
+    [Fact]
+    public void Motors_stepped_on_many_threads_end_where_one_thread_puts_them()
+    {
+        Assert.Equal(RunSeeded(5, parallelMotors: false), RunSeeded(5, parallelMotors: true));
     }
 }

@@ -13,12 +13,13 @@ public static class CapsuleMover
 
     /// <summary>Moves <paramref name="position"/> by up to <paramref name="motion"/>.</summary>
     /// <param name="stickToGround">Follow the ground down by up to one step (walking down stairs and slopes).</param>
+    /// <param name="settled">The capsule is where its last move left it (nobody placed it since).</param>
     public static CollisionFlags Move(ICharacterWorld world, in CharacterCapsule capsule, in CharacterMoveSettings settings, in CharacterFilter filter,
-        ref Vector3 position, Vector3 motion, bool stickToGround, out MoveResult result)
+        ref Vector3 position, Vector3 motion, bool stickToGround, out MoveResult result, bool settled = false)
     {
         result = default;
         var center = position + capsule.Center;
-        world.Depenetrate(capsule, filter, ref center);
+        world.Depenetrate(capsule, filter, ref center, includeStatic: !settled);
 
         if (motion.Y > 0f) Slide(world, capsule, settings, filter, ref center, new Vector3(0f, motion.Y, 0f), walking: false, ref result);
 

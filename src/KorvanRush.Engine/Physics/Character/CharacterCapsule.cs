@@ -38,6 +38,9 @@ public interface ICharacterWorld
     /// <summary>Sweeps the capsule from <paramref name="center"/>; the hit distance is along the normalised direction.</summary>
     bool SweepCapsule(in CharacterCapsule capsule, in CharacterFilter filter, Vector3 center, Vector3 direction, float distance, out PhysicsHit hit);
 
-    /// <summary>Pushes the capsule out of solid shapes it overlaps; true when it moved.</summary>
-    bool Depenetrate(in CharacterCapsule capsule, in CharacterFilter filter, ref Vector3 center);
+    /// <summary>
+    /// Pushes the capsule out of solid shapes it overlaps; true when it moved. Static shapes can only overlap a
+    /// capsule that was put there from outside, so a settled capsule skips them.
+    /// </summary>
+    bool Depenetrate(in CharacterCapsule capsule, in CharacterFilter filter, ref Vector3 center, bool includeStatic);
 }

@@ -28,6 +28,10 @@ public struct MotorState
     /// <summary>Turn about the vertical axis the platform gave this step (radians); the caller applies it.</summary>
     public float PlatformYaw;
 
+    /// <summary>Where the last step ended; a different position means the character was placed from outside.</summary>
+    public Vector3 SettledAt;
+    public bool Settled;
+
     public static MotorState At(Vector3 position) => new()
     {
         Position = position,

@@ -14,7 +14,8 @@ public static class MotorStep
     {
         if (!(dt > 0f) || float.IsInfinity(dt)) return;
         s.PlatformYaw = 0f;
-        var platformVelocity = RidePlatform(ref s, settings, world, capsule, move, filter, dt);
+        bool settled = s.Settled && s.SettledAt == s.Position;
+        var platformVelocity = RidePlatform(ref s, settings, world, capsule, move, filter, dt, settled);
 
         var horizontal = new Vector3(s.Velocity.X, 0f, s.Velocity.Z);
         var desired = DesiredVelocity(command, settings);
@@ -77,7 +78,7 @@ public static class MotorStep
 
         var before = s.Position;
         var motion = horizontal * dt + new Vector3(0f, dy, 0f);
-        s.Flags = CapsuleMover.Move(world, capsule, move, filter, ref s.Position, motion, s.Grounded && !s.Jumping, out var result);
+        s.Flags = CapsuleMover.Move(world, capsule, move, filter, ref s.Position, motion, s.Grounded && !s.Jumping, out var result, settled);
         var actual = (s.Position - before) / dt;
 
         if (result.OnWalkableGround && vy <= 0f)
@@ -108,11 +109,13 @@ public static class MotorStep
         }
         if ((s.Flags & CollisionFlags.Above) != 0 && vy > 0f) vy = 0f;
         s.Velocity = new Vector3(actual.X, vy, actual.Z);
+        s.SettledAt = s.Position;
+        s.Settled = true;
     }
 
     /// <summary>Carries the character with the body it stands on; returns that body's velocity at the character.</summary>
     private static Vector3 RidePlatform(ref MotorState s, MotorSettings settings, ICharacterWorld world,
-        in CharacterCapsule capsule, in CharacterMoveSettings move, in CharacterFilter filter, float dt)
+        in CharacterCapsule capsule, in CharacterMoveSettings move, in CharacterFilter filter, float dt, bool settled)
     {
         var platform = s.Platform;
         if (!settings.MovingPlatformsEnabled || platform is null || platform.IsRemoved || !s.Grounded)
@@ -126,7 +129,7 @@ public static class MotorStep
         var turn = rotation * Quaternion.Inverse(s.PlatformRotation);
         s.PlatformYaw = YawOf(turn);
         s.PlatformRotation = rotation;
-        if (delta.LengthSquared() > 1e-12f) CapsuleMover.Move(world, capsule, move, filter, ref s.Position, delta, false, out _);
+        if (delta.LengthSquared() > 1e-12f) CapsuleMover.Move(world, capsule, move, filter, ref s.Position, delta, false, out _, settled);
         return delta / dt;
     }
 

@@ -57,7 +57,8 @@ public sealed class CharacterController : Collider
         if (Shape is null || !motion.IsFinite()) return CollisionFlags.None;
         var position = Transform.Position;
         var start = position;
-        var flags = CapsuleMover.Move(system.World, Capsule, MoveSettings, Filter(system.World), ref position, motion, false, out _);
+        bool settled = OwnBody is not null && Transform.Version == SyncedVersion;
+        var flags = CapsuleMover.Move(system.World, Capsule, MoveSettings, Filter(system.World), ref position, motion, false, out _, settled);
         float dt = Timing.Time.DeltaTime;
         Place(position, flags, dt > 0f ? (position - start) / dt : Vector3.Zero);
         return flags;

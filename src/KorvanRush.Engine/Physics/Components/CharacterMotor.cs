@@ -63,27 +63,48 @@ public sealed class CharacterMotor : Component
         state.Position = Transform.Position;
     }
 
+    protected override void OnEnable() => PhysicsSystem.Require().AddMotor(this);
+    protected override void OnDisable() => PhysicsSystem.Current?.RemoveMotor(this);
+
     protected override void Update()
     {
-        if (StepEveryFrame) Step(Time.DeltaTime);
+        if (StepEveryFrame) PhysicsSystem.Require().StepMotors(everyFrame: true, Time.DeltaTime);
     }
 
     protected override void FixedUpdate()
     {
-        if (!StepEveryFrame) Step(Time.DeltaTime);
+        if (!StepEveryFrame) PhysicsSystem.Require().StepMotors(everyFrame: false, Time.DeltaTime);
     }
 
-    private void Step(float dt)
+    // Batch stepping (see MotorBatch): prepare and commit on the main thread, compute anywhere.
+
+    private MotorCommand pendingCommand;
+    private Vector3 stepStart;
+    private CharacterCapsule stepCapsule;
+    private CharacterMoveSettings stepMove;
+    private CharacterFilter stepFilter;
+
+    internal bool Prepare(PhysicsWorld world)
     {
-        if (!(dt > 0f)) return;
         var cc = controller;
-        if (!cc.Alive() || !cc!.IsActiveAndEnabled || cc.Shape is null) return;
-        var world = PhysicsSystem.Require().World;
+        if (!IsActiveAndEnabled || !cc.Alive() || !cc!.IsActiveAndEnabled || cc.Shape is null) return false;
         state.Position = Transform.Position;
-        var command = new MotorCommand { MoveDirection = InputMoveDirection, Jump = InputJump, Facing = Transform.Rotation };
-        var start = state.Position;
-        MotorStep.Step(ref state, command, Settings, world, cc.Capsule, cc.MoveSettings, cc.Filter(world), dt);
-        cc.Place(state.Position, state.Flags, (state.Position - start) / dt);
+        stepStart = state.Position;
+        pendingCommand = new MotorCommand { MoveDirection = InputMoveDirection, Jump = InputJump, Facing = Transform.Rotation };
+        stepCapsule = cc.Capsule;
+        stepMove = cc.MoveSettings;
+        stepFilter = cc.Filter(world);
+        return true;
+    }
+
+    internal void Compute(PhysicsWorld world, float dt) =>
+        MotorStep.Step(ref state, pendingCommand, Settings, world, stepCapsule, stepMove, stepFilter, dt);
+
+    internal void Commit(float dt)
+    {
+        var cc = controller;
+        if (!cc.Alive()) return;
+        cc!.Place(state.Position, state.Flags, (state.Position - stepStart) / dt);
         if (state.PlatformYaw != 0f) Transform.Rotate(Vector3.UnitY, state.PlatformYaw * 180f / MathF.PI, Space.World);
     }
 

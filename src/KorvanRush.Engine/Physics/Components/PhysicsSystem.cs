@@ -26,6 +26,9 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<ICollisionHandler> collisionHandlers = new(8);
     private readonly List<ITriggerHandler> triggerHandlers = new(8);
     private readonly Collision collision = new();
+    private readonly MotorBatch frameMotors = new();
+    private readonly MotorBatch stepMotors = new();
+    private int fixedStepIndex;
 
     public PhysicsSystem()
     {
@@ -92,8 +95,10 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         var scale = t.LossyScale;
         var own = World.CreateBody(BodyKind.Static, c);
-        own.SetPose(t.Position, t.Rotation);
-        own.AddShape(MakeShape(c, SafeGeometry(c).Scaled(scale), scale * c.LocalCenter, Quaternion.Identity));
+        var geometry = SafeGeometry(c).Scaled(scale);
+        // A static body sits at its collider's centre, so plain boxes need no offset.
+        own.SetPose(StaticPosition(c, t, scale), t.Rotation);
+        own.AddShape(MakeShape(c, geometry, Vector3.Zero, Quaternion.Identity));
         own.RefreshBounds();
         c.OwnBody = own;
         c.SyncedScale = scale;
@@ -166,6 +171,9 @@ public sealed class PhysicsSystem : IEngineSystem
         Attach(c);
     }
 
+    private static Vector3 StaticPosition(Collider c, Transform t, Vector3 scale) =>
+        t.Position + Vector3.Transform(scale * c.LocalCenter, t.Rotation);
+
     private static Rigidbody? FindBody(Transform? t)
     {
         for (; t is not null; t = t.Parent)
@@ -190,6 +198,33 @@ public sealed class PhysicsSystem : IEngineSystem
             scale = t.LocalScale * scale;
         }
         return true;
+    }
+
+    // Character motors.
+
+    /// <summary>Let large motor batches use several threads (results are the same either way).</summary>
+    public bool ParallelMotors
+    {
+        get => frameMotors.Parallel;
+        set => frameMotors.Parallel = stepMotors.Parallel = value;
+    }
+
+    internal void AddMotor(CharacterMotor motor)
+    {
+        frameMotors.Add(motor);
+        stepMotors.Add(motor);
+    }
+
+    internal void RemoveMotor(CharacterMotor motor)
+    {
+        frameMotors.Remove(motor);
+        stepMotors.Remove(motor);
+    }
+
+    internal void StepMotors(bool everyFrame, float dt)
+    {
+        if (everyFrame) frameMotors.Run(Time.FrameCount, World, dt, everyFrame: true);
+        else stepMotors.Run(fixedStepIndex, World, dt, everyFrame: false);
     }
 
     // Rigid bodies.
@@ -264,6 +299,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     public void FixedStep(float dt)
     {
+        fixedStepIndex++;
         PushToWorld(dt);
         World.Step(dt);
         PullFromWorld();
@@ -296,7 +332,7 @@ public sealed class PhysicsSystem : IEngineSystem
                 rehome.Add(c);
                 continue;
             }
-            c.OwnBody!.SetPose(t.Position, t.Rotation);
+            c.OwnBody!.SetPose(StaticPosition(c, t, c.SyncedScale), t.Rotation);
             c.SyncedVersion = t.Version;
         }
         for (int i = 0; i < characters.Count; i++)

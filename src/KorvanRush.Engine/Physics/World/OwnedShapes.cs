@@ -15,6 +15,17 @@ internal sealed class OwnedConvexShape(PhysicsShape owner, RigidBodyShape inner,
     public PhysicsShape Owner { get; } = owner;
 }
 
+/// <summary>A box at its body's origin: Jitter2 tests rays against it exactly, without the general convex search.</summary>
+internal sealed class OwnedBoxShape(PhysicsShape owner, JVector size) : BoxShape(size), IOwnedShape
+{
+    public PhysicsShape Owner { get; } = owner;
+}
+
+internal sealed class OwnedSphereShape(PhysicsShape owner, float radius) : SphereShape(radius), IOwnedShape
+{
+    public PhysicsShape Owner { get; } = owner;
+}
+
 internal sealed class OwnedTriangleShape(PhysicsShape owner, TriangleMesh mesh, int index)
     : TriangleShape(mesh, index), IOwnedShape
 {

@@ -304,13 +304,13 @@ public sealed class PhysicsBody
             RebuildShape(shape);
             return;
         }
-        var rotation = (shape.LocalRotation * shape.Geometry.AxisRotation).ToJMatrix();
-        foreach (var part in shape.Parts)
+        if (shape.Parts.Count != 1 || shape.Parts[0] is not OwnedConvexShape convex || CanBePlain(shape, centerOfMass))
         {
-            if (part is not OwnedConvexShape convex) continue;
-            convex.Translation = (shape.LocalPosition - centerOfMass).ToJ();
-            convex.Transformation = rotation;
+            RebuildShape(shape);
+            return;
         }
+        convex.Translation = (shape.LocalPosition - centerOfMass).ToJ();
+        convex.Transformation = (shape.LocalRotation * shape.Geometry.AxisRotation).ToJMatrix();
         RecomputeMass();
     }
 
@@ -326,6 +326,10 @@ public sealed class PhysicsBody
             var mesh = new TriangleMesh(vertices, g.Indices, true);
             for (int i = 0; i < mesh.Indices.Length; i++) shape.Parts.Add(new OwnedTriangleShape(shape, mesh, i));
         }
+        else if (CanBePlain(shape, centerOfMass))
+        {
+            shape.Parts.Add(g.Kind == ShapeKind.Box ? new OwnedBoxShape(shape, g.Size.ToJ()) : new OwnedSphereShape(shape, g.Radius));
+        }
         else
         {
             var rotation = shape.LocalRotation * g.AxisRotation;
@@ -337,6 +341,15 @@ public sealed class PhysicsBody
             Rigid.AddShape(part, MassInertiaUpdateMode.Preserve);
             World.RegisterPart(part);
         }
+    }
+
+    /// <summary>Boxes and spheres sitting at the body's origin need no transform wrapper.</summary>
+    private static bool CanBePlain(PhysicsShape shape, Vector3 com)
+    {
+        var kind = shape.Geometry.Kind;
+        if (kind != ShapeKind.Box && kind != ShapeKind.Sphere) return false;
+        if (Vector3.DistanceSquared(shape.LocalPosition, com) > 1e-12f) return false;
+        return kind == ShapeKind.Sphere || MathF.Abs(shape.LocalRotation.W) > 1f - 1e-7f;
     }
 
     private void DetachParts(PhysicsShape shape)
@@ -393,9 +406,14 @@ public sealed class PhysicsBody
                 AttachParts(s);
                 continue;
             }
-            foreach (var part in s.Parts)
+            if (s.Parts.Count == 1 && s.Parts[0] is OwnedConvexShape convex && !CanBePlain(s, com))
             {
-                if (part is OwnedConvexShape convex) convex.Translation = (s.LocalPosition - com).ToJ();
+                convex.Translation = (s.LocalPosition - com).ToJ();
+            }
+            else
+            {
+                DetachParts(s);
+                AttachParts(s);
             }
         }
         Position = userPosition;

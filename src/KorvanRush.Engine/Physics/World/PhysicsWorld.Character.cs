@@ -7,7 +7,8 @@ namespace KorvanRush.Engine.Physics;
 
 public sealed partial class PhysicsWorld : ICharacterWorld
 {
-    private readonly List<IDynamicTreeProxy> characterCandidates = new(32);
+    // Per thread: motors may be stepped in parallel.
+    [ThreadStatic] private static List<IDynamicTreeProxy>? characterCandidates;
 
     public bool SweepCapsule(in CharacterCapsule capsule, in CharacterFilter filter, Vector3 center, Vector3 direction, float distance, out PhysicsHit hit)
     {
@@ -29,7 +30,7 @@ public sealed partial class PhysicsWorld : ICharacterWorld
         return true;
     }
 
-    public bool Depenetrate(in CharacterCapsule capsule, in CharacterFilter filter, ref Vector3 center)
+    public bool Depenetrate(in CharacterCapsule capsule, in CharacterFilter filter, ref Vector3 center, bool includeStatic)
     {
         var f = QueryFilter.Get(filter.Mask, false, filter.Ignore);
         var support = SupportPrimitives.CreateCapsule(capsule.Radius, capsule.HalfLength);
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld : ICharacterWorld
         for (int iteration = 0; iteration < 4; iteration++)
         {
             var box = new JBoundingBox((center - reach).ToJ(), (center + reach).ToJ());
+            var characterCandidates = PhysicsWorld.characterCandidates ??= new List<IDynamicTreeProxy>(32);
             characterCandidates.Clear();
             Jitter.DynamicTree.Query(characterCandidates, in box);
             var push = Vector3.Zero;
@@ -48,6 +50,7 @@ public sealed partial class PhysicsWorld : ICharacterWorld
                 if (!f.Accept(proxy)) continue;
                 var part = (RigidBodyShape)proxy;
                 var body = part.RigidBody;
+                if (!includeStatic && body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
                 var ob = body.Orientation;
                 var pb = body.Position;
                 if (!NarrowPhase.Collision(support, part, oa, ob, pa, pb,
