@@ -18,6 +18,7 @@ public static class GameSetup
         SceneManager.Register(StartUpScene.Name, StartUpScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+        Content.Weapons.WeaponContent.Register();
     }
 
     /// <summary>
