@@ -51,6 +51,9 @@ internal sealed class WeaponsWorld : IDisposable
 
     public void Frames(int count = 1) => run.Frames(count);
 
+    /// <summary>One frame of the given real length (another frame rate).</summary>
+    public void Tick(float seconds) => run.Runtime.Tick(seconds);
+
     public void Seconds(float seconds)
     {
         int frames = (int)MathF.Round(seconds / Frame);
