@@ -73,7 +73,7 @@ public class Explosive
         ProjectileManager.AddProjectile(explosiveData.type, start, owner.Forward, hitData, hitData.sceneObject, parent);
         if (!explosiveData.unlimitedAmmo)
             explosiveData.ammo--;
-        Scripts.audioManager?.PlaySFX3D("Weapons/" + explosiveData.sound, parent, "Weapon");
+        Scripts.audioManager?.PlaySFX3D(Weapon.SoundFolder + explosiveData.sound, parent, "Weapon");
     }
 
     public void Destroy() { }

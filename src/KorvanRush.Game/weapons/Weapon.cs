@@ -23,6 +23,8 @@ public class Weapon
 {
     public const string Set = "Weapons";
     public const string ModelFolder = "Weapons/";
+    /// <summary>Gun sounds are played from here, in the sound group "Weapon".</summary>
+    public const string SoundFolder = "Weapons/";
     public const string ModelAvailable = "ModelAvailable";
     public const string ReversedCamera = "KorvanReverse";
 
@@ -349,7 +351,7 @@ public class Weapon
         }
         if (!unlimitedAmmo)
             ammo--;
-        Scripts.audioManager?.PlaySFX3D("Weapons/" + sound, muzzleObject ?? parent, "Weapon");
+        Scripts.audioManager?.PlaySFX3D(SoundFolder + sound, muzzleObject ?? parent, "Weapon");
     }
 
     /// <summary>Throws the gun away: it falls off the owner, tumbles and is gone after three seconds.</summary>
