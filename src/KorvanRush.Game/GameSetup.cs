@@ -23,6 +23,8 @@ public static class GameSetup
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
         CharacterContent.Register();
+        Content.Characters.Enemies.EnemyContent.Register();
+        Content.Missions.SpawningTemplates.Register();
         Content.Weapons.WeaponContent.Register();
     }
 
@@ -68,5 +70,8 @@ public static class GameSetup
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
+        Missions.Spawning.SpawnerManager.ResetProcessState();
+        Characters.Enemies.CharacterEnemyInput.ResetProcessState();
+        World.PickUpManager.Initialize();
     }
 }

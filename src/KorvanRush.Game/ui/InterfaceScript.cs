@@ -82,6 +82,9 @@ public class InterfaceScript : Component
 
     public virtual void GameOver() => Log.Info("[InterfaceScript] GameOver called.");
 
+    /// <summary>A trigger volume of the level asks for its cinematic or scripted event; seam until the shots arrive.</summary>
+    public virtual void Trigger(string name) => Log.Info("[InterfaceScript] Trigger: " + name);
+
     /// <summary>Runs the named full-screen fade ("FadeWhiteFlash").</summary>
     public virtual void Fade(string name) { }
 }
