@@ -30,6 +30,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
+        DesktopDevices.Open();
         try
         {
             renderer = new SceneRenderer();
@@ -71,11 +72,14 @@ public sealed class DesktopBackend : IBackend
         var registry = runtime.GetSystem<RenderRegistry>();
         if (registry is null || registry.Cameras.Count == 0)
         {
-            // No camera yet (boot, loading): an empty sky-coloured frame.
+            // No camera yet (boot, loading, menus over nothing): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
-            return;
         }
-        renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else
+        {
+            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        DesktopDevices.DrawInterface();
     }
 
     private string NextScreenshotPath()
@@ -119,6 +123,7 @@ public sealed class DesktopBackend : IBackend
         open = false;
         renderer?.Dispose();
         Screen.ResetToHeadless();
+        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }
