@@ -93,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.NextFrame(registry);
         _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
