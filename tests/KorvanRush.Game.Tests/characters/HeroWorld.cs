@@ -9,6 +9,8 @@ using KorvanRush.Game.Content.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Audio;
+using KorvanRush.Engine.Audio;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Ui;
 using KorvanRush.Game.Vehicles;
@@ -97,7 +99,11 @@ internal sealed class RecordingAudio : AudioManager
 {
     public List<string> Played { get; } = new();
 
-    public override void PlaySFX(string name) => Played.Add(name);
+    public override AudioSource? PlaySFX(string name)
+    {
+        Played.Add(name);
+        return null;
+    }
 }
 
 internal sealed class RecordingInterface : InterfaceScript
