@@ -77,6 +77,13 @@ public static class GroundBuilder
         model.Cylinder(KitChannel.Body, new Vector3(0f, y + 0.02f, 0f), 7f, 0.03f, 14, CityPalette.Gravel);
         model.Cylinder(KitChannel.Body, new Vector3(0f, y, 0f), 2.5f, 0.55f, 12, CityPalette.Planter);
         model.Cylinder(KitChannel.ShopGlass, new Vector3(0f, y + 0.3f, 0f), 2.2f, 0.2f, 12, Water);
+        model.Collider(new Vector3(0f, y + 0.275f, 0f), new Vector3(5f, 0.55f, 5f));
+
+        void Hedges(Vector3 centre, Vector3 size)
+        {
+            model.Box(KitChannel.Body, centre, size, Hedge);
+            model.Collider(centre, size);
+        }
 
         // Hedges along the edge, broken where the paths leave the park.
         float hh = 0.8f, ht = 0.9f;
@@ -85,10 +92,10 @@ public static class GroundBuilder
             float z = side * (depth * 0.5f - ht * 0.5f);
             float x = side * (width * 0.5f - ht * 0.5f);
             float segW = (width - path) * 0.5f - 0.5f, segD = (depth - path) * 0.5f - 0.5f;
-            model.Box(KitChannel.Body, new Vector3(-(path * 0.5f + segW * 0.5f), y + hh * 0.5f, z), new Vector3(segW, hh, ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(path * 0.5f + segW * 0.5f, y + hh * 0.5f, z), new Vector3(segW, hh, ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(x, y + hh * 0.5f, -(path * 0.5f + segD * 0.5f)), new Vector3(ht, hh, segD - ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(x, y + hh * 0.5f, path * 0.5f + segD * 0.5f), new Vector3(ht, hh, segD - ht), Hedge);
+            Hedges(new Vector3(-(path * 0.5f + segW * 0.5f), y + hh * 0.5f, z), new Vector3(segW, hh, ht));
+            Hedges(new Vector3(path * 0.5f + segW * 0.5f, y + hh * 0.5f, z), new Vector3(segW, hh, ht));
+            Hedges(new Vector3(x, y + hh * 0.5f, -(path * 0.5f + segD * 0.5f)), new Vector3(ht, hh, segD - ht));
+            Hedges(new Vector3(x, y + hh * 0.5f, path * 0.5f + segD * 0.5f), new Vector3(ht, hh, segD - ht));
         }
         return model.Build(name);
     }
