@@ -27,6 +27,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
+        DesktopDevices.Open();
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
         try
         {
@@ -70,9 +71,12 @@ public sealed class DesktopBackend : IBackend
         {
             // No camera yet (boot, loading): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
-            return;
         }
-        renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else
+        {
+            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        DesktopDevices.DrawInterface();
     }
 
     private string NextScreenshotPath()
@@ -114,6 +118,7 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         renderer?.Dispose();
         Screen.ResetToHeadless();
         Raylib.CloseWindow();

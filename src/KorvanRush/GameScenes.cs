@@ -18,6 +18,7 @@ public static class GameScenes
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // Test and benchmark scenes after the game's own.
+        Showcases.UiTestScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
