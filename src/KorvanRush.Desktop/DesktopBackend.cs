@@ -21,6 +21,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen with the window: a quality picked later takes it at the next start.
+        if (QualitySettings.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
@@ -50,7 +52,8 @@ public sealed class DesktopBackend : IBackend
     public float BeginFrame()
     {
         float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : 1f / Math.Max(1, settings.TargetFps);
+        // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
+        return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
     }
 
     public void Present(EngineRuntime runtime)

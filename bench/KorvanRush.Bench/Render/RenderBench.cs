@@ -22,6 +22,7 @@ internal static class RenderBench
     {
         var times = QualitySettings.Levels.Select(_ => new List<double>(frames)).ToArray();
         for (int i = 0; i < 60; i++) { runtime.Tick(1f / 60f); backend.Present(runtime); }
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         while (times.Any(t => t.Count < frames))
         {
             for (int level = 0; level < times.Length; level++)
@@ -37,6 +38,8 @@ internal static class RenderBench
                 }
             }
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine($"allocated while measuring: {allocated / 1024} KiB over {times.Sum(t => t.Count)} frames (engine loop and renderer)");
         for (int level = 0; level < times.Length; level++)
             Console.WriteLine($"{QualitySettings.Levels[level].Name}: median {Report.Number(Report.Median(times[level]))} ms, p95 {Report.Number(Report.Percentile(times[level], 0.95))} ms");
         Console.WriteLine($"render simple: {Report.Number(Report.Median(times[QualitySettings.DefaultLevel]))} ms");

@@ -47,8 +47,8 @@ internal static class Shaders
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
+    public const string LitVertex = "#version 330\n" + Common + """
+
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -69,6 +69,9 @@ internal static class Shaders
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragShadow;
+        out vec3 fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         void main()
         {
         #ifdef INSTANCED
@@ -86,6 +89,9 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // A small push along the normal keeps lit faces free of shadow acne.
             fragShadow = lightVP * vec4(world.xyz + fragNormal * 0.07, 1.0);
+            // The fog's colour is the sky's in this direction; it changes slowly, so once per vertex will do.
+            vec3 d = normalize(world.xyz - viewPos);
+            fragFog = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
         }
         """;
 
@@ -96,6 +102,7 @@ internal static class Shaders
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragShadow;
+        in vec3 fragFog;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform float useTexture;
@@ -107,8 +114,6 @@ internal static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec4 fogParams;      // start, end, max amount, on
-        uniform vec3 fogColor;
-        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         uniform vec4 shadowParams;   // on, strength, texel size, depth bias
         uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
         uniform int pointCount;
@@ -162,8 +167,8 @@ internal static class Shaders
                 albedo *= vec4(t.rgb * t.rgb, t.a);
             }
             vec3 base = albedo.rgb;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // The face normal is normalised once per vertex and not interpolated (flat).
+            vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -193,8 +198,13 @@ internal static class Shaders
                 color = base * light * ao;
                 if (reflectivity > 0.0)
                 {
+                    // Reflections lean towards the upper sky: street-level glass would mostly mirror the
+                    // pale horizon, and the look wants windows that stay deep blue.
                     vec3 r = reflect(-v, n);
-                    float fresnel = mix(0.2, 1.0, pow(1.0 - max(dot(n, v), 0.0), 5.0));
+                    r = normalize(vec3(r.x, abs(r.y) + 0.35, r.z));
+                    float k = 1.0 - max(dot(n, v), 0.0);
+                    float k2 = k * k;
+                    float fresnel = mix(0.2, 1.0, k2 * k2 * k);
                     color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
                     float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
                     color += sunColor * glint * reflectivity * shadow;
@@ -204,9 +214,7 @@ internal static class Shaders
             float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
             if (f > 0.0)
             {
-                vec3 d = -v;
-                vec3 fc = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
-                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fc, f);
+                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fragFog, f);
             }
             finalColor = vec4(tonemap(color), albedo.a);
         }
@@ -264,11 +272,11 @@ internal static class Shaders
             if (clouds > 0.5 && d.y > 0.0)
             {
                 // Streaks on a plane above the city, stretched along x, with crisp edges.
-                vec2 uv = d.xz / (d.y + 0.12) * 0.6;
+                vec2 uv = d.xz / (d.y + 0.12);
                 uv.x *= 1.0 / 3.0;
                 uv += vec2(skyTime * 0.004, 0.0);
-                float n = fbm(uv * 2.0);
-                float threshold = mix(0.72, 0.45, cloudCover);
+                float n = fbm(uv * 3.5);
+                float threshold = mix(0.74, 0.5, cloudCover);
                 float cover = smoothstep(threshold, threshold + 0.045, n);
                 float core = smoothstep(threshold + 0.08, threshold + 0.25, n);
                 vec3 lit = mix(skyHorizonAway * 1.15, skyHorizonSun * 1.3 + sunGlow * 0.2, pow(s, 3.0));
