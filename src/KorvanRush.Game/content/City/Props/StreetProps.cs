@@ -16,7 +16,7 @@ public static class StreetProps
     private static readonly Color Seat = Color.FromHex("#9A6A3E");
     private static readonly Color Lens = Color.FromHex("#F4E8C8");
 
-    private static ModelBuilder New(int seed) => new(seed) { BottomOcclusion = PropOcclusion };
+    private static ModelBuilder New(int seed) => new(seed) { BottomOcclusion = PropOcclusion, IsProp = true };
 
     /// <summary>A street lamp: post, arm over the road, head with a warm bulb and a faint halo.</summary>
     public static KitModelData Lamp(int seed = 1)

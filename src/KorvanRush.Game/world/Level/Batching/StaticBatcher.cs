@@ -106,8 +106,7 @@ public static class StaticBatcher
                     var r = o.AddComponent<MeshRenderer>();
                     r.Mesh = mesh;
                     r.SharedMaterial = acc.Material;
-                    bool flat = acc.Material.IsTransparent;
-                    r.CastShadows = !flat;
+                    r.CastShadows = KitMaterials.CastsShadows(acc.Material);
                     lod.Add(plan.Id, mesh.Bounds, r, acc.Lod);
                     chunks[bi][a][c] = new BatchChunk(mesh);
                     meshCount++;
