@@ -151,8 +151,8 @@ public static class ShowcaseScene
         sm.SizeOverLifeEnd = 2.5f;
         sm.ConeAngle = 25f;
         sm.GravityModifier = -0.12f;
-        sm.StartColor = Color.FromHex("#2A2725").WithAlpha(0.7f);
-        sm.StartColorAlt = Color.FromHex("#45413D").WithAlpha(0.6f);
+        sm.StartColor = Color.FromHex("#4A4541").WithAlpha(0.7f);
+        sm.StartColorAlt = Color.FromHex("#615B55").WithAlpha(0.6f);
         sm.ColorOverLifeEnd = Color.FromHex("#8A857F").WithAlpha(0f);
         sm.AngularVelocity = new Vector2(-20f, 20f);
         sm.SimulationSpace = SimulationSpace.World;
