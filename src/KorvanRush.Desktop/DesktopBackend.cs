@@ -79,6 +79,7 @@ public sealed class DesktopBackend : IBackend
         {
             renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+        // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
     }
 
@@ -121,9 +122,9 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         renderer?.Dispose();
         Screen.ResetToHeadless();
-        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }
