@@ -29,7 +29,8 @@ public class KorvanBodyTests
         float width = bounds.Max(b => b.Max.X) - bounds.Min(b => b.Min.X);
         Assert.InRange(top - bottom, 1.75f, 1.9f);
         Assert.InRange(width, 0.6f, 0.8f);
-        Assert.InRange(bottom, -0.01f, 0.02f);
+        // The soles stand where the capsule's bottom rests (a skin's width above its bottom).
+        Assert.Equal(Character.CapsuleCenter.Y - Character.CapsuleHeight * 0.5f - 0.02f, bottom, 2);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Animation;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Characters;
 using static KorvanRush.Game.Content.Characters.KorvanRig;
 using Slot = KorvanRush.Game.Content.Characters.KorvanSkins.Slot;
 
@@ -17,6 +18,14 @@ public static class KorvanBody
 {
     public const string TemplatePath = "Protos/Korvan/Korvan_Proto";
     public const string ShadowName = "Korvan Shadow";
+
+    /// <summary>
+    /// The capsule rests its bottom a skin's width above the ground, above the object's origin; the skeleton is
+    /// raised by as much so the soles stand on the ground, not in it.
+    /// </summary>
+    public static readonly float FootLift = Character.CapsuleCenter.Y - Character.CapsuleHeight * 0.5f - SkinWidth;
+
+    private const float SkinWidth = 0.02f;
 
     // Faces are a shade under white so their ±3.5 % jitter never clips; the skin texture gives the colour.
     private static readonly Color FaceTint = new(0.96f, 0.96f, 0.96f);
@@ -44,11 +53,11 @@ public static class KorvanBody
             new(Backpack, Slot.Backpack, new(0f, 1.30f, -0.235f), new(0.36f, 0.40f, 0.16f)),
             new(Backpack, Slot.Straps, new(0f, 1.49f, -0.225f), new(0.34f, 0.06f, 0.18f)),
             new(Backpack, Slot.JacketDark, new(0f, 1.07f, -0.24f), new(0.40f, 0.10f, 0.12f)),
-            // Neck with the scarf wrapped round it; the tail flows behind.
+            // Neck with the scarf wrapped round it; the tail goes back over the pack and hangs behind it.
             new(Neck, Slot.Skin, new(0f, 1.53f, 0.01f), new(0.12f, 0.08f, 0.12f)),
             new(Neck, Slot.Scarf, new(0f, 1.515f, 0f), new(0.25f, 0.09f, 0.23f)),
-            new(Scarf, Slot.Scarf, new(0f, 1.41f, -0.155f), new(0.13f, 0.18f, 0.03f)),
-            new(Scarf1, Slot.Scarf, new(0f, 1.19f, -0.18f), new(0.11f, 0.22f, 0.025f)),
+            new(Scarf, Slot.Scarf, new(0.055f, 1.535f, -0.225f), new(0.12f, 0.035f, 0.23f)),
+            new(Scarf1, Slot.Scarf, new(0.065f, 1.37f, -0.34f), new(0.11f, 0.30f, 0.025f)),
             // Head: skin, hair, beard, eyes, brows, nose, ears.
             new(Head, Slot.Skin, new(0f, 1.69f, 0.01f), new(0.23f, 0.25f, 0.25f)),
             new(Head, Slot.Hair, new(0f, 1.825f, -0.005f), new(0.245f, 0.05f, 0.265f)),
@@ -93,13 +102,14 @@ public static class KorvanBody
 
         var skeleton = new SceneObject(SkeletonName);
         skeleton.Transform.SetParent(root.Transform, false);
+        skeleton.Transform.LocalPosition = new Vector3(0f, FootLift, 0f);
         var bones = new SceneObject[Bones.Length];
         for (int i = 0; i < Bones.Length; i++)
         {
             var (name, parent, position) = Bones[i];
             var bone = new SceneObject(name);
             bone.Transform.SetParent(parent < 0 ? skeleton.Transform : bones[parent].Transform, false);
-            bone.Transform.SetPositionAndRotation(position, RestRotation(i));
+            bone.Transform.SetPositionAndRotation(position + new Vector3(0f, FootLift, 0f), RestRotation(i));
             bones[i] = bone;
         }
 
@@ -114,6 +124,7 @@ public static class KorvanBody
 
         var shadow = new SceneObject(ShadowName);
         shadow.Transform.SetParent(root.Transform, false);
+        shadow.Transform.LocalPosition = new Vector3(0f, FootLift, 0f);
         var decal = shadow.AddComponent<MeshRenderer>();
         decal.Mesh = BlobShadow.Mesh;
         decal.SharedMaterial = BlobShadow.Material;

@@ -89,8 +89,8 @@ public static class KorvanClips
         pose.Rotate(RForearm, -12f, 0f, 0f);
         pose.Rotate(LThigh, 0f, -4f, -3f);
         pose.Rotate(RThigh, 0f, 4f, 3f);
-        pose.Rotate(Scarf, 8f + 4f * Sin(t), 0f, 3f * Sin(t + 0.3f));
-        pose.Rotate(Scarf1, 5f * Sin(t + 0.2f), 0f, 0f);
+        pose.Rotate(Scarf, 3f + 2f * Sin(t), 0f, 2f * Sin(t + 0.3f));
+        pose.Rotate(Scarf1, 6f + 4f * Sin(t + 0.2f), 0f, 3f * Sin(t));
     }
 
     private static BlendTree2D BuildRunTree()
@@ -126,8 +126,8 @@ public static class KorvanClips
         pose.Rotate(LForearm, -70f, 0f, 0f);
         pose.Rotate(RForearm, -70f, 0f, 0f);
         // The scarf streams behind.
-        pose.Rotate(Scarf, backwards ? 25f : 70f + 8f * Sin(2f * t), 0f, 5f * Sin(t));
-        pose.Rotate(Scarf1, 15f + 14f * Sin(2f * t + 0.25f), 0f, 0f);
+        pose.Rotate(Scarf, 12f + 6f * Sin(2f * t), 0f, 4f * Sin(t));
+        pose.Rotate(Scarf1, (backwards ? 15f : 65f) + 10f * Sin(2f * t + 0.25f), 0f, 6f * Sin(t + 0.1f));
     }
 
     private static void Leg(RigPose pose, int thigh, int calf, int foot, float t)
@@ -153,8 +153,8 @@ public static class KorvanClips
         pose.Rotate(RUpperArm, -20f, 0f, 55f + 6f * flail);
         pose.Rotate(LForearm, -30f, 0f, 0f);
         pose.Rotate(RForearm, -30f, 0f, 0f);
-        pose.Rotate(Scarf, 110f + 10f * Sin(2f * t), 0f, 0f);
-        pose.Rotate(Scarf1, 20f + 10f * Sin(2f * t + 0.3f), 0f, 0f);
+        pose.Rotate(Scarf, 25f + 6f * Sin(2f * t), 0f, 0f);
+        pose.Rotate(Scarf1, 100f + 10f * Sin(2f * t + 0.3f), 0f, 0f);
     }
 
     private static void LandPose(RigPose pose, float t)
@@ -170,7 +170,7 @@ public static class KorvanClips
         pose.Rotate(RFoot, -45f * k, 0f, 0f);
         pose.Rotate(LUpperArm, -25f * k, 0f, -20f * k);
         pose.Rotate(RUpperArm, -25f * k, 0f, 20f * k);
-        pose.Rotate(Scarf, 60f * k, 0f, 0f);
+        pose.Rotate(Scarf1, 50f * k, 0f, 0f);
     }
 
     private static void DivePose(RigPose pose, float t)
@@ -200,7 +200,7 @@ public static class KorvanClips
         pose.Rotate(Head, 20f * down - 10f * spread, 0f, 0f);
         pose.Rotate(LUpperArm, -10f * spread, 0f, -35f * spread - 10f * down);
         pose.Rotate(RUpperArm, -10f * spread, 0f, 35f * spread + 10f * down);
-        pose.Rotate(Scarf, 30f * spread, 0f, 0f);
+        pose.Rotate(Scarf1, 30f * spread, 0f, 0f);
     }
 
     private static AnimationClip Death(string name, Action<RigPose, float, float> fall) =>

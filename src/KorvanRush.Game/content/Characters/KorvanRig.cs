@@ -43,8 +43,8 @@ public static class KorvanRig
         ("Korvan R Thigh", Pelvis, new(0.11f, 0.94f, 0f)),
         ("Korvan R Calf", RThigh, new(0.115f, 0.52f, 0.01f)),
         ("Korvan R Foot", RCalf, new(0.115f, 0.10f, 0f)),
-        ("Korvan Scarf", Neck, new(0f, 1.50f, -0.13f)),
-        ("Korvan Scarf1", Scarf, new(0f, 1.30f, -0.17f)),
+        ("Korvan Scarf", Neck, new(0.05f, 1.53f, -0.12f)),
+        ("Korvan Scarf1", Scarf, new(0.06f, 1.52f, -0.33f)),
         ("Korvan Backpack", Spine1, new(0f, 1.27f, -0.17f)),
     ];
 

@@ -99,9 +99,10 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
             drawn++;
             if (r.Transform.IsChildOf(holder)) fromBatches++;
         }
-        // Thousands of objects, a few hundred draws, nearly all of them merged.
+        // Thousands of objects, but draws bounded by blocks and materials, not by objects.
         Assert.True(city.Report.Batches.Members > 2500, $"{city.Report.Batches.Members} merged");
-        Assert.True(drawn < 800, $"{drawn} renderers drawn");
+        int perBlock = KorvanRush.Game.Content.City.Kit.KitChannels.Count + 4;
+        Assert.True(drawn <= city.Report.Batches.Blocks * perBlock, $"{drawn} renderers drawn for {city.Report.Batches.Blocks} blocks");
         Assert.True(fromBatches >= drawn - 5, $"{drawn - fromBatches} renderers outside the merged meshes");
     }
 

@@ -6,6 +6,8 @@ namespace KorvanRush.Game.Content.City.Kit;
 public enum KitChannel
 {
     Body,
+    Ground,
+    Prop,
     MidBody,
     Detail,
     Glass,
@@ -32,6 +34,8 @@ public static class KitChannels
         KitChannel.Paint => KitMaterials.Paint,
         KitChannel.CarGlass => KitMaterials.CarGlass,
         KitChannel.Decal => KitMaterials.Decal,
+        KitChannel.Ground => KitMaterials.Ground,
+        KitChannel.Prop => KitMaterials.Props,
         _ => KitMaterials.Opaque,
     };
 

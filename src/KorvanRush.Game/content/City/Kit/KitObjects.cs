@@ -22,6 +22,7 @@ public static class KitObjects
             var r = root.AddComponent<MeshRenderer>();
             r.Mesh = body.Mesh;
             r.SharedMaterial = body.Material;
+            r.CastShadows = KitMaterials.CastsShadows(body.Material);
         }
 
         var rest = new List<KitPart>(model.Parts.Count);
@@ -40,7 +41,7 @@ public static class KitObjects
     {
         foreach (var p in model.Parts)
         {
-            if (p.Material == KitMaterials.Opaque && p.Lod == KitLod.Always) return p;
+            if (KitMaterials.IsBody(p.Material) && p.Lod == KitLod.Always) return p;
         }
         return model.Parts.FirstOrDefault(p => !p.StaysWhenMoved && p.Lod != KitLod.Far);
     }
@@ -52,6 +53,7 @@ public static class KitObjects
         var r = child.AddComponent<MeshRenderer>();
         r.Mesh = part.Mesh;
         r.SharedMaterial = part.Material;
+        r.CastShadows = KitMaterials.CastsShadows(part.Material);
     }
 
     /// <summary>A plain box filling the bounds: stands in for geometry that lives in a merged block.</summary>

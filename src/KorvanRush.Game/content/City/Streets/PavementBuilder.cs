@@ -25,13 +25,13 @@ public static class PavementBuilder
         float hw = width * 0.5f, hd = depth * 0.5f;
         const float slab = StreetDimensions.SlabTop, top = StreetDimensions.WalkTop, curb = StreetDimensions.CurbWidth;
 
-        model.Box(KitChannel.Body, new Vector3(0f, slab * 0.5f, 0f), new Vector3(width - 2f * curb, slab, depth - 2f * curb), CityPalette.Grout);
+        model.Box(KitChannel.Ground, new Vector3(0f, slab * 0.5f, 0f), new Vector3(width - 2f * curb, slab, depth - 2f * curb), CityPalette.Grout);
         model.Collider(new Vector3(0f, top * 0.5f, 0f), new Vector3(width, top, depth));
         // Curbs: north and south run the full width, east and west fit between them.
-        model.Box(KitChannel.Body, new Vector3(0f, top * 0.5f, hd - curb * 0.5f), new Vector3(width, top, curb), CityPalette.Curb);
-        model.Box(KitChannel.Body, new Vector3(0f, top * 0.5f, -hd + curb * 0.5f), new Vector3(width, top, curb), CityPalette.Curb);
-        model.Box(KitChannel.Body, new Vector3(hw - curb * 0.5f, top * 0.5f, 0f), new Vector3(curb, top, depth - 2f * curb), CityPalette.Curb);
-        model.Box(KitChannel.Body, new Vector3(-hw + curb * 0.5f, top * 0.5f, 0f), new Vector3(curb, top, depth - 2f * curb), CityPalette.Curb);
+        model.Box(KitChannel.Ground, new Vector3(0f, top * 0.5f, hd - curb * 0.5f), new Vector3(width, top, curb), CityPalette.Curb);
+        model.Box(KitChannel.Ground, new Vector3(0f, top * 0.5f, -hd + curb * 0.5f), new Vector3(width, top, curb), CityPalette.Curb);
+        model.Box(KitChannel.Ground, new Vector3(hw - curb * 0.5f, top * 0.5f, 0f), new Vector3(curb, top, depth - 2f * curb), CityPalette.Curb);
+        model.Box(KitChannel.Ground, new Vector3(-hw + curb * 0.5f, top * 0.5f, 0f), new Vector3(curb, top, depth - 2f * curb), CityPalette.Curb);
 
         float x0 = -hw + curb, x1 = hw - curb, z0 = -hd + curb, z1 = hd - curb;
         if (walk.North > 0f) Tiles(model, random, x0, x1, z1 - walk.North, z1, top);
@@ -42,7 +42,7 @@ public static class PavementBuilder
 
         float cx0 = x0 + walk.West, cx1 = x1 - walk.East, cz0 = z0 + walk.South, cz1 = z1 - walk.North;
         if (cx1 - cx0 > 0.5f && cz1 - cz0 > 0.5f)
-            model.Plane(KitChannel.Body, new Vector3((cx0 + cx1) * 0.5f, top - 0.005f, (cz0 + cz1) * 0.5f), new Vector2(cx1 - cx0, cz1 - cz0), CityPalette.Concrete);
+            model.Plane(KitChannel.Ground, new Vector3((cx0 + cx1) * 0.5f, top - 0.005f, (cz0 + cz1) * 0.5f), new Vector2(cx1 - cx0, cz1 - cz0), CityPalette.Concrete);
         return model.Build(name);
     }
 
@@ -58,7 +58,7 @@ public static class PavementBuilder
             for (int j = 0; j < nz; j++)
             {
                 var c = random.Range(0, 2) == 0 ? CityPalette.TileA : CityPalette.TileB;
-                model.Plane(KitChannel.Body, new Vector3(x0 + tx * (i + 0.5f), y, z0 + tz * (j + 0.5f)), size, c);
+                model.Plane(KitChannel.Ground, new Vector3(x0 + tx * (i + 0.5f), y, z0 + tz * (j + 0.5f)), size, c);
             }
         }
     }

@@ -66,9 +66,17 @@ public static class StaticBatcher
         Parallel.For(0, plans.Length, bi =>
         {
             var plan = plans[bi];
-            foreach (var part in plan.Parts)
+            var target = new int[plan.Parts.Count];
+            for (int pi = 0; pi < plan.Parts.Count; pi++)
             {
-                int a = AccumulatorFor(plan, part.Material, part.Lod);
+                var part = plan.Parts[pi];
+                target[pi] = AccumulatorFor(plan, part.Material, part.Lod);
+                plan.Accumulators[target[pi]].Plan(part.Mesh);
+            }
+            for (int pi = 0; pi < plan.Parts.Count; pi++)
+            {
+                var part = plan.Parts[pi];
+                int a = target[pi];
                 var (chunk, start, count) = plan.Accumulators[a].Add(part.Mesh, part.World);
                 ranges[part.Member].Add((bi, a, chunk, start, count));
             }
@@ -98,8 +106,7 @@ public static class StaticBatcher
                     var r = o.AddComponent<MeshRenderer>();
                     r.Mesh = mesh;
                     r.SharedMaterial = acc.Material;
-                    bool flat = acc.Material.IsTransparent;
-                    r.CastShadows = !flat;
+                    r.CastShadows = KitMaterials.CastsShadows(acc.Material);
                     lod.Add(plan.Id, mesh.Bounds, r, acc.Lod);
                     chunks[bi][a][c] = new BatchChunk(mesh);
                     meshCount++;
