@@ -29,8 +29,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
-        DesktopDevices.Open();
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
+        DesktopDevices.Open();
         try
         {
             renderer = new SceneRenderer();
@@ -72,13 +72,14 @@ public sealed class DesktopBackend : IBackend
         var registry = runtime.GetSystem<RenderRegistry>();
         if (registry is null || registry.Cameras.Count == 0)
         {
-            // No camera yet (boot, loading): an empty sky-coloured frame.
+            // No camera yet (boot, loading, menus over nothing): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
         }
         else
         {
             renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+        // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
     }
 

@@ -51,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     private bool _shadowMapFresh;
     private int _shadowAge;
     private int _shadowFilter;
+    private int _shadowCasters;
 
     public SceneRenderer()
     {
@@ -78,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(RenderRegistry registry, int width, int height)
     {
         _stats = default;
+        _stats.ShadowCasters = _shadowCasters;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var quality = QualitySettings.Current;
@@ -91,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.NextFrame(registry);
         _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -216,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
         map.Fit(focus, _sunDir, quality.ShadowDistance);
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
-        _stats.ShadowCasters = _shadowQueue.Opaque.Length;
+        _shadowCasters = _shadowQueue.Opaque.Length;
         _shadowMapFresh = false;
 
         map.Begin();
