@@ -20,13 +20,16 @@ public static class CityKit
     /// <summary>Templates the level files may name.</summary>
     public static readonly string[] PropNames = ["Lamp", "Bench", "Hydrant", "Bin", "Kiosk", "JerseyBarrier", "Sandbags", "RedBarrel"];
 
-    /// <summary>Registers everything; safe to call again (a later call replaces the registrations).</summary>
+    /// <summary>
+    /// Registers everything once; later calls keep the templates already built (a reload of the game scene
+    /// copies them again), unless the registries were cleared in between.
+    /// </summary>
     public static void Register()
     {
         lock (Gate)
         {
-            RegisterProtos();
-            RegisterLevelTemplates();
+            if (!Templates.Exists(LevelTemplates.ProtoPath("Lamp"))) RegisterProtos();
+            if (LevelTemplates.Find("Building") is null) RegisterLevelTemplates();
         }
     }
 
