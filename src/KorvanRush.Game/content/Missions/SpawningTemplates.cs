@@ -30,10 +30,12 @@ public static class SpawningTemplates
     {
         public override object Prepare(LevelParams settings) => settings.GetString("entry", "");
 
-        public override SceneObject Create(string name, object prepared)
+        public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var entry = (string)prepared;
+            // Made switched off; the loader places it and switches it on.
             var o = new SceneObject(name);
+            o.SetActive(false);
             o.AddComponent<Spawner>().spawner = entry.Length > 0 ? entry : name;
             return o;
         }
@@ -50,10 +52,12 @@ public static class SpawningTemplates
             return new Volume(new Vector3(s[0], s[1], s[2]), settings.GetString("name", ""));
         }
 
-        public override SceneObject Create(string objectName, object prepared)
+        public override SceneObject Create(string objectName, object prepared, in LevelPlacement at)
         {
             var v = (Volume)prepared;
+            // Made switched off, so its volume enters the world where the loader puts it.
             var o = new SceneObject(objectName) { Layer = Layers.NameToLayer("Ignore Raycast") };
+            o.SetActive(false);
             var box = o.AddComponent<BoxCollider>();
             box.Size = v.Size;
             box.Center = new Vector3(0f, v.Size.Y * 0.5f, 0f);
