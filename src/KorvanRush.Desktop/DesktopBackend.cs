@@ -21,12 +21,15 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen with the window: a quality picked later takes it at the next start.
+        if (QualitySettings.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
+        DesktopDevices.Open();
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
         try
         {
@@ -37,7 +40,6 @@ public sealed class DesktopBackend : IBackend
             Dispose();
             throw;
         }
-        DesktopDevices.Open();
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
@@ -50,7 +52,8 @@ public sealed class DesktopBackend : IBackend
     public float BeginFrame()
     {
         float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : 1f / Math.Max(1, settings.TargetFps);
+        // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
+        return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
     }
 
     public void Present(EngineRuntime runtime)
@@ -71,9 +74,13 @@ public sealed class DesktopBackend : IBackend
         {
             // No camera yet (boot, loading): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
-            return;
         }
-        renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else
+        {
+            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        // The interface goes on top of the 3D view.
+        DesktopDevices.DrawInterface();
     }
 
     private string NextScreenshotPath()
@@ -115,9 +122,9 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         renderer?.Dispose();
         Screen.ResetToHeadless();
-        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }

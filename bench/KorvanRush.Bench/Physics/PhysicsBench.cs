@@ -19,6 +19,8 @@ internal static class PhysicsBench
     private const int Buildings = 2000;
     private const float Step = 0.02f;
     private static int[] mix = [300, 30, 100, 200];
+    private static double batchedRaysPerSecond;
+    private static readonly double[] allocatedPerStep = new double[4];
 
     public static int Run(string[] args)
     {
@@ -28,18 +30,22 @@ internal static class PhysicsBench
         if (args.Length > 1) mix = Array.ConvertAll(args[1].Split(','), int.Parse);
 
         // A throwaway run first, so every measured run uses fully optimised code.
-        RunScene(1, 200, true, false);
+        RunScene(1, 200, true, false, out _);
         var results = new List<(string Mode, int Scale, double Median, double P99)>();
+        var parts = new List<string>();
         foreach (var (mode, deterministic, threads) in new[] { ("reproducible", true, false), ("fast", false, true) })
         {
             foreach (int scale in new[] { 1, 2 })
             {
-                var ms = RunScene(scale, steps, deterministic, threads);
+                var ms = RunScene(scale, steps, deterministic, threads, out var split);
+                parts.Add($"{mode} {scale}x: sync {Report.Number(split.SyncMs, 3)}, solve {Report.Number(split.SolveMs, 3)}, reports {Report.Number(split.ReportsMs, 3)} ms per step (medians)");
                 results.Add((mode, scale, Report.Median(ms), Report.Percentile(ms, 0.99)));
             }
         }
 
         double raysPerSecond = MeasureRays();
+        foreach (var line in parts) Console.WriteLine(line);
+        Console.WriteLine($"allocated per step: reproducible {Report.Number(allocatedPerStep[0], 0)} / {Report.Number(allocatedPerStep[1], 0)} bytes, fast {Report.Number(allocatedPerStep[2], 0)} / {Report.Number(allocatedPerStep[3], 0)} bytes (1x / 2x)");
         Console.WriteLine($"scene: {Buildings} static buildings; per scale {mix[0]} boxes, {mix[1]} compound vehicles, {mix[2]} walking motors, {mix[3]} rays per step");
         foreach (var r in results)
             Console.WriteLine($"{r.Mode} {r.Scale}x: median {Report.Number(r.Median, 3)} ms, p99 {Report.Number(r.P99, 3)} ms per 0.02 s step");
@@ -50,11 +56,12 @@ internal static class PhysicsBench
             Console.WriteLine($"{mode} 2x / 1x: {Report.Number(two.Median / one.Median, 2)}");
         }
         Console.WriteLine($"rays per second (serial, 2,000 buildings): {Report.Number(raysPerSecond, 0)}");
+        Console.WriteLine($"rays per second (one parallel batch): {Report.Number(batchedRaysPerSecond, 0)} on {Environment.ProcessorCount} cores");
         Console.WriteLine($"physics step: {Report.Number(results[0].Median, 3)} ms");
         return 0;
     }
 
-    private static List<double> RunScene(int scale, int steps, bool deterministic, bool threads)
+    private static List<double> RunScene(int scale, int steps, bool deterministic, bool threads, out PhysicsSystem.StepTimings split)
     {
         var runtime = EngineRuntime.Create();
         var system = PhysicsSystem.Require();
@@ -69,13 +76,22 @@ internal static class PhysicsBench
 
         for (int i = 0; i < 150; i++) runtime.Tick(Step);   // boxes land, walkers get going
         var ms = new List<double>(steps);
+        var sync = new List<double>(steps);
+        var solve = new List<double>(steps);
+        var reports = new List<double>(steps);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             runtime.Tick(Step);
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency);
+            sync.Add(system.LastStep.SyncMs);
+            solve.Add(system.LastStep.SolveMs);
+            reports.Add(system.LastStep.ReportsMs);
         }
+        allocatedPerStep[(deterministic ? 0 : 2) + scale - 1] = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / steps;
         runtime.Shutdown();
+        split = new PhysicsSystem.StepTimings(Report.Median(sync), Report.Median(solve), Report.Median(reports));
         return ms;
     }
 
@@ -93,8 +109,15 @@ internal static class PhysicsBench
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < rays; i++) if (PhysicsQueries.Raycast(origins[i], directions[i], out _, 100f, 0xEC01)) hits++;
         double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        var commands = new List<RaycastCommand>(rays);
+        for (int i = 0; i < rays; i++) commands.Add(new RaycastCommand(origins[i], directions[i], 100f, 0xEC01));
+        var results = new RaycastHit[rays];
+        PhysicsQueries.RaycastBatch(commands, results);
+        t0 = Stopwatch.GetTimestamp();
+        int batchHits = PhysicsQueries.RaycastBatch(commands, results);
+        batchedRaysPerSecond = rays / ((Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency);
         runtime.Shutdown();
-        if (hits == 0) throw new InvalidOperationException("No ray hit anything: the bench city is broken.");
+        if (hits == 0 || batchHits != hits) throw new InvalidOperationException($"Rays hit {hits} times one by one and {batchHits} times batched: the bench city or the batch is broken.");
         return rays / seconds;
     }
 

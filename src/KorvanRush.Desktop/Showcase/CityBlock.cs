@@ -11,10 +11,38 @@ internal sealed class CityBlock(int seed, int targetBoxes)
 {
     private readonly Random _rng = new(seed);
 
-    public MeshBuilder Walls { get; } = new(seed);
-    public MeshBuilder Glass { get; } = new(seed + 1);
-    public MeshBuilder LitWindows { get; } = new(seed + 2, colorJitter: 0.02f);
+    /// <summary>Length of street whose buildings merge into one mesh per material: culling then drops what is out of view.</summary>
+    public const float ChunkLength = 60f;
+
+    private readonly SortedDictionary<string, Chunk> _chunks = new(StringComparer.Ordinal);
+    private Chunk _chunk = null!;
+
     public MeshBuilder Decals { get; } = new(seed + 3, colorJitter: 0f);
+
+    /// <summary>One stretch of one side of the street (or the skyline), merged per material.</summary>
+    public sealed class Chunk(string name, int seed)
+    {
+        public string Name { get; } = name;
+        public MeshBuilder Walls { get; } = new(seed);
+        public MeshBuilder Glass { get; } = new(seed + 1);
+        public MeshBuilder LitWindows { get; } = new(seed + 2, colorJitter: 0.02f);
+    }
+
+    public IEnumerable<Chunk> Chunks => _chunks.Values;
+
+    private MeshBuilder Walls => _chunk.Walls;
+    private MeshBuilder Glass => _chunk.Glass;
+    private MeshBuilder LitWindows => _chunk.LitWindows;
+
+    private void UseChunk(string name)
+    {
+        if (!_chunks.TryGetValue(name, out var chunk))
+        {
+            chunk = new Chunk(name, seed + 10 * (_chunks.Count + 1));
+            _chunks[name] = chunk;
+        }
+        _chunk = chunk;
+    }
 
     public int BoxCount { get; private set; }
 
@@ -38,6 +66,7 @@ internal sealed class CityBlock(int seed, int targetBoxes)
             float height;
             if (side < 0) height = z < 150f ? 4.8f + (float)_rng.NextDouble() * 1.4f : 14f + (float)_rng.NextDouble() * 30f;
             else height = z < 120f ? 12f + (float)_rng.NextDouble() * 20f : 18f + (float)_rng.NextDouble() * 40f;
+            UseChunk($"{(side < 0 ? "L" : "R")}{(int)MathF.Floor((z + 20f) / ChunkLength)}");
             Building(side, side < 0 ? frontLeft : frontRight, z + width / 2f, width, 14f, height, detailed: z < 170f);
             z += width + 0.4f;
         }
@@ -69,11 +98,15 @@ internal sealed class CityBlock(int seed, int targetBoxes)
         var awning = Pick(Palette.Awnings);
         var stripes = 6;
         var stripeWidth = (width - 1.2f) / stripes;
+        // The awning slopes down towards the street from just above the shop window.
+        var tilt = Matrix4x4.CreateRotationZ(-outward * 0.38f, new Vector3(face, 3.75f, 0f));
+        Walls.Transform = tilt;
         for (var s = 0; s < stripes; s++)
         {
             var sz = z - (width - 1.2f) / 2f + stripeWidth * (s + 0.5f);
-            Box(Walls, new Vector3(face + outward * 0.9f, 3.55f, sz), new Vector3(1.8f, 0.12f, stripeWidth), s % 2 == 0 ? awning : Palette.Cream);
+            Box(Walls, new Vector3(face + outward * 0.9f, 3.75f, sz), new Vector3(1.8f, 0.1f, stripeWidth), s % 2 == 0 ? awning : Palette.Cream);
         }
+        Walls.Transform = Matrix4x4.Identity;
         Box(Walls, new Vector3(face + outward * 0.05f, groundFloor - 0.2f, z), new Vector3(0.12f, 0.5f, width * 0.5f), Pick(Palette.Walls));
         Box(Walls, new Vector3(face + outward * 0.06f, groundFloor, z), new Vector3(0.14f, 0.18f, width), Palette.Trim);
 
@@ -123,13 +156,15 @@ internal sealed class CityBlock(int seed, int targetBoxes)
     /// <summary>Tall towers at the end of the street and behind the rows; fog melts them into the sky.</summary>
     private void Skyline()
     {
+        UseChunk("Skyline");
         for (var k = 0; k < 40 && !Full; k++)
         {
             var x = ((float)_rng.NextDouble() * 2f - 1f) * 140f;
             var z = 220f + (float)_rng.NextDouble() * 260f;
             if (MathF.Abs(x) < 14f) x += MathF.Sign(x == 0f ? 1f : x) * 14f;
             var w = 14f + (float)_rng.NextDouble() * 18f;
-            var h = 40f + (float)_rng.NextDouble() * 90f;
+            // Lower in the middle, so the sky shows above the end of the street.
+            var h = MathF.Abs(x) < 60f ? 35f + (float)_rng.NextDouble() * 45f : 40f + (float)_rng.NextDouble() * 90f;
             var wall = Pick(Palette.Walls);
             Box(Walls, new Vector3(x, h / 2f, z), new Vector3(w, h, w), wall);
             // Window ribbons on the face towards the camera.

@@ -7,8 +7,9 @@ namespace KorvanRush.Desktop.Showcase;
 /// <summary>Street furniture and a few figures: repeats share one mesh and material, so they draw instanced.</summary>
 internal static class Props
 {
-    private static readonly Material Painted = new("Props");
-    private static readonly Material Paint = new("CarPaint") { Reflectivity = 0.18f };
+    // Props stand in front of the street and the walls: drawing them first spares hidden pixels.
+    private static readonly Material Painted = new("Props") { SortOrder = -2 };
+    private static readonly Material Paint = new("CarPaint") { Reflectivity = 0.18f, SortOrder = -2 };
     private static readonly Material Bulb = new("LampBulb") { Emission = 2.5f };
     private static readonly Material Visor = new("Visor") { Emission = 2.2f };
 
@@ -61,8 +62,8 @@ internal static class Props
         Place("ParkedCar", CarMesh(Color.FromHex("#E8A0A8"), 13), Paint, new Vector3(5.2f, 0f, 70f), 0f);
 
         var hero = HeroMesh();
-        Place("Hero", hero, Painted, new Vector3(0.4f, 0f, 3.5f), 0f);
-        blobs.AddDisc(new Vector3(0.4f, 0.02f, 3.5f), 0.7f, 12, Palette.BlobShadow, Palette.BlobShadow.WithAlpha(0f));
+        Place("Hero", hero, Painted, new Vector3(0.5f, 0f, 0.5f), 0f);
+        blobs.AddDisc(new Vector3(0.5f, 0.02f, 0.5f), 0.7f, 12, Palette.BlobShadow, Palette.BlobShadow.WithAlpha(0f));
         var soldier = SoldierMesh();
         var visor = VisorMesh();
         foreach (var p in new[] { new Vector3(-2f, 0f, 36f), new Vector3(2.6f, 0f, 37.5f), new Vector3(0.4f, 0f, 42f) })
@@ -72,7 +73,7 @@ internal static class Props
             blobs.AddDisc(p + new Vector3(0f, 0.02f, 0f), 0.7f, 12, Palette.BlobShadow, Palette.BlobShadow.WithAlpha(0f));
         }
 
-        ShowcaseScene.AddStatic("BlobShadows", blobs.Build("BlobShadows"), new Material("Blob") { Blend = BlendMode.Transparent, SortOrder = -9 }, castShadows: false);
+        ShowcaseScene.AddStatic("BlobShadows", blobs.Build("BlobShadows"), new Material("Blob") { Blend = BlendMode.Transparent, SortOrder = -9, Unlit = true }, castShadows: false);
     }
 
     private static void Place(string name, Mesh mesh, Material material, Vector3 position, float yawDegrees, bool castShadows = true)

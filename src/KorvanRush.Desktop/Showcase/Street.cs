@@ -17,7 +17,12 @@ internal static class Street
     {
         var b = new MeshBuilder(seed: 3);
         var mid = Start + Length / 2f;
-        b.AddPlane(new Vector3(0f, -0.02f, mid), new Vector2(900f, Length + 400f), Color.FromHex("#7A7266"));
+        // Open ground around the street, kept out from under it.
+        var ground = Color.FromHex("#7A7266");
+        var edge = RoadHalfWidth + SidewalkWidth + PlantedStrip;
+        b.AddPlane(new Vector3(-(edge + 450f) / 2f - 0f, -0.02f, mid), new Vector2(450f - edge, Length + 400f), ground);
+        b.AddPlane(new Vector3((edge + 450f) / 2f, -0.02f, mid), new Vector2(450f - edge, Length + 400f), ground);
+        b.AddPlane(new Vector3(0f, -0.02f, Start + Length + 100f), new Vector2(edge * 2f, 200f), ground);
         b.AddPlane(new Vector3(0f, 0f, mid), new Vector2(RoadHalfWidth * 2f, Length), Palette.Asphalt);
 
         var rng = new Random(9);
@@ -65,7 +70,7 @@ internal static class Street
         var stripX = -(RoadHalfWidth + SidewalkWidth + PlantedStrip / 2f);
         b.AddBox(new Vector3(stripX, 0.1f, mid), new Vector3(PlantedStrip, 0.2f, Length), Color.FromHex("#6E9A48"));
         for (var z = Start + 2f; z < 140f; z += 2.2f)
-            b.AddSphere(new Vector3(stripX + 1.6f + (float)rng.NextDouble() * 0.4f, 0.55f, z), 0.9f + (float)rng.NextDouble() * 0.3f, 1, Palette.Greens[(int)(z * 7) % 3 < 0 ? 0 : (int)(z * 7) % 3]);
+            b.AddSphere(new Vector3(stripX + 1.6f + (float)rng.NextDouble() * 0.4f, 0.55f, z), 0.9f + (float)rng.NextDouble() * 0.3f, 0, Palette.Greens[rng.Next(3)]);
         return b.Build("Street");
     }
 }

@@ -109,7 +109,10 @@ public sealed class RenderQueue
     {
         public int Compare(RenderItem a, RenderItem b)
         {
-            var c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+            // Sort order first: content draws big occluders (buildings) before what they hide (the ground).
+            var c = a.SortOrder.CompareTo(b.SortOrder);
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
             if (c != 0) return c;
             c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
             return c != 0 ? c : a.DistanceSquared.CompareTo(b.DistanceSquared);

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Weapons;
@@ -46,7 +47,7 @@ public class Explosive
     protected virtual void InitializeSpecific() { }
 
     /// <summary>One frame of the throw button; true when something was thrown this frame.</summary>
-    public bool Throw(bool fire, HitData? hitData)
+    public bool UpdateExplosive(bool fire, HitData? hitData)
     {
         var data = explosiveData;
         if (fire && data.ammo > 0 && parent.Alive())

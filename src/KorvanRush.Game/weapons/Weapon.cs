@@ -9,18 +9,22 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Weapons;
 
 /// <summary>
 /// A gun held by a character (not a component): its model in the owner's hand, its rate of fire, bursts,
-/// spread and ammunition, its muzzle flash, shells, sound and shake. The owner calls <see cref="Fire"/> every frame.
+/// spread and ammunition, its muzzle flash, shells, sound and shake. The owner calls <see cref="UpdateWeapon"/> every frame.
 /// A plain <see cref="Weapon"/> of type "None" is an empty hero slot.
 /// </summary>
 public class Weapon
 {
     public const string Set = "Weapons";
+    /// <summary>The type of an empty hero slot.</summary>
+    public const string NoneType = "None";
+    public const int DefaultAmmo = 30;
     public const string ModelFolder = "Weapons/";
     /// <summary>Gun sounds are played from here, in the sound group "Weapon".</summary>
     public const string SoundFolder = "Weapons/";
@@ -43,7 +47,7 @@ public class Weapon
     /// <summary>Largest spread angle in degrees.</summary>
     public float accuracyAngle = 35f;
     public bool initialized;
-    public string type = "None";
+    public string type = NoneType;
     public string proto = "None";
     /// <summary>The model is part of the owner's body.</summary>
     public bool searchModel;
@@ -63,7 +67,7 @@ public class Weapon
     public float accuracy = 1f;
     public float recoil;
     public float shake = 1f;
-    public int ammo = 30;
+    public int ammo = DefaultAmmo;
     public bool unlimitedAmmo;
     public string muzzleFlash = "";
     public string shell = "";
@@ -237,7 +241,7 @@ public class Weapon
     }
 
     /// <summary>One frame of the trigger; true when a shot left this frame.</summary>
-    public bool Fire(bool fire, HitData? hitData)
+    public bool UpdateWeapon(bool fire, HitData? hitData)
     {
         if (!initialized)
             return false;

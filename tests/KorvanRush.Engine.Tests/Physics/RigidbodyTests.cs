@@ -177,3 +177,28 @@ public class RigidbodyTests
         Assert.Equal(0, h.System.World.StepCount - start);
     }
 }
+
+public class RigidbodyDataTests
+{
+    [Fact]
+    public void A_missing_mass_or_a_broken_pose_is_refused_without_stopping_the_game()
+    {
+        using var h = new SceneHarness();
+        var car = h.DynamicBox("Car", new Vector3(0f, 2f, 0f), Vector3.One);
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.Mass = 0f;
+        Assert.Equal(Rigidbody.MinimumMass, rb.Mass, 6);
+        rb.Mass = 1000f;
+        car.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        h.Tick(3);
+        Assert.True(rb.Position.IsFiniteVector());
+        car.Transform.Position = new Vector3(0f, 2f, 0f);
+        h.Run(1.5f);
+        Assert.InRange(car.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}
+
+internal static class VectorChecks
+{
+    public static bool IsFiniteVector(this Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -77,5 +77,42 @@ public class SceneQueryTests
         o.Transform.Position = new Vector3(0f, 5f, 0f);
         h.Tick(2);
         Assert.Equal(Vector3.Zero with { Y = 5f }, o.GetComponent<BoxCollider>()!.Bounds.Center);
+
+        var walker = new SceneObject("Walker");
+        var cc = walker.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0f, 1f, 0f);
+        cc.Radius = 0.25f;
+        var capsule = cc.Bounds;
+        Assert.Equal(new Vector3(0.25f, 1f, 0.25f), capsule.Extents);
+        Assert.Equal(new Vector3(0f, 1f, 0f), capsule.Center);
+    }
+
+    [Fact]
+    public void A_parallel_ray_batch_finds_what_single_rays_find()
+    {
+        using var h = new SceneHarness();
+        var random = new Random(3);
+        for (int i = 0; i < 40; i++)
+            h.Box("Box" + i, new Vector3(random.NextSingle() * 40f - 20f, 1f, random.NextSingle() * 40f - 20f), Vector3.One, layer: i % 2 == 0 ? 13 : 11);
+        var commands = new List<RaycastCommand>();
+        for (int i = 0; i < 500; i++)
+        {
+            var direction = new Vector3(random.NextSingle() - 0.5f, -0.05f, random.NextSingle() - 0.5f);
+            commands.Add(new RaycastCommand(new Vector3(0f, 1f, 0f), direction, 30f, 1 << 13));
+        }
+        var results = new RaycastHit[commands.Count];
+        int hits = PhysicsQueries.RaycastBatch(commands, results);
+        Assert.InRange(hits, 1, commands.Count - 1);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            bool single = PhysicsQueries.Raycast(c.Origin, c.Direction, out var one, c.MaxDistance, c.LayerMask);
+            Assert.Equal(single, results[i].Collider is not null);
+            if (single)
+            {
+                Assert.Same(one.Collider, results[i].Collider);
+                Assert.Equal(one.Distance, results[i].Distance);
+            }
+        }
     }
 }

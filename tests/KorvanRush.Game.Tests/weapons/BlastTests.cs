@@ -3,6 +3,7 @@ using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Tests.Weapons;
 

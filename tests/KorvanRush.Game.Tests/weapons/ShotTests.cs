@@ -191,7 +191,7 @@ public sealed class ShotTests
     }
 
     /// <summary>Plays every sound as a source on its object, as the audio manager does.</summary>
-    private sealed class SourceAudio : Presentation.AudioManager
+    private sealed class SourceAudio : KorvanRush.Game.Presentation.AudioManager
     {
         public readonly List<KorvanRush.Engine.Audio.AudioSource> sources = new();
 

@@ -5,6 +5,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;

@@ -21,7 +21,7 @@ public static class CapsuleMover
         var center = position + capsule.Center;
         world.Depenetrate(capsule, filter, ref center, includeStatic: !settled);
 
-        if (motion.Y > 0f) Slide(world, capsule, settings, filter, ref center, new Vector3(0f, motion.Y, 0f), walking: false, ref result);
+        if (motion.Y > 0f) Rise(world, capsule, settings, filter, ref center, motion.Y, ref result);
 
         var walk = new Vector3(motion.X, 0f, motion.Z);
         if (walk.LengthSquared() > 1e-12f) Walk(world, capsule, settings, filter, ref center, walk, stickToGround || motion.Y <= 0f, ref result);
@@ -50,11 +50,11 @@ public static class CapsuleMover
         var raised = start;
         var stepped = result;
         float lift = settings.StepOffset;
-        if (world.SweepCapsule(capsule, filter, raised, Vector3.UnitY, lift + settings.SkinWidth, out var ceiling))
+        if (SweepVertical(world, capsule, filter, raised, up: true, lift + settings.SkinWidth, out var ceiling))
             lift = MathF.Max(0f, ceiling.Distance - settings.SkinWidth);
         raised.Y += lift;
         Slide(world, capsule, settings, filter, ref raised, walk, walking: true, ref stepped);
-        bool landed = world.SweepCapsule(capsule, filter, raised, -Vector3.UnitY, lift + settings.SkinWidth * 2f, out var floor)
+        bool landed = SweepVertical(world, capsule, filter, raised, up: false, lift + settings.SkinWidth * 2f, out var floor)
             && IsWalkable(floor, raised, capsule, settings);
         if (landed) raised.Y -= MathF.Max(0f, floor.Distance - settings.SkinWidth);
 
@@ -72,11 +72,28 @@ public static class CapsuleMover
         }
     }
 
+    private static void Rise(ICharacterWorld world, in CharacterCapsule capsule, in CharacterMoveSettings settings, in CharacterFilter filter,
+        ref Vector3 center, float rise, ref MoveResult result)
+    {
+        if (!SweepVertical(world, capsule, filter, center, up: true, rise + settings.SkinWidth, out var hit))
+        {
+            center.Y += rise;
+            return;
+        }
+        float travel = MathF.Max(0f, hit.Distance - settings.SkinWidth);
+        center.Y += travel;
+        Classify(ref result, hit, center, capsule, settings);
+        // A sloped ceiling turns the rest of the rise aside.
+        var rest = new Vector3(0f, rise - travel, 0f);
+        rest -= hit.Normal * MathF.Min(0f, Vector3.Dot(rest, hit.Normal));
+        if (rest.Y > 1e-4f && rest.LengthSquared() > 1e-8f) Slide(world, capsule, settings, filter, ref center, rest, walking: false, ref result);
+    }
+
     private static void Descend(ICharacterWorld world, in CharacterCapsule capsule, in CharacterMoveSettings settings, in CharacterFilter filter,
         ref Vector3 center, float fall, float stick, ref MoveResult result)
     {
         float reach = fall + stick;
-        if (!world.SweepCapsule(capsule, filter, center, -Vector3.UnitY, reach + settings.SkinWidth, out var hit))
+        if (!SweepVertical(world, capsule, filter, center, up: false, reach + settings.SkinWidth, out var hit))
         {
             center.Y -= fall;
             return;
@@ -146,6 +163,17 @@ public static class CapsuleMover
             hasPlane = true;
         }
         return blocked;
+    }
+
+    /// <summary>
+    /// Straight up or down, an upright capsule can first touch only with its end sphere, and sweeping that
+    /// sphere alone costs about half as much.
+    /// </summary>
+    private static bool SweepVertical(ICharacterWorld world, in CharacterCapsule capsule, in CharacterFilter filter, Vector3 center, bool up, float distance, out PhysicsHit hit)
+    {
+        var end = center + new Vector3(0f, up ? capsule.HalfLength : -capsule.HalfLength, 0f);
+        var sphere = capsule with { Height = 2f * capsule.Radius };
+        return world.SweepCapsule(sphere, filter, end, up ? Vector3.UnitY : -Vector3.UnitY, distance, out hit);
     }
 
     private static void Classify(ref MoveResult result, in PhysicsHit hit, Vector3 center, in CharacterCapsule capsule, in CharacterMoveSettings settings)

@@ -78,10 +78,11 @@ public sealed class CharacterController : Collider
     {
         CollisionFlags = flags;
         Velocity = velocity;
+        if (Transform.Position == position && Transform.Version == SyncedVersion) return;
         Transform.Position = position;
         if (OwnBody is not null)
         {
-            OwnBody.SetPose(position, Quaternion.Identity);
+            OwnBody.PlaceKinematic(position, Quaternion.Identity);
             SyncedVersion = Transform.Version;
         }
     }

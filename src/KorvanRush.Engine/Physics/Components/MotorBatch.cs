@@ -17,9 +17,12 @@ internal sealed class MotorBatch
     private int stamp = int.MinValue;
     private PhysicsWorld? world;
     private float dt;
-    private readonly Action<int> compute;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> compute;
 
-    public MotorBatch() => compute = i => running[i].Compute(world!, dt);
+    public MotorBatch() => compute = batch =>
+    {
+        for (int i = batch.Start; i < batch.End; i++) running[i].Compute(world!, dt);
+    };
 
     public bool Parallel { get; set; } = true;
     public int Count => motors.Count;
@@ -42,7 +45,9 @@ internal sealed class MotorBatch
         {
             this.world = world;
             this.dt = dt;
-            System.Threading.Tasks.Parallel.For(0, running.Count, compute);
+            // Jitter2's worker pool hands out batches without allocating; the world is not stepping now.
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            Jitter2.Parallelization.Parallel.ForBatch(0, running.Count, Math.Max(1, pool.ThreadCount), compute, true);
             this.world = null;
         }
         else

@@ -111,6 +111,58 @@ public static class Physics
         return results.ToArray();
     }
 
+    /// <summary>Batches at least this long are cast on several threads.</summary>
+    public const int ParallelBatchSize = 64;
+
+    private static IReadOnlyList<RaycastCommand>? batchCommands;
+    private static RaycastHit[]? batchResults;
+    private static PhysicsWorld? batchWorld;
+    private static readonly Action<int> castOne = static i =>
+    {
+        var c = batchCommands![i];
+        batchResults![i] = batchWorld!.Raycast(c.Origin, c.Direction, c.MaxDistance, (uint)c.LayerMask, HitTriggers(c.Triggers), out var hit) && hit.Shape.Owner is Collider collider
+            ? new RaycastHit(hit, collider)
+            : default;
+    };
+
+    private static readonly Action<Jitter2.Parallelization.Parallel.Batch> castBatch = static batch =>
+    {
+        for (int i = batch.Start; i < batch.End; i++) castOne(i);
+    };
+
+    /// <summary>
+    /// Casts many rays at once into <paramref name="results"/> (a miss leaves a hit with no collider); returns how
+    /// many hit. Rays only read the world, so long batches run in parallel with the same results.
+    /// </summary>
+    public static int RaycastBatch(IReadOnlyList<RaycastCommand> commands, RaycastHit[] results)
+    {
+        if (results.Length < commands.Count) throw new ArgumentException($"{commands.Count} rays need as many results, got room for {results.Length}.", nameof(results));
+        var world = PhysicsSystem.Current?.World;
+        if (world is null)
+        {
+            Array.Clear(results, 0, commands.Count);
+            return 0;
+        }
+        batchCommands = commands;
+        batchResults = results;
+        batchWorld = world;
+        try
+        {
+            if (commands.Count >= ParallelBatchSize)
+                Jitter2.Parallelization.Parallel.ForBatch(0, commands.Count, Math.Max(1, Jitter2.Parallelization.ThreadPool.Instance.ThreadCount) * 4, castBatch, true);
+            else for (int i = 0; i < commands.Count; i++) castOne(i);
+        }
+        finally
+        {
+            batchCommands = null;
+            batchResults = null;
+            batchWorld = null;
+        }
+        int hits = 0;
+        for (int i = 0; i < commands.Count; i++) if (results[i].Collider is not null) hits++;
+        return hits;
+    }
+
     private static bool HitTriggers(QueryTriggerInteraction triggers) => triggers switch
     {
         QueryTriggerInteraction.Ignore => false,

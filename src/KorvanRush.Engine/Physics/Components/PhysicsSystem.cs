@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
@@ -14,6 +15,9 @@ namespace KorvanRush.Engine.Physics;
 public sealed class PhysicsSystem : IEngineSystem
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>A character can move this far from where the query tree last put it before the tree is updated.</summary>
+    public const float CharacterTreePadding = 0.5f;
 
     private static PhysicsSystem? cached;
     private static EngineRuntime? cachedRuntime;
@@ -79,7 +83,10 @@ public sealed class PhysicsSystem : IEngineSystem
             var body = World.CreateBody(BodyKind.Kinematic, cc);
             body.UseGravity = false;
             body.SetPose(t.Position, Quaternion.Identity);
-            body.AddShape(MakeShape(c, c.CreateGeometry(), c.LocalCenter, Quaternion.Identity));
+            var capsule = MakeShape(c, c.CreateGeometry(), c.LocalCenter, Quaternion.Identity);
+            // Characters move every frame: a padded tree box spares most of the tree updates.
+            capsule.TreePadding = CharacterTreePadding;
+            body.AddShape(capsule);
             c.OwnBody = body;
             cc.Slot = characters.Count;
             characters.Add(cc);
@@ -200,6 +207,26 @@ public sealed class PhysicsSystem : IEngineSystem
         return true;
     }
 
+    // Debug view.
+
+    /// <summary>Whether the debug view is on; while on, rays are logged for it. The backend toggles it (F3).</summary>
+    public bool DebugViewEnabled
+    {
+        get => World.RayLog.Enabled;
+        set
+        {
+            World.RayLog.Enabled = value;
+            if (!value) World.RayLog.Clear();
+        }
+    }
+
+    /// <summary>The debug view's lines for this frame: colliders and the last rays.</summary>
+    public void CollectDebugLines(List<DebugLine> lines)
+    {
+        lines.Clear();
+        PhysicsDebugLines.Collect(World, lines);
+    }
+
     // Character motors.
 
     /// <summary>Let large motor batches use several threads (results are the same either way).</summary>
@@ -300,13 +327,26 @@ public sealed class PhysicsSystem : IEngineSystem
     public void FixedStep(float dt)
     {
         fixedStepIndex++;
+        long t0 = Stopwatch.GetTimestamp();
         PushToWorld(dt);
+        long t1 = Stopwatch.GetTimestamp();
         World.Step(dt);
+        long t2 = Stopwatch.GetTimestamp();
         PullFromWorld();
         bool lastOfFrame = !(Time.FixedTime + Time.FixedDeltaTime <= Time.FrameTime + 1e-6f);
         if (lastOfFrame) WriteInterpolatedPoses();
+        long t3 = Stopwatch.GetTimestamp();
         Dispatch();
+        long t4 = Stopwatch.GetTimestamp();
+        LastStep = new StepTimings(Ms(t1 - t0 + t3 - t2), Ms(t2 - t1), Ms(t4 - t3));
     }
+
+    /// <summary>Where the last physics step spent its time: syncing transforms, solving, reporting.</summary>
+    public readonly record struct StepTimings(double SyncMs, double SolveMs, double ReportsMs);
+
+    public StepTimings LastStep { get; private set; }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public void SceneUnloaded() => rehome.Clear();
 
@@ -340,7 +380,7 @@ public sealed class PhysicsSystem : IEngineSystem
             var cc = characters[i];
             var t = cc.Transform;
             if (t.Version == cc.SyncedVersion) continue;
-            cc.OwnBody!.SetPose(t.Position, Quaternion.Identity);
+            cc.OwnBody!.PlaceKinematic(t.Position, Quaternion.Identity);
             cc.SyncedVersion = t.Version;
         }
         for (int i = 0; i < bodies.Count; i++) PushBody(bodies[i], dt);
@@ -365,7 +405,7 @@ public sealed class PhysicsSystem : IEngineSystem
             else
             {
                 body.SetPose(p, q);
-                rb.ResetInterpolation(p, q);
+                rb.ResetInterpolation(body.Position, body.Rotation);
             }
             rb.SyncedVersion = t.Version;
         }

@@ -25,3 +25,11 @@ public readonly struct RaycastHit
 
     public override string ToString() => Collider is null ? "no hit" : $"{Collider} at {Point} ({Distance:0.###})";
 }
+
+/// <summary>One ray of a batch (see <see cref="Physics.RaycastBatch"/>).</summary>
+public readonly record struct RaycastCommand(
+    Vector3 Origin,
+    Vector3 Direction,
+    float MaxDistance = float.PositiveInfinity,
+    int LayerMask = Physics.DefaultRaycastLayers,
+    QueryTriggerInteraction Triggers = QueryTriggerInteraction.UseGlobal);

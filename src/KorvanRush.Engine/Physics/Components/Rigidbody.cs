@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 
@@ -10,6 +11,9 @@ namespace KorvanRush.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>Smallest mass a body takes; lighter or missing values are raised to it.</summary>
+    public const float MinimumMass = 1e-4f;
+
     private float mass = 1f;
     private float? density;
     private float drag;
@@ -42,7 +46,12 @@ public sealed class Rigidbody : Component
         get => Body?.Mass ?? mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Mass of '{owner?.Path}' must be a positive finite number.");
+            if (!(value >= MinimumMass) || !float.IsFinite(value))
+            {
+                // Data without a mass must not stop a vehicle or a body from being built.
+                Log.Warning($"[Rigidbody] Mass {value} of '{owner?.Path}' is not a positive number; using {MinimumMass}.");
+                value = MinimumMass;
+            }
             mass = value;
             density = null;
             if (Body is not null) Body.ExplicitMass = value;
@@ -52,7 +61,11 @@ public sealed class Rigidbody : Component
     /// <summary>Mass from the colliders' volume times <paramref name="value"/>.</summary>
     public void SetDensity(float value)
     {
-        if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"Density of '{owner?.Path}' must be a positive finite number.");
+        if (!(value > 0f) || !float.IsFinite(value))
+        {
+            Log.Warning($"[Rigidbody] Density {value} of '{owner?.Path}' is not a positive number; the mass stays {Mass}.");
+            return;
+        }
         density = value;
         if (Body is not null) Body.Density = value;
     }

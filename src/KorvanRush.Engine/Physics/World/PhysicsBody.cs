@@ -47,6 +47,8 @@ public sealed class PhysicsBody
         Rigid = world.Jitter.CreateRigidBody();
         Rigid.Tag = this;
         Rigid.Damping = (0f, 0f);
+        // Bounce is ours (PhysicsWorld.ApplyBounces); friction is set per contact every step.
+        Rigid.Restitution = 0f;
         Kind = kind;
     }
 
@@ -72,27 +74,57 @@ public sealed class PhysicsBody
     public Vector3 Position
     {
         get => Rigid.Position.ToNumerics() - Vector3.Transform(centerOfMass, Rotation);
-        set => Rigid.Position = (value + Vector3.Transform(centerOfMass, Rotation)).ToJ();
+        set => SetPose(value, Rotation);
     }
 
     public Quaternion Rotation
     {
         get => Rigid.Orientation.ToNumerics();
-        set
-        {
-            var position = Position;
-            Rigid.Orientation = Quaternion.Normalize(value).ToJ();
-            Position = position;
-        }
+        set => SetPose(Position, value);
     }
 
     public void SetPose(Vector3 position, Quaternion rotation)
     {
-        rotation = Quaternion.Normalize(rotation);
+        if (!IsUsable(position, ref rotation)) return;
         Rigid.Orientation = rotation.ToJ();
         Rigid.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
         RefreshBounds();
     }
+
+    /// <summary>
+    /// Moves a kinematic body by writing its state directly: Jitter2's pose setters do far more work per
+    /// call, which a hundred characters placed every frame cannot afford.
+    /// </summary>
+    internal void PlaceKinematic(Vector3 position, Quaternion rotation)
+    {
+        if (kind != BodyKind.Kinematic)
+        {
+            SetPose(position, rotation);
+            return;
+        }
+        if (!IsUsable(position, ref rotation)) return;
+        ref var data = ref Rigid.Data;
+        data.Orientation = rotation.ToJ();
+        data.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
+        RefreshBounds();
+    }
+
+    /// <summary>A pose with NaN or infinity would wreck the solver for every body: it is refused, once with a warning.</summary>
+    private bool IsUsable(Vector3 position, ref Quaternion rotation)
+    {
+        bool finite = position.IsFinite() && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W)
+            && rotation.LengthSquared() > 1e-12f;
+        if (finite)
+        {
+            rotation = Quaternion.Normalize(rotation);
+            return true;
+        }
+        if (!warnedBadPose) KorvanRush.Engine.Diagnostics.Log.Warning($"[Physics] {this} was given the pose {position} {rotation}; it stays where it was.");
+        warnedBadPose = true;
+        return false;
+    }
+
+    private bool warnedBadPose;
 
     /// <summary>After a teleport the query tree learns the new place at once, not at the next step.</summary>
     internal void RefreshBounds()
@@ -103,6 +135,10 @@ public sealed class PhysicsBody
             foreach (var part in s.Parts)
             {
                 part.UpdateWorldBoundingBox(0f);
+                // While the exact box stays inside the one the tree holds, the tree needs no work.
+                int node = ((Jitter2.Collision.IDynamicTreeProxy)part).NodePtr;
+                var box = part is OwnedConvexShape { Padding: > 0f } padded ? padded.TightBounds() : part.WorldBoundingBox;
+                if ((uint)node < (uint)tree.Nodes.Length && tree.Nodes[node].ExpandedBox.Contains(in box)) continue;
                 tree.Update(part);
             }
         }
@@ -326,7 +362,7 @@ public sealed class PhysicsBody
             var mesh = new TriangleMesh(vertices, g.Indices, true);
             for (int i = 0; i < mesh.Indices.Length; i++) shape.Parts.Add(new OwnedTriangleShape(shape, mesh, i));
         }
-        else if (CanBePlain(shape, centerOfMass))
+        else if (shape.TreePadding <= 0f && CanBePlain(shape, centerOfMass))
         {
             shape.Parts.Add(g.Kind == ShapeKind.Box ? new OwnedBoxShape(shape, g.Size.ToJ()) : new OwnedSphereShape(shape, g.Radius));
         }
@@ -334,7 +370,7 @@ public sealed class PhysicsBody
         {
             var rotation = shape.LocalRotation * g.AxisRotation;
             var translation = (shape.LocalPosition - centerOfMass).ToJ();
-            shape.Parts.Add(new OwnedConvexShape(shape, g.CreateConvex(), translation, rotation.ToJMatrix()));
+            shape.Parts.Add(new OwnedConvexShape(shape, g.CreateConvex(), translation, rotation.ToJMatrix()) { Padding = shape.TreePadding });
         }
         foreach (var part in shape.Parts)
         {

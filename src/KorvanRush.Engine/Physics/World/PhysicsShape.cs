@@ -81,6 +81,9 @@ public sealed class PhysicsShape
         Body?.UpdateShapePose(this);
     }
 
+    /// <summary>Padding of the query tree's box, for shapes moved by code every frame (see <see cref="OwnedConvexShape"/>).</summary>
+    public float TreePadding { get; set; }
+
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger
     {
@@ -104,15 +107,18 @@ public sealed class PhysicsShape
                 var p = Body is null ? localPosition : Body.Position + Vector3.Transform(localPosition, Body.Rotation);
                 return (p, p);
             }
-            var box = Parts[0].WorldBoundingBox;
+            var box = Exact(Parts[0]);
             for (int i = 1; i < Parts.Count; i++)
             {
-                var other = Parts[i].WorldBoundingBox;
+                var other = Exact(Parts[i]);
                 box = JBoundingBox.CreateMerged(box, other);
             }
             return (box.Min.ToNumerics(), box.Max.ToNumerics());
         }
     }
+
+    private static JBoundingBox Exact(RigidBodyShape part) =>
+        part is OwnedConvexShape { Padding: > 0f } padded ? padded.TightBounds() : part.WorldBoundingBox;
 
     public override string ToString() => $"{geometry.Kind} shape {Id}" + (Owner is null ? "" : $" of {Owner}");
 }

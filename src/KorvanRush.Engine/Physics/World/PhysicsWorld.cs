@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Jitter = new World();
         Jitter.BroadPhaseFilter = new LayerPairFilter(this);
+        Jitter.NarrowPhaseFilter = new TwoSidedMeshFilter();
         Gravity = new Vector3(0f, -9.81f, 0f);
         Deterministic = true;
     }
@@ -62,6 +63,38 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal int NextId() => ++nextId;
 
+    /// <summary>Slower impacts than this do not bounce, so resting bodies stay at rest.</summary>
+    public const float MinBounceSpeed = 0.5f;
+
+    /// <summary>
+    /// Jitter2 fixes a contact's bounce from its two bodies when the contact begins, which cannot express
+    /// a rule per pair of materials. So its own bounce stays off and new contacts get theirs here, after the
+    /// step: the approach speed from before the step, times the combined bounciness, pushes the pair apart.
+    /// </summary>
+    private void ApplyBounces()
+    {
+        var events = contacts.Events;
+        var points = contacts.Points;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Phase != ContactPhase.Enter || e.PointCount == 0) continue;
+            float bounce = PhysicMaterial.CombineBounce(e.A.Material ?? PhysicMaterial.Default, e.B.Material ?? PhysicMaterial.Default);
+            if (bounce <= 0f) continue;
+            var a = e.A.Body!;
+            var b = e.B.Body!;
+            var normal = points[e.FirstPoint].Normal;
+            float approach = Vector3.Dot(e.RelativeVelocity, normal);
+            if (approach < MinBounceSpeed) continue;
+            float inverseA = a.Kind == BodyKind.Dynamic ? 1f / a.Mass : 0f;
+            float inverseB = b.Kind == BodyKind.Dynamic ? 1f / b.Mass : 0f;
+            if (inverseA + inverseB <= 0f) continue;
+            float impulse = bounce * approach / (inverseA + inverseB);
+            a.ApplyVelocityChange(normal * impulse * inverseA);
+            b.ApplyVelocityChange(-normal * impulse * inverseB);
+        }
+    }
+
     public PhysicsBody CreateBody(BodyKind kind, object? owner = null)
     {
         var body = new PhysicsBody(this, kind, owner);
@@ -88,6 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Jitter.Step(dt, MultiThreaded);
         triggerTracker.Update(this);
         contacts.Update(this);
+        ApplyBounces();
         StepCount++;
     }
 
