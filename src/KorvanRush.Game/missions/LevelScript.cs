@@ -4,6 +4,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
+using KorvanRush.Game.Presentation.Audio;
 
 namespace KorvanRush.Game.Missions;
 

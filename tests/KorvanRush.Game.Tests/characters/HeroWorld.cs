@@ -14,6 +14,7 @@ using KorvanRush.Game.Ui;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 using EngineInput = KorvanRush.Engine.Input.Input;
+using KorvanRush.Game.Presentation.Audio;
 
 namespace KorvanRush.Game.Tests.Characters;
 
@@ -97,7 +98,11 @@ internal sealed class RecordingAudio : AudioManager
 {
     public List<string> Played { get; } = new();
 
-    public override void PlaySFX(string name) => Played.Add(name);
+    public override KorvanRush.Engine.Audio.AudioSource? PlaySFX(string name)
+    {
+        Played.Add(name);
+        return null;
+    }
 }
 
 internal sealed class RecordingInterface : InterfaceScript

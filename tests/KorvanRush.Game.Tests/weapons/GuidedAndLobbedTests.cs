@@ -195,14 +195,17 @@ public sealed class GuidedAndLobbedTests
         grenades.UpdateExplosive(false, aim);
 
         int thrown = 0;
+        bool heard = false;
         for (int i = 0; i < 150; i++)
         {
             world.Frames(1);
-            if (grenades.UpdateExplosive(true, aim)) thrown++;
+            if (!grenades.UpdateExplosive(true, aim)) continue;
+            thrown++;
+            heard |= world.Played.Contains("GrenadeThrow_SFX");
         }
         Assert.Equal(3, thrown);
         Assert.Equal(3, grenades.explosiveData.ammo);
-        Assert.Contains(("Weapons/GrenadeThrow", "Weapon"), world.Audio.played);
+        Assert.True(heard);
 
         grenades.UpdateExplosive(false, aim);
         world.Frames(1);

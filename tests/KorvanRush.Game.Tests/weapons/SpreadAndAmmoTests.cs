@@ -133,7 +133,7 @@ public sealed class SpreadAndAmmoTests
         Assert.True(gun.UpdateWeapon(true, aim));
         Assert.All(gun.muzzleFlashEmitters, e => Assert.True(e.IsPlaying));
         Assert.Equal(1.6f, world.CameraData.shakeIntensity);
-        Assert.Contains(("Weapons/RemingtonFire", "Weapon"), world.Audio.played);
+        Assert.Contains("RemingtonFire_SFX", world.Played);
         world.Frames(1);
         Assert.Equal(1, gun.shellEmitters.Sum(e => e.ParticleCount));
 
