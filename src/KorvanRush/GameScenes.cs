@@ -23,5 +23,7 @@ public static class GameScenes
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
+        // Look-development views of the arsenal.
+        Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }
 }
