@@ -25,5 +25,7 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
+        // Look-development views of the arsenal.
+        Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }
 }

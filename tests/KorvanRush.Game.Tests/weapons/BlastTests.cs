@@ -3,6 +3,7 @@ using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Tests.Weapons;
 
@@ -144,7 +145,7 @@ public sealed class BlastTests
         var effect = ExplosionManager.AddExplosion("Default", new Vector3(0f, 0f, 20f))!;
         Assert.Contains(effect, pool.inUseObjects);
         Assert.Same(ExplosionManager.explosionHolder!.Transform, effect.Transform.Parent);
-        Assert.Contains(world.Audio.played, p => p.Set == EffectSound.SoundSet && p.Name.StartsWith("Effects/ExplosionLarge", StringComparison.Ordinal));
+        Assert.Contains(world.Played, p => p.StartsWith("ExplosionLarge", StringComparison.Ordinal));
         world.Frames(2);
         var systems = new List<KorvanRush.Engine.Rendering.ParticleSystem>();
         effect.GetComponentsInChildren(systems);

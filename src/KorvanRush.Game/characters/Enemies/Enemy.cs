@@ -96,7 +96,7 @@ public class Enemy : Character
         }
 
         if (input.primaryFire) CastAimRay(input);
-        weapon.Fire(input.primaryFire, hitData);
+        weapon.UpdateWeapon(input.primaryFire, hitData);
     }
 
     /// <summary>Where its shots go: from the spine along the controller's bullet direction, to the first thing in the way.</summary>
