@@ -1,3 +1,4 @@
+using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
 
 namespace KorvanRush;
@@ -13,5 +14,7 @@ public static class GameScenes
         Game.GameSetup.Register();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
+        // Test and benchmark scenes after the game's own.
+        ShowcaseScene.Register(runtime);
     }
 }

@@ -1,0 +1,115 @@
+using KorvanRush.Engine.Rendering;
+using Raylib_cs;
+using Mesh = KorvanRush.Engine.Rendering.Mesh;
+using Material = KorvanRush.Engine.Rendering.Material;
+using EngineTexture = KorvanRush.Engine.Rendering.Texture2D;
+
+namespace KorvanRush.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of engine meshes, textures and render targets, made on first draw and refreshed when
+/// their version moves. The handle rides on the engine object, so finding it costs no lookup.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
+    private const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F;
+
+    private readonly List<GpuMesh> _meshes = [];
+    private readonly List<GpuTexture> _textures = [];
+    private readonly List<RenderTexture2D> _targets = [];
+
+    public int MeshCount => _meshes.Count;
+
+    public GpuMesh Mesh(Mesh mesh)
+    {
+        if (mesh.BackendData is GpuMesh gpu)
+        {
+            if (gpu.Version != mesh.Version) gpu.Refresh();
+            return gpu;
+        }
+        gpu = new GpuMesh(mesh);
+        mesh.BackendData = gpu;
+        _meshes.Add(gpu);
+        return gpu;
+    }
+
+    /// <summary>The GL texture id for an engine texture (raylib's white texel when there is none).</summary>
+    public uint Texture(EngineTexture? texture)
+    {
+        if (texture is null) return Rlgl.GetTextureIdDefault();
+        if (texture.BackendData is GpuTexture gpu)
+        {
+            if (gpu.Version != texture.Version) gpu.Update(texture);
+            return gpu.Id;
+        }
+        gpu = new GpuTexture(texture);
+        texture.BackendData = gpu;
+        _textures.Add(gpu);
+        return gpu.Id;
+    }
+
+    public RenderTexture2D Target(RenderTarget target)
+    {
+        if (target.BackendData is RenderTexture2D rt) return rt;
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        if (rt.Id == 0) throw new InvalidOperationException($"Render target \"{target.Name}\" ({target.Width}x{target.Height}) could not be made.");
+        target.BackendData = rt;
+        _targets.Add(rt);
+        return rt;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            m.Source.BackendData = null;
+            m.Dispose();
+        }
+        foreach (var t in _textures) t.Dispose();
+        foreach (var rt in _targets) Raylib.UnloadRenderTexture(rt);
+        _meshes.Clear();
+        _textures.Clear();
+        _targets.Clear();
+    }
+
+    private sealed class GpuTexture
+    {
+        private readonly EngineTexture _source;
+
+        public GpuTexture(EngineTexture t)
+        {
+            _source = t;
+            fixed (Rgba32* p = t.Pixels) Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (Id == 0) throw new InvalidOperationException($"Texture \"{t.Name}\" ({t.Width}x{t.Height}) could not be uploaded.");
+            Version = t.Version;
+            ApplySampling(t);
+        }
+
+        public uint Id { get; }
+        public int Version { get; private set; }
+
+        public void Update(EngineTexture t)
+        {
+            fixed (Rgba32* p = t.Pixels) Rlgl.UpdateTexture(Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            Version = t.Version;
+            ApplySampling(t);
+        }
+
+        private void ApplySampling(EngineTexture t)
+        {
+            var filter = t.Filter == KorvanRush.Engine.Rendering.TextureFilter.Point ? Nearest : Linear;
+            var wrap = t.Wrap == KorvanRush.Engine.Rendering.TextureWrap.Repeat ? Repeat : ClampToEdge;
+            Rlgl.TextureParameters(Id, MagFilter, filter);
+            Rlgl.TextureParameters(Id, MinFilter, filter);
+            Rlgl.TextureParameters(Id, WrapS, wrap);
+            Rlgl.TextureParameters(Id, WrapT, wrap);
+        }
+
+        public void Dispose()
+        {
+            _source.BackendData = null;
+            Rlgl.UnloadTexture(Id);
+        }
+    }
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using KorvanRush.Engine.Rendering;
+using KorvanRush.Engine.Timing;
+using Raylib_cs;
+using Mesh = KorvanRush.Engine.Rendering.Mesh;
+using Material = KorvanRush.Engine.Rendering.Material;
+using EngineBlend = KorvanRush.Engine.Rendering.BlendMode;
+
+namespace KorvanRush.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene as the render registry holds it: per camera in depth order, the sun's shadow
+/// map, opaque meshes (repeats instanced), the sky, transparent meshes back to front, then particles.
+/// Nothing here searches the scene or allocates per frame.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>A run of at least this many copies of one small mesh and material is drawn instanced.</summary>
+    public const int InstancingThreshold = 4;
+    public const int MaxInstancedVertices = 4096;
+
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _litInstanced;
+    private readonly ShaderProgram _sky;
+    private readonly ShaderProgram _depth;
+    private readonly ShaderProgram _depthInstanced;
+    private readonly LitLocations _litLoc;
+    private readonly LitLocations _litInstancedLoc;
+    private readonly SkyLocations _skyLoc;
+    private readonly int _depthMvp;
+    private readonly int _depthViewProj;
+    private readonly GpuResources _gpu = new();
+    private readonly RenderQueue _queue = new();
+    private readonly RenderQueue _shadowQueue = new();
+    private readonly ParticleBatcher _particles = new();
+    private readonly uint _emptyVao;
+    private ShadowMap? _shadowMap;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private Camera[] _cameras = new Camera[8];
+    private readonly Vector4[] _pointPosRange = new Vector4[Shaders.MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
+    private readonly (float Score, Light Light)[] _pointCandidates = new (float, Light)[64];
+    private int _pointCount;
+    private RenderStats _stats;
+
+    // Per-frame lighting, the same for every camera.
+    private Vector3 _sunDir;
+    private Vector3 _sunColor;
+    private float _shadowStrength;
+    private bool _shadowsThisFrame;
+    private bool _shadowMapFresh;
+    private int _shadowAge;
+    private int _shadowFilter;
+
+    public SceneRenderer()
+    {
+        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _litInstanced = new ShaderProgram("lit instanced", Shaders.Instanced(Shaders.LitVertex), Shaders.LitFragment);
+        _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+        _depth = new ShaderProgram("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthInstanced = new ShaderProgram("shadow depth instanced", Shaders.Instanced(Shaders.DepthVertex), Shaders.DepthFragment);
+        _litLoc = new LitLocations(_lit);
+        _litInstancedLoc = new LitLocations(_litInstanced);
+        _skyLoc = new SkyLocations(_sky);
+        _depthMvp = _depth.Location("mvp");
+        _depthViewProj = _depthInstanced.Location("viewProj");
+        _emptyVao = Rlgl.LoadVertexArray();
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The lit program, for drawing our meshes outside the scene (the benchmark's raw loop).</summary>
+    internal ShaderProgram LitProgram => _lit;
+    internal GpuResources Gpu => _gpu;
+
+    public RenderStats Stats => _stats;
+
+    /// <summary>Draws every camera of the registry into its target or the window (size in pixels).</summary>
+    public void Render(RenderRegistry registry, int width, int height)
+    {
+        _stats = default;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        var quality = QualitySettings.Current;
+        PrepareSun(registry, quality);
+
+        var cameraCount = SortCameras(registry);
+        for (var i = 0; i < cameraCount; i++)
+        {
+            var camera = _cameras[i];
+            RenderCamera(registry, camera, width, height, quality, first: i == 0);
+            _cameras[i] = null!;
+        }
+        RestoreState(width, height);
+        _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void RenderCamera(RenderRegistry registry, Camera camera, int width, int height, QualityLevel quality, bool first)
+    {
+        var target = camera.TargetTexture;
+        int fbWidth = width, fbHeight = height;
+        if (target is not null)
+        {
+            fbWidth = target.Width;
+            fbHeight = target.Height;
+        }
+        var rect = camera.Rect;
+        var vx = (int)MathF.Round(rect.X * fbWidth);
+        var vy = (int)MathF.Round(rect.Y * fbHeight);
+        var vw = Math.Max(1, (int)MathF.Round(rect.Z * fbWidth));
+        var vh = Math.Max(1, (int)MathF.Round(rect.W * fbHeight));
+        var view = ViewSetup.From(camera, (float)vw / vh);
+        var (glView, glProjection) = RaylibSpace.ToGl(view.View, view.Projection);
+        var viewProj = glView * glProjection;
+
+        _queue.Build(view, registry.Renderers.Items);
+        _stats.VisibleRenderers += _queue.Opaque.Length + _queue.Transparent.Length;
+        _stats.CulledRenderers += _queue.CulledCount;
+
+        // The shadow map follows the first camera; later cameras (minimaps, the sky camera) reuse it.
+        // Cheaper levels refresh it every few frames: the sun and the city stand still.
+        if (_shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh)) RenderShadowMap(registry, view, quality);
+        SelectPointLights(registry, view.Position, _queue.Frustum, quality.MaxPointLights);
+
+        if (target is not null) Rlgl.EnableFramebuffer(_gpu.Target(target).Id);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Clear(camera, vx, vy, vw, vh);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        SetFrameUniforms(_lit, _litLoc, view.Position);
+        SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
+        DrawOpaque(_queue.Opaque, viewProj);
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawTransparent(_queue.Transparent, viewProj);
+        DrawParticles(registry, view, viewProj, quality);
+        Rlgl.EnableDepthMask();
+
+        if (target is not null) Rlgl.DisableFramebuffer();
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        var c = camera.BackgroundColor.ToRgba32();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // Keep the picture below: clear depth only.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private int SortCameras(RenderRegistry registry)
+    {
+        var cams = registry.Cameras.Items;
+        if (_cameras.Length < cams.Length) _cameras = new Camera[cams.Length * 2];
+        var n = 0;
+        foreach (var c in cams)
+        {
+            // Insertion sort by depth: a handful of cameras at most.
+            var j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = c;
+        }
+        return n;
+    }
+
+    private void PrepareSun(RenderRegistry registry, QualityLevel quality)
+    {
+        var sun = registry.Sun;
+        if (sun is not null)
+        {
+            _sunDir = Vector3.Normalize(-sun.Transform.Forward);
+            _sunColor = sun.Color.ToVector3() * sun.Intensity;
+            _shadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(RenderSettings.DefaultSunDirection);
+            _sunColor = Vector3.Zero;
+            _shadowStrength = 0f;
+        }
+        _shadowFilter = quality.ShadowFilterTaps;
+        _shadowsThisFrame = quality.SunShadows && sun is not null && sun.Shadows != LightShadows.None && _shadowStrength > 0f && _sunDir.Y > 0.01f;
+        if (_shadowsThisFrame && (_shadowMap is null || _shadowMap.Size != quality.ShadowMapSize))
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(quality.ShadowMapSize);
+            _shadowMapFresh = true;
+        }
+    }
+
+    private void RenderShadowMap(RenderRegistry registry, in ViewSetup cameraView, QualityLevel quality)
+    {
+        var map = _shadowMap!;
+        // Centre the map ahead of the camera, where most of what it sees stands.
+        var focus = cameraView.Position + cameraView.Forward * (quality.ShadowDistance * 0.4f);
+        focus.Y = 0f;
+        map.Fit(focus, _sunDir, quality.ShadowDistance);
+        _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
+        _stats.ShadowCasters = _shadowQueue.Opaque.Length;
+        _shadowMapFresh = false;
+
+        map.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Back faces into the map: lit faces then sit in front of the stored depth.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        var vp = map.GlViewProjection;
+        var items = _shadowQueue.Opaque;
+        var i = 0;
+        while (i < items.Length)
+        {
+            var run = RunLength(items, i);
+            var mesh = _gpu.Mesh(items[i].Mesh);
+            if (run >= InstancingThreshold && items[i].Mesh.VertexCount <= MaxInstancedVertices)
+            {
+                _depthInstanced.Use();
+                ShaderProgram.Set(_depthViewProj, vp);
+                mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
+                _stats.DrawCalls++;
+            }
+            else
+            {
+                _depth.Use();
+                for (var k = i; k < i + run; k++)
+                {
+                    ShaderProgram.Set(_depthMvp, items[k].World * vp);
+                    _gpu.Mesh(items[k].Mesh).Draw();
+                    _stats.DrawCalls++;
+                }
+            }
+            i += run;
+        }
+        Rlgl.SetCullFace(1);
+        ShadowMap.End();
+    }
+
+    private void SelectPointLights(RenderRegistry registry, Vector3 cameraPos, in Frustum frustum, int max)
+    {
+        var n = 0;
+        foreach (var l in registry.Lights.Items)
+        {
+            if (l.Type != LightType.Point || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var p = l.Transform.Position;
+            if (!frustum.Intersects(p, l.Range)) continue;
+            if (n == _pointCandidates.Length) break;
+            // Nearer and brighter lights win the few slots.
+            _pointCandidates[n++] = (Vector3.DistanceSquared(p, cameraPos) / (l.Intensity * l.Range * l.Range), l);
+        }
+        var span = _pointCandidates.AsSpan(0, n);
+        span.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        _pointCount = Math.Min(Math.Min(n, max), Shaders.MaxPointLights);
+        for (var i = 0; i < _pointCount; i++)
+        {
+            var l = span[i].Light;
+            var p = l.Transform.Position;
+            _pointPosRange[i] = new Vector4(p, l.Range);
+            _pointColor[i] = l.Color.ToVector3() * l.Intensity;
+        }
+        span.Clear();
+    }
+
+    private void SetFrameUniforms(ShaderProgram program, LitLocations loc, Vector3 viewPos)
+    {
+        program.Use();
+        SetSkyUniforms(loc.Sky, viewPos);
+        ShaderProgram.Set(loc.Texture0, 0);
+        ShaderProgram.Set(loc.ShadowMap, 1);
+        ShaderProgram.Set(loc.AmbientSky, RenderSettings.AmbientSkyColor.ToVector3());
+        ShaderProgram.Set(loc.AmbientGround, RenderSettings.AmbientGroundColor.ToVector3());
+        ShaderProgram.Set(loc.FogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount, RenderSettings.Fog ? 1f : 0f));
+        ShaderProgram.Set(loc.FogColor, RenderSettings.FogColor.ToVector3());
+        ShaderProgram.Set(loc.FogSky, new Vector3(RenderSettings.FogFromSky ? 1f : 0f, RenderSettings.FogSkyTint, RenderSettings.FogSunGlow));
+        var shadows = _shadowsThisFrame && _shadowMap is not null;
+        ShaderProgram.Set(loc.ShadowParams, new Vector4(shadows ? 1f : 0f, _shadowStrength, shadows ? _shadowMap!.Texel : 0f, 0.0006f));
+        if (shadows) ShaderProgram.Set(loc.LightVP, _shadowMap!.GlViewProjection);
+        ShaderProgram.Set(loc.ShadowFilter, _shadowFilter);
+        ShaderProgram.Set(loc.PointCount, _pointCount);
+        ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
+        ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
+        ShaderProgram.Set(loc.Additive, 0f);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? _shadowMap!.DepthTexture : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void SetSkyUniforms(SkyLocations loc, Vector3 viewPos)
+    {
+        ShaderProgram.Set(loc.ViewPos, viewPos);
+        ShaderProgram.Set(loc.SunDir, _sunDir);
+        ShaderProgram.Set(loc.SunFlat, FlatDirection(_sunDir));
+        ShaderProgram.Set(loc.SunColor, _sunColor);
+        ShaderProgram.Set(loc.Zenith, RenderSettings.SkyZenith.ToVector3());
+        ShaderProgram.Set(loc.HorizonSun, RenderSettings.SkyHorizonTowardsSun.ToVector3());
+        ShaderProgram.Set(loc.HorizonAway, RenderSettings.SkyHorizonAwayFromSun.ToVector3());
+        ShaderProgram.Set(loc.SunGlow, RenderSettings.SunGlow.ToVector3());
+        ShaderProgram.Set(loc.Exposure, RenderSettings.Exposure);
+    }
+
+    private void DrawOpaque(ReadOnlySpan<RenderItem> items, in Matrix4x4 viewProj)
+    {
+        Material? bound = null;
+        var i = 0;
+        while (i < items.Length)
+        {
+            var run = RunLength(items, i);
+            var first = items[i];
+            var mesh = _gpu.Mesh(first.Mesh);
+            if (run >= InstancingThreshold && first.Mesh.VertexCount <= MaxInstancedVertices)
+            {
+                _litInstanced.Use();
+                ShaderProgram.Set(_litInstancedLoc.ViewProj, viewProj);
+                ApplyMaterial(first.Material, _litInstancedLoc, first.Renderer.ReceiveShadows);
+                bound = null;
+                mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
+                _stats.DrawCalls++;
+                _stats.InstancedDraws++;
+                _stats.Triangles += first.Mesh.TriangleCount * run;
+            }
+            else
+            {
+                _lit.Use();
+                for (var k = i; k < i + run; k++)
+                {
+                    ref readonly var item = ref items[k];
+                    if (!ReferenceEquals(bound, item.Material))
+                    {
+                        ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
+                        bound = item.Material;
+                    }
+                    DrawItem(item, viewProj, _litLoc);
+                }
+            }
+            i += run;
+        }
+    }
+
+    private void DrawTransparent(ReadOnlySpan<RenderItem> items, in Matrix4x4 viewProj)
+    {
+        var blend = (EngineBlend)(-1);
+        foreach (ref readonly var item in items)
+        {
+            if (item.Material.Blend != blend)
+            {
+                blend = item.Material.Blend;
+                Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            _lit.Use();
+            ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
+            DrawItem(item, viewProj, _litLoc);
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void DrawItem(in RenderItem item, in Matrix4x4 viewProj, LitLocations loc)
+    {
+        var world = item.World;
+        ShaderProgram.Set(loc.Mvp, world * viewProj);
+        ShaderProgram.Set(loc.Model, world);
+        Matrix4x4.Invert(world, out var inv);
+        ShaderProgram.Set(loc.Normal, Matrix4x4.Transpose(inv));
+        _gpu.Mesh(item.Mesh).Draw();
+        _stats.DrawCalls++;
+        _stats.Triangles += item.Mesh.TriangleCount;
+    }
+
+    private void ApplyMaterial(Material m, LitLocations loc, bool receiveShadows)
+    {
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_gpu.Texture(m.Texture));
+        ShaderProgram.Set(loc.UseTexture, m.Texture is null ? 0f : 1f);
+        ShaderProgram.Set(loc.ColDiffuse, m.Color.ToVector4());
+        ShaderProgram.Set(loc.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+        ShaderProgram.Set(loc.Emission, m.Emission);
+        ShaderProgram.Set(loc.Reflectivity, m.Reflectivity);
+        ShaderProgram.Set(loc.Unlit, m.Unlit ? 1f : 0f);
+        ShaderProgram.Set(loc.Additive, m.Blend == EngineBlend.Additive ? 1f : 0f);
+        ShaderProgram.Set(loc.ReceiveShadows, receiveShadows ? 1f : 0f);
+    }
+
+    private void DrawSky(Vector3 viewPos, in Matrix4x4 viewProj, QualityLevel quality)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _sky.Use();
+        SetSkyUniforms(_skyLoc, viewPos);
+        Matrix4x4.Invert(viewProj, out var inv);
+        ShaderProgram.Set(_skyLoc.InvViewProj, inv);
+        ShaderProgram.Set(_skyLoc.Clouds, quality.Clouds ? 1f : 0f);
+        ShaderProgram.Set(_skyLoc.CloudCover, RenderSettings.CloudCover);
+        ShaderProgram.Set(_skyLoc.Time, Time.UnscaledTime);
+        Rlgl.EnableVertexArray(_emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        _stats.DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(RenderRegistry registry, in ViewSetup view, in Matrix4x4 viewProj, QualityLevel quality)
+    {
+        if (registry.ParticleSystems.Count == 0) return;
+        Matrix4x4.Invert(view.View, out var camWorld);
+        var right = Vector3.Normalize(new Vector3(camWorld.M11, camWorld.M12, camWorld.M13));
+        var up = Vector3.Normalize(new Vector3(camWorld.M21, camWorld.M22, camWorld.M23));
+        _particles.Build(registry.ParticleSystems.Items, _queue.Frustum, view.Position, right, up, quality.ParticleBudget);
+        if (_particles.QuadCount == 0) return;
+        _stats.Particles += _particles.QuadCount;
+        var gpu = _gpu.Mesh(_particles.Mesh);
+        gpu.UploadPrefix(_particles.QuadCount * 4);
+        _lit.Use();
+        ShaderProgram.Set(_litLoc.Mvp, viewProj);
+        ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
+        var blend = (EngineBlend)(-1);
+        foreach (var range in _particles.Ranges)
+        {
+            if (range.Material.Blend != blend)
+            {
+                blend = range.Material.Blend;
+                Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                _lit.Use();
+            }
+            ApplyMaterial(range.Material, _litLoc, receiveShadows: false);
+            Rlgl.DisableBackfaceCulling();
+            gpu.DrawRange(range.FirstIndex, range.IndexCount);
+            _stats.DrawCalls++;
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    internal static Vector2 FlatDirection(Vector3 d)
+    {
+        var flat = new Vector2(d.X, d.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.UnitX;
+    }
+
+    private static int RunLength(ReadOnlySpan<RenderItem> items, int start)
+    {
+        var mesh = items[start].Mesh;
+        var material = items[start].Material;
+        var receive = items[start].Renderer.ReceiveShadows;
+        var end = start + 1;
+        while (end < items.Length && ReferenceEquals(items[end].Mesh, mesh) && ReferenceEquals(items[end].Material, material)
+               && items[end].Renderer.ReceiveShadows == receive) end++;
+        return end - start;
+    }
+
+    private ReadOnlySpan<Matrix4x4> GatherInstances(ReadOnlySpan<RenderItem> run)
+    {
+        if (_instances.Length < run.Length) _instances = new Matrix4x4[(int)BitOperations.RoundUpToPowerOf2((uint)run.Length)];
+        for (var i = 0; i < run.Length; i++) _instances[i] = run[i].World;
+        return _instances.AsSpan(0, run.Length);
+    }
+
+    private static void RestoreState(int width, int height)
+    {
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    public void Dispose()
+    {
+        _shadowMap?.Dispose();
+        _gpu.Dispose();
+        Rlgl.UnloadVertexArray(_emptyVao);
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _sky.Dispose();
+        _depth.Dispose();
+        _depthInstanced.Dispose();
+    }
+}

@@ -1,0 +1,315 @@
+namespace KorvanRush.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 sources. Lighting runs in linear space and ends in an ACES filmic tonemap; the sky and
+/// the fog share one skyColor function, so distant buildings fade into the sky behind them.
+/// </summary>
+internal static class Shaders
+{
+    public const int MaxPointLights = 8;
+
+    // Uniforms every lit or sky program shares, set once per camera pass.
+    private const string Common = """
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec2 sunFlat;        // sunDir's horizontal direction, normalised
+        uniform vec3 sunColor;
+        uniform vec3 skyZenith;
+        uniform vec3 skyHorizonSun;
+        uniform vec3 skyHorizonAway;
+        uniform vec3 sunGlow;
+        uniform float exposure;
+
+        vec3 skyColor(vec3 d, float glowAmount)
+        {
+            float h = max(d.y, 0.0);
+            vec2 flatDir = normalize(d.xz + vec2(1e-5));
+            float towards = dot(flatDir, sunFlat) * 0.5 + 0.5;
+            vec3 horizon = mix(skyHorizonAway, skyHorizonSun, towards * towards);
+            vec3 c = mix(horizon, skyZenith, 1.0 - exp(-4.5 * h));
+            // pow(s, 5) and pow(s, 40) by multiplication: this runs for every fogged pixel.
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s;
+            float s5 = s2 * s2 * s;
+            float s10 = s5 * s5;
+            float s40 = s10 * s10;
+            s40 *= s40;
+            c += sunGlow * (s5 * 0.45 + s40 * 0.8) * glowAmount;
+            return c;
+        }
+
+        // The ACES filmic curve followed by gamma 1/2.2, folded into one rational curve fitted to their
+        // composition (within 1.5 %): no pow per pixel, which software rasterisers feel.
+        vec3 tonemap(vec3 c)
+        {
+            c = max(c * exposure, 0.0);
+            return clamp((c * (5.89042 * c + 0.01313)) / (c * (5.64358 * c + 0.93026) + 1e-4), 0.0, 1.0);
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 9) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        #else
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        flat out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec4 fragShadow;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = viewProj * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+            // Light works in linear space; colours arrive as sRGB.
+            fragColor = vec4(pow(vertexColor.rgb * colDiffuse.rgb, vec3(2.2)), vertexColor.a * colDiffuse.a);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // A small push along the normal keeps lit faces free of shadow acne.
+            fragShadow = lightVP * vec4(world.xyz + fragNormal * 0.07, 1.0);
+        }
+        """;
+
+    public const string LitFragment = "#version 330\n" + Common + """
+
+        in vec3 fragPosition;
+        flat in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform float useTexture;
+        uniform float emission;
+        uniform float reflectivity;
+        uniform float unlit;
+        uniform float additive;
+        uniform float receiveShadows;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec4 fogParams;      // start, end, max amount, on
+        uniform vec3 fogColor;
+        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
+        uniform vec4 shadowParams;   // on, strength, texel size, depth bias
+        uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
+        out vec4 finalColor;
+
+        float shadowTerm()
+        {
+            if (shadowParams.x < 0.5 || receiveShadows < 0.5) return 1.0;
+            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float texel = shadowParams.z;
+            float depth = p.z - shadowParams.w;
+            // 3x3 filter made of bilinear-weighted comparisons over 4x4 texels.
+            vec2 pos = p.xy / texel - 0.5;
+            vec2 base = floor(pos);
+            vec2 f = pos - base;
+            float lit = 0.0;
+            if (shadowFilter < 4)
+            {
+                // Bilinear-weighted 2x2 comparisons: soft enough at the default quality, a quarter of the taps.
+                vec2 uv = (base + 0.5) * texel;
+                float a = depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
+                float b = depth <= texture(shadowMap, uv + vec2(texel, 0.0)).r ? 1.0 : 0.0;
+                float c = depth <= texture(shadowMap, uv + vec2(0.0, texel)).r ? 1.0 : 0.0;
+                float e = depth <= texture(shadowMap, uv + vec2(texel)).r ? 1.0 : 0.0;
+                lit = mix(mix(a, b, f.x), mix(c, e, f.x), f.y);
+                return mix(1.0, lit, shadowParams.y);
+            }
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float d = texture(shadowMap, (base + vec2(x, y) + 0.5) * texel).r;
+                    lit += (depth <= d ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+            lit /= 9.0;
+            return mix(1.0, lit, shadowParams.y);
+        }
+
+        void main()
+        {
+            vec4 albedo = fragColor;
+            if (useTexture > 0.5)
+            {
+                vec4 t = texture(texture0, fragTexCoord);
+                albedo *= vec4(t.rgb * t.rgb, t.a);
+            }
+            vec3 base = albedo.rgb;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 color;
+            if (unlit > 0.5)
+            {
+                color = base;
+            }
+            else
+            {
+                float shadow = shadowTerm();
+                float wrap = max((dot(n, sunDir) + 0.3) / 1.3, 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 light = ambient + sunColor * wrap * shadow;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 l = pointPosRange[i].xyz - fragPosition;
+                    float r = pointPosRange[i].w;
+                    float d2 = dot(l, l);
+                    if (d2 >= r * r) continue;
+                    float d = sqrt(d2);
+                    float a = 1.0 - d / r;
+                    light += pointColor[i] * (a * a) * max((dot(n, l / max(d, 1e-4)) + 0.3) / 1.3, 0.0);
+                }
+                // Walls darken towards the ground: cheap contact occlusion.
+                float ao = abs(n.y) < 0.5 ? mix(0.45, 1.0, clamp(fragPosition.y / 1.8, 0.0, 1.0)) : 1.0;
+                color = base * light * ao;
+                if (reflectivity > 0.0)
+                {
+                    // Reflections lean towards the upper sky: street-level glass would mostly mirror the
+                    // pale horizon, and the look wants windows that stay deep blue.
+                    vec3 r = reflect(-v, n);
+                    r = normalize(vec3(r.x, abs(r.y) + 0.35, r.z));
+                    float k = 1.0 - max(dot(n, v), 0.0);
+                    float k2 = k * k;
+                    float fresnel = mix(0.2, 1.0, k2 * k2 * k);
+                    color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
+                    float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
+                    color += sunColor * glint * reflectivity * shadow;
+                }
+            }
+            color += base * emission;
+            float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
+            if (f > 0.0)
+            {
+                vec3 d = -v;
+                vec3 fc = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
+                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fc, f);
+            }
+            finalColor = vec4(tonemap(color), albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        uniform mat4 invViewProj;
+        out vec3 rayDir;
+        void main()
+        {
+            vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2) * 2.0 - 1.0;
+            vec4 far = invViewProj * vec4(p, 1.0, 1.0);
+            rayDir = far.xyz / far.w;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = "#version 330\n" + Common + """
+
+        in vec3 rayDir;
+        uniform float clouds;
+        uniform float cloudCover;
+        uniform float skyTime;
+        out vec4 finalColor;
+
+        // A hash without sin(), which is slow on software rasterisers.
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+        }
+        float fbm(vec2 p)
+        {
+            float v = 0.0;
+            float a = 0.5;
+            for (int i = 0; i < 4; i++) { v += a * noise(p); p = p * 2.03 + 17.0; a *= 0.5; }
+            return v;
+        }
+
+        void main()
+        {
+            vec3 d = normalize(rayDir - viewPos);
+            vec3 c = skyColor(d, 1.0);
+            float s = max(dot(d, sunDir), 0.0);
+            c += sunColor * 2.0 * smoothstep(0.9994, 0.9997, s);
+            if (clouds > 0.5 && d.y > 0.0)
+            {
+                // Streaks on a plane above the city, stretched along x, with crisp edges.
+                vec2 uv = d.xz / (d.y + 0.12);
+                uv.x *= 1.0 / 3.0;
+                uv += vec2(skyTime * 0.004, 0.0);
+                float n = fbm(uv * 3.5);
+                float threshold = mix(0.74, 0.5, cloudCover);
+                float cover = smoothstep(threshold, threshold + 0.045, n);
+                float core = smoothstep(threshold + 0.08, threshold + 0.25, n);
+                vec3 lit = mix(skyHorizonAway * 1.15, skyHorizonSun * 1.3 + sunGlow * 0.2, pow(s, 3.0));
+                vec3 cloud = mix(lit, lit * 0.72, core);
+                float fade = smoothstep(0.0, 0.12, d.y);
+                c = mix(c, cloud, cover * fade * 0.9);
+            }
+            finalColor = vec4(tonemap(c), 1.0);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 9) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        #else
+        uniform mat4 mvp;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = viewProj * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>The instanced variant of a vertex source.</summary>
+    public static string Instanced(string vertexSource) => vertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n");
+}

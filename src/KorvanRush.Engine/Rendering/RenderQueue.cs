@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace KorvanRush.Engine.Rendering;
+
+/// <summary>One mesh to draw with one material at one place.</summary>
+public struct RenderItem
+{
+    public MeshRenderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public float DistanceSquared;
+    public int SortOrder;
+}
+
+/// <summary>Where a camera (or the sun's shadow view) stands and what it sees.</summary>
+public struct ViewSetup
+{
+    public Vector3 Position;
+    public Vector3 Forward;
+    public Matrix4x4 View;
+    public Matrix4x4 Projection;
+    public int CullingMask;
+    public LayerCullDistances? LayerCullDistances;
+
+    public readonly Matrix4x4 ViewProjection => View * Projection;
+
+    public static ViewSetup From(Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        return new ViewSetup
+        {
+            Position = t.Position,
+            Forward = t.Forward,
+            View = camera.WorldToCameraMatrix,
+            Projection = camera.Orthographic
+                ? CameraMath.Orthographic(camera.OrthographicSize, aspect, camera.NearClipPlane, camera.FarClipPlane)
+                : CameraMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane),
+            CullingMask = camera.CullingMask,
+            LayerCullDistances = camera.LayerCullDistances,
+        };
+    }
+}
+
+/// <summary>
+/// The visible renderers of one view: frustum, layer mask and per-layer distances applied; opaque items
+/// grouped by material and mesh (so repeats can be instanced) and transparent ones sorted back to front.
+/// Buffers grow once and are reused, so building a frame does not allocate.
+/// </summary>
+public sealed class RenderQueue
+{
+    private RenderItem[] _opaque = new RenderItem[256];
+    private RenderItem[] _transparent = new RenderItem[64];
+    private int _opaqueCount;
+    private int _transparentCount;
+
+    public ReadOnlySpan<RenderItem> Opaque => _opaque.AsSpan(0, _opaqueCount);
+    public ReadOnlySpan<RenderItem> Transparent => _transparent.AsSpan(0, _transparentCount);
+
+    /// <summary>Renderers left out by frustum, mask or distance in the last build.</summary>
+    public int CulledCount { get; private set; }
+
+    public Frustum Frustum { get; private set; }
+
+    /// <summary>Collects what the view sees; with shadowCasters only opaque shadow casters are taken.</summary>
+    public void Build(in ViewSetup view, ReadOnlySpan<MeshRenderer> renderers, bool shadowCasters = false)
+    {
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        CulledCount = 0;
+        var frustum = Frustum.FromViewProjection(view.ViewProjection);
+        Frustum = frustum;
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.DrawIndexCount == 0) continue;
+            var material = r.EffectiveMaterial;
+            if (shadowCasters && (!r.CastShadows || material.IsTransparent)) continue;
+            var layer = r.SceneObject.Layer;
+            if ((view.CullingMask & (1 << layer)) == 0) { CulledCount++; continue; }
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) { CulledCount++; continue; }
+            if (view.LayerCullDistances is { } d && d.IsCulled(layer, bounds.Center, view.Position, view.Forward)) { CulledCount++; continue; }
+
+            var item = new RenderItem
+            {
+                Renderer = r,
+                Mesh = mesh,
+                Material = material,
+                World = r.Transform.LocalToWorldMatrix,
+                DistanceSquared = Vector3.DistanceSquared(bounds.Center, view.Position),
+                SortOrder = r.SortingOrder + material.SortOrder,
+            };
+            if (material.IsTransparent) Append(ref _transparent, ref _transparentCount, item);
+            else Append(ref _opaque, ref _opaqueCount, item);
+        }
+        _opaque.AsSpan(0, _opaqueCount).Sort(new OpaqueOrder());
+        _transparent.AsSpan(0, _transparentCount).Sort(new BackToFront());
+    }
+
+    private static void Append(ref RenderItem[] items, ref int count, in RenderItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    private readonly struct OpaqueOrder : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem a, RenderItem b)
+        {
+            // Sort order first: content draws big occluders (buildings) before what they hide (the ground).
+            var c = a.SortOrder.CompareTo(b.SortOrder);
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+            return c != 0 ? c : a.DistanceSquared.CompareTo(b.DistanceSquared);
+        }
+    }
+
+    private readonly struct BackToFront : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem a, RenderItem b)
+        {
+            var c = a.SortOrder.CompareTo(b.SortOrder);
+            return c != 0 ? c : b.DistanceSquared.CompareTo(a.DistanceSquared);
+        }
+    }
+}
