@@ -37,6 +37,7 @@ public sealed class DesktopBackend : IBackend
             Dispose();
             throw;
         }
+        DesktopDevices.Open();
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
@@ -116,6 +117,7 @@ public sealed class DesktopBackend : IBackend
         open = false;
         renderer?.Dispose();
         Screen.ResetToHeadless();
+        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }

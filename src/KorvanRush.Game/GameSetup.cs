@@ -60,5 +60,7 @@ public static class GameSetup
         MissionLaunch.Reset();
         DataLevels.ResetInstance();
         Mission.instance = null;
+        Presentation.CameraManager.ResetProcessState();
+        Weapons.WeaponsState.ResetProcessState();
     }
 }

@@ -61,6 +61,8 @@ public static class GameHost
             Resources.ContentRoot = FileLocations.ContentFolder;
 
             runtime = EngineRuntime.Create();
+            Engine.Input.Input.Install(runtime);
+            Engine.Audio.AudioSystem.Install(runtime);
             AppInfo.Quitting += OnQuit;
             extraScenes?.Invoke(runtime);
             string startScene = RegisterScenes(runtime, options, error);

@@ -1,3 +1,6 @@
+using KorvanRush.Engine.Audio;
+using KorvanRush.Engine.Scene;
+
 namespace KorvanRush.Game.Presentation;
 
 // Seam: the audio manager, created at start-up; it plays nothing yet.
@@ -6,6 +9,12 @@ public class AudioManager
     public virtual void Update() { }
 
     public virtual void PlaySFX(string name) { }
+
+    /// <summary>An effect placed on a scene object, shaped by the named sound set; the source, or null when nothing plays.</summary>
+    public virtual AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string set) => null;
+
+    /// <summary>Stops the newest effect of that clip name.</summary>
+    public virtual void StopSFX(string name) { }
 
     public virtual void MuteSFX(bool mute) { }
 

@@ -1,0 +1,112 @@
+using System.Numerics;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Input;
+using Raylib_cs;
+using EngineButton = KorvanRush.Engine.Input.GamepadButton;
+using EngineAxis = KorvanRush.Engine.Input.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+using RlAxis = Raylib_cs.GamepadAxis;
+
+namespace KorvanRush.Desktop.Input;
+
+/// <summary>Keyboard, mouse and pads of the raylib window, read into the engine's snapshot once per frame.</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    private static readonly KeyboardKey[] KeyMap = KeyMapping.Build();
+
+    private static readonly (EngineButton Engine, RlButton Raylib)[] PadButtons =
+    [
+        (EngineButton.South, RlButton.RightFaceDown), (EngineButton.East, RlButton.RightFaceRight),
+        (EngineButton.West, RlButton.RightFaceLeft), (EngineButton.North, RlButton.RightFaceUp),
+        (EngineButton.LeftBumper, RlButton.LeftTrigger1), (EngineButton.RightBumper, RlButton.RightTrigger1),
+        (EngineButton.Back, RlButton.MiddleLeft), (EngineButton.Start, RlButton.MiddleRight), (EngineButton.Guide, RlButton.Middle),
+        (EngineButton.LeftStick, RlButton.LeftThumb), (EngineButton.RightStick, RlButton.RightThumb),
+        (EngineButton.DpadUp, RlButton.LeftFaceUp), (EngineButton.DpadDown, RlButton.LeftFaceDown),
+        (EngineButton.DpadLeft, RlButton.LeftFaceLeft), (EngineButton.DpadRight, RlButton.LeftFaceRight),
+    ];
+
+    // A trigger reads 0 until the pad first reports it; only once it was seen at rest (-1) is it trusted.
+    private readonly bool[,] triggerSeenAtRest = new bool[GamepadControls.MaxGamepads, 2];
+    private readonly bool[] padLogged = new bool[GamepadControls.MaxGamepads];
+    private bool locked;
+
+    public void Poll(InputState state)
+    {
+        state.HasFocus = Raylib.IsWindowFocused();
+        for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+
+        int height = Raylib.GetScreenHeight();
+        var p = Raylib.GetMousePosition();
+        var d = Raylib.GetMouseDelta();
+        state.MousePosition = new Vector2(p.X, height - p.Y);
+        state.MouseDelta = new Vector2(d.X, -d.Y);
+        state.Scroll = Raylib.GetMouseWheelMoveV();
+
+        state.Typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) state.Typed.Append((char)c);
+            else state.Typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Typed.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.Typed.Append('\n');
+
+        for (int i = 0; i < GamepadControls.MaxGamepads; i++) PollPad(i, state.Gamepads[i]);
+    }
+
+    private void PollPad(int index, GamepadState pad)
+    {
+        if (!Raylib.IsGamepadAvailable(index))
+        {
+            if (pad.Connected) Log.Info($"[Input] Pad {index} disconnected");
+            pad.Connected = false;
+            padLogged[index] = false;
+            triggerSeenAtRest[index, 0] = triggerSeenAtRest[index, 1] = false;
+            Array.Clear(pad.Buttons);
+            Array.Clear(pad.Axes);
+            return;
+        }
+        pad.Connected = true;
+        if (!padLogged[index])
+        {
+            pad.Name = Raylib.GetGamepadName_(index) ?? "";
+            padLogged[index] = true;
+            Log.Info($"[Input] Pad {index} connected: \"{pad.Name}\"");
+        }
+        foreach (var (engine, raylib) in PadButtons) pad.Buttons[(int)engine] = Raylib.IsGamepadButtonDown(index, raylib);
+
+        pad.Axes[(int)EngineAxis.LeftX] = Raylib.GetGamepadAxisMovement(index, RlAxis.LeftX);
+        pad.Axes[(int)EngineAxis.LeftY] = -Raylib.GetGamepadAxisMovement(index, RlAxis.LeftY);
+        pad.Axes[(int)EngineAxis.RightX] = Raylib.GetGamepadAxisMovement(index, RlAxis.RightX);
+        pad.Axes[(int)EngineAxis.RightY] = -Raylib.GetGamepadAxisMovement(index, RlAxis.RightY);
+        pad.Axes[(int)EngineAxis.LeftTrigger] = Trigger(index, 0, RlAxis.LeftTrigger);
+        pad.Axes[(int)EngineAxis.RightTrigger] = Trigger(index, 1, RlAxis.RightTrigger);
+        pad.Axes[(int)EngineAxis.DpadX] = (pad.Buttons[(int)EngineButton.DpadRight] ? 1f : 0f) - (pad.Buttons[(int)EngineButton.DpadLeft] ? 1f : 0f);
+        pad.Axes[(int)EngineAxis.DpadY] = (pad.Buttons[(int)EngineButton.DpadUp] ? 1f : 0f) - (pad.Buttons[(int)EngineButton.DpadDown] ? 1f : 0f);
+    }
+
+    /// <summary>Raylib's triggers run -1 (released) to 1; the engine's 0 to 1.</summary>
+    private float Trigger(int pad, int which, RlAxis axis)
+    {
+        float raw = Raylib.GetGamepadAxisMovement(pad, axis);
+        if (raw <= -0.9f) triggerSeenAtRest[pad, which] = true;
+        if (!triggerSeenAtRest[pad, which]) return 0f;
+        return Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+    }
+
+    public void ApplyCursor(bool visible, CursorLockMode lockMode)
+    {
+        bool wantLock = lockMode == CursorLockMode.Locked;
+        if (wantLock != locked)
+        {
+            // Disabling the cursor hides it and keeps it at the centre, with unbounded deltas.
+            if (wantLock) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            locked = wantLock;
+        }
+        if (locked) return;
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+}
