@@ -71,9 +71,12 @@ public sealed class DesktopBackend : IBackend
         {
             // No camera yet (boot, loading): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
-            return;
         }
-        renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else
+        {
+            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        DesktopDevices.DrawInterface();
     }
 
     private string NextScreenshotPath()

@@ -1,9 +1,11 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Cameras;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Storage;
 
@@ -18,6 +20,7 @@ public static class GameSetup
         SceneManager.Register(StartUpScene.Name, StartUpScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+        CameraObjects.Register();
     }
 
     /// <summary>
@@ -60,7 +63,7 @@ public static class GameSetup
         MissionLaunch.Reset();
         DataLevels.ResetInstance();
         Mission.instance = null;
-        Presentation.CameraManager.ResetProcessState();
+        CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
     }
 }

@@ -16,5 +16,6 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // Test and benchmark scenes after the game's own.
         ShowcaseScene.Register(runtime);
+        Showcases.UiTestScene.Register(runtime);
     }
 }

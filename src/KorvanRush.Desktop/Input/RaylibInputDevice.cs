@@ -33,8 +33,10 @@ public sealed class RaylibInputDevice : IInputDevice
     public void Poll(InputState state)
     {
         state.HasFocus = Raylib.IsWindowFocused();
-        for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
-        for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+        // A key let go while another window had the focus never reports its release: out of focus nothing is held.
+        bool focused = state.HasFocus;
+        for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = focused && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = focused && Raylib.IsMouseButtonDown((MouseButton)b);
 
         int height = Raylib.GetScreenHeight();
         var p = Raylib.GetMousePosition();

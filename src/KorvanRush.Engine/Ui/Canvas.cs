@@ -34,6 +34,9 @@ public sealed class Canvas : Component
     internal int enableSerial;
     private static int enableCounter;
 
+    /// <summary>The active graphics of this canvas in drawing order, as of the last layout.</summary>
+    public IReadOnlyList<Graphic> Graphics => graphics;
+
     /// <summary>Pixels per canvas unit as of the last layout.</summary>
     public float CurrentScale { get; private set; } = 1f;
 

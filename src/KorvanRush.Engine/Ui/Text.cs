@@ -30,9 +30,14 @@ public sealed class Text : Graphic
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0.04f, 0.04f, 0.07f, 0.9f);
+    /// <summary>A thin coloured line between the outline and the fill, in canvas units; 0 draws none.</summary>
+    public float RimWidth { get; set; }
+    public Color RimColor { get; set; } = new(1f, 0.54f, 0.16f);
     /// <summary>Drop shadow offset in canvas units (x right, y up); zero draws none.</summary>
     public Vector2 ShadowOffset { get; set; }
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Copies stepping out to the shadow offset, for a solid extruded shadow (1: one copy).</summary>
+    public int ShadowSteps { get; set; } = 1;
     /// <summary>A pale line between the two halves of a gradient (the title's look).</summary>
     public Color? GradientSplitColor { get; set; }
 }

@@ -1,5 +1,5 @@
 using KorvanRush.Engine.Diagnostics;
-using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Core;
 

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Storage;
 using KorvanRush.Game.Ui;

@@ -6,6 +6,9 @@ namespace KorvanRush.Game.Presentation;
 // Seam: the audio manager, created at start-up; it plays nothing yet.
 public class AudioManager
 {
+    /// <summary>The object carrying the game's listener ("GameAudio"); the active camera keeps it where it is.</summary>
+    public static SceneObject? audioSceneObject;
+
     public virtual void Update() { }
 
     public virtual void PlaySFX(string name) { }

@@ -1,0 +1,14 @@
+namespace KorvanRush.Tests;
+
+/// <summary>
+/// A test that opens the real window: it needs an X display (run it under xvfb-run). Without one it is
+/// skipped with the reason, unless KORVANRUSH_REQUIRE_DISPLAY=1 (./test.sh, CI) asks for it to run and fail.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("KORVANRUSH_REQUIRE_DISPLAY") == "1") return;
+        if (!Desktop.DisplayCheck.TryFind(out string problem)) Skip = $"needs a display ({problem}); run under xvfb-run";
+    }
+}
