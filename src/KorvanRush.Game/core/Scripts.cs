@@ -2,6 +2,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Core;

@@ -13,6 +13,8 @@ namespace KorvanRush.Game.Ui;
 public class InterfaceScript : Component
 {
     public GamePanel? gamePanelScript;
+    /// <summary>The settings screen (its object carries the <see cref="SettingsPanel"/>).</summary>
+    public SceneObject? settingsPanel;
 
     protected override void Awake()
     {

@@ -9,6 +9,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Weapons;

@@ -2,6 +2,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Ui;

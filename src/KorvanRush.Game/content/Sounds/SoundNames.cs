@@ -60,13 +60,27 @@ public static class SoundNames
     /// </summary>
     public static IReadOnlyList<string> ExpandVariants(string name)
     {
-        int bar = name.LastIndexOf('_');
-        if (bar < 0 || !int.TryParse(name.AsSpan(bar + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+        if (!TryParseVariants(name, out string stem, out int count))
             return [name];
-        string stem = name[..bar];
-        var names = new List<string>();
-        for (int i = 1; i < Math.Max(2, n); i++)
+        var names = new List<string>(count);
+        for (int i = 1; i <= count; i++)
             names.Add(stem + i);
         return names;
+    }
+
+    /// <summary>
+    /// Splits "KorvanHit_5" into the stem "KorvanHit" and the number of variants that can be picked (4; at least 1).
+    /// False when the text after the last "_" is not a plain decimal number, so the name stands for itself.
+    /// </summary>
+    public static bool TryParseVariants(string name, out string stem, out int count)
+    {
+        stem = name;
+        count = 0;
+        int bar = name.LastIndexOf('_');
+        if (bar < 0 || !int.TryParse(name.AsSpan(bar + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return false;
+        stem = name[..bar];
+        count = Math.Max(1, n - 1);
+        return true;
     }
 }

@@ -6,6 +6,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Presentation.Audio;
 
 namespace KorvanRush.Game.Presentation.Cameras;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Weapons;
 

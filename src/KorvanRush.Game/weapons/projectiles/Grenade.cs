@@ -6,6 +6,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Weapons;
 

@@ -35,6 +35,51 @@ public sealed class SoundNameCoverageTests
     }
 
     [Fact]
+    public void EverySoundTheSharedDataNamesHasAClip()
+    {
+        string file = RepositoryFiles.Path("content", "SharedData.txt");
+        var found = SoundDataScanner.Scan(File.ReadAllText(file), "SharedData.txt");
+        var lastComponents = sBank.Names.Select(SoundNames.LastComponent).ToHashSet(StringComparer.Ordinal);
+        var missing = found
+            .SelectMany(f => f.Bare ? [(Name: f.Name, f.Where, f.Bare)] : SoundNames.ExpandVariants(f.Name).Select(n => (Name: n, f.Where, f.Bare)))
+            .Where(f => f.Bare ? !lastComponents.Contains(f.Name) : !sBank.Contains(f.Name))
+            .Select(f => $"{f.Name} at {f.Where}")
+            .ToList();
+        Assert.NotEmpty(found);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void DataScannerTurnsRecordKeysIntoPlayedNames()
+    {
+        var found = SoundDataScanner.Scan("""
+            SoundSet_Begin
+            Default [#Volume:1.0]
+            Characters/Enemies/EnemyHit1 [#Volume:0.9]
+            SoundSet_End
+            Weapons_Begin
+            M4 [#Sound:M4Fire, #Rof:0.1]
+            Fists [#Sound:None]
+            Weapons_End
+            Impacts_Begin
+            Metal [#proto:Sparks, #sound:BulletMetal_4]
+            Impacts_End
+            CarSoundSettings_Begin
+            Sedan [#sound:Car]
+            CarSoundSettings_End
+            Projectiles_Begin
+            Rocket [#sound:RocketLoop]
+            Projectiles_End
+            """, "Sample.txt");
+
+        Assert.Equal([
+            ("Characters/Enemies/EnemyHit1", false), ("Weapons/M4Fire", false), ("Effects/BulletMetal_4", false),
+            ("Vehicles/CarStationair", false), ("Vehicles/CarDriving", false), ("RocketLoop", true),
+        ], found.Select(f => (f.Name, f.Bare)));
+        Assert.Equal("Sample.txt:6 (Weapons M4 Sound)", found[1].Where);
+    }
+
+    [Fact]
     public void ScannerReadsEveryFormOfPlayCall()
     {
         string dir = Directory.CreateTempSubdirectory("soundscan").FullName;
@@ -46,6 +91,7 @@ public sealed class SoundNameCoverageTests
                 audio.PlaySFX("Extra", "Interface/Buy", 0.5f);
                 audio.PlayMusic("MainTheme", 1f, -1);
                 audio.PlaySFX(name);
+                audio.PlayMusic("", name, 1f, 0, null);
                 """);
             var names = SoundNameScanner.Scan(dir).Select(f => f.Name);
             Assert.Equal(["Interface/Select", "Weapons/M4Fire", "Interface/Buy", "Music/MainTheme"], names);

@@ -33,6 +33,8 @@ internal static partial class SoundNameScanner
                     foreach (Match m in sPlayCall.Matches(lines[i]))
                     {
                         string name = m.Groups["second"].Success ? m.Groups["second"].Value : m.Groups["first"].Value;
+                        if (name.Length == 0)
+                            continue;   // an empty bundle followed by a name that is not a literal
                         if (m.Groups["call"].Value == "PlayMusic")
                             name = "Music/" + name;
                         found.Add(new Found(name, $"{file}:{i + 1}"));

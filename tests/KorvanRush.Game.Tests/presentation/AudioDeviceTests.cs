@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using KorvanRush.Desktop.Audio;
+using KorvanRush.Engine.Audio;
+using KorvanRush.Game.Content.Sounds;
+using KorvanRush.Game.Core;
+
+namespace KorvanRush.Game.Tests.Presentation;
+
+/// <summary>What the audio manager plays really reaches a sound device: recorded from a null sink's monitor.</summary>
+public sealed class AudioDeviceTests
+{
+    private const int Window = NullSinkServer.SampleRate / 20;   // 50 ms
+
+    [NullSinkFact]
+    public void APlayedEffectIsHeardOnTheDeviceAndAMutedOneIsNot()
+    {
+        using var server = NullSinkServer.Start();
+        using var pointed = server.UseForThisProcess();
+        using var run = new AudioRun();
+        SoundBank.Load(Path.Combine(AudioRun.ContentFolder, "Sounds", SoundBank.TableFileName)).RegisterResources();
+        var output = new RaylibAudioOutput();
+        try
+        {
+            Assert.True(output.Available, "the sound device did not open on the null sink");
+            AudioSystem.Output = output;
+
+            Data.sfx = false;
+            var thrust = run.Manager.PlaySFX("Effects/JetPackThrust", 1f, -1);
+            Assert.NotNull(thrust);
+            Assert.True(thrust.Mute);
+            float[] muted = server.Record(() => RunInRealTime(run, 1.5f));
+
+            run.Manager.MuteSFX(false);
+            float[] heard = server.Record(() => RunInRealTime(run, 2.5f));
+            run.Manager.StopSFX("JetPackThrust");
+            run.Frames(1);
+
+            Assert.True(muted.Length > Window * 10 && heard.Length > Window * 10, $"the recordings are too short ({muted.Length}, {heard.Length} samples)");
+            Assert.True(LoudestWindow(muted) < 0.002f, $"a muted effect was heard (RMS {LoudestWindow(muted):0.####})");
+            Assert.True(LoudestWindow(heard) > 0.05f, $"the effect was not heard (loudest 50 ms RMS {LoudestWindow(heard):0.####})");
+            Assert.True(LoudWindows(heard, 0.05f) >= 10, "the looping effect was heard for less than half a second");
+        }
+        finally
+        {
+            AudioSystem.Output = SilentAudioOutput.Instance;
+            output.Dispose();
+        }
+    }
+
+    private static void RunInRealTime(AudioRun run, float seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(10);
+            double now = watch.Elapsed.TotalSeconds;
+            run.Runtime.Tick((float)(now - last));
+            last = now;
+        }
+    }
+
+    private static float Rms(float[] samples, int start, int count)
+    {
+        double sum = 0;
+        for (int i = start; i < start + count; i++)
+            sum += samples[i] * samples[i];
+        return (float)Math.Sqrt(sum / count);
+    }
+
+    private static float LoudestWindow(float[] samples)
+    {
+        float loudest = 0f;
+        for (int start = 0; start + Window <= samples.Length; start += Window)
+            loudest = MathF.Max(loudest, Rms(samples, start, Window));
+        return loudest;
+    }
+
+    private static int LoudWindows(float[] samples, float threshold)
+    {
+        int count = 0;
+        for (int start = 0; start + Window <= samples.Length; start += Window)
+            if (Rms(samples, start, Window) > threshold)
+                count++;
+        return count;
+    }
+}
