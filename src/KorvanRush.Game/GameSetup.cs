@@ -21,6 +21,7 @@ public static class GameSetup
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
+        Content.Weapons.WeaponContent.Register();
     }
 
     /// <summary>

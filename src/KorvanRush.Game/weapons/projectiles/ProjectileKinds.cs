@@ -15,6 +15,7 @@ public static class ProjectileKinds
         ["FiftyCaliber"] = static () => new DefaultBullet(),
         ["HelicopterBullet"] = static () => new DefaultBullet(),
         ["EnemyBullet"] = static () => new DefaultBullet(),
+        ["HeavyBullet"] = static () => new DefaultBullet(),
         ["RpgRocket"] = static () => new Rocket(),
         ["TankShell"] = static () => new Rocket(),
         ["Missile"] = static () => new Missile(),
