@@ -22,6 +22,7 @@ public static class GameSetup
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
         Content.Weapons.WeaponContent.Register();
+        Content.Vehicles.VehicleContent.Register();
     }
 
     /// <summary>
@@ -66,5 +67,6 @@ public static class GameSetup
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
+        Vehicles.VehicleManager.ResetProcessState();
     }
 }
