@@ -39,8 +39,30 @@ public static class VehicleManager
     {
         vehicleCounter = 0;
         vehicles = new List<SceneObject>();
-        vehicleHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
+        vehicleHolder = Holder(HolderName);
     }
+
+    /// <summary>
+    /// The scene root of that name, made when the scene has none. Only roots count: effects and models have
+    /// children called "Debris" or "Vehicles" of their own.
+    /// </summary>
+    public static SceneObject Holder(string name)
+    {
+        SceneManager.ActiveScene.GetRootObjects(RootBuffer);
+        SceneObject? found = null;
+        foreach (var root in RootBuffer)
+        {
+            if (root.Name == name && root.Alive())
+            {
+                found = root;
+                break;
+            }
+        }
+        RootBuffer.Clear();
+        return found ?? new SceneObject(name);
+    }
+
+    private static readonly List<SceneObject> RootBuffer = new();
 
     /// <summary>
     /// A new vehicle of the type key, under the vehicle holder, placed by <paramref name="spawnData"/>; null when
@@ -63,7 +85,7 @@ public static class VehicleManager
             return null;
         }
         if (!vehicleHolder.Alive())
-            vehicleHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
+            vehicleHolder = Holder(HolderName);
         root.Transform.SetParent(vehicleHolder!.Transform, worldPositionStays: true);
         return Adopt(root, type, data, controller, spawnData, mapIcon);
     }

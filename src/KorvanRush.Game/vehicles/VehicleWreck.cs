@@ -23,6 +23,7 @@ public static class VehicleWreck
     public const float PieceLifeTime = 5f;
 
     private static readonly List<MeshRenderer> Renderers = new(8);
+    private static SceneObject? debrisHolder;
 
     /// <summary>Frees the parts and pushes them out; returns the scatter radius for the pickups (the hull's half size).</summary>
     public static float Break(Vehicle vehicle, float strength)
@@ -35,7 +36,9 @@ public static class VehicleWreck
 
         var debrisMaterial = Loader.LoadMaterial<Material>(DebrisMaterialPath);
         var physicsMaterial = Loader.LoadPhysicMaterial<PhysicMaterial>(PhysicsMaterialPath);
-        var holder = (SceneObject.Find(DebrisHolderName) ?? new SceneObject(DebrisHolderName)).Transform;
+        if (!debrisHolder.Alive())
+            debrisHolder = VehicleManager.Holder(DebrisHolderName);
+        var holder = debrisHolder!.Transform;
         var center = model.Transform.Position;
 
         foreach (var piece in model.UnparentChildren(onlyMeshes: true))
