@@ -2,6 +2,7 @@ using System.Globalization;
 using KorvanRush.Desktop.Rendering;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using Raylib_cs;
 
@@ -21,6 +22,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen with the window: a quality picked later takes it at the next start.
+        if (QualitySettings.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
@@ -28,6 +31,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
+        DesktopDevices.Open();
         try
         {
             renderer = new SceneRenderer();
@@ -37,7 +41,6 @@ public sealed class DesktopBackend : IBackend
             Dispose();
             throw;
         }
-        DesktopDevices.Open();
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
@@ -50,7 +53,8 @@ public sealed class DesktopBackend : IBackend
     public float BeginFrame()
     {
         float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : 1f / Math.Max(1, settings.TargetFps);
+        // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
+        return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
     }
 
     public void Present(EngineRuntime runtime)
@@ -58,10 +62,25 @@ public sealed class DesktopBackend : IBackend
         // Keys read here were polled at the end of the previous frame.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        UpdatePhysicsDebugView();
         Raylib.BeginDrawing();
         DrawFrame(runtime);
         if (screenshot) WriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>F3 toggles the physics debug view: collider wireframes and the last rays over the scene.</summary>
+    private void UpdatePhysicsDebugView()
+    {
+        var physics = PhysicsSystem.Current;
+        if (physics is null || renderer is null) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            physics.DebugViewEnabled = !physics.DebugViewEnabled;
+            Log.Info($"[Desktop] Physics debug view {(physics.DebugViewEnabled ? "on" : "off")}");
+        }
+        if (physics.DebugViewEnabled) physics.CollectDebugLines(renderer.DebugLines);
+        else renderer.DebugLines.Clear();
     }
 
     private void DrawFrame(EngineRuntime runtime)
@@ -69,13 +88,14 @@ public sealed class DesktopBackend : IBackend
         var registry = runtime.GetSystem<RenderRegistry>();
         if (registry is null || registry.Cameras.Count == 0)
         {
-            // No camera yet (boot, loading): an empty sky-coloured frame.
+            // No camera yet (boot, loading, menus over nothing): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
         }
         else
         {
             renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+        // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
     }
 
@@ -118,9 +138,9 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        DesktopDevices.Close();
         renderer?.Dispose();
         Screen.ResetToHeadless();
-        DesktopDevices.Close();
         Raylib.CloseWindow();
     }
 }

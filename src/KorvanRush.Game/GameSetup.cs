@@ -3,6 +3,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Cameras;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
+using KorvanRush.Game.Content.Characters;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Cameras;
@@ -23,6 +24,7 @@ public static class GameSetup
         CameraObjects.Register();
         Content.Weapons.WeaponContent.Register();
         Content.Vehicles.VehicleContent.Register();
+        CharacterContent.Register();
     }
 
     /// <summary>

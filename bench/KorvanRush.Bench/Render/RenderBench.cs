@@ -11,7 +11,7 @@ namespace KorvanRush.Bench.Render;
 /// <summary>
 /// The showcase through our renderer against the same meshes and shaders in a raw raylib loop, in one run,
 /// alternating blocks of frames with the frame cap off. Prints median frame times; last line the ratio.
-/// Options: [frames per side, default 600] [quality, default "Simple"].
+/// Options: [frames per side, default 600] [quality, default "Simple"] ["ours": ours alone | "levels": every quality level in turn].
 /// </summary>
 internal static class RenderBench
 {
@@ -22,6 +22,7 @@ internal static class RenderBench
     {
         var times = QualitySettings.Levels.Select(_ => new List<double>(frames)).ToArray();
         for (int i = 0; i < 60; i++) { runtime.Tick(1f / 60f); backend.Present(runtime); }
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         while (times.Any(t => t.Count < frames))
         {
             for (int level = 0; level < times.Length; level++)
@@ -37,6 +38,8 @@ internal static class RenderBench
                 }
             }
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine($"allocated while measuring: {allocated / 1024} KiB over {times.Sum(t => t.Count)} frames (engine loop and renderer)");
         for (int level = 0; level < times.Length; level++)
             Console.WriteLine($"{QualitySettings.Levels[level].Name}: median {Report.Number(Report.Median(times[level]))} ms, p95 {Report.Number(Report.Percentile(times[level], 0.95))} ms");
         Console.WriteLine($"render simple: {Report.Number(Report.Median(times[QualitySettings.DefaultLevel]))} ms");
@@ -64,8 +67,7 @@ internal static class RenderBench
 
         var runtime = EngineRuntime.Create();
         ShowcaseScene.Register(runtime);
-        int width = int.TryParse(Environment.GetEnvironmentVariable("KR_BENCH_WIDTH"), out var w) ? w : 1280;
-        using var backend = new DesktopBackend(new DesktopSettings { Width = width, Height = width * 9 / 16, TargetFps = 0, VSync = false, Title = "KorvanRush render benchmark" });
+        using var backend = new DesktopBackend(new DesktopSettings { Width = 1280, Height = 720, TargetFps = 0, VSync = false, Title = "KorvanRush render benchmark" });
         runtime.LoadSceneNow(ShowcaseScene.Name);
         var registry = runtime.GetSystem<RenderRegistry>()!;
 

@@ -11,10 +11,38 @@ internal sealed class CityBlock(int seed, int targetBoxes)
 {
     private readonly Random _rng = new(seed);
 
-    public MeshBuilder Walls { get; } = new(seed);
-    public MeshBuilder Glass { get; } = new(seed + 1);
-    public MeshBuilder LitWindows { get; } = new(seed + 2, colorJitter: 0.02f);
+    /// <summary>Length of street whose buildings merge into one mesh per material: culling then drops what is out of view.</summary>
+    public const float ChunkLength = 60f;
+
+    private readonly SortedDictionary<string, Chunk> _chunks = new(StringComparer.Ordinal);
+    private Chunk _chunk = null!;
+
     public MeshBuilder Decals { get; } = new(seed + 3, colorJitter: 0f);
+
+    /// <summary>One stretch of one side of the street (or the skyline), merged per material.</summary>
+    public sealed class Chunk(string name, int seed)
+    {
+        public string Name { get; } = name;
+        public MeshBuilder Walls { get; } = new(seed);
+        public MeshBuilder Glass { get; } = new(seed + 1);
+        public MeshBuilder LitWindows { get; } = new(seed + 2, colorJitter: 0.02f);
+    }
+
+    public IEnumerable<Chunk> Chunks => _chunks.Values;
+
+    private MeshBuilder Walls => _chunk.Walls;
+    private MeshBuilder Glass => _chunk.Glass;
+    private MeshBuilder LitWindows => _chunk.LitWindows;
+
+    private void UseChunk(string name)
+    {
+        if (!_chunks.TryGetValue(name, out var chunk))
+        {
+            chunk = new Chunk(name, seed + 10 * (_chunks.Count + 1));
+            _chunks[name] = chunk;
+        }
+        _chunk = chunk;
+    }
 
     public int BoxCount { get; private set; }
 
@@ -38,6 +66,7 @@ internal sealed class CityBlock(int seed, int targetBoxes)
             float height;
             if (side < 0) height = z < 150f ? 4.8f + (float)_rng.NextDouble() * 1.4f : 14f + (float)_rng.NextDouble() * 30f;
             else height = z < 120f ? 12f + (float)_rng.NextDouble() * 20f : 18f + (float)_rng.NextDouble() * 40f;
+            UseChunk($"{(side < 0 ? "L" : "R")}{(int)MathF.Floor((z + 20f) / ChunkLength)}");
             Building(side, side < 0 ? frontLeft : frontRight, z + width / 2f, width, 14f, height, detailed: z < 170f);
             z += width + 0.4f;
         }
@@ -127,7 +156,8 @@ internal sealed class CityBlock(int seed, int targetBoxes)
     /// <summary>Tall towers at the end of the street and behind the rows; fog melts them into the sky.</summary>
     private void Skyline()
     {
-        for (var k = 0; k < 40 && !Full; k++)
+        UseChunk("Skyline");
+        for (var k = 0; k < 200 && !Full; k++)
         {
             var x = ((float)_rng.NextDouble() * 2f - 1f) * 140f;
             var z = 220f + (float)_rng.NextDouble() * 260f;

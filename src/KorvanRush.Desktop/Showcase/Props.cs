@@ -7,8 +7,9 @@ namespace KorvanRush.Desktop.Showcase;
 /// <summary>Street furniture and a few figures: repeats share one mesh and material, so they draw instanced.</summary>
 internal static class Props
 {
-    private static readonly Material Painted = new("Props");
-    private static readonly Material Paint = new("CarPaint") { Reflectivity = 0.18f };
+    // Props stand in front of the street and the walls: drawing them first spares hidden pixels.
+    private static readonly Material Painted = new("Props") { SortOrder = -2 };
+    private static readonly Material Paint = new("CarPaint") { Reflectivity = 0.18f, SortOrder = -2 };
     private static readonly Material Bulb = new("LampBulb") { Emission = 2.5f };
     private static readonly Material Visor = new("Visor") { Emission = 2.2f };
 

@@ -239,23 +239,27 @@ public sealed class Animator : Component
 
     private void TakeTransition(LayerPlayback p, float previous)
     {
-        var layer = p.Layer;
-        foreach (var t in layer.AnyStateTransitions)
+        // Indexed loops: the read-only views would box an enumerator every frame.
+        var any = p.Layer.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == p.Current && !t.CanTransitionToSelf) continue;
             if (Holds(t, p, previous)) { Begin(p, t); return; }
         }
-        foreach (var t in p.Current.Transitions)
+        var own = p.Current.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
-            if (Holds(t, p, previous)) { Begin(p, t); return; }
+            if (Holds(own[i], p, previous)) { Begin(p, own[i]); return; }
         }
     }
 
     private bool Holds(AnimatorTransition t, LayerPlayback p, float previous)
     {
         var v = values!.Values;
-        foreach (var c in t.Conditions)
-            if (!c.Holds(v[c.ParameterId])) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(v[conditions[i].ParameterId])) return false;
         if (!t.HasExitTime) return true;
         if (p.Time < t.ExitTime) return false;
         if (!p.Current.IsLooping || t.ExitTime > 1f) return true;
@@ -267,8 +271,12 @@ public sealed class Animator : Component
     private void Begin(LayerPlayback p, AnimatorTransition t)
     {
         var v = values!.Values;
-        foreach (var c in t.Conditions)
-            if (controller!.Parameters[c.ParameterId].Type == AnimatorParameterType.Trigger) v[c.ParameterId] = 0f;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            int id = conditions[i].ParameterId;
+            if (controller!.Parameters[id].Type == AnimatorParameterType.Trigger) v[id] = 0f;
+        }
         p.FadeTo(t.Destination, t.Offset, t.Duration);
     }
 

@@ -7,7 +7,7 @@ namespace KorvanRush.Desktop.Tests.Audio;
 /// A private PulseAudio server with one null sink, in its own runtime folder, for hearing what the game plays:
 /// its monitor is recorded with parec. Root runs it as a plain (not --system) server with an explicit socket.
 /// </summary>
-internal sealed class PulseNullSink : IDisposable
+public sealed class PulseNullSink : IDisposable
 {
     public const string SinkName = "korvanrush_test";
     private readonly Process daemon;
@@ -87,7 +87,7 @@ internal sealed class PulseNullSink : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    internal sealed class Recorder
+    public sealed class Recorder
     {
         private readonly Process parec;
         private readonly MemoryStream data = new();

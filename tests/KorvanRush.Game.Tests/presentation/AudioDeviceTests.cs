@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using KorvanRush.Desktop.Audio;
+using KorvanRush.Desktop.Tests.Audio;
 using KorvanRush.Engine.Audio;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Core;
@@ -9,13 +10,13 @@ namespace KorvanRush.Game.Tests.Presentation;
 /// <summary>What the audio manager plays really reaches a sound device: recorded from a null sink's monitor.</summary>
 public sealed class AudioDeviceTests
 {
-    private const int Window = NullSinkServer.SampleRate / 20;   // 50 ms
+    private const int Window = 44100 / 20;   // 50 ms
 
-    [NullSinkFact]
+    [PulseAudioFact]
     public void APlayedEffectIsHeardOnTheDeviceAndAMutedOneIsNot()
     {
-        using var server = NullSinkServer.Start();
-        using var pointed = server.UseForThisProcess();
+        using var server = PulseNullSink.Start();
+        server.UseInThisProcess();
         using var run = new AudioRun();
         SoundBank.Load(Path.Combine(AudioRun.ContentFolder, "Sounds", SoundBank.TableFileName)).RegisterResources();
         var output = new RaylibAudioOutput();
@@ -28,10 +29,10 @@ public sealed class AudioDeviceTests
             var thrust = run.Manager.PlaySFX("Effects/JetPackThrust", 1f, -1);
             Assert.NotNull(thrust);
             Assert.True(thrust.Mute);
-            float[] muted = server.Record(() => RunInRealTime(run, 1.5f));
+            float[] muted = Record(server, () => RunInRealTime(run, 1.5f));
 
             run.Manager.MuteSFX(false);
-            float[] heard = server.Record(() => RunInRealTime(run, 2.5f));
+            float[] heard = Record(server, () => RunInRealTime(run, 2.5f));
             run.Manager.StopSFX("JetPackThrust");
             run.Frames(1);
 
@@ -45,6 +46,14 @@ public sealed class AudioDeviceTests
             AudioSystem.Output = SilentAudioOutput.Instance;
             output.Dispose();
         }
+    }
+
+    private static float[] Record(PulseNullSink sink, Action during)
+    {
+        var recorder = sink.Record();
+        recorder.WaitForData();
+        during();
+        return recorder.Stop().Left;
     }
 
     private static void RunInRealTime(AudioRun run, float seconds)

@@ -109,6 +109,8 @@ internal sealed class VehicleWorld : IDisposable
         capsule.Height = 1.85f;
         o.AddComponent<CharacterMotor>();
         var hero = o.AddComponent<Korvan>();
+        // The tanks' shells must not end the tests by killing him.
+        hero.characterData.godMode = true;
         Scripts.korvan = hero;
         return hero;
     }

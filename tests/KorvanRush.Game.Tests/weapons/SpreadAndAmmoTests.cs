@@ -152,7 +152,7 @@ public sealed class SpreadAndAmmoTests
         owner.Transform.Position = new Vector3(5f, 0f, 0f);
         using var log = new Tests.Core.LogCapture();
         var gun = new EnemyWeapon();
-        gun.Initialize(new Characters.CharacterData { AI = true, proto = "Gunner", weapon = "Built" }, owner, null);
+        gun.Initialize(new KorvanRush.Game.Characters.CharacterData { AI = true, proto = "Gunner", weapon = "Built" }, owner, null);
 
         Assert.True(gun.initialized);
         Assert.Null(gun.weaponModel);

@@ -41,6 +41,14 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
             ShowcaseScene.FieldOfView, picture.Width, picture.Height);
         var taxi = picture.Around(tx, ty, 1);
         Assert.True(taxi.X > 140 && taxi.Y > 110 && taxi.Z < taxi.X - 60, $"taxi at ({tx}, {ty}) is {taxi}");
+
+        // A skid mark (a line strip, rewritten in place) darkens the road against the gap between the two wheels.
+        var centre = ShowcaseScene.SkidMarkSample.X + MathF.Sin(4f * 0.25f) * 1.2f;
+        var (mx, my) = Picture.Project(new Vector3(centre - 0.8f, 0f, 6f), ShowcaseScene.CameraPosition, ShowcaseScene.CameraEuler, ShowcaseScene.FieldOfView, picture.Width, picture.Height);
+        var (gx, gy) = Picture.Project(new Vector3(centre, 0f, 6f), ShowcaseScene.CameraPosition, ShowcaseScene.CameraEuler, ShowcaseScene.FieldOfView, picture.Width, picture.Height);
+        var mark = picture.Around(mx, my, 1);
+        var gap = picture.Around(gx, gy, 1);
+        Assert.True(mark.X + mark.Y + mark.Z < (gap.X + gap.Y + gap.Z) * 0.75f, $"skid mark at ({mx}, {my}) is {mark}, the road beside it {gap}");
     }
 
     [Fact]
@@ -66,6 +74,12 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
         var (gx, gy) = Picture.Project(new Vector3(1.5f, -1f, 10f), Eye, Vector3.Zero, 60f, picture.Width, picture.Height);
         var green = picture.Around(gx, gy, 1);
         Assert.True(green.Y > green.X + 40, $"green cube at ({gx}, {gy}) is {green}");
+
+        // The second camera draws later (higher depth) into the bottom-left quarter only, cleared to magenta.
+        var corner = picture.Around(40, picture.Height - 40);
+        Assert.True(corner.X > 200 && corner.Z > 200 && corner.Y < 60, $"bottom-left corner is {corner}");
+        var outside = picture.Around(picture.Width / 2 + 200, picture.Height - 40);
+        Assert.False(outside.X > 200 && outside.Z > 200 && outside.Y < 60, "the second camera drew outside its rectangle");
     }
 
     private static readonly Vector3 Eye = new(0f, 0f, 0f);
@@ -81,6 +95,14 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
         sun.Type = LightType.Directional;
         sun.Transform.Rotation = KorvanRush.Engine.Mathematics.Rotations.LookRotation(new Vector3(0.2f, -0.5f, 1f));
         sun.Color = new Color(2f, 2f, 2f);
+
+        // An overlay camera looking away into the empty half of the world.
+        var overlay = new SceneObject("Overlay").AddComponent<Camera>();
+        overlay.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        overlay.Depth = 1f;
+        overlay.Rect = new Vector4(0f, 0f, 0.25f, 0.25f);
+        overlay.ClearFlags = CameraClearFlags.SolidColor;
+        overlay.BackgroundColor = new Color(1f, 0f, 1f);
 
         var cube = new MeshBuilder(colorJitter: 0f).Let(b => b.AddBox(Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), Color.White)).BuildSingle("cube");
         var red = new Material("Red") { Color = new Color(1f, 0.1f, 0.1f) };
