@@ -22,10 +22,11 @@ public static class GameSetup
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
+        Content.Weapons.WeaponContent.Register();
+        Content.Vehicles.VehicleContent.Register();
         CharacterContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
-        Content.Weapons.WeaponContent.Register();
     }
 
     /// <summary>
@@ -70,6 +71,7 @@ public static class GameSetup
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
+        Vehicles.VehicleManager.ResetProcessState();
         Missions.Spawning.SpawnerManager.ResetProcessState();
         Characters.Enemies.CharacterEnemyInput.ResetProcessState();
         World.PickUpManager.Initialize();

@@ -1,17 +1,33 @@
 using System.Numerics;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
 
 namespace KorvanRush.Game.Vehicles;
 
-// Seam: the vehicle registry. It keeps the registered vehicles and finds the nearest; it builds none yet.
+/// <summary>
+/// The registry of the level's vehicles: creates them by type key, adopts the ones placed in the level, finds
+/// the one nearest to the hero and switches them all with the mission's input.
+/// </summary>
 public static class VehicleManager
 {
     public enum TYPES { Unkown = 0, Helicopter = 1, Plane = 2, Turret = 3, Tank = 4, Car = 5 }
 
     public enum CONTROLLER { Empty = 0, User = 1, AI = 2 }
 
+    public const string Set = "Vehicles";
+    public const string HolderName = "Vehicles";
+    public const string ResourceFolder = "Vehicles/";
+    public const string ProtoSuffix = "_Proto";
+    public const string CarClass = "Car";
+
+    public static int vehicleCounter;
+    /// <summary>Registered vehicle roots, in creation order.</summary>
     public static List<SceneObject> vehicles = new();
+    public static SceneObject? vehicleHolder;
+    public static readonly int vehicleLayer = Layers.NameToLayer("Vehicles");
 
     /// <summary>The kinds the hero's vehicle generator builds, by the number key pressed.</summary>
     public static readonly List<string> generatorVehicles = new()
@@ -19,22 +35,109 @@ public static class VehicleManager
         "F22", "TrafficSportsCar", "TrafficSchoolBus", "TrafficTruckGasTrailer", "Turret", "MissileTurret", "Tank", "MammothTank", "Helicopter", "Apache",
     };
 
-    public static void Initialize() => vehicles = new List<SceneObject>();
+    /// <summary>At every mission set-up: the vehicles of an earlier level went with its scene.</summary>
+    public static void Initialize()
+    {
+        vehicleCounter = 0;
+        vehicles = new List<SceneObject>();
+        vehicleHolder = Holder(HolderName);
+    }
 
-    public static Vehicle? AddVehicle(string type, CONTROLLER controller, SpawnData spawnData, bool mapIcon = true) => null;
+    /// <summary>
+    /// The scene root of that name, made when the scene has none. Only roots count: effects and models have
+    /// children called "Debris" or "Vehicles" of their own.
+    /// </summary>
+    public static SceneObject Holder(string name)
+    {
+        SceneManager.ActiveScene.GetRootObjects(RootBuffer);
+        SceneObject? found = null;
+        foreach (var root in RootBuffer)
+        {
+            if (root.Name == name && root.Alive())
+            {
+                found = root;
+                break;
+            }
+        }
+        RootBuffer.Clear();
+        return found ?? new SceneObject(name);
+    }
 
-    public static void AddVehiclesFromChildren(SceneObject? parent, CONTROLLER controller, bool mapIcon = true) { }
+    private static readonly List<SceneObject> RootBuffer = new();
 
-    public static void SetVehiclesActive(bool state) { }
+    /// <summary>
+    /// A new vehicle of the type key, under the vehicle holder, placed by <paramref name="spawnData"/>; null when
+    /// the key has no record or its model does not exist.
+    /// </summary>
+    public static Vehicle? AddVehicle(string type, CONTROLLER controller, SpawnData spawnData, bool mapIcon = true)
+    {
+        ArgumentNullException.ThrowIfNull(spawnData);
+        var data = ReadData(type);
+        if (data is null)
+        {
+            Log.Warning($"[VehicleManager] {Data.sharedSource} has no entry \"{type}\" in the set \"{Set}\"; no vehicle is added.");
+            return null;
+        }
+        string path = ResourceFolder + data.proto + ProtoSuffix;
+        var root = Loader.LoadSceneObject(path);
+        if (root is null)
+        {
+            Log.Error($"[VehicleManager] The vehicle \"{type}\" names the model \"{data.proto}\" ({Data.sharedSource}, set \"{Set}\"), but there is no stored object \"{Loader.ProtosFolder}{path}\".");
+            return null;
+        }
+        if (!vehicleHolder.Alive())
+            vehicleHolder = Holder(HolderName);
+        root.Transform.SetParent(vehicleHolder!.Transform, worldPositionStays: true);
+        return Adopt(root, type, data, controller, spawnData, mapIcon);
+    }
 
-    /// <summary>The registered vehicle nearest to <paramref name="position"/>; on a tie the later one.</summary>
+    /// <summary>Adopts the vehicles placed under <paramref name="parent"/>; they stay where the level put them.</summary>
+    public static void AddVehiclesFromChildren(SceneObject? parent, CONTROLLER controller, bool mapIcon = true)
+    {
+        if (!GameData.createVehicles || !parent.Alive())
+            return;
+        if (!GameData.AIController)
+            controller = CONTROLLER.Empty;
+        var t = parent!.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).SceneObject;
+            string type = TypeKeyOf(child.Name);
+            var data = type.Length > 0 ? ReadData(type) : null;
+            if (data is null)
+                continue;
+            var spawnData = SpawnerManager.GetExistingSpawnData(parent, child);
+            Adopt(child, type, data, controller, spawnData, mapIcon);
+        }
+    }
+
+    /// <summary>
+    /// A placed vehicle's type key: its name up to its "_Proto" suffix ("Tank_Proto" and "Tank_Proto2" are
+    /// "Tank"); "" for a name without the suffix, which is no vehicle.
+    /// </summary>
+    public static string TypeKeyOf(string objectName)
+    {
+        int at = objectName.LastIndexOf(ProtoSuffix, StringComparison.Ordinal);
+        return at > 0 ? objectName[..at] : "";
+    }
+
+    public static void RemoveVehicle(SceneObject? root)
+    {
+        if (root is null)
+            return;
+        vehicles.Remove(root);
+        EngineObject.Destroy(root);
+    }
+
+    /// <summary>The registered vehicle nearest to <paramref name="position"/>; on a tie the later one; null when there is none.</summary>
     public static SceneObject? GetClosestVehicle(Vector3 position)
     {
         SceneObject? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (var v in vehicles)
         {
-            if (!v.Alive()) continue;
+            if (!v.Alive())
+                continue;
             float d = Vector3.DistanceSquared(v.Transform.Position, position);
             if (d <= bestDistance)
             {
@@ -45,5 +148,75 @@ public static class VehicleManager
         return best;
     }
 
+    /// <summary>The mission grants or withdraws input: a vehicle the hero sits in only changes hands between him and nobody.</summary>
+    public static void SetVehiclesActive(bool state)
+    {
+        // A vehicle may leave the list while its neighbours are switched (a hero ejected by a wreck).
+        for (int i = vehicles.Count - 1; i >= 0; i--)
+        {
+            if (i >= vehicles.Count || !vehicles[i].Alive())
+                continue;
+            var vehicle = vehicles[i].GetComponent<Vehicle>();
+            if (vehicle is null)
+                continue;
+            if (!vehicle.vehicleInUseData.inUse)
+                vehicle.SetVehicleActive(state);
+            else
+                vehicle.AddController(state ? CONTROLLER.User : CONTROLLER.Empty);
+        }
+    }
+
     public static void Reset() => vehicles.Clear();
+
+    public static void Destroy() { }
+
+    /// <summary>A fresh record from the type key's entry, or null when the set has no such entry.</summary>
+    public static VehicleData? ReadData(string type)
+    {
+        var entry = SharedEntry(Set, type);
+        return entry is null ? null : GenericFunctionsScript.ParseDictionaryToClass(entry, new VehicleData());
+    }
+
+    /// <summary>An entry of a shared set, or null when the set or the entry is missing or is not a dictionary.</summary>
+    public static OrderedDictionary<string, DicEntry>? SharedEntry(string set, string key)
+    {
+        if (!Data.Shared.TryGetValue(set, out var section) || section.type != EntryType.DICT)
+            return null;
+        if (!section.d.TryGetValue(key, out var entry) || entry.type != EntryType.DICT)
+            return null;
+        return entry.d;
+    }
+
+    private static Vehicle Adopt(SceneObject root, string type, VehicleData data, CONTROLLER controller, SpawnData spawnData, bool mapIcon)
+    {
+        var vehicle = AddVehicleComponent(root, type, data);
+        vehicle.Initialize(data, controller, spawnData);
+        vehicles.Add(root);
+        vehicleCounter++;
+        if (mapIcon && Scripts.map.Alive())
+            Scripts.map!.CreateMapIcon(root, type);
+        return vehicle;
+    }
+
+    // The class named by the type key, Car for every car-like entry; a key with no class of its own gets the
+    // plain vehicle, which takes damage and can be destroyed but drives nowhere.
+    private static Vehicle AddVehicleComponent(SceneObject root, string type, VehicleData data)
+    {
+        string className = data.type == TYPES.Car ? CarClass : type;
+        var vehicle = VehicleClasses.CreateVehicle(className);
+        if (vehicle is null)
+        {
+            Log.Warning($"[VehicleManager] No vehicle class \"{className}\" for \"{root.Name}\"; it is a plain vehicle that does not drive.");
+            vehicle = new Vehicle();
+        }
+        root.AddComponent(vehicle);
+        return vehicle;
+    }
+
+    internal static void ResetProcessState()
+    {
+        vehicleCounter = 0;
+        vehicles = new List<SceneObject>();
+        vehicleHolder = null;
+    }
 }

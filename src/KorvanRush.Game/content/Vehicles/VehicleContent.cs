@@ -1,0 +1,32 @@
+using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Physics;
+using KorvanRush.Game.Core;
+
+namespace KorvanRush.Game.Content.Vehicles;
+
+/// <summary>Registers the vehicles' stored objects, materials and surfaces; each is made on first use.</summary>
+public static class VehicleContent
+{
+    public const string TankPath = "Vehicles/Tank_Proto";
+    public const string MammothTankPath = "Vehicles/MammothTank_Proto";
+    public const string ObjectPhysicsPath = "PhysicMaterials/ObjectPhysics_Material";
+
+    public static void Register()
+    {
+        Templates.Register(Loader.ProtosFolder + TankPath, TankModels.BuildTank);
+        Templates.Register(Loader.ProtosFolder + MammothTankPath, TankModels.BuildMammothTank);
+        Effect(VehicleEffects.Smoke, VehicleEffects.BuildSmoke);
+        Effect(VehicleEffects.Fire, VehicleEffects.BuildFire);
+        Effect(VehicleEffects.TankFlash, VehicleEffects.BuildTankFlash);
+        Effect(VehicleEffects.LauncherFlash, VehicleEffects.BuildLauncherFlash);
+        Resources.RegisterLazy("Materials/Vehicles/TankTrack_Material", static () => VehiclePalette.TrackMaterial("Tank"));
+        Resources.RegisterLazy("Materials/Vehicles/MammothTankTrack_Material", static () => VehiclePalette.TrackMaterial("MammothTank"));
+        Resources.RegisterLazy("Materials/Effects/Debris_Material", static () => VehiclePalette.Debris);
+        // The props' wrecks share this surface; whoever registers first provides it.
+        if (!Resources.Exists(ObjectPhysicsPath))
+            Resources.RegisterLazy(ObjectPhysicsPath, static () => new PhysicMaterial("ObjectPhysics") { DynamicFriction = 0.6f, StaticFriction = 0.7f, Bounciness = 0.1f });
+    }
+
+    private static void Effect(string name, Func<Engine.Scene.SceneObject> build) =>
+        Templates.Register(Loader.ProtosFolder + "Effects/" + name + "_Proto", build);
+}

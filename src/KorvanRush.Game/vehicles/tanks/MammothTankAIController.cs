@@ -1,0 +1,195 @@
+using System.Numerics;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Weapons;
+
+namespace KorvanRush.Game.Vehicles;
+
+/// <summary>
+/// An enemy heavy tank: in range it turns onto the hero, fires its cannon barrel by barrel, then lobs launcher
+/// shells at him, then rests with the turret turned away. It never drives.
+/// </summary>
+public sealed class MammothTankAIController : VehicleInputController
+{
+    public enum State { INACTIVE = 0, IDLE = 1, AIM = 2, FIRE1 = 3, FIRE2 = 4, COOLDOWN = 5 }
+
+    public const float MinimumAimDistance = 15f;
+    public const int FullCooldown = 6;
+    public const float RestSeconds = 5f;
+    /// <summary>The launchers point this much higher than the barrels.</summary>
+    public const float LauncherTilt = 60f;
+    public const string LauncherShell = "GrenadeShell";
+    public const int FlashParticles = 20;
+    /// <summary>The resting turret is home once within this many degrees.</summary>
+    public const float HomeAngle = 1f;
+
+    public MammothTank? tank;
+    public MammothTankData? tankData;
+    public TargetData targetData = new();
+    public State state = State.IDLE;
+    public float driveTimer = 5f;
+    public int driveDirection = 1;
+    public int currentWeaponSide = -1;
+    public float cooldownTimer = RestSeconds;
+    public int cooldown = FullCooldown;
+    public float deltaTime;
+
+    public override void Initialize()
+    {
+        tank = GetComponent<MammothTank>();
+        tankData = tank?.mammothTankData;
+    }
+
+    public override void Reset() { }
+
+    protected override void Update()
+    {
+        if (Data.pause || tank is null || tankData is null)
+            return;
+        TargetManager.GetTargetData(tank.SceneObject, targetData);
+        if (!targetData.target)
+            return;
+        deltaTime = Time.DeltaTime;
+        var data = tankData;
+        data.currentRof -= deltaTime;
+        data.currentRof2 -= deltaTime;
+        float distance = targetData.distance;
+        switch (state)
+        {
+            case State.IDLE:
+                if (distance <= data.idleToAimRange)
+                    state = State.AIM;
+                break;
+            case State.AIM:
+                if (distance < MinimumAimDistance || distance > data.idleToAimRange)
+                    state = State.IDLE;
+                else
+                    Aim();
+                break;
+            case State.FIRE1:
+                currentWeaponSide = -currentWeaponSide;
+                data.currentRof = data.rof;
+                if (currentWeaponSide < 0)
+                    FireCannon(data.muzzleFlash1);
+                else
+                {
+                    FireCannon(data.muzzleFlash2);
+                    cooldown--;
+                }
+                state = State.AIM;
+                break;
+            case State.FIRE2:
+                currentWeaponSide = -currentWeaponSide;
+                data.currentRof2 = data.rof2;
+                if (currentWeaponSide < 0)
+                    FireLauncher(data.muzzleFlash3);
+                else
+                {
+                    FireLauncher(data.muzzleFlash4);
+                    cooldown--;
+                }
+                if (cooldown < 1)
+                {
+                    TankGun.Sound(data.aimingSound, true);
+                    state = State.COOLDOWN;
+                }
+                else
+                {
+                    state = State.AIM;
+                }
+                break;
+            case State.COOLDOWN:
+                Rest();
+                break;
+        }
+    }
+
+    private void Aim()
+    {
+        var data = tankData!;
+        if (data.turret is null)
+            return;
+        var turret = data.turret.Transform;
+        var target = targetData.position;
+        if (TankGun.LevelLook(turret.Position, target) is not { } wanted)
+            return;
+        float share = TankGun.Follow(data.aimSpeed, deltaTime);
+        TankGun.TurnTowards(turret, wanted, share);
+        var f = turret.Forward;
+        if (data.barrel is not null)
+        {
+            var barrels = data.barrel.Transform;
+            var look = Rotations.LookRotation(new Vector3(f.X, Lift(barrels.Position, target), f.Z));
+            TankGun.TurnTowards(barrels, look, share);
+            if (data.launcher is not null)
+            {
+                var launchers = data.launcher.Transform;
+                var e = Rotations.ToEuler(look);
+                TankGun.TurnTowards(launchers, Rotations.Euler(e.X - LauncherTilt, e.Y, e.Z), share);
+            }
+        }
+        if (TankGun.Error(wanted, turret.Rotation) >= data.aimToFireAngle)
+        {
+            TankGun.Sound(data.aimingSound, true);
+            return;
+        }
+        TankGun.Sound(data.aimingSound, false);
+        if (cooldown >= 4 && data.currentRof < 0f)
+            state = State.FIRE1;
+        else if (cooldown >= 1 && cooldown <= 3 && data.currentRof2 < 0f)
+            state = State.FIRE2;
+    }
+
+    private static float Lift(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return d.LengthSquared() > 1e-8f ? Math.Clamp(Vector3.Normalize(d).Y, -0.3f, 0.7f) : 0f;
+    }
+
+    private void FireCannon(SceneObject? flash)
+    {
+        var data = tankData!;
+        if (data.barrel is null)
+            return;
+        TankGun.Shoot(tank!, data.projectile, data.sound, data.barrel, flash, data.barrel.Transform, null, new HitData(), 0f, FlashParticles);
+    }
+
+    private void FireLauncher(SceneObject? flash)
+    {
+        var data = tankData!;
+        if (data.barrel is null)
+            return;
+        var hit = new HitData { position = targetData.position };
+        TankGun.Shoot(tank!, LauncherShell, data.sound2, data.launcher, flash, data.barrel.Transform, targetData.sceneObject, hit, 0f, FlashParticles);
+    }
+
+    // The turret turns back to rest while the tank waits out its rest.
+    private void Rest()
+    {
+        var data = tankData!;
+        cooldownTimer -= deltaTime;
+        if (data.turret is not null)
+        {
+            var turret = data.turret.Transform;
+            TankGun.TurnTowards(turret, Quaternion.Identity, TankGun.Follow(data.aimSpeed, deltaTime));
+            if (TankGun.Error(Quaternion.Identity, turret.Rotation) < HomeAngle)
+                TankGun.Sound(data.aimingSound, false);
+        }
+        if (cooldownTimer > 0f)
+            return;
+        cooldownTimer = RestSeconds;
+        cooldown = FullCooldown;
+        state = State.IDLE;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tankData is null)
+            return;
+        TankGun.Sound(tankData.drivingSound, false);
+        TankGun.Sound(tankData.aimingSound, false);
+    }
+}
