@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Physics;
+using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
@@ -29,6 +30,7 @@ public sealed class CharacterEnemyInput : CharacterInputController
 
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly HashSet<string> WarnedKinds = new(StringComparer.Ordinal);
+    private static readonly List<RaycastHit> Hits = new(8);
 
     public Enemy? enemy;
     public States state = States.SPAWN;
@@ -56,9 +58,7 @@ public sealed class CharacterEnemyInput : CharacterInputController
         if (enemy?.characterController is { IsGrounded: true })
             sourceLocation = position;
         else
-            sourceLocation = Physics.Raycast(position + Up, -Up, out var ground, GroundRayLength, Mask, QueryTriggerInteraction.Ignore)
-                ? ground.Point
-                : position;
+            sourceLocation = Cast(SceneObject, position + Up, -Up, GroundRayLength, out var ground) ? ground.Point : position;
 
         targetLocation = CorrectedGoal(enemy?.targetLocation ?? position);
         speed = data.speed;
@@ -86,7 +86,7 @@ public sealed class CharacterEnemyInput : CharacterInputController
         var to = point + Up;
         float length = Vector3.Distance(from, to);
         if (length < 1e-4f) return point;
-        if (!Physics.Raycast(from, (to - from) / length, out var hit, length, Mask, QueryTriggerInteraction.Ignore))
+        if (!Cast(SceneObject, from, (to - from) / length, length, out var hit))
             return point;
         // A wall closer than the margin leaves the soldier where it is rather than behind itself.
         return Transform.Position + Transform.Forward * MathF.Max(0f, hit.Distance - GoalMargin);
@@ -97,9 +97,42 @@ public sealed class CharacterEnemyInput : CharacterInputController
     {
         AIData.attackRadius = AIData.sourceAttackRadius;
         var from = point + Up + Transform.Forward * LedgeLookAhead;
-        bool ground = Physics.Raycast(from, -Up, LedgeRayLength, Mask, QueryTriggerInteraction.Ignore);
+        bool ground = Cast(SceneObject, from, -Up, LedgeRayLength, out _);
         if (!ground) AIData.attackRadius = AIData.sourceAttackRadius * DropAttackFactor;
         return ground;
+    }
+
+    /// <summary>
+    /// The nearest solid hit against the projectiles' mask, passing over the soldier's own colliders (the physics
+    /// world sees a soldier placed this frame where it was made) and over trigger volumes and ragdoll parts.
+    /// </summary>
+    public static bool Cast(SceneObject self, Vector3 origin, Vector3 direction, float length, out RaycastHit hit) =>
+        Cast(self, origin, direction, length, Mask, out hit);
+
+    public static bool Cast(SceneObject self, Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit)
+    {
+        // The nearest hit is nearly always someone else's; only then are all hits along the ray needed.
+        if (!Physics.Raycast(origin, direction, out hit, length, mask, QueryTriggerInteraction.Ignore)) return false;
+        if (!IsPartOf(hit.SceneObject, self)) return true;
+        hit = default;
+        Physics.RaycastAll(origin, direction, Hits, length, mask, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        foreach (var h in Hits)
+        {
+            if (IsPartOf(h.SceneObject, self)) continue;
+            hit = h;
+            found = true;
+            break;
+        }
+        Hits.Clear();
+        return found;
+    }
+
+    private static bool IsPartOf(SceneObject o, SceneObject owner)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject, owner)) return true;
+        return false;
     }
 
     /// <summary>Turns at once about the vertical axis to face <paramref name="point"/>.</summary>

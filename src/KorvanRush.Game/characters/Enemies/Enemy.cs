@@ -4,9 +4,11 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Missions.Spawning;
+using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 using KorvanRush.Game.World;
 
@@ -34,6 +36,11 @@ public class Enemy : Character
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
     private static readonly string[] DeathNames = ["Death1", "Death2", "Death3", "Death4"];
     private static readonly List<Collider> ColliderBuffer = new(8);
+    /// <summary>One vehicle's pass hits once, however many parts it touches.</summary>
+    public const float RunOverRepeatSeconds = 0.5f;
+
+    private Vehicle? pLastVehicle;
+    private float pLastRunOver = float.NegativeInfinity;
 
     public string currentWeapon = "";
     public string previousWeapon = "";
@@ -104,8 +111,8 @@ public class Enemy : Character
     {
         var origin = spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter;
         ray = new Ray(origin, input.GetBulletDirection(origin));
-        // Its own ragdoll parts and other trigger volumes are not in the line of fire.
-        bool hit = Physics.Raycast(ray, out rayCastHit, AimRayLength, layerMask, QueryTriggerInteraction.Ignore);
+        // Its own body, ragdoll parts and trigger volumes are not in the line of fire.
+        bool hit = CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, AimRayLength, layerMask, out rayCastHit);
         // The gun aims at the hit point only when it knows there was one.
         hitData.result = hit;
         hitData.position = Vector3.Zero;
@@ -135,6 +142,40 @@ public class Enemy : Character
             animator.SetBool(HitBools[Rand.Range(0, Reactions)], true);
         }
         return false;
+    }
+
+    /// <summary>
+    /// A vehicle drove into the soldier: the blow of a vehicle collision (<see cref="Vehicle.SoldierDamage"/>,
+    /// pushed by the vehicle's weight and speed), and the vehicle takes its share, as a contact would give them.
+    /// </summary>
+    public void StruckBy(Collider other)
+    {
+        if (characterData.playerDead || other.SceneObject.Layer != Layers.NameToLayer("Vehicles")) return;
+        var top = GenericFunctionsScript.FindTopParentInCurrentLayer(other.SceneObject, other.SceneObject.Layer);
+        var vehicle = top.GetComponent<Vehicle>();
+        if (!vehicle.Alive() || vehicle!.vehicleData.destroyed || !vehicle.rigidBody.Alive()) return;
+        if (ReferenceEquals(vehicle, pLastVehicle) && Time.GameTime - pLastRunOver < RunOverRepeatSeconds) return;
+
+        var velocity = vehicle.rigidBody!.Velocity;
+        var toSoldier = Transform.Position - vehicle.Transform.Position;
+        toSoldier.Y = 0f;
+        float approach = toSoldier.LengthSquared() > 1e-8f ? Vector3.Dot(velocity, Vector3.Normalize(toSoldier)) : velocity.Length();
+        if (approach < vehicle.vehicleData.minCollisionSpeed) return;
+        pLastVehicle = vehicle;
+        pLastRunOver = Time.GameTime;
+
+        float tonnes = vehicle.rigidBody.Mass / 1000f;
+        var blow = new ProjectileData
+        {
+            damage = Vehicle.SoldierDamage,
+            strength = approach * tonnes / 50f,
+            direction = velocity.LengthSquared() > 1e-8f ? Vector3.Normalize(velocity) : Transform.Forward,
+            position = vehicle.Transform.Position,
+        };
+        var hit = new HitData { result = true, sceneObject = SceneObject, position = Transform.Position + EnemyCapsuleCenter };
+        Damage(blow, hit);
+        blow.damage *= Vehicle.OwnCollisionShare;
+        vehicle.Damage(blow, hit);
     }
 
     /// <summary>
