@@ -12,6 +12,8 @@ public static class Program
         ["interface"] = ("300 interface elements and 96 sound sources", InterfaceBench.Run),
         ["audio"] = ("the audio manager in a 30-minute fight", AudioBench.Run),
         ["physics"] = ("a city of colliders with boxes, vehicles, walkers and rays, at 1x and 2x", PhysicsBench.Run),
+        ["sim"] = ("headless mission 1 with the hero on a scripted route", Sim.SimBench.Run),
+        ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };
 
     public static int Main(string[] args)

@@ -1,5 +1,8 @@
+using System.Globalization;
+using KorvanRush.Desktop.Rendering;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Rendering;
 using Raylib_cs;
 
 namespace KorvanRush.Desktop;
@@ -8,6 +11,7 @@ namespace KorvanRush.Desktop;
 public sealed class DesktopBackend : IBackend
 {
     private readonly DesktopSettings settings;
+    private readonly SceneRenderer renderer;
     private bool open;
 
     /// <summary>Opens the window; call <see cref="DisplayCheck.TryFind(out string)"/> first.</summary>
@@ -17,15 +21,30 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen with the window: a quality picked later takes it at the next start.
+        if (QualitySettings.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.TargetFps);
+        Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
+        Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
         DesktopDevices.Open();
+        try
+        {
+            renderer = new SceneRenderer();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
+
+    /// <summary>What the last frame cost (draw calls, triangles, culling).</summary>
+    public RenderStats RenderStats => renderer.Stats;
 
     public string Name => "Desktop";
     public bool CloseRequested => open && Raylib.WindowShouldClose();
@@ -33,20 +52,42 @@ public sealed class DesktopBackend : IBackend
     public float BeginFrame()
     {
         float dt = Raylib.GetFrameTime();
-        return dt > 0f ? dt : 1f / settings.TargetFps;
+        // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
+        return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
     }
 
     public void Present(EngineRuntime runtime)
     {
+        // Keys read here were polled at the end of the previous frame.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+        bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
         Raylib.BeginDrawing();
         DrawFrame(runtime);
+        if (screenshot) WriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
     }
 
-    private static void DrawFrame(EngineRuntime runtime)
+    private void DrawFrame(EngineRuntime runtime)
     {
-        Raylib.ClearBackground(new Color(135, 160, 200, 255));
+        var registry = runtime.GetSystem<RenderRegistry>();
+        if (registry is null || registry.Cameras.Count == 0)
+        {
+            // No camera yet (boot, loading, menus over nothing): an empty sky-coloured frame.
+            Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
+        }
+        else
+        {
+            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
+    }
+
+    private string NextScreenshotPath()
+    {
+        string folder = settings.ScreenshotFolder ?? ".";
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"screenshot-{stamp}.png");
     }
 
     /// <summary>The last frame is drawn once more and read back before the swap, when the back buffer still holds it.</summary>
@@ -63,6 +104,8 @@ public sealed class DesktopBackend : IBackend
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
+        // Anything still queued in raylib's 2D batch (the UI) belongs in the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -80,6 +123,8 @@ public sealed class DesktopBackend : IBackend
         if (!open) return;
         open = false;
         DesktopDevices.Close();
+        renderer?.Dispose();
+        Screen.ResetToHeadless();
         Raylib.CloseWindow();
     }
 }

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Cameras;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Core.Scenes;
+using KorvanRush.Game.Content.Characters;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Cameras;
@@ -21,6 +22,7 @@ public static class GameSetup
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
+        CharacterContent.Register();
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
+using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Game.Content.City;
 
 namespace KorvanRush;
 
@@ -11,8 +13,16 @@ public static class GameScenes
         Game.GameSetup.ResetProcessState();
         // "StartUp", "Loading" and "Game", in that build order.
         Game.GameSetup.Register();
+        // The game scene's level is the city.
+        Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
+        // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
+        ShowcaseScene.Register(runtime);
+        // Look-development views of the city.
+        runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
+        runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
+        runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
     }
 }

@@ -25,6 +25,8 @@ internal sealed class LitLocations
         FogColor = p.Location("fogColor");
         FogSky = p.Location("fogSky");
         ShadowParams = p.Location("shadowParams");
+        ShadowFilter = p.Location("shadowFilter");
+        UseTexture = p.Location("useTexture");
         PointCount = p.Location("pointCount");
         PointPosRange = p.Location("pointPosRange");
         PointColor = p.Location("pointColor");
@@ -32,7 +34,7 @@ internal sealed class LitLocations
     }
 
     public int Mvp, Model, Normal, ViewProj, LightVP, UvTransform, Texture0, ShadowMap, ColDiffuse, Emission, Reflectivity,
-        Unlit, Additive, ReceiveShadows, AmbientSky, AmbientGround, FogParams, FogColor, FogSky, ShadowParams, PointCount,
+        Unlit, Additive, ReceiveShadows, AmbientSky, AmbientGround, FogParams, FogColor, FogSky, ShadowParams, ShadowFilter, UseTexture, PointCount,
         PointPosRange, PointColor;
 
     public SkyLocations Sky { get; }
@@ -43,6 +45,7 @@ internal sealed class SkyLocations(ShaderProgram p)
 {
     public readonly int ViewPos = p.Location("viewPos");
     public readonly int SunDir = p.Location("sunDir");
+    public readonly int SunFlat = p.Location("sunFlat");
     public readonly int SunColor = p.Location("sunColor");
     public readonly int Zenith = p.Location("skyZenith");
     public readonly int HorizonSun = p.Location("skyHorizonSun");

@@ -10,7 +10,9 @@ public struct RenderStats
     public int CulledRenderers;
     public int ShadowCasters;
     public int Particles;
+    /// <summary>Time spent issuing the frame on the CPU (the GPU may still be working after).</summary>
+    public double CpuMilliseconds;
 
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles}, visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}";
+        $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles}, visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}, cpu {CpuMilliseconds:F2} ms";
 }

@@ -48,6 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 _sunColor;
     private float _shadowStrength;
     private bool _shadowsThisFrame;
+    private bool _shadowMapFresh;
+    private int _shadowAge;
+    private int _shadowFilter;
+    private int _shadowCasters;
 
     public SceneRenderer()
     {
@@ -75,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
     public void Render(RenderRegistry registry, int width, int height)
     {
         _stats = default;
+        _stats.ShadowCasters = _shadowCasters;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var quality = QualitySettings.Current;
         PrepareSun(registry, quality);
@@ -87,6 +93,8 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.NextFrame(registry);
+        _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private void RenderCamera(RenderRegistry registry, Camera camera, int width, int height, QualityLevel quality, bool first)
@@ -112,7 +120,8 @@ public sealed class SceneRenderer : IDisposable
         _stats.CulledRenderers += _queue.CulledCount;
 
         // The shadow map follows the first camera; later cameras (minimaps, the sky camera) reuse it.
-        if (_shadowsThisFrame && first) RenderShadowMap(registry, view, quality);
+        // Cheaper levels refresh it every few frames: the sun and the city stand still.
+        if (_shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh)) RenderShadowMap(registry, view, quality);
         SelectPointLights(registry, view.Position, _queue.Frustum, quality.MaxPointLights);
 
         if (target is not null) Rlgl.EnableFramebuffer(_gpu.Target(target).Id);
@@ -192,11 +201,13 @@ public sealed class SceneRenderer : IDisposable
             _sunColor = Vector3.Zero;
             _shadowStrength = 0f;
         }
+        _shadowFilter = quality.ShadowFilterTaps;
         _shadowsThisFrame = quality.SunShadows && sun is not null && sun.Shadows != LightShadows.None && _shadowStrength > 0f && _sunDir.Y > 0.01f;
         if (_shadowsThisFrame && (_shadowMap is null || _shadowMap.Size != quality.ShadowMapSize))
         {
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
+            _shadowMapFresh = true;
         }
     }
 
@@ -208,7 +219,8 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
         map.Fit(focus, _sunDir, quality.ShadowDistance);
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
-        _stats.ShadowCasters = _shadowQueue.Opaque.Length;
+        _shadowCasters = _shadowQueue.Opaque.Length;
+        _shadowMapFresh = false;
 
         map.Begin();
         Rlgl.EnableDepthTest();
@@ -285,6 +297,7 @@ public sealed class SceneRenderer : IDisposable
         var shadows = _shadowsThisFrame && _shadowMap is not null;
         ShaderProgram.Set(loc.ShadowParams, new Vector4(shadows ? 1f : 0f, _shadowStrength, shadows ? _shadowMap!.Texel : 0f, 0.0006f));
         if (shadows) ShaderProgram.Set(loc.LightVP, _shadowMap!.GlViewProjection);
+        ShaderProgram.Set(loc.ShadowFilter, _shadowFilter);
         ShaderProgram.Set(loc.PointCount, _pointCount);
         ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
         ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
@@ -298,6 +311,7 @@ public sealed class SceneRenderer : IDisposable
     {
         ShaderProgram.Set(loc.ViewPos, viewPos);
         ShaderProgram.Set(loc.SunDir, _sunDir);
+        ShaderProgram.Set(loc.SunFlat, FlatDirection(_sunDir));
         ShaderProgram.Set(loc.SunColor, _sunColor);
         ShaderProgram.Set(loc.Zenith, RenderSettings.SkyZenith.ToVector3());
         ShaderProgram.Set(loc.HorizonSun, RenderSettings.SkyHorizonTowardsSun.ToVector3());
@@ -379,6 +393,7 @@ public sealed class SceneRenderer : IDisposable
         else Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_gpu.Texture(m.Texture));
+        ShaderProgram.Set(loc.UseTexture, m.Texture is null ? 0f : 1f);
         ShaderProgram.Set(loc.ColDiffuse, m.Color.ToVector4());
         ShaderProgram.Set(loc.UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
         ShaderProgram.Set(loc.Emission, m.Emission);
@@ -437,6 +452,12 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    internal static Vector2 FlatDirection(Vector3 d)
+    {
+        var flat = new Vector2(d.X, d.Z);
+        return flat.LengthSquared() > 1e-8f ? Vector2.Normalize(flat) : Vector2.UnitX;
     }
 
     private static int RunLength(ReadOnlySpan<RenderItem> items, int start)

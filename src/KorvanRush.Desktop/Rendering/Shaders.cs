@@ -12,6 +12,7 @@ internal static class Shaders
     private const string Common = """
         uniform vec3 viewPos;
         uniform vec3 sunDir;
+        uniform vec2 sunFlat;        // sunDir's horizontal direction, normalised
         uniform vec3 sunColor;
         uniform vec3 skyZenith;
         uniform vec3 skyHorizonSun;
@@ -22,26 +23,32 @@ internal static class Shaders
         vec3 skyColor(vec3 d, float glowAmount)
         {
             float h = max(d.y, 0.0);
-            vec2 flatSun = normalize(sunDir.xz + vec2(1e-5));
             vec2 flatDir = normalize(d.xz + vec2(1e-5));
-            float towards = dot(flatDir, flatSun) * 0.5 + 0.5;
+            float towards = dot(flatDir, sunFlat) * 0.5 + 0.5;
             vec3 horizon = mix(skyHorizonAway, skyHorizonSun, towards * towards);
             vec3 c = mix(horizon, skyZenith, 1.0 - exp(-4.5 * h));
-            float s = max(dot(normalize(d), sunDir), 0.0);
-            c += sunGlow * (pow(s, 5.0) * 0.45 + pow(s, 40.0) * 0.8) * glowAmount;
+            // pow(s, 5) and pow(s, 40) by multiplication: this runs for every fogged pixel.
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s;
+            float s5 = s2 * s2 * s;
+            float s10 = s5 * s5;
+            float s40 = s10 * s10;
+            s40 *= s40;
+            c += sunGlow * (s5 * 0.45 + s40 * 0.8) * glowAmount;
             return c;
         }
 
+        // The ACES filmic curve followed by gamma 1/2.2, folded into one rational curve fitted to their
+        // composition (within 1.5 %): no pow per pixel, which software rasterisers feel.
         vec3 tonemap(vec3 c)
         {
-            c *= exposure;
-            c = clamp((c * (2.51 * c + 0.03)) / (c * (2.43 * c + 0.59) + 0.14), 0.0, 1.0);
-            return pow(c, vec3(1.0 / 2.2));
+            c = max(c * exposure, 0.0);
+            return clamp((c * (5.89042 * c + 0.01313)) / (c * (5.64358 * c + 0.93026) + 1e-4), 0.0, 1.0);
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
+    public const string LitVertex = "#version 330\n" + Common + """
+
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -55,12 +62,16 @@ internal static class Shaders
         uniform mat4 matNormal;
         #endif
         uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
         uniform mat4 lightVP;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        flat out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragShadow;
+        out vec3 fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         void main()
         {
         #ifdef INSTANCED
@@ -73,23 +84,28 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = world.xyz;
-            fragColor = vertexColor;
+            // Light works in linear space; colours arrive as sRGB.
+            fragColor = vec4(pow(vertexColor.rgb * colDiffuse.rgb, vec3(2.2)), vertexColor.a * colDiffuse.a);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // A small push along the normal keeps lit faces free of shadow acne.
             fragShadow = lightVP * vec4(world.xyz + fragNormal * 0.07, 1.0);
+            // The fog's colour is the sky's in this direction; it changes slowly, so once per vertex will do.
+            vec3 d = normalize(world.xyz - viewPos);
+            fragFog = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
         }
         """;
 
     public const string LitFragment = "#version 330\n" + Common + """
 
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        flat in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragShadow;
+        in vec3 fragFog;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
-        uniform vec4 colDiffuse;
+        uniform float useTexture;
         uniform float emission;
         uniform float reflectivity;
         uniform float unlit;
@@ -98,9 +114,8 @@ internal static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec4 fogParams;      // start, end, max amount, on
-        uniform vec3 fogColor;
-        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         uniform vec4 shadowParams;   // on, strength, texel size, depth bias
+        uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
         uniform int pointCount;
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
@@ -118,6 +133,17 @@ internal static class Shaders
             vec2 base = floor(pos);
             vec2 f = pos - base;
             float lit = 0.0;
+            if (shadowFilter < 4)
+            {
+                // Bilinear-weighted 2x2 comparisons: soft enough at the default quality, a quarter of the taps.
+                vec2 uv = (base + 0.5) * texel;
+                float a = depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
+                float b = depth <= texture(shadowMap, uv + vec2(texel, 0.0)).r ? 1.0 : 0.0;
+                float c = depth <= texture(shadowMap, uv + vec2(0.0, texel)).r ? 1.0 : 0.0;
+                float e = depth <= texture(shadowMap, uv + vec2(texel)).r ? 1.0 : 0.0;
+                lit = mix(mix(a, b, f.x), mix(c, e, f.x), f.y);
+                return mix(1.0, lit, shadowParams.y);
+            }
             for (int y = -1; y <= 2; y++)
             {
                 float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
@@ -134,10 +160,15 @@ internal static class Shaders
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 base = pow(albedo.rgb, vec3(2.2));
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec4 albedo = fragColor;
+            if (useTexture > 0.5)
+            {
+                vec4 t = texture(texture0, fragTexCoord);
+                albedo *= vec4(t.rgb * t.rgb, t.a);
+            }
+            vec3 base = albedo.rgb;
+            // The face normal is normalised once per vertex and not interpolated (flat).
+            vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -155,8 +186,11 @@ internal static class Shaders
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 l = pointPosRange[i].xyz - fragPosition;
-                    float d = length(l);
-                    float a = clamp(1.0 - d / pointPosRange[i].w, 0.0, 1.0);
+                    float r = pointPosRange[i].w;
+                    float d2 = dot(l, l);
+                    if (d2 >= r * r) continue;
+                    float d = sqrt(d2);
+                    float a = 1.0 - d / r;
                     light += pointColor[i] * (a * a) * max((dot(n, l / max(d, 1e-4)) + 0.3) / 1.3, 0.0);
                 }
                 // Walls darken towards the ground: cheap contact occlusion.
@@ -164,20 +198,23 @@ internal static class Shaders
                 color = base * light * ao;
                 if (reflectivity > 0.0)
                 {
+                    // Reflections lean towards the upper sky: street-level glass would mostly mirror the
+                    // pale horizon, and the look wants windows that stay deep blue.
                     vec3 r = reflect(-v, n);
-                    float fresnel = mix(0.2, 1.0, pow(1.0 - max(dot(n, v), 0.0), 5.0));
+                    r = normalize(vec3(r.x, abs(r.y) + 0.35, r.z));
+                    float k = 1.0 - max(dot(n, v), 0.0);
+                    float k2 = k * k;
+                    float fresnel = mix(0.2, 1.0, k2 * k2 * k);
                     color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
                     float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
                     color += sunColor * glint * reflectivity * shadow;
                 }
             }
             color += base * emission;
-            if (fogParams.w > 0.5)
+            float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
+            if (f > 0.0)
             {
-                float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
-                vec3 d = -v;
-                vec3 fc = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
-                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fc, f);
+                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fragFog, f);
             }
             finalColor = vec4(tonemap(color), albedo.a);
         }
@@ -204,7 +241,13 @@ internal static class Shaders
         uniform float skyTime;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // A hash without sin(), which is slow on software rasterisers.
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
@@ -229,11 +272,11 @@ internal static class Shaders
             if (clouds > 0.5 && d.y > 0.0)
             {
                 // Streaks on a plane above the city, stretched along x, with crisp edges.
-                vec2 uv = d.xz / (d.y + 0.12) * 0.6;
+                vec2 uv = d.xz / (d.y + 0.12);
                 uv.x *= 1.0 / 3.0;
                 uv += vec2(skyTime * 0.004, 0.0);
-                float n = fbm(uv * 2.0);
-                float threshold = mix(0.72, 0.45, cloudCover);
+                float n = fbm(uv * 3.5);
+                float threshold = mix(0.74, 0.5, cloudCover);
                 float cover = smoothstep(threshold, threshold + 0.045, n);
                 float core = smoothstep(threshold + 0.08, threshold + 0.25, n);
                 vec3 lit = mix(skyHorizonAway * 1.15, skyHorizonSun * 1.3 + sunGlow * 0.2, pow(s, 3.0));

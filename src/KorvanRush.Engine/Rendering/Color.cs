@@ -32,6 +32,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => this with { A = a };
 
+    // The game keeps colours read from data as Vector4 (r, g, b, a).
+    public static implicit operator Color(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+    public static implicit operator Vector4(Color c) => c.ToVector4();
+
     public Vector3 ToVector3() => new(R, G, B);
     public Vector4 ToVector4() => new(R, G, B, A);
 

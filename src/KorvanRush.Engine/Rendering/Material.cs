@@ -41,7 +41,10 @@ public sealed class Material
 
     public bool DoubleSided { get; set; }
 
-    /// <summary>Draw order within the transparent pass, before distance (ground decals first).</summary>
+    /// <summary>
+    /// Draw order within its pass, before anything else: transparent ground decals low; opaque ground high,
+    /// after the buildings that hide much of it (software rasterisers gain most from that).
+    /// </summary>
     public int SortOrder { get; set; }
 
     public bool IsTransparent => Blend != BlendMode.Opaque;

@@ -146,6 +146,57 @@ public sealed class MeshBuilder
         EndPrimitive();
     }
 
+    /// <summary>
+    /// A quad with a colour per corner and no jitter (ground decals, contact strips). Corners go round the
+    /// quad; it faces the side of the normal hint.
+    /// </summary>
+    public void AddGradientQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color c0, Color c1, Color c2, Color c3, Vector3 facing)
+    {
+        Span<Vector3> q = [p0, p1, p2, p3];
+        Span<Color> c = [c0, c1, c2, c3];
+        AddShadedPolygon(q, c, facing);
+    }
+
+    /// <summary>A flat disc facing up, shading from its centre colour to its rim colour (blob shadows, ground flashes).</summary>
+    public void AddDisc(Vector3 center, float radius, int segments, Color centerColor, Color rimColor)
+    {
+        if (segments < 3)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, "a disc needs at least 3 segments");
+        Span<Vector3> tri = stackalloc Vector3[3];
+        Span<Color> cols = [centerColor, rimColor, rimColor];
+        for (var s = 0; s < segments; s++)
+        {
+            tri[0] = center;
+            tri[1] = center + OnCircle(s, segments, radius, 0f);
+            tri[2] = center + OnCircle(s + 1, segments, radius, 0f);
+            AddShadedPolygon(tri, cols, Vector3.UnitY);
+        }
+    }
+
+    private void AddShadedPolygon(ReadOnlySpan<Vector3> poly, ReadOnlySpan<Color> colors, Vector3 facing)
+    {
+        var n = SafeNormalize(Vector3.Cross(poly[2] - poly[0], poly[1] - poly[0]));
+        var reverse = Vector3.Dot(n, facing) < 0f;
+        if (reverse) n = -n;
+        var chunk = Reserve(poly.Length);
+        var start = chunk.Positions.Count;
+        var worldNormal = SafeNormalize(Vector3.TransformNormal(n, _normalTransform));
+        for (var i = 0; i < poly.Length; i++)
+        {
+            chunk.Positions.Add(Vector3.Transform(poly[i], _transform));
+            chunk.Normals.Add(worldNormal);
+            chunk.Colors.Add(colors[i].ToRgba32());
+            chunk.Uv.Add(new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f));
+        }
+        var flip = reverse != _mirrored;
+        for (var i = 1; i + 1 < poly.Length; i++)
+        {
+            chunk.Indices.Add((ushort)start);
+            chunk.Indices.Add((ushort)(start + (flip ? i + 1 : i)));
+            chunk.Indices.Add((ushort)(start + (flip ? i : i + 1)));
+        }
+    }
+
     /// <summary>Copies a mesh in through transform (and <see cref="Transform"/>), keeping its colours.</summary>
     public void AddMesh(Mesh mesh, in Matrix4x4 transform)
     {

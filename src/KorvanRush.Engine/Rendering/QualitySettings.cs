@@ -6,6 +6,8 @@ public sealed record QualityLevel(
     bool SunShadows,
     int ShadowMapSize,
     float ShadowDistance,
+    int ShadowRefreshFrames,
+    int ShadowFilterTaps,
     int MaxPointLights,
     bool Clouds,
     int Msaa,
@@ -16,9 +18,9 @@ public static class QualitySettings
 {
     public static IReadOnlyList<QualityLevel> Levels { get; } =
     [
-        new("Fastest", SunShadows: false, ShadowMapSize: 0, ShadowDistance: 0f, MaxPointLights: 2, Clouds: false, Msaa: 0, ParticleBudget: 0.5f),
-        new("Simple", SunShadows: true, ShadowMapSize: 2048, ShadowDistance: 100f, MaxPointLights: 4, Clouds: true, Msaa: 0, ParticleBudget: 1f),
-        new("Fantastic", SunShadows: true, ShadowMapSize: 2048, ShadowDistance: 110f, MaxPointLights: 8, Clouds: true, Msaa: 4, ParticleBudget: 1f),
+        new("Fastest", SunShadows: false, ShadowMapSize: 0, ShadowDistance: 0f, ShadowRefreshFrames: 0, ShadowFilterTaps: 0, MaxPointLights: 2, Clouds: false, Msaa: 0, ParticleBudget: 0.5f),
+        new("Simple", SunShadows: true, ShadowMapSize: 1024, ShadowDistance: 100f, ShadowRefreshFrames: 2, ShadowFilterTaps: 2, MaxPointLights: 4, Clouds: true, Msaa: 0, ParticleBudget: 1f),
+        new("Fantastic", SunShadows: true, ShadowMapSize: 2048, ShadowDistance: 110f, ShadowRefreshFrames: 1, ShadowFilterTaps: 4, MaxPointLights: 8, Clouds: true, Msaa: 4, ParticleBudget: 1f),
     ];
 
     public const int DefaultLevel = 1;

@@ -77,7 +77,7 @@ public static class RenderSettings
         SkyHorizonTowardsSun = new Color(1.0f, 0.60f, 0.34f);
         SkyHorizonAwayFromSun = new Color(0.80f, 0.62f, 0.58f);
         SunGlow = new Color(1.8f, 0.85f, 0.32f);
-        CloudCover = 0.5f;
+        CloudCover = 0.3f;
         Exposure = 1f;
         DefaultSunDirection = Vector3.Normalize(new Vector3(-0.82f, 0.38f, 0.42f));
     }

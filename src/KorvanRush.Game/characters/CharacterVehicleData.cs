@@ -1,8 +1,10 @@
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Characters;
 
-/// <summary>The hero's view of the nearest vehicle, and whether he sits in it.</summary>
+/// <summary>The hero's view of the nearest vehicle, refreshed every frame, and whether he sits in one.</summary>
 public sealed class CharacterVehicleData
 {
     public bool isInVehicle;
@@ -11,5 +13,8 @@ public sealed class CharacterVehicleData
     public SceneObject? vehicle;
     public string name = "";
     public string type = "";
+    public Ray ray;
+    public RaycastHit rayCastHit;
+    /// <summary>Layers 14 and 15: destructibles and vehicles.</summary>
     public int layerMask = 0xC000;
 }

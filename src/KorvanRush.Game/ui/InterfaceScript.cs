@@ -81,4 +81,7 @@ public class InterfaceScript : Component
     public virtual void Results() => Log.Info("[InterfaceScript] Results called.");
 
     public virtual void GameOver() => Log.Info("[InterfaceScript] GameOver called.");
+
+    /// <summary>Runs the named full-screen fade ("FadeWhiteFlash").</summary>
+    public virtual void Fade(string name) { }
 }

@@ -1,19 +1,49 @@
+using System.Numerics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Missions;
 
 namespace KorvanRush.Game.Vehicles;
 
-// Seam: the vehicle registry. Until vehicles exist none is adopted from the level, so the list stays empty.
+// Seam: the vehicle registry. It keeps the registered vehicles and finds the nearest; it builds none yet.
 public static class VehicleManager
 {
-    public enum CONTROLLER { Empty, User, AI }
+    public enum TYPES { Unkown = 0, Helicopter = 1, Plane = 2, Turret = 3, Tank = 4, Car = 5 }
 
-    public static readonly List<Vehicle> vehicles = new();
+    public enum CONTROLLER { Empty = 0, User = 1, AI = 2 }
 
-    public static void Initialize() => vehicles.Clear();
+    public static List<SceneObject> vehicles = new();
 
-    /// <summary>Adopts the vehicles placed under <paramref name="parent"/>.</summary>
+    /// <summary>The kinds the hero's vehicle generator builds, by the number key pressed.</summary>
+    public static readonly List<string> generatorVehicles = new()
+    {
+        "F22", "TrafficSportsCar", "TrafficSchoolBus", "TrafficTruckGasTrailer", "Turret", "MissileTurret", "Tank", "MammothTank", "Helicopter", "Apache",
+    };
+
+    public static void Initialize() => vehicles = new List<SceneObject>();
+
+    public static Vehicle? AddVehicle(string type, CONTROLLER controller, SpawnData spawnData, bool mapIcon = true) => null;
+
     public static void AddVehiclesFromChildren(SceneObject? parent, CONTROLLER controller, bool mapIcon = true) { }
 
-    /// <summary>Switches every registered vehicle on or off when the mission grants or withdraws input.</summary>
     public static void SetVehiclesActive(bool state) { }
+
+    /// <summary>The registered vehicle nearest to <paramref name="position"/>; on a tie the later one.</summary>
+    public static SceneObject? GetClosestVehicle(Vector3 position)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var v in vehicles)
+        {
+            if (!v.Alive()) continue;
+            float d = Vector3.DistanceSquared(v.Transform.Position, position);
+            if (d <= bestDistance)
+            {
+                bestDistance = d;
+                best = v;
+            }
+        }
+        return best;
+    }
+
+    public static void Reset() => vehicles.Clear();
 }

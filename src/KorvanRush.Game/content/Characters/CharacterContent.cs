@@ -1,0 +1,19 @@
+using KorvanRush.Engine.Assets;
+
+namespace KorvanRush.Game.Content.Characters;
+
+/// <summary>Registers the characters' resources: the hero's body, his skins and his dust puffs, each made on first use.</summary>
+public static class CharacterContent
+{
+    public static void Register()
+    {
+        Templates.Register(KorvanBody.TemplatePath, KorvanBody.Build);
+        Templates.Register(SmokeEffects.JumpSmokePath, SmokeEffects.JumpSmoke);
+        Templates.Register(SmokeEffects.LandSmokePath, SmokeEffects.LandSmoke);
+        foreach (var skin in KorvanSkins.AllSkins)
+        {
+            string name = skin;
+            Resources.RegisterLazy(KorvanSkins.TexturePath(name), () => KorvanSkins.Draw(name));
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Rendering;
+using KorvanRush.Game.Content.City.Kit;
+
+namespace KorvanRush.Game.Content.City.Buildings;
+
+/// <summary>
+/// Builds a building from its spec: tiers of wall, windows in the chosen style, a shopfront ground floor,
+/// cornices and parapets, rooftop clutter, a contact strip round its base and one box collider per tier.
+/// Pure geometry, safe to run on worker threads.
+/// </summary>
+public static class BuildingBuilder
+{
+    private static readonly Color ContactShadow = new(0.10f, 0.13f, 0.24f);
+    private const float ContactAlpha = 95f / 255f;
+    private const float ContactWidth = 1.6f;
+
+    public static KitModelData Build(BuildingSpec spec, string name = "Building")
+    {
+        spec.Validate();
+        var random = new GameRandom(spec.Seed);
+        var model = new ModelBuilder(spec.Seed);
+        var wall = CityPalette.Wall(spec.Wall);
+        var masses = BuildingMass.Of(spec);
+        bool tower = spec.Floors >= 12;
+
+        float bay = random.Range(3.0f, 3.8f);
+        float windowShare = random.Range(0.42f, 0.6f);
+        var facades = new FacadeWriter(model, random, wall, bay, windowShare);
+        var shops = new ShopfrontWriter(model, random);
+        var roofs = new RoofWriter(model, random);
+
+        for (int m = 0; m < masses.Count; m++)
+        {
+            var mass = masses[m];
+            model.ResetFrame();
+            float h = mass.Top - mass.Bottom;
+            model.Box(KitChannel.Body, new Vector3(0f, mass.Bottom + h * 0.5f, 0f), new Vector3(mass.Width, h, mass.Depth), wall);
+            model.Collider(new Vector3(0f, mass.Bottom + (h + BuildingSpec.ParapetHeight) * 0.5f, 0f), new Vector3(mass.Width, h + BuildingSpec.ParapetHeight, mass.Depth));
+
+            // Upper tiers are seen from every side; the base keeps blank party walls where it has neighbours.
+            var windowed = m == 0 ? spec.Windows : BuildingFaces.All;
+            foreach (var f in Facade.Around(mass.Width, mass.Depth, 0f))
+            {
+                if ((windowed & f.Side) == 0) continue;
+                int first = Math.Max(mass.FirstFloor, 1);
+                facades.Write(f, spec.Style, first, mass.EndFloor);
+                if (m == 0)
+                {
+                    if (f.Side == BuildingFaces.Front && spec.Shop) shops.Write(f, wall, spec.Awning);
+                    else facades.GroundFloor(f, door: f.Side == BuildingFaces.Front);
+                }
+            }
+            if (m == 0 && (spec.Windows & BuildingFaces.Front) == 0 && spec.Shop)
+                shops.Write(Facade.Around(mass.Width, mass.Depth, 0f)[0], wall, spec.Awning);
+
+            roofs.Crown(mass);
+            if (m == masses.Count - 1) roofs.Clutter(mass, wall, tower, spec.Billboard);
+        }
+
+        Plinth(model, masses[0], wall);
+        ContactStrips(model, masses[0]);
+        return model.Build(name);
+    }
+
+    private static void Plinth(ModelBuilder model, in BuildingMass mass, Color wall)
+    {
+        model.ResetFrame();
+        model.Box(KitChannel.Body, new Vector3(0f, 0.2f, 0f), new Vector3(mass.Width + 0.12f, 0.4f, mass.Depth + 0.12f), CityPalette.Shade(wall, 0.7f));
+    }
+
+    private static void ContactStrips(ModelBuilder model, in BuildingMass mass)
+    {
+        model.ResetFrame();
+        var decals = model.Decals;
+        float hw = mass.Width * 0.5f + 0.06f, hd = mass.Depth * 0.5f + 0.06f;
+        const float y = 0.02f;
+        decals.AddStrip(new Vector3(-hw, y, hd), new Vector3(hw, y, hd), Vector3.UnitZ, ContactWidth, ContactShadow, ContactAlpha);
+        decals.AddStrip(new Vector3(hw, y, -hd), new Vector3(-hw, y, -hd), -Vector3.UnitZ, ContactWidth, ContactShadow, ContactAlpha);
+        decals.AddStrip(new Vector3(hw, y, hd), new Vector3(hw, y, -hd), Vector3.UnitX, ContactWidth, ContactShadow, ContactAlpha);
+        decals.AddStrip(new Vector3(-hw, y, -hd), new Vector3(-hw, y, hd), -Vector3.UnitX, ContactWidth, ContactShadow, ContactAlpha);
+    }
+}

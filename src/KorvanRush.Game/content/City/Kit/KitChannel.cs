@@ -1,0 +1,49 @@
+using KorvanRush.Engine.Rendering;
+
+namespace KorvanRush.Game.Content.City.Kit;
+
+/// <summary>A surface kind and distance band; each becomes one mesh (or a few, when 16-bit indices run out).</summary>
+public enum KitChannel
+{
+    Body,
+    Ground,
+    Prop,
+    MidBody,
+    Detail,
+    Glass,
+    FarGlass,
+    ShopGlass,
+    Lit,
+    Bulb,
+    Glow,
+    Paint,
+    CarGlass,
+    Decal,
+}
+
+public static class KitChannels
+{
+    public const int Count = (int)KitChannel.Decal + 1;
+
+    public static Material MaterialOf(KitChannel c) => c switch
+    {
+        KitChannel.Glass or KitChannel.FarGlass or KitChannel.ShopGlass => KitMaterials.Glass,
+        KitChannel.Lit => KitMaterials.LitWindow,
+        KitChannel.Bulb => KitMaterials.Bulb,
+        KitChannel.Glow => KitMaterials.Glow,
+        KitChannel.Paint => KitMaterials.Paint,
+        KitChannel.CarGlass => KitMaterials.CarGlass,
+        KitChannel.Decal => KitMaterials.Decal,
+        KitChannel.Ground => KitMaterials.Ground,
+        KitChannel.Prop => KitMaterials.Props,
+        _ => KitMaterials.Opaque,
+    };
+
+    public static KitLod LodOf(KitChannel c) => c switch
+    {
+        KitChannel.Detail => KitLod.Near,
+        KitChannel.MidBody or KitChannel.Glass => KitLod.Mid,
+        KitChannel.FarGlass => KitLod.Far,
+        _ => KitLod.Always,
+    };
+}

@@ -1,0 +1,69 @@
+using KorvanRush.Engine.Rendering;
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Content.City.Kit;
+
+/// <summary>Turns built kit models into scene objects.</summary>
+public static class KitObjects
+{
+    /// <summary>
+    /// A root whose mesh renderer draws the first body mesh. With <paramref name="allRenderers"/> every other
+    /// part a lone object shows gets a child renderer too (props); without, they wait in the
+    /// <see cref="KitModel"/> until <see cref="KitModel.ShowStandalone"/> (buildings: one renderer each, so
+    /// the destructible registration sees one object). <paramref name="rebuild"/>, when given, lets the
+    /// object drop its own geometry once merged into its block.
+    /// </summary>
+    public static SceneObject Create(string name, KitModelData model, bool allRenderers, int layer = 0, Func<KitModelData>? rebuild = null)
+    {
+        var root = new SceneObject(name) { Layer = layer };
+        var body = PickBody(model);
+        if (body is not null)
+        {
+            var r = root.AddComponent<MeshRenderer>();
+            r.Mesh = body.Mesh;
+            r.SharedMaterial = body.Material;
+            r.CastShadows = KitMaterials.CastsShadows(body.Material);
+        }
+
+        var rest = new List<KitPart>(model.Parts.Count);
+        foreach (var p in model.Parts)
+        {
+            if (ReferenceEquals(p, body)) continue;
+            if (allRenderers && !p.StaysWhenMoved && p.Lod != KitLod.Far) AddPartRenderer(root, p);
+            else rest.Add(p);
+        }
+        root.AddComponent<KitModel>().Set(rest, model.Colliders, model.Bounds, rebuild);
+        return root;
+    }
+
+    /// <summary>The part the root renderer draws: the first always-drawn opaque mesh.</summary>
+    internal static KitPart? PickBody(KitModelData model)
+    {
+        foreach (var p in model.Parts)
+        {
+            if (KitMaterials.IsBody(p.Material) && p.Lod == KitLod.Always) return p;
+        }
+        return model.Parts.FirstOrDefault(p => !p.StaysWhenMoved && p.Lod != KitLod.Far);
+    }
+
+    internal static void AddPartRenderer(SceneObject owner, KitPart part)
+    {
+        var child = new SceneObject(owner.Name + part.Name) { Layer = owner.Layer };
+        child.Transform.SetParent(owner.Transform, false);
+        var r = child.AddComponent<MeshRenderer>();
+        r.Mesh = part.Mesh;
+        r.SharedMaterial = part.Material;
+        r.CastShadows = KitMaterials.CastsShadows(part.Material);
+    }
+
+    /// <summary>A plain box filling the bounds: stands in for geometry that lives in a merged block.</summary>
+    internal static Mesh BoundsMesh(string name, Bounds bounds)
+    {
+        var b = new MeshBuilder(colorJitter: 0f);
+        b.AddBox(bounds.Center, Vector3Max(bounds.Size, 0.01f), Color.White);
+        return b.BuildSingle(name + "/Bounds");
+    }
+
+    private static System.Numerics.Vector3 Vector3Max(System.Numerics.Vector3 v, float min) =>
+        new(MathF.Max(v.X, min), MathF.Max(v.Y, min), MathF.Max(v.Z, min));
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using KorvanRush.Engine.Rendering;
+
+namespace KorvanRush.Game.Content.City.Kit;
+
+/// <summary>
+/// Collects a model's geometry by channel (surface kind and distance band), each into its own flat-shaded
+/// mesh builder. Geometry is given in the current <see cref="Frame"/>, so a facade is written in its own
+/// coordinates (x along the wall, y up, z out of the wall) and placed by one matrix.
+/// </summary>
+public sealed class ModelBuilder
+{
+    // Turns the mesh builder's horizontal plane (normal +y) into a quad in the frame's xy plane facing +z.
+    private static readonly Matrix4x4 QuadBasis = new(
+        1f, 0f, 0f, 0f,
+        0f, 0f, 1f, 0f,
+        0f, -1f, 0f, 0f,
+        0f, 0f, 0f, 1f);
+
+    private readonly MeshBuilder?[] _builders = new MeshBuilder?[KitChannels.Count];
+    private readonly Matrix4x4[] _applied = new Matrix4x4[KitChannels.Count];
+    private readonly DecalBuilder _decals = new();
+    private readonly List<ColliderBox> _colliders = [];
+    private readonly int _seed;
+
+    public ModelBuilder(int seed) => _seed = seed;
+
+    /// <summary>A prop's body goes to the props material, drawn before the walls behind it.</summary>
+    public bool IsProp { get; init; }
+
+    /// <summary>Placement of what is added next, in the model's space (row vectors).</summary>
+    public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Baked contact shadow at the bottom of each primitive (props 0.55-0.7; 1 = none).</summary>
+    public float BottomOcclusion { get; set; } = 1f;
+
+    public IReadOnlyList<ColliderBox> Colliders => _colliders;
+
+    /// <summary>Sets the frame to a facade: turned by <paramref name="yawDegrees"/>, origin at <paramref name="origin"/>.</summary>
+    public void SetFrame(float yawDegrees, Vector3 origin) =>
+        Frame = Matrix4x4.CreateFromYawPitchRoll(yawDegrees * (MathF.PI / 180f), 0f, 0f) * Matrix4x4.CreateTranslation(origin);
+
+    public void ResetFrame() => Frame = Matrix4x4.Identity;
+
+    public void Box(KitChannel channel, Vector3 center, Vector3 size, Color color) =>
+        Get(channel, Frame).AddBox(center, size, color);
+
+    /// <summary>A box turned about the frame's x axis by <paramref name="pitchDegrees"/> round its own centre (awnings).</summary>
+    public void TiltedBox(KitChannel channel, Vector3 center, Vector3 size, float pitchDegrees, Color color)
+    {
+        var m = Matrix4x4.CreateRotationX(pitchDegrees * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(center) * Frame;
+        Get(channel, m).AddBox(Vector3.Zero, size, color);
+    }
+
+    /// <summary>A box turned about the vertical axis by <paramref name="yawDegrees"/> round its own centre.</summary>
+    public void TurnedBox(KitChannel channel, Vector3 center, Vector3 size, float yawDegrees, Color color)
+    {
+        var m = Matrix4x4.CreateFromYawPitchRoll(yawDegrees * (MathF.PI / 180f), 0f, 0f) * Matrix4x4.CreateTranslation(center) * Frame;
+        Get(channel, m).AddBox(Vector3.Zero, size, color);
+    }
+
+    /// <summary>A flat rectangle in the frame's xy plane facing +z (window glass on a facade).</summary>
+    public void Quad(KitChannel channel, Vector3 center, Vector2 size, Color color) =>
+        Get(channel, QuadBasis * Frame).AddPlane(new Vector3(center.X, center.Z, -center.Y), size, color);
+
+    /// <summary>A flat rectangle facing up, tilted about the frame's x axis by <paramref name="pitchDegrees"/> round its centre.</summary>
+    public void TiltedPlane(KitChannel channel, Vector3 center, Vector2 size, float pitchDegrees, Color color)
+    {
+        var m = Matrix4x4.CreateRotationX(pitchDegrees * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(center) * Frame;
+        Get(channel, m).AddPlane(Vector3.Zero, size, color);
+    }
+
+    /// <summary>A flat rectangle facing up, size along x and z.</summary>
+    public void Plane(KitChannel channel, Vector3 center, Vector2 size, Color color) =>
+        Get(channel, Frame).AddPlane(center, size, color);
+
+    public void Cylinder(KitChannel channel, Vector3 baseCenter, float radius, float height, int segments, Color color) =>
+        Get(channel, Frame).AddCylinder(baseCenter, radius, height, segments, color);
+
+    public void Cone(KitChannel channel, Vector3 baseCenter, float radius, float height, int segments, Color color) =>
+        Get(channel, Frame).AddCone(baseCenter, radius, height, segments, color);
+
+    public void Sphere(KitChannel channel, Vector3 center, float radius, int subdivisions, Color color) =>
+        Get(channel, Frame).AddSphere(center, radius, subdivisions, color);
+
+    /// <summary>A squashed or stretched sphere (tree crowns).</summary>
+    public void Ellipsoid(KitChannel channel, Vector3 center, Vector3 radii, int subdivisions, Color color)
+    {
+        var m = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(center) * Frame;
+        Get(channel, m).AddSphere(Vector3.Zero, 1f, subdivisions, color);
+    }
+
+    /// <summary>A cylinder lying along the frame's x axis (pipes, rails).</summary>
+    public void CylinderAlongX(KitChannel channel, Vector3 center, float radius, float length, int segments, Color color)
+    {
+        var m = Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(center + new Vector3(-length * 0.5f, 0f, 0f)) * Frame;
+        Get(channel, m).AddCylinder(Vector3.Zero, radius, length, segments, color);
+    }
+
+    /// <summary>Ground decals, placed by the current frame.</summary>
+    public DecalBuilder Decals
+    {
+        get
+        {
+            _decals.Transform = Frame;
+            return _decals;
+        }
+    }
+
+    /// <summary>A box collider in model space (the frame is not applied).</summary>
+    public void Collider(Vector3 center, Vector3 size) => _colliders.Add(new ColliderBox(center, size));
+
+    public KitModelData Build(string name)
+    {
+        var parts = new List<KitPart>();
+        for (int c = 0; c < KitChannels.Count; c++)
+        {
+            var b = _builders[c];
+            if (b is null) continue;
+            var channel = (KitChannel)c;
+            foreach (var mesh in b.Build($"{name}/{channel}"))
+                parts.Add(new KitPart(channel.ToString(), mesh, KitChannels.MaterialOf(channel), KitChannels.LodOf(channel)));
+        }
+        if (!_decals.IsEmpty)
+        {
+            foreach (var mesh in _decals.Build($"{name}/Decal"))
+                parts.Add(new KitPart(nameof(KitChannel.Decal), mesh, KitMaterials.Decal, KitLod.Always));
+        }
+        return new KitModelData(name, parts, [.. _colliders]);
+    }
+
+    private MeshBuilder Get(KitChannel channel, in Matrix4x4 transform)
+    {
+        if (IsProp && channel == KitChannel.Body) channel = KitChannel.Prop;
+        int i = (int)channel;
+        var b = _builders[i];
+        if (b is null)
+        {
+            // Each channel has its own seed, so adding a part to one leaves the jitter of the others alone.
+            b = _builders[i] = new MeshBuilder(unchecked(_seed * 31 + i));
+            b.Transform = transform;
+            _applied[i] = transform;
+        }
+        else if (_applied[i] != transform)
+        {
+            b.Transform = transform;
+            _applied[i] = transform;
+        }
+        b.BottomOcclusion = BottomOcclusion;
+        return b;
+    }
+}
+
+/// <summary>A built model: its parts and colliders, ready to become scene objects. Immutable and thread-safe to build.</summary>
+public sealed class KitModelData
+{
+    public KitModelData(string name, IReadOnlyList<KitPart> parts, IReadOnlyList<ColliderBox> colliders)
+    {
+        Name = name;
+        Parts = parts;
+        Colliders = colliders;
+        var bounds = default(Bounds);
+        bool any = false;
+        foreach (var p in parts)
+        {
+            if (p.StaysWhenMoved) continue;
+            if (!any) { bounds = p.Mesh.Bounds; any = true; }
+            else bounds.Encapsulate(p.Mesh.Bounds);
+        }
+        Bounds = bounds;
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<KitPart> Parts { get; }
+    public IReadOnlyList<ColliderBox> Colliders { get; }
+
+    /// <summary>Bounds of everything but ground decals, in model space.</summary>
+    public Bounds Bounds { get; }
+
+    public int VertexCount => Parts.Sum(p => p.Mesh.VertexCount);
+}
