@@ -42,9 +42,11 @@ public sealed class StaticBatchTests : IDisposable
         Obj(StaticBatcher.HolderName + "/" + block).GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
         {
+            // What the GPU gets: hidden members are folded to a point, so their triangles have no area.
             var idx = r.Mesh!.Indices;
+            var v = r.Mesh.Vertices;
             for (int i = 0; i < r.Mesh.DrawIndexCount; i += 3)
-                if (idx[i] != idx[i + 1] || idx[i + 1] != idx[i + 2]) n++;
+                if (Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]).LengthSquared() > 1e-12f) n++;
         }
         return n;
     }

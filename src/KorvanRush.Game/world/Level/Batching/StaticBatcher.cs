@@ -6,11 +6,12 @@ using KorvanRush.Game.Content.City.Kit;
 namespace KorvanRush.Game.World.Level.Batching;
 
 /// <summary>What merging produced.</summary>
-public sealed record BatchReport(int Members, int Blocks, int Meshes, int Vertices, int Triangles);
+public sealed record BatchReport(int Members, int Blocks, int Meshes, int Vertices, int Triangles, int GroundBoxes);
 
 /// <summary>
 /// Merges the look of still level objects per block: one mesh per material and distance band (split when
-/// 16-bit indices run out), so a block draws in a handful of calls instead of one per object. The members
+/// 16-bit indices run out), so a block draws in a handful of calls instead of one per object, and the
+/// collider boxes of its still ground into one static mesh. The members
 /// keep their renderers, switched off, and a <see cref="StaticBatchMember"/> that takes them out of the
 /// block when they move.
 /// </summary>
@@ -28,6 +29,7 @@ public static class StaticBatcher
         public readonly int Id = id;
         public readonly List<Part> Parts = [];
         public readonly List<BatchAccumulator> Accumulators = [];
+        public readonly BlockColliders Colliders = new();
         public Mesh[][] Meshes = [];
     }
 
@@ -56,6 +58,7 @@ public static class StaticBatcher
             {
                 var world = m.Transform.LocalToWorldMatrix;
                 foreach (var p in kit.Parts) plan.Parts.Add(new Part(i, p.Mesh, p.Material, small && p.Lod == KitLod.Always ? KitLod.Mid : p.Lod, world));
+                if (kit.MergesColliders) plan.Colliders.Add(kit.Colliders, world);
             }
         }
 
@@ -86,7 +89,7 @@ public static class StaticBatcher
 
         var lod = holder.GetComponent<CityLod>() ?? holder.AddComponent<CityLod>();
         var chunks = new BatchChunk[plans.Length][][];
-        int meshCount = 0, vertices = 0, triangles = 0;
+        int meshCount = 0, vertices = 0, triangles = 0, groundBoxes = 0;
         for (int bi = 0; bi < plans.Length; bi++)
         {
             var plan = plans[bi];
@@ -115,6 +118,8 @@ public static class StaticBatcher
                 }
             }
             plan.Meshes = [];
+            plan.Colliders.Create(blockObject, blockObject.Name);
+            groundBoxes += plan.Colliders.BoxCount;
         }
 
         int linked = 0;
@@ -132,7 +137,7 @@ public static class StaticBatcher
             members[i].GetComponent<KitModel>()?.ReleaseGeometry();
             linked++;
         }
-        return new BatchReport(linked, plans.Length, meshCount, vertices, triangles);
+        return new BatchReport(linked, plans.Length, meshCount, vertices, triangles, groundBoxes);
     }
 
     /// <summary>Judged by the object's own renderers; objects drawn only through kit parts (buildings, roads) are never small.</summary>
