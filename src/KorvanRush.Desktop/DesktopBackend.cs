@@ -2,6 +2,7 @@ using System.Globalization;
 using KorvanRush.Desktop.Rendering;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using Raylib_cs;
 
@@ -61,10 +62,25 @@ public sealed class DesktopBackend : IBackend
         // Keys read here were polled at the end of the previous frame.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        UpdatePhysicsDebugView();
         Raylib.BeginDrawing();
         DrawFrame(runtime);
         if (screenshot) WriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>F3 toggles the physics debug view: collider wireframes and the last rays over the scene.</summary>
+    private void UpdatePhysicsDebugView()
+    {
+        var physics = PhysicsSystem.Current;
+        if (physics is null || renderer is null) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            physics.DebugViewEnabled = !physics.DebugViewEnabled;
+            Log.Info($"[Desktop] Physics debug view {(physics.DebugViewEnabled ? "on" : "off")}");
+        }
+        if (physics.DebugViewEnabled) physics.CollectDebugLines(renderer.DebugLines);
+        else renderer.DebugLines.Clear();
     }
 
     private void DrawFrame(EngineRuntime runtime)

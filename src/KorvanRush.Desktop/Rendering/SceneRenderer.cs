@@ -75,6 +75,10 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats => _stats;
 
+    /// <summary>Lines drawn over the first camera's view this frame (the physics debug view fills them).</summary>
+    public List<KorvanRush.Engine.Physics.DebugLine> DebugLines => _debugLines.Lines;
+    private readonly DebugLinePass _debugLines = new();
+
     /// <summary>Draws every camera of the registry into its target or the window (size in pixels).</summary>
     public void Render(RenderRegistry registry, int width, int height)
     {
@@ -142,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         DrawTransparent(_queue.Transparent, viewProj);
         DrawParticles(registry, view, viewProj, quality);
         Rlgl.EnableDepthMask();
+        if (first) _debugLines.Draw(glView, glProjection);
 
         if (target is not null) Rlgl.DisableFramebuffer();
     }
