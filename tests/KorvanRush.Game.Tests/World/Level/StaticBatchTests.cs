@@ -118,7 +118,7 @@ public sealed class StaticBatchTests : IDisposable
         building.Transform.Position -= new Vector3(0f, 1f, 0f);
         _level.Frames(1);
         Assert.True(renderer.Enabled);
-        Assert.True(renderer.Mesh!.VertexCount > 500);
+        Assert.True(renderer.Mesh!.VertexCount > 24 * 8, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
         Assert.Equal(bounds.Size.Y, renderer.Mesh.Bounds.Size.Y, 2);
         // Glass and the rest come back as children, not as extra renderers at registration time.
         Assert.Contains(Enumerable.Range(0, building.Transform.ChildCount), i => building.Transform.GetChild(i).SceneObject.Name == "Building_1Glass");
