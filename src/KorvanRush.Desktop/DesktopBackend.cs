@@ -2,6 +2,7 @@ using System.Globalization;
 using KorvanRush.Desktop.Rendering;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using Raylib_cs;
 
@@ -29,8 +30,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
         open = true;
-        DesktopDevices.Open();
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
+        DesktopDevices.Open();
         try
         {
             renderer = new SceneRenderer();
@@ -61,10 +62,25 @@ public sealed class DesktopBackend : IBackend
         // Keys read here were polled at the end of the previous frame.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
         bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        UpdatePhysicsDebugView();
         Raylib.BeginDrawing();
         DrawFrame(runtime);
         if (screenshot) WriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>F3 toggles the physics debug view: collider wireframes and the last rays over the scene.</summary>
+    private void UpdatePhysicsDebugView()
+    {
+        var physics = PhysicsSystem.Current;
+        if (physics is null || renderer is null) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            physics.DebugViewEnabled = !physics.DebugViewEnabled;
+            Log.Info($"[Desktop] Physics debug view {(physics.DebugViewEnabled ? "on" : "off")}");
+        }
+        if (physics.DebugViewEnabled) physics.CollectDebugLines(renderer.DebugLines);
+        else renderer.DebugLines.Clear();
     }
 
     private void DrawFrame(EngineRuntime runtime)
@@ -72,7 +88,7 @@ public sealed class DesktopBackend : IBackend
         var registry = runtime.GetSystem<RenderRegistry>();
         if (registry is null || registry.Cameras.Count == 0)
         {
-            // No camera yet (boot, loading): an empty sky-coloured frame.
+            // No camera yet (boot, loading, menus over nothing): an empty sky-coloured frame.
             Raylib.ClearBackground(new Raylib_cs.Color(135, 160, 200, 255));
         }
         else

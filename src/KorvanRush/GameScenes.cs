@@ -17,12 +17,13 @@ public static class GameScenes
         Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
-        Showcases.UiTestScene.Register(runtime);
         // Test and benchmark scenes after the game's own.
+        Showcases.UiTestScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
+        runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }

@@ -31,8 +31,9 @@ public sealed class BlockFiller(Block block, GameRandom random, List<Placement> 
 
     private Heights HeightsOf() => block.Zone switch
     {
-        Zone.LowRise => new(2, 5, 14f, 26f, 13f, 20f, 0f),
+        Zone.LowRise => new(2, 4, 14f, 26f, 13f, 20f, 0f),
         Zone.Downtown => new(6, 11, 24f, 38f, 20f, 30f, 0.7f),
+        Zone.Skyline => new(5, 9, 24f, 38f, 20f, 28f, 0.3f),
         _ => new(3, 8, 15f, 30f, 14f, 24f, 0.05f),
     };
 

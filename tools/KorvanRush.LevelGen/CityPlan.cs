@@ -28,7 +28,7 @@ public sealed record RoadLine(float Position, RoadKind Kind)
     public string LevelKind => Kind == RoadKind.Avenue ? "avenue" : "street";
 }
 
-public enum Zone { Midtown, LowRise, Downtown, Plaza, Park, Industrial }
+public enum Zone { Midtown, LowRise, Downtown, Skyline, Plaza, Park, Industrial }
 
 /// <summary>One block, curb to curb, with its sidewalk widths and what it is used for.</summary>
 public sealed record Block(int Ix, int Iz, float X0, float X1, float Z0, float Z1, WalkWidths Walk, Zone Zone)
@@ -103,16 +103,19 @@ public sealed class CityPlan
 
     /// <summary>
     /// The plaza sits by the main crossing, north of the main avenue; the park south-east of it; the yard in
-    /// the south-east by the highway; towers make a skyline in the west, where the sun sets; around the
-    /// plaza and the main avenue buildings stay low, so the streets of the first fights keep their sun.
+    /// the south-east by the highway. The evening sun stands low in the west-north-west, so tall buildings
+    /// throw shadows hundreds of metres to the east-south-east: the towers stand in the north-east, where
+    /// their shadows fall towards the highway, plus a thin row on the western edge whose shadows end short
+    /// of the centre. Round the plaza and the main avenue buildings stay low, so the first fights keep their sun.
     /// </summary>
     private static Zone ZoneOf(int ix, int iz, float cx, float cz)
     {
         if (ix == 4 && iz == 4) return Zone.Plaza;
         if (ix == 5 && iz == 2) return Zone.Park;
         if (ix == 6 && iz <= 1) return Zone.Industrial;
-        if (cx < -100f && cz > -100f && cz < 200f) return Zone.Downtown;
-        if (cx > -100f && cx < 200f && cz > -100f && cz < 100f) return Zone.LowRise;
+        if (cx > 100f && cz > 100f) return Zone.Downtown;
+        if (ix == 0 && cz > -200f && cz < 300f) return Zone.Skyline;
+        if (cx > -200f && cx < 200f && cz > -100f && cz < 100f) return Zone.LowRise;
         return Zone.Midtown;
     }
 }

@@ -11,7 +11,7 @@ namespace KorvanRush.Bench.Render;
 /// <summary>
 /// The showcase through our renderer against the same meshes and shaders in a raw raylib loop, in one run,
 /// alternating blocks of frames with the frame cap off. Prints median frame times; last line the ratio.
-/// Options: [frames per side, default 600] [quality, default "Simple"].
+/// Options: [frames per side, default 600] [quality, default "Simple"] ["ours": ours alone | "levels": every quality level in turn].
 /// </summary>
 internal static class RenderBench
 {
@@ -67,8 +67,7 @@ internal static class RenderBench
 
         var runtime = EngineRuntime.Create();
         ShowcaseScene.Register(runtime);
-        int width = int.TryParse(Environment.GetEnvironmentVariable("KR_BENCH_WIDTH"), out var w) ? w : 1280;
-        using var backend = new DesktopBackend(new DesktopSettings { Width = width, Height = width * 9 / 16, TargetFps = 0, VSync = false, Title = "KorvanRush render benchmark" });
+        using var backend = new DesktopBackend(new DesktopSettings { Width = 1280, Height = 720, TargetFps = 0, VSync = false, Title = "KorvanRush render benchmark" });
         runtime.LoadSceneNow(ShowcaseScene.Name);
         var registry = runtime.GetSystem<RenderRegistry>()!;
 

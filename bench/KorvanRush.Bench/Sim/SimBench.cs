@@ -8,6 +8,7 @@ using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game;
+using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using EngineInput = KorvanRush.Engine.Input.Input;
@@ -37,6 +38,8 @@ internal static class SimBench
         EngineInput.Device = device;
         EngineInput.Install(runtime);
         GameSetup.Register();
+        // The mission plays in the city, as in the game.
+        KorvanRush.Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         MissionLaunch.Request(1, stopWhenEnded: false);
         runtime.LoadSceneNow("StartUp");
 
@@ -80,7 +83,7 @@ internal static class SimBench
         runtime.Tick(1f / 60f);
     }
 
-    // The stand-in level has nothing to stand on; until the city is built the route runs on a plain floor.
+    // Until the level has colliders to stand on, the route runs on a plain floor at the spawn point's height.
     private static void EnsureGround(Vector3 spawn)
     {
         if (Physics.Raycast(spawn + Vector3.UnitY, -Vector3.UnitY, 50f)) return;

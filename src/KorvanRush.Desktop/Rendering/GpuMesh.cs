@@ -46,6 +46,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Mesh Source { get; }
     public uint Vao { get; }
+
+    /// <summary>The renderer's frame number when this mesh was last drawn.</summary>
+    public long LastUsedFrame { get; set; }
     public int Version { get; private set; }
 
     /// <summary>Brings the GPU copy up to date with a changed mesh (same sizes; dynamic meshes keep theirs).</summary>

@@ -15,20 +15,60 @@ internal sealed unsafe class GpuResources : IDisposable
     private const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
     private const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F;
 
+    /// <summary>Meshes and textures not drawn for this many frames give their GPU memory back (a new scene, destroyed objects).</summary>
+    public const int UnusedFramesBeforeRelease = 600;
+
     private readonly List<GpuMesh> _meshes = [];
     private readonly List<GpuTexture> _textures = [];
     private readonly List<RenderTexture2D> _targets = [];
+    private long _frame;
 
     public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    /// <summary>
+    /// Call once per rendered frame. Now and then releases what no live renderer refers to and nothing drew
+    /// for a while; a building merely out of view keeps its copy.
+    /// </summary>
+    public void NextFrame(RenderRegistry registry)
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var r in registry.Renderers.Items)
+        {
+            if (r.Mesh?.BackendData is GpuMesh m) m.LastUsedFrame = _frame;
+            if (r.EffectiveMaterial.Texture?.BackendData is GpuTexture t) t.LastUsedFrame = _frame;
+        }
+        foreach (var ps in registry.ParticleSystems.Items)
+            if (ps.Material?.Texture?.BackendData is GpuTexture t) t.LastUsedFrame = _frame;
+        for (var i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var m = _meshes[i];
+            if (_frame - m.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            m.Source.BackendData = null;
+            m.Dispose();
+            _meshes[i] = _meshes[^1];
+            _meshes.RemoveAt(_meshes.Count - 1);
+        }
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            if (_frame - t.LastUsedFrame < UnusedFramesBeforeRelease) continue;
+            t.Dispose();
+            _textures[i] = _textures[^1];
+            _textures.RemoveAt(_textures.Count - 1);
+        }
+    }
 
     public GpuMesh Mesh(Mesh mesh)
     {
         if (mesh.BackendData is GpuMesh gpu)
         {
             if (gpu.Version != mesh.Version) gpu.Refresh();
+            gpu.LastUsedFrame = _frame;
             return gpu;
         }
-        gpu = new GpuMesh(mesh);
+        gpu = new GpuMesh(mesh) { LastUsedFrame = _frame };
         mesh.BackendData = gpu;
         _meshes.Add(gpu);
         return gpu;
@@ -41,9 +81,10 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture.BackendData is GpuTexture gpu)
         {
             if (gpu.Version != texture.Version) gpu.Update(texture);
+            gpu.LastUsedFrame = _frame;
             return gpu.Id;
         }
-        gpu = new GpuTexture(texture);
+        gpu = new GpuTexture(texture) { LastUsedFrame = _frame };
         texture.BackendData = gpu;
         _textures.Add(gpu);
         return gpu.Id;
@@ -88,6 +129,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
         public uint Id { get; }
         public int Version { get; private set; }
+        public long LastUsedFrame { get; set; }
 
         public void Update(EngineTexture t)
         {

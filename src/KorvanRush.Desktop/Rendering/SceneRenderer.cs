@@ -51,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     private bool _shadowMapFresh;
     private int _shadowAge;
     private int _shadowFilter;
+    private int _shadowCasters;
 
     public SceneRenderer()
     {
@@ -74,10 +75,15 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats => _stats;
 
+    /// <summary>Lines drawn over the first camera's view this frame (the physics debug view fills them).</summary>
+    public List<KorvanRush.Engine.Physics.DebugLine> DebugLines => _debugLines.Lines;
+    private readonly DebugLinePass _debugLines = new();
+
     /// <summary>Draws every camera of the registry into its target or the window (size in pixels).</summary>
     public void Render(RenderRegistry registry, int width, int height)
     {
         _stats = default;
+        _stats.ShadowCasters = _shadowCasters;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var quality = QualitySettings.Current;
@@ -91,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.NextFrame(registry);
         _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
@@ -139,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         DrawTransparent(_queue.Transparent, viewProj);
         DrawParticles(registry, view, viewProj, quality);
         Rlgl.EnableDepthMask();
+        if (first) _debugLines.Draw(glView, glProjection);
 
         if (target is not null) Rlgl.DisableFramebuffer();
     }
@@ -216,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
         focus.Y = 0f;
         map.Fit(focus, _sunDir, quality.ShadowDistance);
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
-        _stats.ShadowCasters = _shadowQueue.Opaque.Length;
+        _shadowCasters = _shadowQueue.Opaque.Length;
         _shadowMapFresh = false;
 
         map.Begin();

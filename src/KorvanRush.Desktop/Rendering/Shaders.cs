@@ -47,8 +47,8 @@ internal static class Shaders
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
+    public const string LitVertex = "#version 330\n" + Common + """
+
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -69,6 +69,9 @@ internal static class Shaders
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragShadow;
+        out vec3 fragFog;
+        uniform vec3 fogColor;
+        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         void main()
         {
         #ifdef INSTANCED
@@ -86,6 +89,9 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // A small push along the normal keeps lit faces free of shadow acne.
             fragShadow = lightVP * vec4(world.xyz + fragNormal * 0.07, 1.0);
+            // The fog's colour is the sky's in this direction; it changes slowly, so once per vertex will do.
+            vec3 d = normalize(world.xyz - viewPos);
+            fragFog = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
         }
         """;
 
@@ -96,6 +102,7 @@ internal static class Shaders
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragShadow;
+        in vec3 fragFog;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform float useTexture;
@@ -107,8 +114,6 @@ internal static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec4 fogParams;      // start, end, max amount, on
-        uniform vec3 fogColor;
-        uniform vec3 fogSky;         // from sky (1/0), sky tint, glow share
         uniform vec4 shadowParams;   // on, strength, texel size, depth bias
         uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
         uniform int pointCount;
@@ -209,9 +214,7 @@ internal static class Shaders
             float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
             if (f > 0.0)
             {
-                vec3 d = -v;
-                vec3 fc = fogSky.x > 0.5 ? skyColor(normalize(vec3(d.x, max(d.y, 0.0), d.z)), fogSky.z) * fogSky.y : pow(fogColor, vec3(2.2));
-                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fc, f);
+                color = additive > 0.5 ? color * (1.0 - f) : mix(color, fragFog, f);
             }
             finalColor = vec4(tonemap(color), albedo.a);
         }

@@ -157,7 +157,7 @@ internal sealed class CityBlock(int seed, int targetBoxes)
     private void Skyline()
     {
         UseChunk("Skyline");
-        for (var k = 0; k < 40 && !Full; k++)
+        for (var k = 0; k < 200 && !Full; k++)
         {
             var x = ((float)_rng.NextDouble() * 2f - 1f) * 140f;
             var z = 220f + (float)_rng.NextDouble() * 260f;

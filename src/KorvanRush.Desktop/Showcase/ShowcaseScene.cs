@@ -56,6 +56,28 @@ public static class ShowcaseScene
         AddStatic("ContactStrips", block.Decals.Build("ContactStrips"), new Material("Decal") { Blend = BlendMode.Transparent, SortOrder = -10, Unlit = true }, castShadows: false);
         Props.Build();
         AddBurst();
+        AddSkidMarks();
+    }
+
+    /// <summary>Where the skid marks swerve across the lane, for the picture test.</summary>
+    public static readonly Vector3 SkidMarkSample = new(3.1f, 0f, 7f);
+
+    private static void AddSkidMarks()
+    {
+        var material = new Material("Skidmarks") { Blend = BlendMode.Transparent, Unlit = true, SortOrder = -8 };
+        foreach (var offset in new[] { -0.8f, 0.8f })
+        {
+            var o = new SceneObject("Skidmark");
+            var strip = o.AddComponent<LineStrip>();
+            o.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            var last = -1;
+            for (var i = 0; i <= 48; i++)
+            {
+                var z = 2f + i * 0.25f;
+                var x = SkidMarkSample.X + MathF.Sin((z - 2f) * 0.25f) * 1.2f + offset;
+                last = strip.AddMark(new Vector3(x, 0f, z), Vector3.UnitY, MathF.Min(0.7f, 0.2f + i * 0.03f), last);
+            }
+        }
     }
 
     private static void AddCamera()
@@ -151,8 +173,8 @@ public static class ShowcaseScene
         sm.SizeOverLifeEnd = 2.5f;
         sm.ConeAngle = 25f;
         sm.GravityModifier = -0.12f;
-        sm.StartColor = Color.FromHex("#2A2725").WithAlpha(0.7f);
-        sm.StartColorAlt = Color.FromHex("#45413D").WithAlpha(0.6f);
+        sm.StartColor = Color.FromHex("#4A4541").WithAlpha(0.7f);
+        sm.StartColorAlt = Color.FromHex("#615B55").WithAlpha(0.6f);
         sm.ColorOverLifeEnd = Color.FromHex("#8A857F").WithAlpha(0f);
         sm.AngularVelocity = new Vector2(-20f, 20f);
         sm.SimulationSpace = SimulationSpace.World;

@@ -95,8 +95,9 @@ public sealed class RenderQueue
             if (material.IsTransparent) Append(ref _transparent, ref _transparentCount, item);
             else Append(ref _opaque, ref _opaqueCount, item);
         }
-        _opaque.AsSpan(0, _opaqueCount).Sort(new OpaqueOrder());
-        _transparent.AsSpan(0, _transparentCount).Sort(new BackToFront());
+        // Cached delegates: a comparer struct would be boxed and wrapped anew on every sort.
+        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
     }
 
     private static void Append(ref RenderItem[] items, ref int count, in RenderItem item)
@@ -105,26 +106,20 @@ public sealed class RenderQueue
         items[count++] = item;
     }
 
-    private readonly struct OpaqueOrder : IComparer<RenderItem>
+    private static readonly Comparison<RenderItem> OpaqueOrder = static (a, b) =>
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            // Sort order first: content draws big occluders (buildings) before what they hide (the ground).
-            var c = a.SortOrder.CompareTo(b.SortOrder);
-            if (c != 0) return c;
-            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
-            if (c != 0) return c;
-            c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
-            return c != 0 ? c : a.DistanceSquared.CompareTo(b.DistanceSquared);
-        }
-    }
+        // Sort order first: content draws big occluders (buildings) before what they hide (the ground).
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        if (c != 0) return c;
+        c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        if (c != 0) return c;
+        c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        return c != 0 ? c : a.DistanceSquared.CompareTo(b.DistanceSquared);
+    };
 
-    private readonly struct BackToFront : IComparer<RenderItem>
+    private static readonly Comparison<RenderItem> BackToFront = static (a, b) =>
     {
-        public int Compare(RenderItem a, RenderItem b)
-        {
-            var c = a.SortOrder.CompareTo(b.SortOrder);
-            return c != 0 ? c : b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
-    }
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : b.DistanceSquared.CompareTo(a.DistanceSquared);
+    };
 }

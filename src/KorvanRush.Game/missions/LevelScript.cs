@@ -3,8 +3,8 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation;
-using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Presentation.Audio;
+using KorvanRush.Game.Presentation.Cameras;
 
 namespace KorvanRush.Game.Missions;
 

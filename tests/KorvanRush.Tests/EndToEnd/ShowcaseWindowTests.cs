@@ -41,6 +41,14 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
             ShowcaseScene.FieldOfView, picture.Width, picture.Height);
         var taxi = picture.Around(tx, ty, 1);
         Assert.True(taxi.X > 140 && taxi.Y > 110 && taxi.Z < taxi.X - 60, $"taxi at ({tx}, {ty}) is {taxi}");
+
+        // A skid mark (a line strip, rewritten in place) darkens the road against the gap between the two wheels.
+        var centre = ShowcaseScene.SkidMarkSample.X + MathF.Sin(4f * 0.25f) * 1.2f;
+        var (mx, my) = Picture.Project(new Vector3(centre - 0.8f, 0f, 6f), ShowcaseScene.CameraPosition, ShowcaseScene.CameraEuler, ShowcaseScene.FieldOfView, picture.Width, picture.Height);
+        var (gx, gy) = Picture.Project(new Vector3(centre, 0f, 6f), ShowcaseScene.CameraPosition, ShowcaseScene.CameraEuler, ShowcaseScene.FieldOfView, picture.Width, picture.Height);
+        var mark = picture.Around(mx, my, 1);
+        var gap = picture.Around(gx, gy, 1);
+        Assert.True(mark.X + mark.Y + mark.Z < (gap.X + gap.Y + gap.Z) * 0.75f, $"skid mark at ({mx}, {my}) is {mark}, the road beside it {gap}");
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public static class CityLevel
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);
         EnsureSun();
         Log.Info($"[CityLevel] {report.Objects} objects, {report.Batches.Members} merged into {report.Batches.Meshes} meshes over {report.Batches.Blocks} blocks " +
-            $"({report.Batches.Triangles} triangles) in {report.TotalMs:0} ms");
+            $"({report.Batches.Triangles} triangles) in {report.TotalMs:0} ms: parse {report.ParseMs:0}, prepare {report.PrepareMs:0}, create {report.CreateMs:0}, merge {report.MergeMs:0}");
         return report;
     }
 

@@ -7,14 +7,18 @@ namespace KorvanRush.Game.Content.City;
 
 /// <summary>
 /// Look-development scenes of the city with a fixed camera: "CityPreview" stands on the main avenue at the
-/// hero's eye line looking west into the evening sun; "CityOverview" looks over the roofs towards the towers.
+/// hero's eye line looking west into the evening sun; "CityOverview" looks over the roofs towards the towers;
+/// "CityPlaza" stands on the plaza where the fights are, looking at the obelisk and the fountain.
 /// </summary>
 public static class CityPreviewScene
 {
     public const string StreetName = "CityPreview";
     public const string OverviewName = "CityOverview";
+    public const string PlazaName = "CityPlaza";
 
     public static void BuildStreet(Scene scene) => Build(new Vector3(-16f, 3.1f, -2.2f), new Vector3(5f, -90f, 0f), 60f);
+
+    public static void BuildPlaza(Scene scene) => Build(new Vector3(75f, 3.4f, 18f), new Vector3(6f, -40f, 0f), 60f);
 
     public static void BuildOverview(Scene scene)
     {

@@ -100,7 +100,9 @@ public sealed class FacadeWriter
     private void PunchedWindow(float x, float bottom, float w, float h)
     {
         Pane(x, bottom + h * 0.5f, w, h);
-        _model.Box(KitChannel.Detail, new Vector3(x, bottom - 0.06f, 0.08f), new Vector3(w + 0.28f, 0.12f, 0.16f), _sill);
+        // A sill is its top and its front: the ends are a few centimetres, the back is in the wall.
+        _model.Plane(KitChannel.Detail, new Vector3(x, bottom, 0.08f), new Vector2(w + 0.28f, 0.16f), _sill);
+        _model.Quad(KitChannel.Detail, new Vector3(x, bottom - 0.06f, 0.16f), new Vector2(w + 0.28f, 0.12f), CityPalette.Shade(_sill, 0.9f));
         // The lintel is a flat band: from the street it reads the same as a box, at a sixth of the vertices.
         _model.Quad(KitChannel.Detail, new Vector3(x, bottom + h + 0.09f, 0.035f), new Vector2(w + 0.16f, 0.18f), _sill);
     }

@@ -6,6 +6,10 @@ namespace KorvanRush.Game.Content.City.Kit;
 public enum KitChannel
 {
     Body,
+    Ground,
+    GroundMid,
+    GroundFar,
+    Prop,
     MidBody,
     Detail,
     Glass,
@@ -32,14 +36,16 @@ public static class KitChannels
         KitChannel.Paint => KitMaterials.Paint,
         KitChannel.CarGlass => KitMaterials.CarGlass,
         KitChannel.Decal => KitMaterials.Decal,
+        KitChannel.Ground or KitChannel.GroundMid or KitChannel.GroundFar => KitMaterials.Ground,
+        KitChannel.Prop => KitMaterials.Props,
         _ => KitMaterials.Opaque,
     };
 
     public static KitLod LodOf(KitChannel c) => c switch
     {
         KitChannel.Detail => KitLod.Near,
-        KitChannel.MidBody or KitChannel.Glass => KitLod.Mid,
-        KitChannel.FarGlass => KitLod.Far,
+        KitChannel.MidBody or KitChannel.Glass or KitChannel.GroundMid => KitLod.Mid,
+        KitChannel.FarGlass or KitChannel.GroundFar => KitLod.Far,
         _ => KitLod.Always,
     };
 }

@@ -25,6 +25,9 @@ public sealed class ModelBuilder
 
     public ModelBuilder(int seed) => _seed = seed;
 
+    /// <summary>A prop's body goes to the props material, drawn before the walls behind it.</summary>
+    public bool IsProp { get; init; }
+
     /// <summary>Placement of what is added next, in the model's space (row vectors).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
 
@@ -128,6 +131,7 @@ public sealed class ModelBuilder
 
     private MeshBuilder Get(KitChannel channel, in Matrix4x4 transform)
     {
+        if (IsProp && channel == KitChannel.Body) channel = KitChannel.Prop;
         int i = (int)channel;
         var b = _builders[i];
         if (b is null)

@@ -16,7 +16,7 @@ public static class StreetProps
     private static readonly Color Seat = Color.FromHex("#9A6A3E");
     private static readonly Color Lens = Color.FromHex("#F4E8C8");
 
-    private static ModelBuilder New(int seed) => new(seed) { BottomOcclusion = PropOcclusion };
+    private static ModelBuilder New(int seed) => new(seed) { BottomOcclusion = PropOcclusion, IsProp = true };
 
     /// <summary>A street lamp: post, arm over the road, head with a warm bulb and a faint halo.</summary>
     public static KitModelData Lamp(int seed = 1)
@@ -123,7 +123,7 @@ public static class StreetProps
         return m.Build("JerseyBarrier");
     }
 
-    /// <summary>A curved wall of sandbags, three courses high.</summary>
+    /// <summary>A curved wall of sandbags, three courses high; each bag a squashed faceted lump.</summary>
     public static KitModelData Sandbags(int seed = 1)
     {
         var m = New(seed);
@@ -138,10 +138,15 @@ public static class StreetProps
                 float x = -1.2f + offset + i * 0.6f;
                 float z = -0.06f * x * x;
                 var c = CityPalette.Shade(CityPalette.Sandbag, random.Range(0.88f, 1.06f));
-                m.TurnedBox(KitChannel.Body, new Vector3(x, 0.11f + row * 0.21f, z), new Vector3(0.62f, 0.22f, 0.38f), x * 6f + random.Range(-4f, 4f), c);
+                var radii = new Vector3(0.34f, 0.13f, 0.21f) * random.Range(0.95f, 1.05f);
+                var at = new Vector3(x, 0.12f + row * 0.22f, z);
+                // Each bag turned about its own centre, following the curve of the wall.
+                m.Frame = Matrix4x4.CreateTranslation(-at) * Matrix4x4.CreateRotationY((x * 6f + random.Range(-5f, 5f)) * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(at);
+                m.Ellipsoid(KitChannel.Body, at, radii, 1, c);
             }
             m.BottomOcclusion = 1f;
         }
+        m.ResetFrame();
         m.Decals.AddSoftRect(new Vector3(0f, 0.02f, -0.1f), new Vector2(3f, 0.5f), 0.4f, BlobColor, 0.45f);
         m.Collider(new Vector3(0f, 0.33f, -0.1f), new Vector3(3f, 0.66f, 0.6f));
         return m.Build("Sandbags");
@@ -173,7 +178,7 @@ public static class StreetProps
         Planter(m);
         m.BottomOcclusion = 1f;
         float trunk = random.Range(2.0f, 2.6f);
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 6, CityPalette.Trunk);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 5, CityPalette.Trunk);
         float r = random.Range(1.5f, 2.0f);
         var top = new Vector3(0f, 0.35f + trunk + r * 0.7f, 0f);
         m.Sphere(KitChannel.Body, top, r, 1, leaf);
@@ -236,8 +241,8 @@ public static class StreetProps
         {
             foreach (float z in (ReadOnlySpan<float>)[-1.35f, 1.35f])
             {
-                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 8, CityPalette.Tyre);
-                m.CylinderAlongX(KitChannel.Body, new Vector3(x + MathF.Sign(x) * 0.12f, wheelR, z), 0.17f, 0.04f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f));
+                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 7, CityPalette.Tyre);
+                m.CylinderAlongX(KitChannel.Detail, new Vector3(x + MathF.Sign(x) * 0.12f, wheelR, z), 0.17f, 0.04f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f));
             }
         }
         if (paint == 0)

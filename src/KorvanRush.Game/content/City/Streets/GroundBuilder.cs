@@ -28,7 +28,7 @@ public static class GroundBuilder
             for (int j = 0; j < nz; j++)
             {
                 var c = (i + j) % 2 == 0 ? CityPalette.PlazaLight : CityPalette.PlazaDark;
-                model.Plane(KitChannel.Body, new Vector3(-width * 0.5f + tx * (i + 0.5f), y, -depth * 0.5f + tz * (j + 0.5f)), new Vector2(tx - 0.05f, tz - 0.05f), c);
+                model.Plane(KitChannel.Ground, new Vector3(-width * 0.5f + tx * (i + 0.5f), y, -depth * 0.5f + tz * (j + 0.5f)), new Vector2(tx - 0.05f, tz - 0.05f), c);
             }
         }
 
@@ -64,19 +64,26 @@ public static class GroundBuilder
         var model = new ModelBuilder(seed);
         var random = new GameRandom(seed);
         const float y = StreetDimensions.WalkTop;
-        model.Plane(KitChannel.Body, new Vector3(0f, y + 0.01f, 0f), new Vector2(width, depth), CityPalette.Grass);
+        model.Plane(KitChannel.Ground, new Vector3(0f, y + 0.01f, 0f), new Vector2(width, depth), CityPalette.Grass);
         // Mown patches break up the lawn.
         for (int i = 0; i < (int)(width * depth / 300f); i++)
         {
             float pw = random.Range(4f, 12f), pd = random.Range(4f, 12f);
-            model.Plane(KitChannel.Body, new Vector3(random.Range(-width * 0.5f + pw, width * 0.5f - pw) * 0.9f, y + 0.015f, random.Range(-depth * 0.5f + pd, depth * 0.5f - pd) * 0.9f), new Vector2(pw, pd), CityPalette.GrassDark);
+            model.Plane(KitChannel.Ground, new Vector3(random.Range(-width * 0.5f + pw, width * 0.5f - pw) * 0.9f, y + 0.015f, random.Range(-depth * 0.5f + pd, depth * 0.5f - pd) * 0.9f), new Vector2(pw, pd), CityPalette.GrassDark);
         }
         const float path = 3f;
-        model.Plane(KitChannel.Body, new Vector3(0f, y + 0.025f, 0f), new Vector2(path, depth), CityPalette.Gravel);
-        model.Plane(KitChannel.Body, new Vector3(0f, y + 0.025f, 0f), new Vector2(width, path), CityPalette.Gravel);
-        model.Cylinder(KitChannel.Body, new Vector3(0f, y + 0.02f, 0f), 7f, 0.03f, 14, CityPalette.Gravel);
+        model.Plane(KitChannel.Ground, new Vector3(0f, y + 0.025f, 0f), new Vector2(path, depth), CityPalette.Gravel);
+        model.Plane(KitChannel.Ground, new Vector3(0f, y + 0.025f, 0f), new Vector2(width, path), CityPalette.Gravel);
+        model.Cylinder(KitChannel.Ground, new Vector3(0f, y + 0.02f, 0f), 7f, 0.03f, 14, CityPalette.Gravel);
         model.Cylinder(KitChannel.Body, new Vector3(0f, y, 0f), 2.5f, 0.55f, 12, CityPalette.Planter);
         model.Cylinder(KitChannel.ShopGlass, new Vector3(0f, y + 0.3f, 0f), 2.2f, 0.2f, 12, Water);
+        model.Collider(new Vector3(0f, y + 0.275f, 0f), new Vector3(5f, 0.55f, 5f));
+
+        void Hedges(Vector3 centre, Vector3 size)
+        {
+            model.Box(KitChannel.Body, centre, size, Hedge);
+            model.Collider(centre, size);
+        }
 
         // Hedges along the edge, broken where the paths leave the park.
         float hh = 0.8f, ht = 0.9f;
@@ -85,10 +92,10 @@ public static class GroundBuilder
             float z = side * (depth * 0.5f - ht * 0.5f);
             float x = side * (width * 0.5f - ht * 0.5f);
             float segW = (width - path) * 0.5f - 0.5f, segD = (depth - path) * 0.5f - 0.5f;
-            model.Box(KitChannel.Body, new Vector3(-(path * 0.5f + segW * 0.5f), y + hh * 0.5f, z), new Vector3(segW, hh, ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(path * 0.5f + segW * 0.5f, y + hh * 0.5f, z), new Vector3(segW, hh, ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(x, y + hh * 0.5f, -(path * 0.5f + segD * 0.5f)), new Vector3(ht, hh, segD - ht), Hedge);
-            model.Box(KitChannel.Body, new Vector3(x, y + hh * 0.5f, path * 0.5f + segD * 0.5f), new Vector3(ht, hh, segD - ht), Hedge);
+            Hedges(new Vector3(-(path * 0.5f + segW * 0.5f), y + hh * 0.5f, z), new Vector3(segW, hh, ht));
+            Hedges(new Vector3(path * 0.5f + segW * 0.5f, y + hh * 0.5f, z), new Vector3(segW, hh, ht));
+            Hedges(new Vector3(x, y + hh * 0.5f, -(path * 0.5f + segD * 0.5f)), new Vector3(ht, hh, segD - ht));
+            Hedges(new Vector3(x, y + hh * 0.5f, path * 0.5f + segD * 0.5f), new Vector3(ht, hh, segD - ht));
         }
         return model.Build(name);
     }
@@ -99,14 +106,14 @@ public static class GroundBuilder
         var model = new ModelBuilder(seed);
         var random = new GameRandom(seed);
         const float y = StreetDimensions.WalkTop;
-        model.Plane(KitChannel.Body, new Vector3(0f, y + 0.005f, 0f), new Vector2(width, depth), CityPalette.Concrete);
+        model.Plane(KitChannel.Ground, new Vector3(0f, y + 0.005f, 0f), new Vector2(width, depth), CityPalette.Concrete);
         for (int i = 0; i < (int)(width * depth / 120f); i++)
         {
             float s = random.Range(1.5f, 4.5f);
-            model.Plane(KitChannel.Body, new Vector3(random.Range(-width * 0.45f, width * 0.45f), y + 0.012f, random.Range(-depth * 0.45f, depth * 0.45f)), new Vector2(s, s * random.Range(0.6f, 1.4f)), Stain);
+            model.Plane(KitChannel.Ground, new Vector3(random.Range(-width * 0.45f, width * 0.45f), y + 0.012f, random.Range(-depth * 0.45f, depth * 0.45f)), new Vector2(s, s * random.Range(0.6f, 1.4f)), Stain);
         }
         for (float x = -width * 0.5f + 4f; x < width * 0.5f - 4f; x += 8f)
-            model.Plane(KitChannel.Body, new Vector3(x, y + 0.02f, 0f), new Vector2(0.2f, depth * 0.3f), YardLine);
+            model.Plane(KitChannel.Ground, new Vector3(x, y + 0.02f, 0f), new Vector2(0.2f, depth * 0.3f), YardLine);
 
         // Fence: posts and two rails, with a gate gap in the front.
         const float fh = 2.2f;
@@ -142,7 +149,7 @@ public static class GroundBuilder
     public static KitModelData Land(float width, float depth, int seed, string name = "Ground")
     {
         var model = new ModelBuilder(seed);
-        model.Plane(KitChannel.Body, new Vector3(0f, -0.03f, 0f), new Vector2(width, depth), LandColor);
+        model.Plane(KitChannel.Ground, new Vector3(0f, -0.03f, 0f), new Vector2(width, depth), LandColor);
         model.Collider(new Vector3(0f, -0.55f, 0f), new Vector3(width, 1f, depth));
         return model.Build(name);
     }

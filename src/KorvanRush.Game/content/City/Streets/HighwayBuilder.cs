@@ -20,7 +20,7 @@ public static class HighwayBuilder
         var random = new GameRandom(seed);
         float w = profile.CarriagewayWidth;
         const float y = StreetDimensions.RoadTop, paint = y + StreetDimensions.PaintLift;
-        model.Plane(KitChannel.Body, new Vector3(0f, y, 0f), new Vector2(w, length), CityPalette.Asphalt);
+        model.Plane(KitChannel.Ground, new Vector3(0f, y, 0f), new Vector2(w, length), CityPalette.Asphalt);
         model.Collider(new Vector3(0f, -0.25f, 0f), new Vector3(w, 0.5f, length));
         RoadBuilder.Patches(model, random, w, length, y + 0.01f);
 
@@ -30,12 +30,12 @@ public static class HighwayBuilder
             {
                 float x = side * (profile.Median * 0.5f + profile.LaneWidth * lane);
                 for (float z = -length * 0.5f + 1f; z + 3f <= length * 0.5f; z += 9f)
-                    model.Plane(KitChannel.Body, new Vector3(x, paint, z + 1.5f), new Vector2(0.15f, 3f), CityPalette.LaneWhite);
+                    model.Plane(KitChannel.GroundMid, new Vector3(x, paint, z + 1.5f), new Vector2(0.15f, 3f), CityPalette.LaneWhite);
             }
             float inner = side * (profile.Median * 0.5f + 0.25f);
             float outer = side * (profile.Median * 0.5f + profile.LaneWidth * profile.LanesPerDirection + 0.1f);
-            model.Plane(KitChannel.Body, new Vector3(inner, paint, 0f), new Vector2(0.15f, length), median ? CityPalette.CentreYellow : CityPalette.LaneWhite);
-            model.Plane(KitChannel.Body, new Vector3(outer, paint, 0f), new Vector2(0.15f, length), CityPalette.LaneWhite);
+            model.Plane(KitChannel.Ground, new Vector3(inner, paint, 0f), new Vector2(0.15f, length), median ? CityPalette.CentreYellow : CityPalette.LaneWhite);
+            model.Plane(KitChannel.Ground, new Vector3(outer, paint, 0f), new Vector2(0.15f, length), CityPalette.LaneWhite);
         }
         if (median) Barrier(model, new Vector3(0f, y, 0f), length);
         if (outerWall)

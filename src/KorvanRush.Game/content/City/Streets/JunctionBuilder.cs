@@ -10,7 +10,7 @@ public static class JunctionBuilder
     public static KitModelData Build(float width, float depth, int seed, string name = "Junction")
     {
         var model = new ModelBuilder(seed);
-        model.Plane(KitChannel.Body, new Vector3(0f, StreetDimensions.RoadTop, 0f), new Vector2(width, depth), CityPalette.Asphalt);
+        model.Plane(KitChannel.Ground, new Vector3(0f, StreetDimensions.RoadTop, 0f), new Vector2(width, depth), CityPalette.Asphalt);
         model.Collider(new Vector3(0f, -0.25f, 0f), new Vector3(width, 0.5f, depth));
         RoadBuilder.Patches(model, new GameRandom(seed), width, depth, StreetDimensions.RoadTop + 0.01f);
         return model.Build(name);
