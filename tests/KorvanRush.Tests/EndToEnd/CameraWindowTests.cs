@@ -41,10 +41,11 @@ public sealed class CameraWindowTests(ITestOutputHelper output) : IDisposable
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
             Assert.True(picture.DistinctColours() > 3000, $"{preset}: only {picture.DistinctColours()} distinct colours");
 
-            // The hero's teal jacket: where it shows is where the preset put him.
+            // The hero's teal jacket: where it shows is where the preset put him. Only the lower part of the
+            // picture is searched, where he stands; above it, teal shopfronts and awnings would pull the centre.
             long sumX = 0, sumY = 0;
             int count = 0;
-            for (int y = 0; y < picture.Height; y += 2)
+            for (int y = picture.Height * 2 / 5; y < picture.Height; y += 2)
                 for (int x = 0; x < picture.Width; x += 2)
                 {
                     var c = picture.At(x, y);
