@@ -371,9 +371,9 @@ public class Weapon
         if (model.GetComponentInChildren<MeshRenderer>() is { Mesh: not null } shown)
         {
             // The box wraps what is drawn, in the model's own axes.
-            var size = shown.WorldBounds.Size;
-            box.Center = model.Transform.InverseTransformPoint(shown.WorldBounds.Center);
-            box.Size = Vector3.Max(model.Transform.InverseTransformVector(size) is var local ? Vector3.Abs(local) : size, new Vector3(0.05f));
+            var drawn = shown.WorldBounds;
+            box.Center = model.Transform.InverseTransformPoint(drawn.Center);
+            box.Size = Vector3.Max(Vector3.Abs(model.Transform.InverseTransformVector(drawn.Size)), new Vector3(0.05f));
         }
         var body = model.AddComponent<Rigidbody>();
         var push = model.Transform.Forward * 500f;

@@ -9,12 +9,13 @@ using KorvanRush.Game.Content.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Audio;
+using KorvanRush.Engine.Audio;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Ui;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 using EngineInput = KorvanRush.Engine.Input.Input;
-using KorvanRush.Game.Presentation.Audio;
 
 namespace KorvanRush.Game.Tests.Characters;
 
@@ -98,7 +99,7 @@ internal sealed class RecordingAudio : AudioManager
 {
     public List<string> Played { get; } = new();
 
-    public override KorvanRush.Engine.Audio.AudioSource? PlaySFX(string name)
+    public override AudioSource? PlaySFX(string name)
     {
         Played.Add(name);
         return null;

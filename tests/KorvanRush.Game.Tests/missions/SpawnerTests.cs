@@ -80,18 +80,25 @@ public class SpawnerTests
         Entries("Capped [#type:Enemy, #subType:EnemySwat, #interval:1.0, #amount:2, #range:30.0]");
         EnemyWorld.Hero(new Vector3(0f, 0f, 10f));
         CharacterManager.maximumAllowedCharacters = 2;
-        var filler = new SceneObject("Filler");
-        filler.Transform.SetParent(CharacterManager.characterHolder!.Transform);
-        var spawner = Placed(world, "Capped", Vector3.Zero);
+        try
+        {
+            var filler = new SceneObject("Filler");
+            filler.Transform.SetParent(CharacterManager.characterHolder!.Transform);
+            var spawner = Placed(world, "Capped", Vector3.Zero);
 
-        world.Seconds(2.2f);
-        Assert.Equal(2, spawner.spawnerData.amount);
-        Assert.Equal(2, CharacterManager.characterHolder.Transform.ChildCount);
+            world.Seconds(2.2f);
+            Assert.Equal(2, spawner.spawnerData.amount);
+            Assert.Equal(2, CharacterManager.characterHolder.Transform.ChildCount);
 
-        EngineObject.Destroy(filler);
-        world.Seconds(1f);
-        Assert.Equal(1, spawner.spawnerData.amount);
-        Assert.Equal(2, CharacterManager.characterHolder.Transform.ChildCount);
+            EngineObject.Destroy(filler);
+            world.Seconds(1f);
+            Assert.Equal(1, spawner.spawnerData.amount);
+            Assert.Equal(2, CharacterManager.characterHolder.Transform.ChildCount);
+        }
+        finally
+        {
+            CharacterManager.maximumAllowedCharacters = CharacterManager.DesktopCharacterCap;
+        }
     }
 
     [Fact]

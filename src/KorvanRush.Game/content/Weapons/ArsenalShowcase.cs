@@ -47,10 +47,6 @@ public static class ArsenalShowcase
         ExplosionManager.Initialize();
         AreaDamageManager.Initialize();
         WeaponManager.Initialize();
-        // The avenue's own colliders are not in the world yet: shots land on this floor instead.
-        var floor = new SceneObject("ShowcaseFloor") { Layer = 0 };
-        floor.Transform.Position = new Vector3(-40f, -0.5f, -3f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 60f);
     }
 
     private static SceneObject AddCamera(Vector3 eye, Vector3 lookAt, float fieldOfView)
