@@ -8,6 +8,7 @@ using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
@@ -17,15 +18,18 @@ namespace KorvanRush.Bench.Sim;
 
 /// <summary>
 /// The simulation of a headless mission 1 while the hero runs a scripted route under fire: game code, animation,
-/// physics, 100 shots in flight and 10 explosions a second, per frame, without drawing. Arguments: [frames]
-/// ["calm": the route without the gunfire and blasts]. Later subsystems join this scene; the last line keeps its form.
+/// physics, 100 soldiers under AI from 20 spawners, 100 shots in flight and 10 explosions a second, per frame,
+/// without drawing; the soldiers' AI is timed on its own for its share of the frame. Arguments: [frames]
+/// ["calm": the route without the gunfire and blasts] ["nosoldiers": without the soldiers].
+/// Later subsystems join this scene; the last line keeps its form.
 /// </summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 3600;
-        var combat = args.Length > 1 && args[1] == "calm" ? null : new CombatLoad();
+        var combat = args.Contains("calm") ? null : new CombatLoad();
+        bool soldiers = !args.Contains("nosoldiers");
         Log.Configure(null, LogLevel.Warning, console: true);
 
         GameSetup.ResetProcessState();
@@ -53,10 +57,24 @@ internal static class SimBench
             return 1;
         }
         EnsureGround(hero.spawnData.position);
-        // Under fire he must keep running the route.
+        // Under fire he must keep running the route, and the mission goes on however many soldiers fall.
         hero.characterData.godMode = true;
+        GameData.missionEnds = false;
+        var enemies = soldiers ? new EnemyLoad(hero.Transform.Position) : null;
 
-        for (int i = 0; i < 240; i++) Step(runtime, device, i, combat, hero.Transform.Position);   // warm-up: JIT, first poses, template copies
+        // Warm-up: JIT, first poses, template copies, and the soldiers out of their spawners.
+        for (int i = 0; i < Warmup; i++)
+        {
+            Step(runtime, device, i, combat, hero.Transform.Position);
+            enemies?.Sample();
+        }
+        enemies?.ResetCount();
+        int killsBefore = SoldierKills();
+        AIClock.Reset();
+        AIClock.enabled = true;
+        var ai = new List<double>(frames);
+        var pauseBefore = GC.GetTotalPauseDuration();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
         var start = hero.Transform.Position;
@@ -65,23 +83,43 @@ internal static class SimBench
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, device, 240 + i, combat, hero.Transform.Position);
+            long aiBefore = AIClock.ticks;
+            Step(runtime, device, Warmup + i, combat, hero.Transform.Position);
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+            ai.Add((AIClock.ticks - aiBefore) * 1000.0 / Stopwatch.Frequency);
+            enemies?.Sample();
             var now = hero.Transform.Position;
             travelled += Vector3.Distance(now, last);
             last = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var pauses = GC.GetTotalPauseDuration() - pauseBefore;
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+        AIClock.enabled = false;
+        int kills = SoldierKills() - killsBefore;
         runtime.Shutdown();
 
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
-        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
+        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes; collections {gen0}/{gen1}/{gen2} (gen 0/1/2) pausing {Report.Number(pauses.TotalMilliseconds, 1)} ms in all");
         if (combat is not null)
-            Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + 240} frames");
+            Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + Warmup} frames");
+        if (enemies is not null)
+        {
+            Console.WriteLine($"soldiers: {Report.Number(enemies.MeanAlive, 1)} alive on average from {EnemyLoad.Spawners} spawners, {kills} killed and replaced in {frames} frames");
+            double aiShare = 100.0 * ai.Sum() / ms.Sum();
+            Console.WriteLine($"soldiers' AI: median {Report.Number(Report.Median(ai), 3)} ms, mean {Report.Number(ai.Average(), 3)} ms a frame, {Report.Number(aiShare, 1)} % of the frame");
+        }
         Console.WriteLine($"sim frame: {Report.Number(Report.Median(ms), 3)} ms");
         return 0;
     }
+
+    private const int Warmup = 240;
+
+    private static int SoldierKills() =>
+        MissionManager.targetProgress.Where(p => p.Key.StartsWith("Enemy", StringComparison.Ordinal)).Sum(p => p.Value);
 
     private static void Step(EngineRuntime runtime, ScriptedInputDevice device, int frame, CombatLoad? combat, Vector3 hero)
     {

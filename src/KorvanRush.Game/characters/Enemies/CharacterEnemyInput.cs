@@ -147,6 +147,13 @@ public sealed class CharacterEnemyInput : CharacterInputController
 
     protected override void Update()
     {
+        long clock = AIClock.Begin();
+        Think();
+        AIClock.End(clock);
+    }
+
+    private void Think()
+    {
         var t = TargetManager.GetTargetData(SceneObject, targetData);
         float homeRadius = AIData.homeRadius;
         switch (state)

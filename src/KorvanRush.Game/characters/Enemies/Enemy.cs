@@ -36,8 +36,13 @@ public class Enemy : Character
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
     private static readonly string[] DeathNames = ["Death1", "Death2", "Death3", "Death4"];
     private static readonly List<Collider> ColliderBuffer = new(8);
-    /// <summary>One vehicle's pass hits once, however many parts it touches.</summary>
+    /// <summary>One vehicle's pass hits once, however many of its colliders reach the soldier.</summary>
     public const float RunOverRepeatSeconds = 0.5f;
+    /// <summary>Around the capsule's centre, a little beyond it: where a vehicle pressing in is felt.</summary>
+    public const float RunOverReach = 0.45f;
+    private static readonly int VehiclesLayer = Layers.NameToLayer("Vehicles");
+    private static readonly int VehicleMask = 1 << VehiclesLayer;
+    private static readonly List<Collider> NearVehicles = new(4);
 
     private Vehicle? pLastVehicle;
     private float pLastRunOver = float.NegativeInfinity;
@@ -92,9 +97,10 @@ public class Enemy : Character
 
         bool paused = Data.pause;
         motor.Enabled = !paused;
-        input.Enabled = !paused;
+        // Straight to the frame's final state: switching the controller on and off again every frame while input
+        // is withdrawn costs every soldier two lifecycle changes a frame.
+        input.Enabled = !paused && allowInput;
         if (paused) return;
-        input.Enabled = allowInput;
 
         if (animator is not null)
         {
@@ -102,8 +108,22 @@ public class Enemy : Character
             animator.SetFloat("Vertical", input.verAxis);
         }
 
+        long clock = AIClock.Begin();
         if (input.primaryFire) CastAimRay(input);
         weapon.UpdateWeapon(input.primaryFire, hitData);
+        FeelVehicles();
+        AIClock.End(clock);
+    }
+
+    /// <summary>
+    /// The motor steps the capsule out of a vehicle's way before any contact arises, so the soldier looks for
+    /// vehicles pressing into him here, after the physics steps have moved them and before his motor moves him.
+    /// </summary>
+    private void FeelVehicles()
+    {
+        Physics.OverlapSphere(Transform.Position + EnemyCapsuleCenter, RunOverReach, NearVehicles, VehicleMask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < NearVehicles.Count && !characterData.playerDead; i++) StruckBy(NearVehicles[i]);
+        NearVehicles.Clear();
     }
 
     /// <summary>Where its shots go: from the spine along the controller's bullet direction, to the first thing in the way.</summary>
@@ -150,7 +170,7 @@ public class Enemy : Character
     /// </summary>
     public void StruckBy(Collider other)
     {
-        if (characterData.playerDead || other.SceneObject.Layer != Layers.NameToLayer("Vehicles")) return;
+        if (characterData.playerDead || other.SceneObject.Layer != VehiclesLayer) return;
         var top = GenericFunctionsScript.FindTopParentInCurrentLayer(other.SceneObject, other.SceneObject.Layer);
         var vehicle = top.GetComponent<Vehicle>();
         if (!vehicle.Alive() || vehicle!.vehicleData.destroyed || !vehicle.rigidBody.Alive()) return;
@@ -223,14 +243,19 @@ public class Enemy : Character
         if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
             Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
 
-        // The parts stay inert triggers under the living soldier; thrown, they are what lands on the street.
+        // The parts stay inert under the living soldier; thrown, they are what lands on the street.
         thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
-        foreach (var c in ColliderBuffer) c.IsTrigger = false;
+        foreach (var c in ColliderBuffer)
+        {
+            c.IsTrigger = false;
+            c.Enabled = true;
+        }
         ColliderBuffer.Clear();
 
         var body = thrown.AddComponent<Rigidbody>();
         body.Drag = ThrowDrag;
         body.AngularDrag = ThrowAngularDrag;
+        thrown.AddComponent<ThrownBody>();
         ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
     }
 }

@@ -5,8 +5,9 @@ using KorvanRush.Engine.Scene;
 namespace KorvanRush.Game.Characters.Enemies;
 
 /// <summary>
-/// The ragdoll parts of a soldier's body: off, they are kinematic triggers riding on the animated bones; on, they
-/// fall and collide and the animator lets go. Bodies are made with it off.
+/// The ragdoll parts of a soldier's body: off, they are kinematic triggers riding on the animated bones, and out
+/// of the physics world altogether (a hundred soldiers' parts moving every step cost more than the soldiers' AI);
+/// on, they fall and collide and the animator lets go. Bodies are made with it off.
 /// </summary>
 public sealed class EnemyRagdoll : Component
 {
@@ -23,7 +24,11 @@ public sealed class EnemyRagdoll : Component
 
         SceneObject.GetComponentsInChildren(Colliders, includeInactive: true);
         foreach (var collider in Colliders)
-            if (collider is not CharacterController) collider.IsTrigger = !on;
+            if (collider is not CharacterController)
+            {
+                collider.IsTrigger = !on;
+                collider.Enabled = on;
+            }
         Colliders.Clear();
 
         if (GetComponent<Animator>() is { } animator) animator.Enabled = !on;

@@ -38,12 +38,17 @@ public class EnemyContentTests
         Assert.Equal(EnemyBody.RagdollParts.Length, parts.Count);
         foreach (var part in parts)
         {
-            Assert.True(part.IsTrigger, $"{part.SceneObject.Name} is solid under a living soldier");
-            // Inside the capsule, so shots from outside meet the soldier's capsule first.
-            var b = part.Bounds;
-            foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, b.Min.Y, b.Max.Z), new Vector3(b.Max.X, b.Min.Y, b.Min.Z) })
-                Assert.True(new Vector2(corner.X, corner.Z).Length() <= Enemy.EnemyCapsuleRadius, $"{part.SceneObject.Name} reaches {corner}");
-            Assert.InRange(b.Max.Y, 0f, Enemy.EnemyCapsuleCenter.Y + Enemy.EnemyCapsuleHeight / 2f);
+            // Inert under a living soldier: triggers, and out of the physics world.
+            Assert.True(part.IsTrigger && !part.Enabled, $"{part.SceneObject.Name} is live under a living soldier");
+            // Inside the capsule, so when thrown they start where the soldier stood.
+            var box = Assert.IsType<BoxCollider>(part);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = box.Center + box.Size * 0.5f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                var at = part.Transform.TransformPoint(local);
+                Assert.True(new Vector2(at.X, at.Z).Length() <= Enemy.EnemyCapsuleRadius, $"{part.SceneObject.Name} reaches {at}");
+                Assert.InRange(at.Y, 0f, Enemy.EnemyCapsuleCenter.Y + Enemy.EnemyCapsuleHeight / 2f);
+            }
         }
 
         var animator = body.GetComponent<Animator>()!;

@@ -61,6 +61,7 @@ public class EnemyDeathTests
             var start = part.Transform.Position;
             world.Seconds(0.3f);
             Assert.True(Vector3.Distance(start, part.Transform.Position) > 0.3f, "the blow did not move the body");
+            Assert.True(rigidbody.AngularVelocity.Length() <= ThrownBody.MaxSpin + 0.01f, $"spinning at {rigidbody.AngularVelocity.Length()}");
             world.Seconds(1.1f);
             var hips = Engine.Scene.SceneObject.Find("Characters/EnemySoldier_Proto/EnemySoldier Bip/EnemySoldier Pelvis")!;
             Assert.True(hips.Transform.Position.Y > 0f, $"the thrown body fell through the street to {hips.Transform.Position.Y}");

@@ -69,7 +69,6 @@ public static class EnemyBody
             box.Center = center;
             box.Size = size;
             box.IsTrigger = true;
-            bones[bone].AddComponent<EnemyBodyPart>();
         }
 
         var shadow = new SceneObject(Name(type, ShadowPart));
