@@ -29,7 +29,7 @@ public static class EnemyBody
 
     private static readonly Dictionary<string, Material> BodyMaterials = new(StringComparer.Ordinal);
 
-    public static readonly Material VisorMaterial = new("Enemy/Visor") { Emission = 2.2f };
+    public static readonly Material VisorMaterial = new("Enemy/Visor") { Emission = 0.9f };
 
     public static SceneObject Build(string type)
     {

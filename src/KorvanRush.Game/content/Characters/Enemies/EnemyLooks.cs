@@ -63,7 +63,7 @@ public static class EnemyLooks
         p.Add(new(Head, new(0f, 1.735f, 0.015f), new(0.285f, 0.03f, 0.31f), Helmet));
         Arms(p, Fatigues, Fatigues, Gloves);
         Legs(p, Fatigues, Boots, CrimsonDark);
-        var glow = new[] { new Part(Head, new(0f, 1.695f, 0.125f), new(0.20f, 0.045f, 0.02f), Visor) };
+        var glow = new[] { new Part(Head, new(0f, 1.69f, 0.13f), new(0.21f, 0.055f, 0.025f), Visor) };
         return new Look("EnemySoldier", p.ToArray(), glow);
     }
 
@@ -124,8 +124,8 @@ public static class EnemyLooks
         Legs(p, SwatBlack, Boots, CrimsonDark);
         var glow = new[]
         {
-            new Part(Head, new(-0.055f, 1.705f, 0.128f), new(0.07f, 0.055f, 0.02f), Visor),
-            new Part(Head, new(0.055f, 1.705f, 0.128f), new(0.07f, 0.055f, 0.02f), Visor),
+            new Part(Head, new(-0.055f, 1.71f, 0.145f), new(0.075f, 0.06f, 0.02f), Visor),
+            new Part(Head, new(0.055f, 1.71f, 0.145f), new(0.075f, 0.06f, 0.02f), Visor),
         };
         return new Look("EnemySwat", p.ToArray(), glow);
     }
@@ -149,7 +149,7 @@ public static class EnemyLooks
         foreach (float side in new[] { -1f, 1f })
             p.Add(new(side < 0 ? LForearm : RForearm, new(side * 0.285f, 0.935f, 0f), new(0.12f, 0.04f, 0.125f), Shirt));
         Legs(p, Suit, Shoes, null);
-        var glow = new[] { new Part(Head, new(0f, 1.70f, 0.128f), new(0.19f, 0.04f, 0.02f), Visor) };
+        var glow = new[] { new Part(Head, new(0f, 1.70f, 0.136f), new(0.20f, 0.045f, 0.02f), Visor) };
         return new Look("EnemySuit", p.ToArray(), glow);
     }
 

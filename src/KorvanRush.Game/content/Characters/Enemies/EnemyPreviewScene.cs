@@ -22,14 +22,15 @@ public static class EnemyPreviewScene
         var types = EnemyLooks.Types;
         for (int i = 0; i < types.Length; i++)
         {
-            float x = -10f + i * 1.6f;
-            Place(types[i], new Vector3(x, 0f, -1.2f), 125f, null);
-            Place(types[i], new Vector3(x + 0.5f, 0f, 2.6f), 100f, i switch { 0 => "Walk", 1 => "Hit2", 2 => "Hit4", _ => "Death1" });
+            // The sun low behind the camera lights their fronts.
+            float z = -2.7f + i * 1.8f;
+            Place(types[i], new Vector3(-8f, 0f, z), -125f, null);
+            Place(types[i], new Vector3(-4.5f, 0f, z + 0.6f), -160f, i switch { 0 => "Walk", 1 => "Hit2", 2 => "Hit4", _ => "Death1" });
         }
 
         var cameraObject = new SceneObject("PreviewCamera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(-7.6f, 1.7f, -6.8f);
-        cameraObject.Transform.Rotation = Rotations.Euler(6f, -8f, 0f);
+        cameraObject.Transform.Position = new Vector3(-12.2f, 1.65f, 0.2f);
+        cameraObject.Transform.Rotation = Rotations.Euler(6f, 90f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.NearClipPlane = 0.5f;
