@@ -164,12 +164,12 @@ public sealed class CharacterEnemyInput : CharacterInputController
                 if (Vector3.Distance(Transform.Position, targetLocation) <= ArrivalDistance
                     || targetLocationTimer <= 0f
                     || !CheckFutureVerticalOffset(sourceLocation))
-                    state = States.IDLE;
-                if (t.distance <= homeRadius) state = States.HOME;
+                    Go(States.IDLE, "at its post, out of time or at a drop");
+                if (t.distance <= homeRadius) Go(States.HOME, "target within the home radius");
                 verAxis = 1f;
                 break;
             case States.IDLE:
-                if (t.distance <= homeRadius) state = States.HOME;
+                if (t.distance <= homeRadius) Go(States.HOME, "target within the home radius");
                 verAxis = 0f;
                 primaryFire = false;
                 break;
@@ -179,11 +179,11 @@ public sealed class CharacterEnemyInput : CharacterInputController
                 RotateToPosition(t.position);
                 if (t.distanceLeveled <= AIData.attackRadius)
                 {
-                    state = States.ATTACK;
+                    Go(States.ATTACK, "target within the attack radius");
                 }
                 else if (t.distance > homeRadius)
                 {
-                    state = States.IDLE;
+                    Go(States.IDLE, "target beyond the home radius");
                 }
                 else if (CheckFutureVerticalOffset(Transform.Position))
                 {
@@ -192,7 +192,7 @@ public sealed class CharacterEnemyInput : CharacterInputController
                 }
                 else
                 {
-                    state = States.IDLE;
+                    Go(States.IDLE, "a drop ahead");
                     verAxis = 0f;
                 }
                 break;
@@ -201,7 +201,7 @@ public sealed class CharacterEnemyInput : CharacterInputController
                 {
                     if (t.distanceLeveled > AIData.attackRadius)
                     {
-                        state = States.HOME;
+                        Go(States.HOME, "target out of the attack radius");
                     }
                     else
                     {
@@ -212,10 +212,19 @@ public sealed class CharacterEnemyInput : CharacterInputController
                 }
                 else
                 {
-                    state = States.IDLE;
+                    Go(States.IDLE, "target beyond the home radius");
                 }
                 break;
         }
+    }
+
+    /// <summary>A switch of state, logged with its reason at debug level.</summary>
+    private void Go(States next, string reason)
+    {
+        if (next == state) return;
+        if (Log.MinimumLevel <= LogLevel.Debug)
+            Log.Debug($"[CharacterEnemyInput] '{SceneObject.Name}' {state} -> {next}: {reason}");
+        state = next;
     }
 
     /// <summary>Aims one unit above the target's pivot; with no target, straight ahead.</summary>
