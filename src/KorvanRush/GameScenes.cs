@@ -24,5 +24,7 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
+        // Look-development views of the tanks: driving, firing and a wreck.
+        Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
     }
 }
