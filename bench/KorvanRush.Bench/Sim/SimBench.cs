@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Input;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game;
@@ -17,13 +19,16 @@ namespace KorvanRush.Bench.Sim;
 
 /// <summary>
 /// The simulation of a headless mission 1 while the hero runs a scripted route: game code, animation and physics
-/// per frame, without drawing. Arguments: [frames]. Later subsystems join this scene; the last line keeps its form.
+/// per frame, without drawing. Around him stand tanks under AI that aim and fire at him (here neither he nor they
+/// can be destroyed, so the load stays the same over the run).
+/// Arguments: [frames] [tanks] (3600, 30). Later subsystems join this scene; the last line keeps its form.
 /// </summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 3600;
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        int tankCount = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
         Log.Configure(null, LogLevel.Warning, console: true);
 
         GameSetup.ResetProcessState();
@@ -51,6 +56,9 @@ internal static class SimBench
             return 1;
         }
         EnsureGround(hero.spawnData.position);
+        hero.characterData.godMode = true;
+        var tanks = TanksAround(hero.spawnData.position, tankCount);
+        int shotsBefore = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter;
 
         for (int i = 0; i < 240; i++) Step(runtime, device, i);   // warm-up: JIT, first poses, template copies
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -68,11 +76,14 @@ internal static class SimBench
             last = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int shots = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter - shotsBefore;
+        int standing = tanks.Count(t => t.Alive() && !t.vehicleData.destroyed);
         runtime.Shutdown();
 
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
         Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
+        Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired");
         Console.WriteLine($"sim frame: {Report.Number(Report.Median(ms), 3)} ms");
         return 0;
     }
@@ -81,6 +92,29 @@ internal static class SimBench
     {
         HeroRoute.Drive(device, frame);
         runtime.Tick(1f / 60f);
+    }
+
+    // Four lanes of the avenue the hero starts on, every 22 m on either side of him: most are within range of him.
+    private static List<KorvanRush.Game.Vehicles.Tank> TanksAround(Vector3 spawn, int count)
+    {
+        float[] lanes = [-5.5f, -1.8f, 1.8f, 5.5f];
+        var tanks = new List<KorvanRush.Game.Vehicles.Tank>(count);
+        int rows = (count + lanes.Length - 1) / lanes.Length;
+        for (int i = 0; i < count; i++)
+        {
+            float x = spawn.X + (i / lanes.Length - (rows - 1) * 0.5f) * 22f;
+            var at = new Vector3(x, spawn.Y + 0.5f, lanes[i % lanes.Length]);
+            var data = new SpawnData { position = at, rotation = Rotations.Euler(0f, i % 2 == 0 ? 90f : -90f, 0f) };
+            if (KorvanRush.Game.Vehicles.VehicleManager.AddVehicle("Tank", KorvanRush.Game.Vehicles.VehicleManager.CONTROLLER.AI, data, mapIcon: false)
+                is KorvanRush.Game.Vehicles.Tank tank)
+            {
+                // They hit each other as well as him; all thirty stay in the fight so the load stays the same.
+                tank.vehicleData.health = 1e9f;
+                tank.SetVehicleActive(true);
+                tanks.Add(tank);
+            }
+        }
+        return tanks;
     }
 
     // Until the level has colliders to stand on, the route runs on a plain floor at the spawn point's height.
