@@ -115,6 +115,19 @@ internal sealed class VehicleWorld : IDisposable
         return hero;
     }
 
+    /// <summary>The real hero on foot, input on, facing <paramref name="facingYaw"/>; nothing can kill him here.</summary>
+    public Korvan RealHero(Vector3 feet, float facingYaw = 0f)
+    {
+        CharacterManager.Initialize();
+        WeaponManager.Initialize();
+        var spawn = new SpawnData { position = feet, rotation = Rotations.Euler(0f, facingYaw + 90f, 0f) };
+        Assert.True(CharacterManager.AddCharacter("Korvan", CharacterManager.CONTROLLER.User, spawn));
+        var hero = CharacterManager.korvan!;
+        hero.characterData.godMode = true;
+        hero.AllowInput(true);
+        return hero;
+    }
+
     /// <summary>Adds or replaces entries of a shared set: lines "Name [#key:value,...]".</summary>
     public static void Records(string set, string lines) => WeaponsWorld.Records(set, lines);
 
