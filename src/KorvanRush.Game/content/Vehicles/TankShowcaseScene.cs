@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Mathematics;
@@ -95,7 +96,10 @@ public sealed class TankShowcaseDirector : Component
         // Drive for three and a half seconds with a touch of steering, stop, fire until the enemy bursts, then
         // roll up to its wreck.
         if (killedAt < 0f && enemy is not null && enemy.vehicleData.destroyed)
+        {
             killedAt = clock;
+            Log.Info($"[TankShowcaseDirector] The enemy tank is destroyed after {clock:0.0} s and {ProjectileManager.projectileCounter - shotsAtStart} shots.");
+        }
         bool approach = killedAt >= 0f && clock > killedAt + 1f && clock < killedAt + 3.2f;
         Input.SetVirtualAxis("Vertical", clock < 3.5f || approach ? 1f : 0f);
         Input.SetVirtualAxis("Horizontal", clock is > 1f and < 1.6f ? 0.35f : 0f);

@@ -1,0 +1,44 @@
+using KorvanRush.Game.Content.Vehicles;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>The tank look-development scenes drawn in the real window: a tank in the city, and a fight to a wreck.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TankWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-tanks-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_driven_tank_fills_the_bottom_of_the_view_in_olive_on_its_dark_tracks()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "drive.png");
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.DriveName, Frames = 3000, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+
+        var picture = Picture.Load(png);
+        Assert.True(picture.DistinctColours() > 3000, $"only {picture.DistinctColours()} distinct colours");
+        // The engine deck behind the turret, seen from the chase camera: olive, green above blue.
+        var deck = picture.Around(picture.Width / 2, (int)(picture.Height * 0.83f), 3);
+        Assert.True(deck.Y > deck.Z + 25 && deck.X > deck.Z, $"the tank's deck is {deck}");
+        // The belts below either side of the hull are dark.
+        var track = picture.Around((int)(picture.Width * 0.36f), picture.Height - 12, 2);
+        Assert.True(track.X + track.Y + track.Z < 200, $"the left track is {track}");
+    }
+
+    [Fact]
+    public void Shelled_until_it_bursts_the_enemy_tank_becomes_a_wreck_within_the_scene()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "wreck.png");
+        var log = new StringWriter();
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.WreckName, Frames = 6000, Screenshot = png, DataDir = _folder }, log);
+        Assert.Equal(0, code);
+        string logFile = Directory.GetFiles(Path.Combine(_folder, "logs")).Single();
+        Assert.Contains("[TankShowcaseDirector] The enemy tank is destroyed", File.ReadAllText(logFile));
+        Assert.True(Picture.Load(png).DistinctColours() > 3000);
+    }
+}
