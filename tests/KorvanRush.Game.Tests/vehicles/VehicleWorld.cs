@@ -31,6 +31,9 @@ internal sealed class VehicleWorld : IDisposable
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
         KorvanRush.Engine.Core.Rand.Seed(7);
+        // A device of its own: an earlier test's scripted keys must not be held down here.
+        Input.ResetBindings();
+        Input.Device = new ScriptedInputDevice();
         Input.Install(run.Runtime);
         Audio = new SoundRecorder();
         Scripts.audioManager = Audio;

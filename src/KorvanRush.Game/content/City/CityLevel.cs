@@ -31,6 +31,8 @@ public static class CityLevel
     public static LevelLoadReport Load()
     {
         CityKit.Register();
+        // The hand-placed file puts the tanks of the hero and of the missions.
+        Vehicles.VehicleContent.Register();
         var generated = Text(GeneratedResource);
         var placed = Text(PlacedResource);
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);

@@ -13,6 +13,9 @@ public static class VehicleContent
 
     public static void Register()
     {
+        // Once per process, like the city's kit: the level loads again for every mission.
+        if (Templates.Exists(Loader.ProtosFolder + TankPath))
+            return;
         Templates.Register(Loader.ProtosFolder + TankPath, TankModels.BuildTank);
         Templates.Register(Loader.ProtosFolder + MammothTankPath, TankModels.BuildMammothTank);
         Effect(VehicleEffects.Smoke, VehicleEffects.BuildSmoke);
