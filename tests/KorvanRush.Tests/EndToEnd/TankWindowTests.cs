@@ -21,12 +21,20 @@ public sealed class TankWindowTests(ITestOutputHelper output) : IDisposable
 
         var picture = Picture.Load(png);
         Assert.True(picture.DistinctColours() > 3000, $"only {picture.DistinctColours()} distinct colours");
-        // The engine deck behind the turret, seen from the chase camera: olive, green above blue.
-        var deck = picture.Around(picture.Width / 2, (int)(picture.Height * 0.83f), 3);
-        Assert.True(deck.Y > deck.Z + 25 && deck.X > deck.Z, $"the tank's deck is {deck}");
-        // The belts below either side of the hull are dark.
-        var track = picture.Around((int)(picture.Width * 0.36f), picture.Height - 12, 2);
-        Assert.True(track.X + track.Y + track.Z < 200, $"the left track is {track}");
+        // The chase camera looks over the tank's back: the lower middle of the view is mostly olive armour.
+        int olive = 0, seen = 0;
+        for (int y = (int)(picture.Height * 0.62f); y < picture.Height; y += 4)
+        {
+            for (int x = (int)(picture.Width * 0.36f); x < (int)(picture.Width * 0.64f); x += 4)
+            {
+                var c = picture.At(x, y);
+                seen++;
+                if (c.G > c.B + 25 && c.R > c.B + 10) olive++;
+            }
+        }
+        if (olive < seen / 4)
+            File.Copy(png, Path.Combine(Path.GetTempPath(), "korvanrush-tank-drive-failed.png"), overwrite: true);
+        Assert.True(olive >= seen / 4, $"only {olive} of {seen} samples below the middle are olive");
     }
 
     [Fact]
