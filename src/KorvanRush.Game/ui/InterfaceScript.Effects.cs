@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Diagnostics;
+using KorvanRush.Engine.Core;
 using System.Text;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
@@ -17,7 +17,7 @@ public partial class InterfaceScript
 {
     public const float CinematicGameSeconds = 0.3f, CinematicTimeScale = 0.1f, CinematicFixedStep = 0.002f, NormalFixedStep = 0.02f;
 
-    public void Fade(string fadeName)
+    public virtual void Fade(string fadeName)
     {
         Log.Info("[InterfaceScript] Fade received: " + fadeName);
         if (fadePanel is null) return;
@@ -149,7 +149,7 @@ public partial class InterfaceScript
     }
 
     /// <summary>Opens an address in the browser; replaced by tests.</summary>
-    public static Action<string> OpenInBrowser = OpenWithPlatformBrowser;
+    public static Action<string> OpenInBrowser = url => AppInfo.OpenUrl(url);
 
     public void OpenURL(string url)
     {
@@ -160,11 +160,6 @@ public partial class InterfaceScript
         }
         if (!url.Contains('.', StringComparison.Ordinal)) url = XLocalization.Get(url);
         Log.Info("[InterfaceScript] OpenURL called,  evaluate: " + BrowserCommand(url));
-        if (!IsWebAddress(url))
-        {
-            Log.Warning("[InterfaceScript] OpenURL: \"" + url + "\" is not an http or https address; nothing opened.");
-            return;
-        }
         OpenInBrowser(url);
     }
 
@@ -191,24 +186,5 @@ public partial class InterfaceScript
             }
         }
         return sb.ToString();
-    }
-
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    private static void OpenWithPlatformBrowser(string url)
-    {
-        try
-        {
-            // The address goes as one argument, never through a shell.
-            string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            Process.Start(start)?.Dispose();
-        }
-        catch (Exception e)
-        {
-            Log.Warning("[InterfaceScript] OpenURL: could not start the browser: " + e.Message);
-        }
     }
 }
