@@ -19,6 +19,7 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
+        Showcases.InterfaceScreensScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);

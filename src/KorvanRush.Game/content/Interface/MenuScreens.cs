@@ -32,9 +32,14 @@ public static class MenuScreens
     public static SceneObject Menu(Transform root)
     {
         var s = Screen("MenuPanel", root);
-        var shade = Element("LeftShade", s.Transform, Vector2.Zero, new(0.5f, 1f), new(0, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
-        shade.Color = new Color(0.03f, 0.03f, 0.08f, 0.5f);
-        shade.RaycastTarget = false;
+        // The button column's dark side, stepped so it fades towards the middle.
+        for (int i = 0; i < 12; i++)
+        {
+            float width = 0.34f + i * 0.02f, alpha = 0.045f;
+            var shade = Element("LeftShade", s.Transform, Vector2.Zero, new(width, 1f), new(0, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+            shade.Color = new Color(0.03f, 0.03f, 0.08f, alpha);
+            shade.RaycastTarget = false;
+        }
 
         var title = Label("Title", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(64, -70), new(640, 250), "TitleText", 118, TextAnchor.UpperLeft);
         title.LineSpacing = 0.86f;

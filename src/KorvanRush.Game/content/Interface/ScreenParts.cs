@@ -1,4 +1,5 @@
 using System.Globalization;
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
@@ -6,15 +7,28 @@ using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Content.Interface;
 
-/// <summary>Puts the focus on a screen's first button when it opens, for pad and keyboard play.</summary>
+/// <summary>
+/// Puts the focus on a screen's first button when it opens: the keyboard navigates the menus on every
+/// desktop, not only with a pad connected.
+/// </summary>
 public sealed class MenuFocus : Component
 {
     public Button? first;
+    private bool pending;
 
-    protected override void OnEnable()
+    // The buttons wake after their screen, so the focus is set on the screen's first frame.
+    protected override void OnEnable() => pending = true;
+
+    protected override void Update()
     {
-        if (first is not null && Scripts.interfaceScript.Alive())
-            Scripts.interfaceScript!.SetSelectedSceneObject(first.SceneObject);
+        if (!pending) return;
+        pending = false;
+        if (first is null) return;
+        var events = EventSystem.Current;
+        var selected = events?.SelectedObject;
+        // A control the controller chose on this screen keeps the focus.
+        if (selected is not null && selected.ActiveInHierarchy && selected.Transform.IsChildOf(Transform)) return;
+        events?.SetSelectedObject(first.SceneObject);
     }
 }
 
@@ -37,7 +51,7 @@ public sealed class MenuVersion : Component
 
     protected override void OnEnable()
     {
-        if (label is not null) label.Value = "v" + Data.versionNumber + "  " + XLocalization.Get("VersionTagText");
+        if (label is not null) label.Value = "v" + AppInfo.Version + "  " + XLocalization.Get("VersionTagText");
     }
 }
 
