@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 
@@ -31,7 +32,7 @@ public static class InterfaceScreensScene
     private sealed class Driver : Component
     {
         public bool pause;
-        private int inGameFrames;
+        private float inGameSeconds;
         private bool done;
 
         protected override void Update()
@@ -39,7 +40,8 @@ public static class InterfaceScreensScene
             var ui = Scripts.interfaceScript;
             if (done || !ui.Alive() || ui!.gamePanel is not { ActiveSelf: true }) return;
             // Let the mission settle and the fade clear first.
-            if (++inGameFrames < 90) return;
+            inGameSeconds += Time.UnscaledDeltaTime;
+            if (inGameSeconds < 1.5f) return;
             done = true;
             if (pause) Scripts.levelScript?.PauseGame();
             else Scripts.interfaceScript?.Results();

@@ -30,7 +30,6 @@ public static class InterfaceBuilder
         c.preloaderPanel = MenuScreens.Preloader(root);
         c.splashPanel = MenuScreens.Splash(root);
         c.menuPanel = MenuScreens.Menu(root);
-        c.optionsPanel = MenuScreens.Options(root);
         c.missionSelectPanel = MenuScreens.MissionSelect(root);
         c.shopPanel = MenuScreens.SubPanel(root, "ShopPanel", "ShopHeadingText", "ShopBodyText", "ShopBackButton");
         c.helpPanel = MenuScreens.SubPanel(root, "HelpPanel", "HelpHeadingText", "HelpBodyText", "HelpBackButton");
@@ -42,6 +41,8 @@ public static class InterfaceBuilder
         c.confirmationPanel = GameScreens.Confirmation(root);
         c.gameOverPanel = GameScreens.GameOver(root);
         c.resultsPanel = GameScreens.Results(root);
+        // Above the menu and the pause screen it is shown with.
+        c.optionsPanel = MenuScreens.Options(root);
         c.overlayPanel = Overlays.Letterbox(root);
         c.achievementPanel = Overlays.AchievementPopup(root);
         c.fadePanel = Overlays.Fades(root);

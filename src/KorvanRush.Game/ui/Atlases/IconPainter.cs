@@ -66,10 +66,10 @@ internal static class IconPainter
             case IconShape.Badge: return MathF.Max(Box(u, v + 0.1f, 0.55f, 0.55f), u * 0f + MathF.Abs(u) * 0.7f - v - 0.75f) - 0.08f;
             case IconShape.Medal:
                 {
-                    float disc = MathF.Sqrt(u * u + (v + 0.15f) * (v + 0.15f)) - 0.62f;
-                    float ribbon = Box(u, v - 0.75f, 0.3f, 0.22f);
-                    float star = MathF.Sqrt(u * u + (v + 0.15f) * (v + 0.15f)) - (0.28f + 0.12f * MathF.Cos(5f * (MathF.Atan2(v + 0.15f, u) - MathF.PI / 2f)));
-                    return MathF.Min(MathF.Max(disc, -star + 0.0f > 0 ? disc : MathF.Max(disc, -(star - 0.02f) - 0.04f)), ribbon);
+                    float dr = MathF.Sqrt(u * u + (v + 0.15f) * (v + 0.15f));
+                    // A disc with a grooved ring, hanging from a ribbon.
+                    float disc = MathF.Max(dr - 0.62f, -(MathF.Abs(dr - 0.42f) - 0.04f));
+                    return MathF.Min(disc, Box(u, v - 0.72f, 0.26f, 0.22f));
                 }
             case IconShape.Crosshair:
                 {
