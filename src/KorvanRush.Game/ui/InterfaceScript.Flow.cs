@@ -54,9 +54,9 @@ public partial class InterfaceScript
     public void GoToMenuPanel(SceneObject? panel)
     {
         goToPanel = panel;
-        float scale = Time.TimeScale;
-        if (scale == 0f) OpenMenuPanel();
-        else delayed.After(1f / scale, OpenMenuPanel);
+        // One real second, whatever the slow motion; at once when the clock stands (the pause screen's buttons).
+        if (Time.TimeScale == 0f) OpenMenuPanel();
+        else delayed.AfterRealTime(1f, OpenMenuPanel);
     }
 
     public void OpenMenuPanel()
