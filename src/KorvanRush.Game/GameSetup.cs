@@ -66,5 +66,6 @@ public static class GameSetup
         DataLevels.ResetInstance();
         Mission.instance = null;
         CameraManager.ResetProcessState();
+        Ui.XLocalization.Reset();
     }
 }
