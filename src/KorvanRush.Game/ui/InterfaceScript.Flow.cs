@@ -256,4 +256,15 @@ public partial class InterfaceScript
     }
 
     public SceneObject? FindUnder(string name) => Find(SceneObject, name);
+
+    /// <summary>The active screens under the interface object and the focused control, for run reports.</summary>
+    public static (List<string> Panels, string Selected) ActiveScreens()
+    {
+        var panels = new List<string>();
+        var ui = Scripts.interfaceScript;
+        if (!ui.Alive()) return (panels, "");
+        for (int i = 0; i < ui!.Transform.ChildCount; i++)
+            if (ui.Transform.GetChild(i).SceneObject is { ActiveSelf: true } panel) panels.Add(panel.Name);
+        return (panels, Engine.Ui.EventSystem.Current?.SelectedObject?.Name ?? "");
+    }
 }
