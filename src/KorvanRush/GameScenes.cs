@@ -25,5 +25,7 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
+        // Look-development views of the arsenal.
+        Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }
 }
