@@ -23,6 +23,7 @@ public static class GameSetup
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
         CharacterContent.Register();
+        Content.Weapons.WeaponContent.Register();
     }
 
     /// <summary>
@@ -66,5 +67,6 @@ public static class GameSetup
         DataLevels.ResetInstance();
         Mission.instance = null;
         CameraManager.ResetProcessState();
+        Weapons.WeaponsState.ResetProcessState();
     }
 }

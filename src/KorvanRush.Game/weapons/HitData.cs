@@ -3,7 +3,7 @@ using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Weapons;
 
-/// <summary>Where and what a ray or shot hit.</summary>
+/// <summary>Where a ray or a shot met something, and what.</summary>
 public sealed class HitData
 {
     public bool result;
@@ -11,6 +11,16 @@ public sealed class HitData
     /// <summary>Surface normal at the hit; impact effects face this way.</summary>
     public Vector3 direction = Vector3.UnitY;
     public Vector3 position;
-    /// <summary>Distance of the hit from the shooter's reference point.</summary>
+    /// <summary>From the shooter's reference point (the muzzle for weapons).</summary>
     public float distance = float.PositiveInfinity;
+
+    /// <summary>Back to "nothing hit", for records reused every frame.</summary>
+    public void Clear()
+    {
+        result = false;
+        sceneObject = null;
+        direction = Vector3.UnitY;
+        position = Vector3.Zero;
+        distance = float.PositiveInfinity;
+    }
 }

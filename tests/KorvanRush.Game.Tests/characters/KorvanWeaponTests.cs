@@ -88,7 +88,8 @@ public class KorvanWeaponTests
         hero.AddWeapon(W.Remington);
         Assert.Equal(W.DesertEagle, hero.currentWeapon);
         Assert.Same(shotgun, hero.weapons[hero.SlotOf(W.Remington)]);
-        Assert.Equal(before + Weapon.DefaultAmmo, shotgun.ammo);
+        // A refill adds the load of the gun's record.
+        Assert.Equal(before + shotgun.weaponData!["Ammo"].i, shotgun.ammo);
         Assert.Empty(world.Audio.Played);
 
         hero.AddWeapon(W.Rpg);
