@@ -30,8 +30,12 @@ internal sealed class WorldFixture : IDisposable
         Camera = new SceneObject("Camera");
         Camera.Transform.Position = new Vector3(0f, 3f, -10f);
         CameraManager.activeCamera = Camera;
+        // Earlier runs in this process may leave the game paused or pools of dead objects behind.
+        Data.pause = false;
+        PoolManager.Initialize();
         DestructibleManager.Initialize();
         PickUpManager.Initialize();
+        ImpactManager.Initialize();
         ExplosionManager.Initialize();
         AreaDamageManager.Initialize();
         MissionManager.targetProgress = new Dictionary<string, int>(StringComparer.Ordinal);
