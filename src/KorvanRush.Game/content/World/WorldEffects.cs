@@ -22,8 +22,9 @@ public static class WorldEffects
     public static SceneObject BuildingDust()
     {
         var root = new SceneObject("BuildingDestructionEmitter_Proto");
-        Dust(root, "Billow", rate: 160f, life: new(1.2f, 2.4f), speed: new(2f, 6f), size: new(2.5f, 5f), cone: 80f, grow: 2.6f, colour: "#BDB2A0");
-        Dust(root, "Plume", rate: 60f, life: new(2.5f, 4f), speed: new(4f, 9f), size: new(4f, 7f), cone: 25f, grow: 2.2f, colour: "#8F867A");
+        // The emitter is stretched over the footprint and that stretches sideways speed too: keep the cones narrow.
+        Dust(root, "Billow", rate: 260f, life: new(1.5f, 3f), speed: new(0.8f, 2.5f), size: new(3f, 6f), cone: 12f, grow: 2.6f, colour: "#BDB2A0");
+        Dust(root, "Plume", rate: 90f, life: new(2.5f, 4f), speed: new(3f, 7f), size: new(4f, 8f), cone: 5f, grow: 2.2f, colour: "#8F867A");
         return root;
     }
 
@@ -49,7 +50,7 @@ public static class WorldEffects
         ps.SizeOverLifeEnd = grow;
         ps.GravityModifier = -0.03f;
         ps.Drag = 1.6f;
-        ps.ShapeRadius = 0.5f;
+        ps.ShapeRadius = 0.55f;
         ps.ConeAngle = cone;
         ps.SimulationSpace = SimulationSpace.World;
         ps.Material = SmokeEffects.Material;
