@@ -53,8 +53,9 @@ public static class WorldPreviewScene
         Prepare();
         var spot = Plaza + new Vector3(0f, 0f, -6f);
         CharacterManager.Initialize();
-        CharacterManager.AddCharacter("Korvan", CharacterManager.CONTROLLER.User,
+        bool spawned = CharacterManager.AddCharacter("Korvan", CharacterManager.CONTROLLER.User,
             new SpawnData { position = spot, rotation = Rotations.Euler(0f, 90f, 0f) });
+        KorvanRush.Engine.Diagnostics.Log.Info($"[WorldPreviewScene] hero spawned {spawned} at {CharacterManager.korvan?.Transform.Position}, target {Scripts.korvan is not null}");
         AddCamera(spot + new Vector3(-3f, 2.6f, -7.5f), spot + new Vector3(0f, 1f, 4f));
         var kinds = Data.Shared[PickUpManager.Table].d.Keys.ToList();
         for (int i = 0; i < kinds.Count; i++)
