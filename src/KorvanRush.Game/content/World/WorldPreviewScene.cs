@@ -24,7 +24,7 @@ public static class WorldPreviewScene
     public const string CollapseName = "WorldCollapse";
     public const string PickUpsName = "WorldPickUps";
     public static readonly Vector3 Plaza = new(75f, 0.16f, 18f);
-    public const float CollapseTimeScale = 0.15f;
+    public const float CollapseTimeScale = 0.4f;
     public const int CollapseDelayFrames = 3;
     public const int PickUpDelayFrames = 4;
 
