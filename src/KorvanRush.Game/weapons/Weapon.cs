@@ -368,10 +368,12 @@ public class Weapon
         var model = weaponModel!;
         model.Transform.SetParent(null, worldPositionStays: true);
         var box = model.AddComponent<BoxCollider>();
-        if (model.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        if (model.GetComponentInChildren<MeshRenderer>() is { Mesh: not null } shown)
         {
-            box.Center = mesh.Bounds.Center;
-            box.Size = Vector3.Max(mesh.Bounds.Size, new Vector3(0.05f));
+            // The box wraps what is drawn, in the model's own axes.
+            var drawn = shown.WorldBounds;
+            box.Center = model.Transform.InverseTransformPoint(drawn.Center);
+            box.Size = Vector3.Max(Vector3.Abs(model.Transform.InverseTransformVector(drawn.Size)), new Vector3(0.05f));
         }
         var body = model.AddComponent<Rigidbody>();
         var push = model.Transform.Forward * 500f;

@@ -3,7 +3,6 @@ using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
-using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Presentation.Cameras;
 

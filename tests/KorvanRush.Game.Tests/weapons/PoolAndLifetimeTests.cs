@@ -35,6 +35,27 @@ public sealed class PoolAndLifetimeTests
         Assert.All(ProjectileManager.Pools, p => Assert.Empty(PoolManager.availablePools[p.Name].inUseObjects));
     }
 
+    [Theory]
+    [InlineData("Missile")]
+    [InlineData("F22Missile")]
+    [InlineData("ApacheRocket")]
+    [InlineData("Shell")]
+    [InlineData("Bomb")]
+    public void AShotWhoseBodyHasAPoolGivesItBack(string type)
+    {
+        using var world = new WeaponsWorld(ground: false);
+        string proto = Data.Shared[ProjectileManager.Set].d[type].d["proto"].s;
+        var pool = PoolManager.CreatePool(ProjectileManager.Folder, proto, 2);
+        ProjectileManager.AddProjectile(type, new Vector3(0f, 50f, 0f), Vector3.UnitY, new HitData());
+        var body = Assert.Single(pool.inUseObjects);
+
+        world.Seconds(Data.Shared[ProjectileManager.Set].d[type].d["lifetime"].f + 0.2f);
+
+        Assert.Empty(pool.inUseObjects);
+        Assert.Contains(body, pool.freeObjects);
+        Assert.True(body.Alive());
+    }
+
     [Fact]
     public void ATakenBackBodyServesOnlyItsNewShot()
     {
