@@ -19,11 +19,20 @@ public static class PickUpManager
     public static readonly int pickupLayer = Layers.NameToLayer("PickUps");
     public static bool pickUpMagnetActive;
 
+    /// <summary>One drop asked for: where, which type keys (a copy) and the scatter radius.</summary>
+    public readonly record struct Drop(Vector3 Position, IReadOnlyList<string> Types, float Radius);
+
+    // What the mission asked for so far, cleared with each mission: the debug view and tests read it.
+    public static readonly List<Drop> drops = new();
+    public static readonly List<(string Type, Vector3 Position)> singles = new();
+
     public static void Initialize()
     {
         pickupHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
         pickUps = new List<SceneObject>();
         pickUpMagnetActive = false;
+        drops.Clear();
+        singles.Clear();
     }
 
     public static SceneObject? AddPickUp(string type) => AddPickUp(type, Vector3.Zero, false);
@@ -34,6 +43,7 @@ public static class PickUpManager
         ArgumentNullException.ThrowIfNull(type);
         if (type == "None")
             return null;
+        singles.Add((type, position));
         var data = new PickUpData();
         if (Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
             && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT)
@@ -65,6 +75,7 @@ public static class PickUpManager
     {
         if (types is null || types.Count == 0)
             return;
+        drops.Add(new Drop(position, types.ToArray(), radius));
         if (types.Contains(RandomEntry))
         {
             int others = 0;
@@ -102,5 +113,7 @@ public static class PickUpManager
     {
         pickUps.Clear();
         pickUpMagnetActive = false;
+        drops.Clear();
+        singles.Clear();
     }
 }
