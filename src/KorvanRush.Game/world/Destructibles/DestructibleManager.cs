@@ -41,8 +41,9 @@ public static class DestructibleManager
         parent!.GetComponentsInChildren(RendererBuffer);
         // Registration re-parents objects, so walk a copy.
         var objects = new List<SceneObject>(RendererBuffer.Count);
+        var seen = new HashSet<SceneObject>();
         foreach (var r in RendererBuffer)
-            if (r.SceneObject != parent && r.SceneObject.ActiveInHierarchy && !objects.Contains(r.SceneObject))
+            if (r.SceneObject != parent && r.SceneObject.ActiveInHierarchy && seen.Add(r.SceneObject))
                 objects.Add(r.SceneObject);
         RendererBuffer.Clear();
         foreach (var o in objects)
