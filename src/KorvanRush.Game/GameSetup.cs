@@ -24,6 +24,7 @@ public static class GameSetup
         CameraObjects.Register();
         CharacterContent.Register();
         Content.Weapons.WeaponContent.Register();
+        Content.World.WorldContent.Register();
     }
 
     /// <summary>
