@@ -10,6 +10,7 @@ public static class Program
         ["loop"] = ("5,000 updating scene objects for 3,000 headless frames", LoopBench.Run),
         ["soundbank"] = ("the synthesised sound bank", SoundBankBench.Run),
         ["interface"] = ("300 interface elements and 96 sound sources", InterfaceBench.Run),
+        ["city-load"] = ("the city level loaded headless", CityLoadBench.Run),
         ["audio"] = ("the audio manager in a 30-minute fight", AudioBench.Run),
         ["physics"] = ("a city of colliders with boxes, vehicles, walkers and rays, at 1x and 2x", PhysicsBench.Run),
         ["sim"] = ("headless mission 1 with the hero on a scripted route", Sim.SimBench.Run),

@@ -22,9 +22,10 @@ public static class GameSetup
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
-        Content.Weapons.WeaponContent.Register();
-        Content.Vehicles.VehicleContent.Register();
         CharacterContent.Register();
+        Content.Weapons.WeaponContent.Register();
+        Content.World.WorldContent.Register();
+        Content.Vehicles.VehicleContent.Register();
     }
 
     /// <summary>
@@ -69,6 +70,7 @@ public static class GameSetup
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
+        Ui.XLocalization.Reset();
         Vehicles.VehicleManager.ResetProcessState();
     }
 }

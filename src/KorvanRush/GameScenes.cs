@@ -19,6 +19,7 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
+        Showcases.InterfaceScreensScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
@@ -26,5 +27,10 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         // Look-development views of the tanks: driving, firing and a wreck.
         Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
+        // Look-development views of breaking buildings and pickups.
+        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
+        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
+        // Look-development views of the arsenal.
+        Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }
 }

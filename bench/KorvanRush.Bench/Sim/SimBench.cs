@@ -18,17 +18,22 @@ using EngineInput = KorvanRush.Engine.Input.Input;
 namespace KorvanRush.Bench.Sim;
 
 /// <summary>
-/// The simulation of a headless mission 1 while the hero runs a scripted route: game code, animation and physics
-/// per frame, without drawing. Around him stand tanks under AI that aim and fire at him (here neither he nor they
-/// can be destroyed, so the load stays the same over the run).
-/// Arguments: [frames] [tanks] (3600, 30). Later subsystems join this scene; the last line keeps its form.
+/// The simulation of a headless mission 1 while the hero runs a scripted route under fire: game code, animation,
+/// physics, 100 shots in flight and 10 explosions a second, and tanks under AI around him that aim and fire at
+/// him, per frame, without drawing (neither he nor the tanks can be destroyed here, so the load stays the same).
+/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts) and the number of
+/// tanks (30). Later subsystems join this scene; the last line keeps its form.
 /// </summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        int tankCount = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
+        bool calm = args.Skip(1).Contains("calm");
+        var combat = calm ? null : new CombatLoad();
+        int tankCount = 30;
+        foreach (var a in args.Skip(1))
+            if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) tankCount = n;
         Log.Configure(null, LogLevel.Warning, console: true);
 
         GameSetup.ResetProcessState();
@@ -56,11 +61,12 @@ internal static class SimBench
             return 1;
         }
         EnsureGround(hero.spawnData.position);
+        // Under fire he must keep running the route.
         hero.characterData.godMode = true;
         var tanks = TanksAround(hero.spawnData.position, tankCount);
         int shotsBefore = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter;
 
-        for (int i = 0; i < 240; i++) Step(runtime, device, i);   // warm-up: JIT, first poses, template copies
+        for (int i = 0; i < 240; i++) Step(runtime, device, i, combat, hero.Transform.Position);   // warm-up: JIT, first poses, template copies
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
         var start = hero.Transform.Position;
@@ -69,7 +75,7 @@ internal static class SimBench
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, device, 240 + i);
+            Step(runtime, device, 240 + i, combat, hero.Transform.Position);
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             var now = hero.Transform.Position;
             travelled += Vector3.Distance(now, last);
@@ -83,14 +89,17 @@ internal static class SimBench
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
         Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
-        Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired");
+        Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
+        if (combat is not null)
+            Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + 240} frames");
         Console.WriteLine($"sim frame: {Report.Number(Report.Median(ms), 3)} ms");
         return 0;
     }
 
-    private static void Step(EngineRuntime runtime, ScriptedInputDevice device, int frame)
+    private static void Step(EngineRuntime runtime, ScriptedInputDevice device, int frame, CombatLoad? combat, Vector3 hero)
     {
         HeroRoute.Drive(device, frame);
+        combat?.Step(hero, 1f / 60f);
         runtime.Tick(1f / 60f);
     }
 

@@ -47,7 +47,7 @@ public class Explosive
     protected virtual void InitializeSpecific() { }
 
     /// <summary>One frame of the throw button; true when something was thrown this frame.</summary>
-    public bool Throw(bool fire, HitData? hitData)
+    public bool UpdateExplosive(bool fire, HitData? hitData)
     {
         var data = explosiveData;
         if (fire && data.ammo > 0 && parent.Alive())
@@ -73,7 +73,7 @@ public class Explosive
         ProjectileManager.AddProjectile(explosiveData.type, start, owner.Forward, hitData, hitData.sceneObject, parent);
         if (!explosiveData.unlimitedAmmo)
             explosiveData.ammo--;
-        Scripts.audioManager?.PlaySFX3D("Weapons/" + explosiveData.sound, parent, "Weapon");
+        Scripts.audioManager?.PlaySFX3D(Weapon.SoundFolder + explosiveData.sound, parent, "Weapon");
     }
 
     public void Destroy() { }

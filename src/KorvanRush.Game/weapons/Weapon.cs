@@ -16,13 +16,18 @@ namespace KorvanRush.Game.Weapons;
 
 /// <summary>
 /// A gun held by a character (not a component): its model in the owner's hand, its rate of fire, bursts,
-/// spread and ammunition, its muzzle flash, shells, sound and shake. The owner calls <see cref="Fire"/> every frame.
+/// spread and ammunition, its muzzle flash, shells, sound and shake. The owner calls <see cref="UpdateWeapon"/> every frame.
 /// A plain <see cref="Weapon"/> of type "None" is an empty hero slot.
 /// </summary>
 public class Weapon
 {
     public const string Set = "Weapons";
+    /// <summary>The type of an empty hero slot.</summary>
+    public const string NoneType = "None";
+    public const int DefaultAmmo = 30;
     public const string ModelFolder = "Weapons/";
+    /// <summary>Gun sounds are played from here, in the sound group "Weapon".</summary>
+    public const string SoundFolder = "Weapons/";
     public const string ModelAvailable = "ModelAvailable";
     public const string ReversedCamera = "KorvanReverse";
 
@@ -42,7 +47,7 @@ public class Weapon
     /// <summary>Largest spread angle in degrees.</summary>
     public float accuracyAngle = 35f;
     public bool initialized;
-    public string type = "None";
+    public string type = NoneType;
     public string proto = "None";
     /// <summary>The model is part of the owner's body.</summary>
     public bool searchModel;
@@ -62,7 +67,7 @@ public class Weapon
     public float accuracy = 1f;
     public float recoil;
     public float shake = 1f;
-    public int ammo = 30;
+    public int ammo = DefaultAmmo;
     public bool unlimitedAmmo;
     public string muzzleFlash = "";
     public string shell = "";
@@ -236,7 +241,7 @@ public class Weapon
     }
 
     /// <summary>One frame of the trigger; true when a shot left this frame.</summary>
-    public bool Fire(bool fire, HitData? hitData)
+    public bool UpdateWeapon(bool fire, HitData? hitData)
     {
         if (!initialized)
             return false;
@@ -349,7 +354,7 @@ public class Weapon
         }
         if (!unlimitedAmmo)
             ammo--;
-        Scripts.audioManager?.PlaySFX3D("Weapons/" + sound, muzzleObject ?? parent, "Weapon");
+        Scripts.audioManager?.PlaySFX3D(SoundFolder + sound, muzzleObject ?? parent, "Weapon");
     }
 
     /// <summary>Throws the gun away: it falls off the owner, tumbles and is gone after three seconds.</summary>
@@ -363,10 +368,12 @@ public class Weapon
         var model = weaponModel!;
         model.Transform.SetParent(null, worldPositionStays: true);
         var box = model.AddComponent<BoxCollider>();
-        if (model.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        if (model.GetComponentInChildren<MeshRenderer>() is { Mesh: not null } shown)
         {
-            box.Center = mesh.Bounds.Center;
-            box.Size = Vector3.Max(mesh.Bounds.Size, new Vector3(0.05f));
+            // The box wraps what is drawn, in the model's own axes.
+            var drawn = shown.WorldBounds;
+            box.Center = model.Transform.InverseTransformPoint(drawn.Center);
+            box.Size = Vector3.Max(Vector3.Abs(model.Transform.InverseTransformVector(drawn.Size)), new Vector3(0.05f));
         }
         var body = model.AddComponent<Rigidbody>();
         var push = model.Transform.Forward * 500f;

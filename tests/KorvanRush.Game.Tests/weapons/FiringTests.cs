@@ -17,7 +17,7 @@ public sealed class FiringTests
         {
             world.Frames(1);
             float t = Time.GameTime - start;
-            if (gun.Fire(trigger(t), sSky))
+            if (gun.UpdateWeapon(trigger(t), sSky))
                 shots.Add(t);
         }
         return shots;
@@ -33,7 +33,7 @@ public sealed class FiringTests
     // The owner calls the fire step every frame; a released trigger readies the player's gun.
     private static Weapon Ready(Weapon gun)
     {
-        gun.Fire(false, sSky);
+        gun.UpdateWeapon(false, sSky);
         return gun;
     }
 
@@ -113,8 +113,8 @@ public sealed class FiringTests
         for (int i = 0; i < 120; i++)
         {
             world.Frames(1);
-            if (player.Fire(true, sSky)) playerShots.Add(Time.GameTime);
-            if (enemy.Fire(true, sSky)) enemyShots.Add(Time.GameTime);
+            if (player.UpdateWeapon(true, sSky)) playerShots.Add(Time.GameTime);
+            if (enemy.UpdateWeapon(true, sSky)) enemyShots.Add(Time.GameTime);
         }
         AssertSpacing(playerShots, 0.1f, WeaponsWorld.Frame);
         AssertSpacing(enemyShots, 0.4f, WeaponsWorld.Frame);

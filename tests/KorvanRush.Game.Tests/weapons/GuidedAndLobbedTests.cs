@@ -192,20 +192,23 @@ public sealed class GuidedAndLobbedTests
         grenades.Initialize(owner);
         Assert.Equal(1f, grenades.explosiveData.sourceRof);
         var aim = new HitData();
-        grenades.Throw(false, aim);
+        grenades.UpdateExplosive(false, aim);
 
         int thrown = 0;
+        bool heard = false;
         for (int i = 0; i < 150; i++)
         {
             world.Frames(1);
-            if (grenades.Throw(true, aim)) thrown++;
+            if (!grenades.UpdateExplosive(true, aim)) continue;
+            thrown++;
+            heard |= world.Played.Contains("GrenadeThrow_SFX");
         }
         Assert.Equal(3, thrown);
         Assert.Equal(3, grenades.explosiveData.ammo);
-        Assert.Contains(("Weapons/GrenadeThrow", "Weapon"), world.Audio.played);
+        Assert.True(heard);
 
-        grenades.Throw(false, aim);
+        grenades.UpdateExplosive(false, aim);
         world.Frames(1);
-        Assert.True(grenades.Throw(true, aim));
+        Assert.True(grenades.UpdateExplosive(true, aim));
     }
 }

@@ -177,29 +177,15 @@ public sealed class ShotTests
     public void AShotStopsOnlyTheSoundItStarted()
     {
         using var world = new WeaponsWorld();
-        var audio = new SourceAudio();
-        Scripts.audioManager = audio;
         WeaponsWorld.Records("Projectiles", "Loud [#proto:DefaultBullet, #speed:100.0, #damage:1.0, #lifetime:0.5, #sound:Effects/FireLoop]");
-        var gunSound = audio.PlaySFX3D("Effects/FireLoop", new SceneObject("Gun"), "Weapon")!;
+        var gunSound = world.Audio.PlaySFX3D("Effects/FireLoop", new SceneObject("Gun"), "Weapon")!;
 
         ProjectileManager.AddProjectile("Loud", sMuzzle, Vector3.UnitY, new HitData());
-        var shotSound = audio.sources[^1];
+        var shotSound = world.Audio.effectsAudioSources[^1];
+        Assert.NotSame(gunSound, shotSound);
         world.Seconds(0.6f);
 
         Assert.False(shotSound.Alive());
         Assert.True(gunSound.Alive());
-    }
-
-    /// <summary>Plays every sound as a source on its object, as the audio manager does.</summary>
-    private sealed class SourceAudio : KorvanRush.Game.Presentation.Audio.AudioManager
-    {
-        public readonly List<KorvanRush.Engine.Audio.AudioSource> sources = new();
-
-        public override KorvanRush.Engine.Audio.AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string set)
-        {
-            var source = sceneObject!.AddComponent<KorvanRush.Engine.Audio.AudioSource>();
-            sources.Add(source);
-            return source;
-        }
     }
 }

@@ -4,8 +4,9 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
-using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Presentation.Audio;
+using KorvanRush.Game.Tests.Content.Sounds;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Vehicles;
@@ -30,7 +31,8 @@ internal sealed class WeaponsWorld : IDisposable
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
         KorvanRush.Engine.Core.Rand.Seed(7);
-        Audio = new SoundRecorder();
+        sBank.RegisterResources();
+        Audio = new AudioManager();
         Scripts.audioManager = Audio;
         PoolManager.Initialize();
         ProjectileManager.Initialize();
@@ -47,8 +49,13 @@ internal sealed class WeaponsWorld : IDisposable
             Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), layer: 0);
     }
 
+    private static readonly SoundBank sBank = SoundBank.Load(RepositoryFiles.Path("content", "Sounds", SoundBank.TableFileName));
+
     public SceneObject Camera { get; }
-    public SoundRecorder Audio { get; }
+    public AudioManager Audio { get; }
+
+    /// <summary>The clips of the placed sounds played so far ("RemingtonFire_SFX"), oldest first.</summary>
+    public List<string> Played => Audio.effectsAudioSources.Where(s => s.Alive()).Select(s => s.Clip!.Name).ToList();
     public CameraData CameraData => CameraManager.activeCameraData!;
 
     public void Frames(int count = 1) => run.Frames(count);
@@ -150,6 +157,8 @@ internal sealed class WeaponsWorld : IDisposable
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = Time.DefaultFixedDeltaTime;
         run.Dispose();
+        // The bank's clips were registered for this world only.
+        KorvanRush.Engine.Assets.Resources.Clear();
     }
 }
 
@@ -187,16 +196,4 @@ internal sealed class TestDestructible : Destructible
     public readonly List<float> hits = new();
 
     public override void Damage(ProjectileData projectileData, HitData hitData) => hits.Add(projectileData.damage);
-}
-
-/// <summary>Records the sounds the arsenal plays.</summary>
-internal sealed class SoundRecorder : AudioManager
-{
-    public readonly List<(string Name, string Set)> played = new();
-
-    public override KorvanRush.Engine.Audio.AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string set)
-    {
-        played.Add((name, set));
-        return null;
-    }
 }

@@ -13,7 +13,9 @@ public static class EffectMaterials
     /// <summary>Small solid bits: blood, debris, shells.</summary>
     public static readonly Material Bits = new("EffectBits") { Blend = BlendMode.Transparent, Texture = EffectTextures.HardDisc, DoubleSided = true };
     /// <summary>Emissive meshes that light themselves: fireballs, flames.</summary>
-    public static readonly Material Fire = new("EffectFire") { Emission = 3.5f, Unlit = true };
+    public static readonly Material Fire = new("EffectFire") { Emission = 1.8f, Unlit = true };
+    /// <summary>The white-hot heart of a fireball.</summary>
+    public static readonly Material FireCore = new("EffectFireCore") { Emission = 7f, Unlit = true };
     /// <summary>Additive meshes: tracers, muzzle streaks, ground flashes.</summary>
     public static readonly Material GlowMesh = new("EffectGlowMesh") { Blend = BlendMode.Additive, Unlit = true, DoubleSided = true, Emission = 2f };
     /// <summary>Ground decals drawn first among the see-through things.</summary>

@@ -23,5 +23,5 @@ internal static class EffectPalette
     public static readonly Color Wood = Color.FromHex("#8A5A32");
     /// <summary>Light colours are linear and carry their intensity.</summary>
     public static readonly Color BlastLight = new(5.0f, 2.2f, 0.6f);
-    public static readonly Color MuzzleLight = new(3.0f, 1.8f, 0.6f);
+    public static readonly Color MuzzleLight = new(1.5f, 0.95f, 0.35f);
 }

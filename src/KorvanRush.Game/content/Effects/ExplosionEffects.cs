@@ -45,53 +45,67 @@ public static class ExplosionEffects
         var s = scale;
         // Three glow sprites: the wide haze, the body and the core.
         Particles.Add(root, "GlowWide", 1, new Vector3(0f, 0.6f * s, 0f)).Burst(1).Life(0.3f, 0.3f).Speed(0f, 0f).Size(13f * s, 13f * s, 1.2f)
-            .Colors(EffectPalette.FireOrange.WithAlpha(0.45f), EffectPalette.FireOrange.WithAlpha(0.45f), EffectPalette.FireEmber.WithAlpha(0f)).With(EffectMaterials.Glow);
+            .Colors(EffectPalette.FireOrange.WithAlpha(0.45f), EffectPalette.FireOrange.WithAlpha(0.45f), Particles.Cooling).With(EffectMaterials.Glow);
         Particles.Add(root, "GlowBody", 1, new Vector3(0f, 0.6f * s, 0f)).Burst(1).Life(0.4f, 0.4f).Speed(0f, 0f).Size(7f * s, 7f * s, 1.3f)
-            .Colors(EffectPalette.FireYellow.WithAlpha(0.7f), EffectPalette.FireYellow.WithAlpha(0.7f), EffectPalette.FireDeep.WithAlpha(0f)).With(EffectMaterials.Glow);
+            .Colors(EffectPalette.FireYellow.WithAlpha(0.7f), EffectPalette.FireYellow.WithAlpha(0.7f), Particles.Cooling).With(EffectMaterials.Glow);
         Particles.Add(root, "GlowCore", 1, new Vector3(0f, 0.6f * s, 0f)).Burst(1).Life(0.25f, 0.25f).Speed(0f, 0f).Size(3.5f * s, 3.5f * s, 0.6f)
-            .Colors(EffectPalette.FireCore, EffectPalette.FireCore, EffectPalette.FireYellow.WithAlpha(0f)).With(EffectMaterials.Glow);
+            .Colors(EffectPalette.FireCore, EffectPalette.FireCore).With(EffectMaterials.Glow);
 
-        // Smoke rising above the blast, dark and lit from below, greying as it climbs.
-        Particles.Add(root, "Smoke", n(14), new Vector3(0f, 0.9f * s, 0f)).Burst(n(10)).Life(1.6f, 2.6f).Speed(0.6f * s, 2.2f * s).Size(1.4f * s, 2.4f * s, 2.6f)
-            .Shape(0.8f * s, 70f).Motion(-0.08f, 0.9f, 25f)
-            .Colors(EffectPalette.SmokeDark.WithAlpha(0.85f), Color.FromHex("#4A3B30").WithAlpha(0.8f), EffectPalette.SmokeLight.WithAlpha(0f)).With(EffectMaterials.Smoke);
-
+        // Smoke rising above the blast once the fireball has burst, dark at first and greying as it climbs.
+        var smoke = Particles.Add(root, "Smoke", n(14), new Vector3(0f, 1.1f * s, 0f)).Burst(n(10), at: 0.12f).Life(1.6f, 2.6f).Speed(0.6f * s, 2.2f * s).Size(0.9f * s, 1.6f * s, 3.2f)
+            .Shape(0.9f * s, 70f).Motion(-0.08f, 0.9f, 25f)
+            .Colors(EffectPalette.SmokeLight.WithAlpha(0.85f), Color.FromHex("#A08A78").WithAlpha(0.8f), Color.White.WithAlpha(0f), new Color(0.3f, 0.28f, 0.27f))
+            .With(EffectMaterials.Smoke);
+        smoke.Duration = 0.2f;
         // Sparks and embers flung out, falling as they cool.
         Particles.Add(root, "Sparks", n(40), new Vector3(0f, 0.5f * s, 0f)).Burst(n(36)).Life(0.4f, 1.1f).Speed(5f * s, 16f * s).Size(0.12f, 0.3f, 0.3f)
             .Shape(0.4f * s, 100f).Motion(0.8f, 0.6f)
-            .Colors(EffectPalette.FireCore, EffectPalette.FireOrange, EffectPalette.FireEmber.WithAlpha(0f)).With(EffectMaterials.SparkGlow);
+            .Colors(EffectPalette.FireCore, EffectPalette.FireOrange, Particles.Cooling).With(EffectMaterials.SparkGlow);
         Particles.Add(root, "Embers", n(20), new Vector3(0f, 0.5f * s, 0f)).Burst(n(18)).Life(1.0f, 1.8f).Speed(2f * s, 7f * s).Size(0.08f, 0.16f, 0.5f)
             .Shape(1f * s, 80f).Motion(0.3f, 0.4f)
-            .Colors(EffectPalette.FireOrange, EffectPalette.FireDeep, EffectPalette.FireEmber.WithAlpha(0f)).With(EffectMaterials.SparkGlow);
+            .Colors(EffectPalette.FireOrange, EffectPalette.FireDeep, Particles.Cooling).With(EffectMaterials.SparkGlow);
         // Dust kicked out low along the ground.
         Particles.Add(root, "Dust", n(10), new Vector3(0f, 0.2f, 0f)).Burst(n(8)).Life(0.8f, 1.4f).Speed(3f * s, 6f * s).Size(0.8f * s, 1.4f * s, 2.2f)
             .Shape(0.5f * s, 95f).Motion(0f, 2.5f, 20f)
-            .Colors(EffectPalette.Dust.WithAlpha(0.55f), EffectPalette.SmokeGrey.WithAlpha(0.5f), EffectPalette.Dust.WithAlpha(0f)).With(EffectMaterials.Smoke);
+            .Colors(EffectPalette.Dust.WithAlpha(0.55f), EffectPalette.SmokeGrey.WithAlpha(0.5f)).With(EffectMaterials.Smoke);
         return root;
     }
 
     private static void AddFireball(SceneObject root, int seed)
     {
-        var b = new MeshBuilder(seed);
-        var r = new Random(seed);
-        // Five layers from the white-hot core outwards; each a few jittered faceted spheres.
-        Color[] layers = [EffectPalette.FireCore, EffectPalette.FireYellow, EffectPalette.FireOrange, EffectPalette.FireDeep, EffectPalette.FireEmber];
-        float[] radii = [0.55f, 0.8f, 1.0f, 1.15f, 1.3f];
-        for (int layer = layers.Length - 1; layer >= 0; layer--)
-        {
-            int lumps = layer == 0 ? 1 : 3;
-            for (int k = 0; k < lumps; k++)
-            {
-                var offset = layer == 0 ? Vector3.Zero : new Vector3(J(r), J(r) * 0.6f + 0.15f, J(r)) * (0.35f + 0.1f * layer);
-                b.AddSphere(offset, radii[layer] * (0.75f + 0.2f * (float)r.NextDouble()), 1, layers[layer]);
-            }
-        }
         var fireball = new SceneObject(EffectTimeline.FireballName);
         fireball.Transform.SetParent(root.Transform, worldPositionStays: false);
         fireball.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var mr = fireball.AddComponent<MeshRenderer>();
-        mr.Mesh = b.BuildSingle("Fireball");
-        mr.SharedMaterial = EffectMaterials.Fire;
+        var r = new Random(seed);
+        // Five layers from the white-hot core outwards: each outer layer is a ring of lumps with gaps between
+        // them, so the hotter colours inside show through. The core burns brighter than the rim.
+        var core = new MeshBuilder(seed);
+        core.AddSphere(new Vector3(0f, 0.05f, 0f), 0.62f, 1, EffectPalette.FireCore);
+        Lumps(core, r, 6, 0.45f, 0.5f, EffectPalette.FireYellow, lift: 0.05f);
+        AddFirePart(fireball, "FireballCore", core, EffectMaterials.FireCore);
+        var rim = new MeshBuilder(seed + 1);
+        Lumps(rim, r, 8, 0.75f, 0.5f, EffectPalette.FireOrange, lift: 0.1f);
+        Lumps(rim, r, 8, 1.0f, 0.44f, EffectPalette.FireDeep, lift: 0.2f);
+        Lumps(rim, r, 6, 1.2f, 0.38f, EffectPalette.FireEmber, lift: 0.35f);
+        AddFirePart(fireball, "FireballRim", rim, EffectMaterials.Fire);
+    }
+
+    private static void Lumps(MeshBuilder b, Random r, int count, float distance, float radius, Color color, float lift)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            var d = Vector3.Normalize(new Vector3(J(r), J(r) * 0.7f + lift * 2f, J(r)) + new Vector3(0f, 0.001f, 0f));
+            b.AddSphere(d * distance * (0.85f + 0.3f * (float)r.NextDouble()), radius * (0.8f + 0.4f * (float)r.NextDouble()), 1, color);
+        }
+    }
+
+    private static void AddFirePart(SceneObject fireball, string name, MeshBuilder b, Material material)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(fireball.Transform, worldPositionStays: false);
+        var mr = part.AddComponent<MeshRenderer>();
+        mr.Mesh = b.BuildSingle(name);
+        mr.SharedMaterial = material;
         mr.CastShadows = false;
     }
 

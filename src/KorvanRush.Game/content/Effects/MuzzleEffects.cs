@@ -34,7 +34,7 @@ public static class MuzzleEffects
         if (kind == "Rocket")
             Particles.Add(root, "BackBlast", 12, new Vector3(0f, 0f, -1.1f), new Vector3(-90f, 0f, 0f)).Burst(10).Life(0.4f, 0.8f).Speed(2f, 5f).Size(0.4f, 0.8f, 2.5f)
                 .Shape(0.05f, 25f).Motion(0f, 2f, 30f)
-                .Colors(EffectPalette.SmokeLight.WithAlpha(0.6f), EffectPalette.SmokeGrey.WithAlpha(0.5f), EffectPalette.SmokeLight.WithAlpha(0f)).With(EffectMaterials.Smoke);
+                .Colors(EffectPalette.SmokeLight.WithAlpha(0.6f), EffectPalette.SmokeGrey.WithAlpha(0.5f)).With(EffectMaterials.Smoke);
 
         var streak = new MeshBuilder(colorJitter: 0f);
         // The cone stands along local up; the transform lays it along the barrel.
@@ -55,7 +55,7 @@ public static class MuzzleEffects
         var light = lightObject.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = EffectPalette.MuzzleLight;
-        light.Range = 4f + size * 6f;
+        light.Range = 3f + size * 4f;
         light.Enabled = false;
         return root;
     }
@@ -63,7 +63,7 @@ public static class MuzzleEffects
     private static void Glow(SceneObject root, string name, float size, Color color, Vector3 at)
     {
         var ps = Particles.Add(root, name, 2, at).Burst(1).Life(0.05f, 0.07f).Speed(0f, 0f).Size(size * 0.85f, size, 1.3f)
-            .Motion(0f, 0f).Colors(color, color, color.WithAlpha(0f)).With(EffectMaterials.Glow);
+            .Motion(0f, 0f).Colors(color, color).With(EffectMaterials.Glow);
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Duration = 0.05f;
     }
@@ -79,7 +79,7 @@ public static class MuzzleEffects
         var root = new SceneObject(kind + "Shell");
         // Local up of the ejection point is where shells fly; it leans to the gun's right.
         var ps = Particles.Add(root, "Shells", 24).Life(0.7f, 0.9f).Speed(2.2f, 3.2f).Size(size, size * 1.2f, 1f)
-            .Shape(0f, 25f).Motion(1f, 0.2f, 720f).Colors(color, color * 0.8f, color * 0.7f).With(EffectMaterials.Bits);
+            .Shape(0f, 25f).Motion(1f, 0.2f, 720f).Colors(color, color * 0.8f, Color.White).With(EffectMaterials.Bits);
         ps.Duration = 0.05f;
         return root;
     }

@@ -55,13 +55,22 @@ internal static class Particles
         return ps;
     }
 
-    public static ParticleSystem Colors(this ParticleSystem ps, Color start, Color alt, Color end)
+    /// <summary>
+    /// Each particle starts between <paramref name="start"/> and <paramref name="alt"/>; over its life that colour is
+    /// multiplied by a tint going from <paramref name="startTint"/> (white) to <paramref name="endTint"/> (clear white:
+    /// a plain fade).
+    /// </summary>
+    public static ParticleSystem Colors(this ParticleSystem ps, Color start, Color alt, Color? endTint = null, Color? startTint = null)
     {
         ps.StartColor = start;
         ps.StartColorAlt = alt;
-        ps.ColorOverLifeEnd = end;
+        ps.ColorOverLifeStart = startTint ?? Color.White;
+        ps.ColorOverLifeEnd = endTint ?? Color.White.WithAlpha(0f);
         return ps;
     }
+
+    /// <summary>Fire cooling: it reddens as it fades.</summary>
+    public static readonly Color Cooling = new(1f, 0.45f, 0.25f, 0f);
 
     public static ParticleSystem Shape(this ParticleSystem ps, float radius, float cone)
     {

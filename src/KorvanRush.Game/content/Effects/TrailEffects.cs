@@ -36,10 +36,10 @@ public static class TrailEffects
 
     private static void Flame(SceneObject root, Vector3 back, float size, Vector3 at) =>
         Particles.Add(root, "Flame", 24, at, back).Stream(90f, 0.5f).Life(0.05f, 0.1f).Speed(1f, 3f).Size(size * 0.7f, size, 0.3f)
-            .Shape(0.02f, 12f).Colors(EffectPalette.FireCore, EffectPalette.FireYellow, EffectPalette.FireDeep.WithAlpha(0f)).With(EffectMaterials.Glow);
+            .Shape(0.02f, 12f).Colors(EffectPalette.FireCore, EffectPalette.FireYellow, Particles.Cooling).With(EffectMaterials.Glow);
 
     private static void Smoke(SceneObject root, Vector3 back, float rate, float size, float life, Color start, Color alt, Vector3 at) =>
         Particles.Add(root, "Smoke", (int)(rate * life) + 16, at, back).Stream(rate, 1f).Life(life * 0.7f, life).Speed(0.5f, 1.5f).Size(size * 0.7f, size, 3.5f)
             .Shape(0.05f, 20f).Motion(-0.03f, 1.5f, 30f)
-            .Colors(start.WithAlpha(0.7f), alt.WithAlpha(0.6f), start.WithAlpha(0f)).With(EffectMaterials.Smoke);
+            .Colors(start.WithAlpha(0.7f), alt.WithAlpha(0.6f)).With(EffectMaterials.Smoke);
 }

@@ -7,9 +7,10 @@ using P = KorvanRush.Game.Content.Weapons.WeaponPalette;
 namespace KorvanRush.Game.Content.Weapons;
 
 /// <summary>
-/// The guns held in the hand ("Weapons/" + name + "_Proto"). The origin is the grip, the barrel runs along +z;
-/// each has a muzzle point name + "Fire1_Dummy" facing down the barrel and, where it ejects shells, a point
-/// name + "Shell1_Dummy" whose up is where the shells fly.
+/// The guns held in the hand ("Weapons/" + name + "_Proto"). Each is built with its grip at the origin and its
+/// barrel along +z, then laid into the hand's axes the way the hero's pose for that gun holds it. Each has a muzzle point
+/// name + "Fire1_Dummy" facing down the barrel and, where it ejects shells, a point name + "Shell1_Dummy"
+/// whose up is where the shells fly.
 /// </summary>
 public static class WeaponModels
 {
@@ -18,6 +19,20 @@ public static class WeaponModels
     public static readonly Material Material = new("Weapon") { Reflectivity = 0.12f };
 
     private static readonly Vector3 EjectRight = new(0f, 0f, -55f);
+    // From the gun's own axes into the hand's, as the hero's weapon poses hold the hand: so held, each gun
+    // points where he faces and stands upright. Retune these with the poses.
+    private static readonly Vector3 PistolHold = new(83.6f, 321.34f, 321.3f);
+    private static readonly Vector3 RifleHold = new(51.07f, 237.66f, 198.09f);
+    private static readonly Vector3 LauncherHold = new(49.49f, 211.09f, 131.98f);
+
+    private static Vector3 HoldOf(string name) => name switch
+    {
+        "DesertEagle" or "Magnum" or "Uzi" => PistolHold,
+        "Rpg" or "Launcher" => LauncherHold,
+        _ => RifleHold,
+    };
+    /// <summary>The palm, a little past the wrist joint the hand bone sits on.</summary>
+    private static readonly Vector3 Palm = new(0f, -0.08f, 0.01f);
 
     public static SceneObject Build(string name)
     {
@@ -37,12 +52,16 @@ public static class WeaponModels
             _ => throw new ArgumentException($"No gun model named \"{name}\".", nameof(name)),
         };
         var root = new SceneObject(name);
-        var renderer = root.AddComponent<MeshRenderer>();
+        var gun = new SceneObject(name + "Body");
+        gun.Transform.SetParent(root.Transform, worldPositionStays: false);
+        gun.Transform.LocalPosition = Palm;
+        gun.Transform.LocalEulerAngles = HoldOf(name);
+        var renderer = gun.AddComponent<MeshRenderer>();
         renderer.Mesh = b.BuildSingle(name);
         renderer.SharedMaterial = Material;
-        Dummy(root, name + "Fire1_Dummy", muzzle, Vector3.Zero);
+        Dummy(gun, name + "Fire1_Dummy", muzzle, Vector3.Zero);
         if (shell is { } port)
-            Dummy(root, name + "Shell1_Dummy", port, EjectRight);
+            Dummy(gun, name + "Shell1_Dummy", port, EjectRight);
         return root;
     }
 

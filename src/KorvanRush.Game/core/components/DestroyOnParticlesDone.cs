@@ -12,9 +12,11 @@ public sealed class DestroyOnParticlesDone : Component
     public List<ParticleSystem> particleSystems = new();
     private bool pReturned;
 
+    /// <summary>Starts watching; a pooled effect that keeps this component is watched afresh on each use.</summary>
     public void Initialize(string proto)
     {
         this.proto = proto;
+        pReturned = false;
         SceneObject.GetComponentsInChildren(systems, includeInactive: true);
         SceneObject.GetComponentsInChildren(particleSystems, includeInactive: true);
         foreach (var s in systems)

@@ -22,7 +22,7 @@ internal static class EffectObjects
             return null;
         effect.Transform.Position = position;
         if (delete)
-            effect.AddComponent<DestroyOnParticlesDone>().Initialize(proto);
+            (effect.GetComponent<DestroyOnParticlesDone>() ?? effect.AddComponent<DestroyOnParticlesDone>()).Initialize(proto);
         EffectSound.Play(sound, effect);
         effect.Transform.SetParent(holder.Alive() ? holder!.Transform : null, worldPositionStays: true);
         return effect;

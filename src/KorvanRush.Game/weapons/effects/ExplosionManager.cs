@@ -16,8 +16,8 @@ public static class ExplosionManager
     public static int explosionCounter;
     public static SceneObject? explosionHolder;
 
-    /// <summary>Components an explosion's look is made of, kept with it between uses.</summary>
-    public static readonly string[] KeptComponents = ["Light", "EffectTimeline"];
+    /// <summary>Components an effect's look and its return are made of, kept with it between uses.</summary>
+    public static readonly string[] KeptComponents = ["Light", "EffectTimeline", nameof(DestroyOnParticlesDone)];
 
     public static void Initialize()
     {

@@ -49,6 +49,12 @@ public sealed class ApacheRocket : Projectile
         base.Destroy();
     }
 
+    protected override void Abandon()
+    {
+        DropTrail(trail, 2f, ExplosionManager.explosionHolder);
+        trail = null;
+    }
+
     protected override void OnCloned(Component original, CloneContext context)
     {
         base.OnCloned(original, context);

@@ -14,6 +14,7 @@ namespace KorvanRush.Game.Weapons;
 public sealed class Grenade : Component
 {
     public const float ContactMargin = 0.3f;
+    public const float DefaultFuse = 5f;
     /// <summary>Radians per second of the tumble at most.</summary>
     public const float MaxSpin = 7f;
 
@@ -23,7 +24,7 @@ public sealed class Grenade : Component
     public Ray ray;
     public float deltaTime;
     /// <summary>The fuse, in seconds.</summary>
-    public float lifeTime = 5f;
+    public float lifeTime = DefaultFuse;
     /// <summary>Aims this far along the view when the aim ray found nothing nearer.</summary>
     public float maxRange = 35f;
 

@@ -158,6 +158,19 @@ public abstract class Projectile : Component
         ProjectileManager.ReturnBody(projectileData, SceneObject);
     }
 
+    // The pool took the body back for a newer shot: this shot ends here, leaving nothing on the body.
+    protected override void OnDisable()
+    {
+        if (pRemoved)
+            return;
+        pRemoved = true;
+        StopSound();
+        Abandon();
+    }
+
+    /// <summary>What a shot cut short by its pool leaves behind (its trail).</summary>
+    protected virtual void Abandon() { }
+
     private void StartSound()
     {
         string sound = projectileData.sound;

@@ -111,6 +111,12 @@ public class Rocket : Projectile
         base.Destroy();
     }
 
+    protected override void Abandon()
+    {
+        DropTrail(trail, TrailLinger, TrailHolder);
+        trail = null;
+    }
+
     protected override void OnCloned(Component original, CloneContext context)
     {
         base.OnCloned(original, context);

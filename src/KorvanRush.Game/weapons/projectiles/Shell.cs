@@ -101,6 +101,12 @@ public class Shell : Projectile
         base.Destroy();
     }
 
+    protected override void Abandon()
+    {
+        DropTrail(trail, 1f);
+        trail = null;
+    }
+
     protected override void OnCloned(Component original, CloneContext context)
     {
         base.OnCloned(original, context);
