@@ -9,6 +9,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Tests.Core;
+using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Tests.Weapons;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
@@ -35,7 +36,7 @@ internal sealed class VehicleWorld : IDisposable
         Input.ResetBindings();
         Input.Device = new ScriptedInputDevice();
         Input.Install(run.Runtime);
-        Audio = new SoundRecorder();
+        Audio = new VehicleSounds();
         Scripts.audioManager = Audio;
         PoolManager.Initialize();
         ProjectileManager.Initialize();
@@ -43,6 +44,7 @@ internal sealed class VehicleWorld : IDisposable
         ExplosionManager.Initialize();
         AreaDamageManager.Initialize();
         VehicleManager.Initialize();
+        KorvanRush.Game.World.DestructibleManager.Initialize();
         CameraManager.Initialize();
         Camera = CameraManager.AddCamera()!;
         CameraManager.UpdateSettings("Korvan");
@@ -56,7 +58,7 @@ internal sealed class VehicleWorld : IDisposable
 
     public SceneObject Camera { get; }
     public SceneObject? Ground { get; }
-    public SoundRecorder Audio { get; }
+    public VehicleSounds Audio { get; }
 
     /// <summary>How many of a kind the mission was told were destroyed.</summary>
     public static int Reported(string name) => MissionManager.targetProgress.GetValueOrDefault(name);
@@ -140,5 +142,17 @@ internal sealed class VehicleWorld : IDisposable
         Time.FixedDeltaTime = Time.DefaultFixedDeltaTime;
         Data.pause = false;
         run.Dispose();
+    }
+}
+
+/// <summary>Records the placed sounds the vehicles play, by name and sound set.</summary>
+internal sealed class VehicleSounds : AudioManager
+{
+    public readonly List<(string Name, string Set)> played = new();
+
+    public override KorvanRush.Engine.Audio.AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string set)
+    {
+        played.Add((name, set));
+        return null;
     }
 }
