@@ -50,6 +50,8 @@ public static class TankShowcaseScene
         ExplosionManager.Initialize();
         AreaDamageManager.Initialize();
         VehicleManager.Initialize();
+        KorvanRush.Game.World.DestructibleManager.Initialize();
+        KorvanRush.Game.World.PickUpManager.Initialize();
         CameraManager.Initialize();
         CameraManager.AddCamera();
         // Only the showcase's own two tanks: the level's tanks wait under their holders.
