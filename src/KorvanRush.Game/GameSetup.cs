@@ -26,6 +26,8 @@ public static class GameSetup
         Content.Weapons.WeaponContent.Register();
         Content.World.WorldContent.Register();
         Content.Vehicles.VehicleContent.Register();
+        Content.Characters.Enemies.EnemyContent.Register();
+        Content.Missions.SpawningTemplates.Register();
     }
 
     /// <summary>
@@ -72,5 +74,8 @@ public static class GameSetup
         Weapons.WeaponsState.ResetProcessState();
         Ui.XLocalization.Reset();
         Vehicles.VehicleManager.ResetProcessState();
+        Missions.Spawning.SpawnerManager.ResetProcessState();
+        Characters.Enemies.CharacterEnemyInput.ResetProcessState();
+        World.PickUpManager.Initialize();
     }
 }

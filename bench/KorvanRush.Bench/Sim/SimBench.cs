@@ -10,6 +10,7 @@ using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
@@ -21,8 +22,9 @@ namespace KorvanRush.Bench.Sim;
 /// The simulation of a headless mission 1 while the hero runs a scripted route under fire: game code, animation,
 /// physics, 100 shots in flight and 10 explosions a second, and tanks under AI around him that aim and fire at
 /// him, per frame, without drawing (neither he nor the tanks can be destroyed here, so the load stays the same).
-/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts) and the number of
-/// tanks (30). Later subsystems join this scene; the last line keeps its form.
+/// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame.
+/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers",
+/// and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
 /// </summary>
 internal static class SimBench
 {
@@ -61,12 +63,25 @@ internal static class SimBench
             return 1;
         }
         EnsureGround(hero.spawnData.position);
-        // Under fire he must keep running the route.
+        // Under fire he must keep running the route, and the mission goes on however many soldiers fall.
         hero.characterData.godMode = true;
         var tanks = TanksAround(hero.spawnData.position, tankCount);
+        bool soldiers = !args.Contains("nosoldiers");
+        GameData.missionEnds = false;
+        var enemies = soldiers ? new EnemyLoad(hero.Transform.Position) : null;
         int shotsBefore = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter;
 
-        for (int i = 0; i < 240; i++) Step(runtime, device, i, combat, hero.Transform.Position);   // warm-up: JIT, first poses, template copies
+        // Warm-up: JIT, first poses, template copies, and the soldiers out of their spawners.
+        for (int i = 0; i < Warmup; i++)
+        {
+            Step(runtime, device, i, combat, hero.Transform.Position);
+            enemies?.Sample();
+        }
+        enemies?.ResetCount();
+        int killsBefore = SoldierKills();
+        AIClock.Reset();
+        AIClock.enabled = true;
+        var ai = new List<double>(frames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
         var start = hero.Transform.Position;
@@ -75,8 +90,11 @@ internal static class SimBench
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            Step(runtime, device, 240 + i, combat, hero.Transform.Position);
+            long aiBefore = AIClock.ticks;
+            Step(runtime, device, Warmup + i, combat, hero.Transform.Position);
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+            ai.Add((AIClock.ticks - aiBefore) * 1000.0 / Stopwatch.Frequency);
+            enemies?.Sample();
             var now = hero.Transform.Position;
             travelled += Vector3.Distance(now, last);
             last = now;
@@ -84,6 +102,8 @@ internal static class SimBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int shots = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter - shotsBefore;
         int standing = tanks.Count(t => t.Alive() && !t.vehicleData.destroyed);
+        AIClock.enabled = false;
+        int kills = SoldierKills() - killsBefore;
         runtime.Shutdown();
 
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
@@ -91,10 +111,21 @@ internal static class SimBench
         Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
         Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
         if (combat is not null)
-            Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + 240} frames");
+            Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + Warmup} frames");
+        if (enemies is not null)
+        {
+            Console.WriteLine($"soldiers: {Report.Number(enemies.MeanAlive, 1)} alive on average from {EnemyLoad.Spawners} spawners, {kills} killed and replaced in {frames} frames");
+            double aiShare = 100.0 * ai.Sum() / ms.Sum();
+            Console.WriteLine($"soldiers' AI: median {Report.Number(Report.Median(ai), 3)} ms, mean {Report.Number(ai.Average(), 3)} ms a frame, {Report.Number(aiShare, 1)} % of the frame");
+        }
         Console.WriteLine($"sim frame: {Report.Number(Report.Median(ms), 3)} ms");
         return 0;
     }
+
+    private const int Warmup = 240;
+
+    private static int SoldierKills() =>
+        MissionManager.targetProgress.Where(p => p.Key.StartsWith("Enemy", StringComparison.Ordinal)).Sum(p => p.Value);
 
     private static void Step(EngineRuntime runtime, ScriptedInputDevice device, int frame, CombatLoad? combat, Vector3 hero)
     {

@@ -71,7 +71,7 @@ public partial class InterfaceScript
         Log.Info("[InterfaceScript] MusicFadeOutSequenceout ended!");
     }
 
-    public void Trigger(string triggerName)
+    public virtual void Trigger(string triggerName)
     {
         if (triggerName != "Katie" && triggerName != "BigBoss")
             Log.Info("[InterfaceScript] Trigger not recognized, trying to activate cinematic: " + triggerName);

@@ -2,8 +2,10 @@ using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
 using KorvanRush.Game.Weapons;
 using KorvanRush.Game.World;
 

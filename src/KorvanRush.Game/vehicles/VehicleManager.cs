@@ -3,6 +3,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
 
 namespace KorvanRush.Game.Vehicles;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Tests.Weapons;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;

@@ -33,6 +33,7 @@ public static class CityLevel
         CityKit.Register();
         // The hand-placed file puts the tanks of the hero and of the missions.
         Vehicles.VehicleContent.Register();
+        Missions.SpawningTemplates.Register();
         var generated = Text(GeneratedResource);
         var placed = Text(PlacedResource);
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);

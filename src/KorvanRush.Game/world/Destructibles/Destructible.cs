@@ -1,3 +1,4 @@
+using KorvanRush.Game.Missions.Spawning;
 using System.Numerics;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Physics;
