@@ -22,9 +22,10 @@ public static class GameSetup
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
-        Content.Weapons.WeaponContent.Register();
-        Content.Vehicles.VehicleContent.Register();
         CharacterContent.Register();
+        Content.Weapons.WeaponContent.Register();
+        Content.World.WorldContent.Register();
+        Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
     }
@@ -71,6 +72,7 @@ public static class GameSetup
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();
+        Ui.XLocalization.Reset();
         Vehicles.VehicleManager.ResetProcessState();
         Missions.Spawning.SpawnerManager.ResetProcessState();
         Characters.Enemies.CharacterEnemyInput.ResetProcessState();

@@ -83,6 +83,9 @@ public static class GameHost
             exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
             MissionReport.Capture();
             backend.Finish(runtime);
+            // The screens of the last frame, before the scene is torn down.
+            var screens = Game.Ui.InterfaceScript.ActiveScreens();
+            RunReport.Sections["interface"] = json => WriteInterface(json, screens);
             exitCode = CommandLine.ExitOk;
         }
         catch (Exception e)
@@ -175,6 +178,16 @@ public static class GameHost
             error.WriteLine($"korvanrush: could not write the report \"{path}\": {e.Message}");
             if (exitCode == CommandLine.ExitOk) exitCode = CommandLine.ExitFailure;
         }
+    }
+
+    private static void WriteInterface(Utf8JsonWriter json, (List<string> Panels, string Selected) screens)
+    {
+        json.WriteStartObject();
+        json.WriteStartArray("panels");
+        foreach (var panel in screens.Panels) json.WriteStringValue(panel);
+        json.WriteEndArray();
+        json.WriteString("selected", screens.Selected);
+        json.WriteEndObject();
     }
 
     private static void WriteMission(Utf8JsonWriter json)

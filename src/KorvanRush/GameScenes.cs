@@ -20,11 +20,17 @@ public static class GameScenes
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
         Showcases.EnemyFightScene.Register(runtime);
+        Showcases.InterfaceScreensScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
         runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
+        // Look-development views of the tanks: driving, firing and a wreck.
+        Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
+        // Look-development views of breaking buildings and pickups.
+        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
+        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Input;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game;
@@ -18,18 +20,22 @@ namespace KorvanRush.Bench.Sim;
 
 /// <summary>
 /// The simulation of a headless mission 1 while the hero runs a scripted route under fire: game code, animation,
-/// physics, 100 soldiers under AI from 20 spawners, 100 shots in flight and 10 explosions a second, per frame,
-/// without drawing; the soldiers' AI is timed on its own for its share of the frame. Arguments: [frames]
-/// ["calm": the route without the gunfire and blasts] ["nosoldiers": without the soldiers].
-/// Later subsystems join this scene; the last line keeps its form.
+/// physics, 100 shots in flight and 10 explosions a second, and tanks under AI around him that aim and fire at
+/// him, per frame, without drawing (neither he nor the tanks can be destroyed here, so the load stays the same).
+/// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame.
+/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers",
+/// and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
 /// </summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0]) : 3600;
-        var combat = args.Contains("calm") ? null : new CombatLoad();
-        bool soldiers = !args.Contains("nosoldiers");
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        bool calm = args.Skip(1).Contains("calm");
+        var combat = calm ? null : new CombatLoad();
+        int tankCount = 30;
+        foreach (var a in args.Skip(1))
+            if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) tankCount = n;
         Log.Configure(null, LogLevel.Warning, console: true);
 
         GameSetup.ResetProcessState();
@@ -59,8 +65,11 @@ internal static class SimBench
         EnsureGround(hero.spawnData.position);
         // Under fire he must keep running the route, and the mission goes on however many soldiers fall.
         hero.characterData.godMode = true;
+        var tanks = TanksAround(hero.spawnData.position, tankCount);
+        bool soldiers = !args.Contains("nosoldiers");
         GameData.missionEnds = false;
         var enemies = soldiers ? new EnemyLoad(hero.Transform.Position) : null;
+        int shotsBefore = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter;
 
         // Warm-up: JIT, first poses, template copies, and the soldiers out of their spawners.
         for (int i = 0; i < Warmup; i++)
@@ -73,8 +82,6 @@ internal static class SimBench
         AIClock.Reset();
         AIClock.enabled = true;
         var ai = new List<double>(frames);
-        var pauseBefore = GC.GetTotalPauseDuration();
-        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
         var start = hero.Transform.Position;
@@ -93,17 +100,16 @@ internal static class SimBench
             last = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var pauses = GC.GetTotalPauseDuration() - pauseBefore;
-        gen0 = GC.CollectionCount(0) - gen0;
-        gen1 = GC.CollectionCount(1) - gen1;
-        gen2 = GC.CollectionCount(2) - gen2;
+        int shots = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter - shotsBefore;
+        int standing = tanks.Count(t => t.Alive() && !t.vehicleData.destroyed);
         AIClock.enabled = false;
         int kills = SoldierKills() - killsBefore;
         runtime.Shutdown();
 
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
-        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes; collections {gen0}/{gen1}/{gen2} (gen 0/1/2) pausing {Report.Number(pauses.TotalMilliseconds, 1)} ms in all");
+        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
+        Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
         if (combat is not null)
             Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + Warmup} frames");
         if (enemies is not null)
@@ -126,6 +132,29 @@ internal static class SimBench
         HeroRoute.Drive(device, frame);
         combat?.Step(hero, 1f / 60f);
         runtime.Tick(1f / 60f);
+    }
+
+    // Four lanes of the avenue the hero starts on, every 22 m on either side of him: most are within range of him.
+    private static List<KorvanRush.Game.Vehicles.Tank> TanksAround(Vector3 spawn, int count)
+    {
+        float[] lanes = [-5.5f, -1.8f, 1.8f, 5.5f];
+        var tanks = new List<KorvanRush.Game.Vehicles.Tank>(count);
+        int rows = (count + lanes.Length - 1) / lanes.Length;
+        for (int i = 0; i < count; i++)
+        {
+            float x = spawn.X + (i / lanes.Length - (rows - 1) * 0.5f) * 22f;
+            var at = new Vector3(x, spawn.Y + 0.5f, lanes[i % lanes.Length]);
+            var data = new SpawnData { position = at, rotation = Rotations.Euler(0f, i % 2 == 0 ? 90f : -90f, 0f) };
+            if (KorvanRush.Game.Vehicles.VehicleManager.AddVehicle("Tank", KorvanRush.Game.Vehicles.VehicleManager.CONTROLLER.AI, data, mapIcon: false)
+                is KorvanRush.Game.Vehicles.Tank tank)
+            {
+                // They hit each other as well as him; all thirty stay in the fight so the load stays the same.
+                tank.vehicleData.health = 1e9f;
+                tank.SetVehicleActive(true);
+                tanks.Add(tank);
+            }
+        }
+        return tanks;
     }
 
     // Until the level has colliders to stand on, the route runs on a plain floor at the spawn point's height.

@@ -70,10 +70,13 @@ internal sealed class Destroyer
         subtree.Clear();
         Collect(root);
         // Everything is switched off first, so OnDestroy never sees a half-live hierarchy.
+        // By index throughout: OnDisable and OnDestroy may add or remove components.
         foreach (var o in subtree)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.live) continue;
                 c.live = false;
                 runtime.Unregister(c);
@@ -82,8 +85,10 @@ internal sealed class Destroyer
         }
         foreach (var o in subtree)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.awakened && c is not Transform) Lifecycle.Invoke(c, Callback.OnDestroy);
                 runtime.Sequences.StopAll(c);
             }

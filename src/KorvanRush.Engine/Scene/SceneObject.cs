@@ -247,16 +247,17 @@ public sealed class SceneObject : EngineObject
         bool now = !IsDetached && !IsDestroyed && activeSelf && parentActive;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        // By index: an Awake or OnEnable may add components (they refresh themselves as they are added).
         if (now)
         {
             // Parents wake before children, each object's components in order.
-            foreach (var c in components) Lifecycle.Refresh(c);
+            for (int i = 0; i < components.Count; i++) Lifecycle.Refresh(components[i]);
             RefreshChildren();
         }
         else
         {
             RefreshChildren();
-            foreach (var c in components) Lifecycle.Refresh(c);
+            for (int i = 0; i < components.Count; i++) Lifecycle.Refresh(components[i]);
         }
     }
 

@@ -1,20 +1,40 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
+using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
+using KorvanRush.Game.Ui.Tweens;
 
 namespace KorvanRush.Game.Ui;
 
-// Seam: the interface controller of the game scene. It has no screens yet: on the menu it waits, and for a
-// level it starts the chosen mission the way its real screen flow will (Data.scene "Level", StartLevel).
-public class InterfaceScript : Component
+/// <summary>
+/// Owns every screen of the game scene: switches panels, runs the button table, fades, cinematic shots,
+/// the pause screen and the mission-end screens. The panels are set by the scene; the controller never creates them.
+/// </summary>
+public partial class InterfaceScript : Component
 {
+    public EventSystem? eventSystem;
+    public SceneObject? preloaderPanel, splashPanel, missionSelectPanel, shopPanel, gamePanel, fadePanel, menuPanel,
+        achievementPanel, pausePanel, optionsPanel, gameOverPanel, resultsPanel, helpPanel, settingsPanel,
+        achievementsOverviewPanel, confirmationPanel, creditsPanel, endGamePanel, overlayPanel;
     public GamePanel? gamePanelScript;
-    /// <summary>The settings screen (its object carries the <see cref="SettingsPanel"/>).</summary>
-    public SceneObject? settingsPanel;
+    public SceneObject? goToPanel;
+    public Text? creditsVersionText;
+    public bool cinematicInProgress;
+    public string previousCameraSetting = "";
+    public SceneObject? previousCameraSceneObject;
+    public SceneObject? selectedGUIObject;
+
+    /// <summary>Calls waiting on game or real time; dropped with the controller.</summary>
+    public readonly DelayedCalls delayed = new();
+    private int fadeGeneration;
+    private readonly List<Button> buttons = new();
 
     protected override void Awake()
     {
@@ -26,10 +46,23 @@ public class InterfaceScript : Component
         }
         Time.TimeScale = 1f;
         Scripts.interfaceScript = this;
+        AtlasManager.Initialize();
+        if (creditsPanel?.Transform.Find("Version")?.SceneObject.GetComponent<Text>() is { } version)
+        {
+            creditsVersionText = version;
+            version.Value = XLocalization.Get("VersionText") + ": " + Data.versionNumber;
+        }
+        CheckForControllers();
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.SetActive(false);
+        overlayPanel?.SetActive(true);
+        fadePanel?.SetActive(true);
+        achievementPanel?.SetActive(true);
     }
 
     protected override void OnDestroy()
     {
+        delayed.Clear();
         if (Scripts.interfaceScript == this)
             Scripts.interfaceScript = null;
     }
@@ -38,53 +71,59 @@ public class InterfaceScript : Component
     {
         Log.Info("[InterfaceScript] Scene is : " + Data.scene);
         if (Data.scene == "Menu")
-            StartMenu();
+        {
+            if (Data.splash) StartSplash();
+            else StartMenu();
+        }
         else
             StartGame();
     }
 
-    public virtual void StartMenu()
+    protected override void Update()
     {
-        Log.Info("[InterfaceScript] StartMenu called.");
-        Data.scene = "Menu";
-        AmbientManager.SetAmbientStyle("Level1");
-        CursorManager.SetCursor(true);
-    }
+        delayed.Run();
+        if (eventSystem.Alive())
+            selectedGUIObject = eventSystem!.SelectedObject;
+        else
+            eventSystem = SceneObject.Find("EventSystem")?.GetComponent<EventSystem>();
 
-    public virtual void StartGame()
-    {
-        Log.Info("[InterfaceScript] StartGame called. Mission: " + GameData.mission);
-        Data.scene = "Level";
-        var level = Scripts.levelScript;
-        if (!level.Alive())
+        bool hudActive = gamePanel is not null && gamePanel.ActiveSelf;
+        if (GameData.mobile || !hudActive)
         {
-            Log.Error("[InterfaceScript] StartGame: the game scene has no level script.");
-            return;
+            SetUpButtonsInHierarchy(SceneObject);
+            if (Data.controllerUseDetected)
+            {
+                var sel = selectedGUIObject;
+                if (sel is null || !sel.ActiveInHierarchy || sel.GetComponent<Button>() is null)
+                    SelectAnyButtonSceneObject();
+                else if (sel.Name == "PlayButton" && !(menuPanel?.ActiveSelf ?? false))
+                    SelectAnyButtonSceneObject();
+            }
         }
-        level!.StartLevel();
-        AmbientManager.SetAmbientStyle(MissionManager.missionData.ambientStyle);
-        GetReadyBridge.Run();
+
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            if (creditsPanel?.ActiveSelf ?? false) OnButton("CreditsBackButton");
+            else if (helpPanel?.ActiveSelf ?? false) OnButton("HelpBackButton");
+            else if (menuPanel?.ActiveSelf ?? false) QuitApplication();
+        }
     }
 
-    public virtual void PauseGame()
+    protected override void LateUpdate()
     {
-        if (Mission.instance.Alive())
-            Mission.instance!.gameState = Mission.State.Paused;
+        if (!GameData.mobile) return;
+        Input.ReleaseVirtualButton("Use");
+        Input.ReleaseVirtualButton("NextPrimaryWeapon");
     }
 
-    public virtual void UnPauseGame()
-    {
-        if (Mission.instance.Alive())
-            Mission.instance!.gameState = Mission.State.InGame;
-    }
+    /// <summary>Quits the game; tests replace it.</summary>
+    public static Action QuitApplication = AppInfo.Quit;
 
-    public virtual void Results() => Log.Info("[InterfaceScript] Results called.");
+    private static void Sound(string name) => Scripts.audioManager?.PlaySFX(name);
 
-    public virtual void GameOver() => Log.Info("[InterfaceScript] GameOver called.");
+    private static void Camera(string setting, string dummy) => CameraManager.UpdateSettings(setting, SceneObject.Find(dummy));
 
-    /// <summary>A trigger volume of the level asks for its cinematic or scripted event; seam until the shots arrive.</summary>
-    public virtual void Trigger(string name) => Log.Info("[InterfaceScript] Trigger: " + name);
+    private static void Show(SceneObject? panel, bool on) => panel?.SetActive(on);
 
-    /// <summary>Runs the named full-screen fade ("FadeWhiteFlash").</summary>
-    public virtual void Fade(string name) { }
+    private static bool IsActive(SceneObject? panel) => panel is not null && panel.ActiveSelf;
 }

@@ -71,14 +71,15 @@ public partial class Vehicle
             data.vehicleDamageEffect!.Destroy();
 
         var position = Transform.Position;
-        float scatter = VehicleWreck.Break(this, projectileData.strength);
+        float push = MathF.Min(projectileData.strength, data.maxWreckStrength);
+        float scatter = VehicleWreck.Break(this, push);
         ExplosionManager.AddExplosion(data.explosion, position);
         AreaDamageManager.AddAreaDamage(DestructionAreaDamage, position);
         if (spawner.Alive())
             SpawnerManager.DestroySpawners(spawner!, true);
         SpawnerManager.AddSpawners(position, data.spawners);
         PickUpManager.AddPickUps(position, data.pickUps, scatter);
-        VehicleWreck.Settle(this, projectileData.strength);
+        VehicleWreck.Settle(this, push);
         if (data.lifeTime > 0f && vehicle.Alive())
             EngineObject.Destroy(vehicle, data.lifeTime);
         VehicleManager.RemoveVehicle(SceneObject);

@@ -32,6 +32,11 @@ public class VehicleData
     /// resting against a prop or nudging a wall is not worn away.
     /// </summary>
     public float minCollisionSpeed = 1f;
+    /// <summary>
+    /// The push a destroyed vehicle's parts take is the killing blow's strength, up to this: a blast strong
+    /// enough to fling a soldier must not throw a whole hull into the sky.
+    /// </summary>
+    public float maxWreckStrength = 3f;
 }
 
 /// <summary>Who sits in a vehicle: made fresh by <see cref="Vehicle.Initialize"/>.</summary>

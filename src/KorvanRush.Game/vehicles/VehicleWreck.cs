@@ -5,6 +5,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
+using KorvanRush.Game.World;
 
 namespace KorvanRush.Game.Vehicles;
 
@@ -14,7 +15,7 @@ namespace KorvanRush.Game.Vehicles;
 /// </summary>
 public static class VehicleWreck
 {
-    public const string DebrisHolderName = "Debris";
+    public const string DebrisHolderName = DestructibleManager.DebrisName;
     public const string DebrisMaterialPath = "Effects/Debris_Material";
     public const string PhysicsMaterialPath = "ObjectPhysics_Material";
     public const float PieceDensity = 2.75f;
@@ -23,7 +24,6 @@ public static class VehicleWreck
     public const float PieceLifeTime = 5f;
 
     private static readonly List<MeshRenderer> Renderers = new(8);
-    private static SceneObject? debrisHolder;
 
     /// <summary>Frees the parts and pushes them out; returns the scatter radius for the pickups (the hull's half size).</summary>
     public static float Break(Vehicle vehicle, float strength)
@@ -36,9 +36,7 @@ public static class VehicleWreck
 
         var debrisMaterial = Loader.LoadMaterial<Material>(DebrisMaterialPath);
         var physicsMaterial = Loader.LoadPhysicMaterial<PhysicMaterial>(PhysicsMaterialPath);
-        if (!debrisHolder.Alive())
-            debrisHolder = VehicleManager.Holder(DebrisHolderName);
-        var holder = debrisHolder!.Transform;
+        var holder = DestructibleManager.DebrisHolder().Transform;
         var center = model.Transform.Position;
 
         foreach (var piece in model.UnparentChildren(onlyMeshes: true))

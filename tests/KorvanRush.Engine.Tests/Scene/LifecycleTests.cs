@@ -107,4 +107,22 @@ public class LifecycleTests : EngineFixture
         Frames(2);
         Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.LateUpdate", "r.FixedUpdate", "r.Update", "r.LateUpdate"], late!.Journal);
     }
+
+    private sealed class AddsOnAwake : Component
+    {
+        protected override void Awake() => SceneObject.AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void A_component_that_adds_another_as_it_wakes_does_not_break_activation()
+    {
+        var o = new SceneObject("o");
+        o.SetActive(false);
+        o.AddComponent<AddsOnAwake>();
+        o.SetActive(true);
+        var counter = o.GetComponent<Counter>();
+        Assert.NotNull(counter);
+        Frames(2);
+        Assert.Equal(2, counter!.Updates);
+    }
 }

@@ -1,3 +1,4 @@
+using KorvanRush.Game.Ui;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
@@ -27,7 +28,8 @@ public class LevelFlowTests
         Assert.Equal(0.1f, Time.TimeScale);
         Assert.False(Data.pause);
         Assert.Equal(Mission.State.InGame, Mission.instance.gameState);
-        Assert.Equal(["MuteSFX True", "Music 0.3", "MuteSFX False", "Music 1"], m.Audio.Calls);
+        // The level script sets the paused volume, then the pause screen lowers the music further.
+        Assert.Equal(["MuteSFX True", "Music 0.3", "Music 0.1", "MuteSFX False", "Music 1", "Music 1"], m.Audio.Calls);
     }
 
     [Fact]
@@ -171,12 +173,12 @@ public class LevelFlowTests
         run.Frames(60 * 3);
         Assert.Equal("Loading", run.SceneName);
         Assert.Equal(0f, fill.LocalScale.X);
-        Assert.Equal("LoadingText", loader.loadingBarCaption);
+        Assert.Equal(XLocalization.Get("LoadingText"), loader.loadingBarCaption);
 
         run.Platform.UnloadableScenes.Clear();
         run.Frames(1);
         Assert.Equal(1f, fill.LocalScale.X);
-        Assert.Equal("LoadingDoneText", loader.loadingBarCaption);
+        Assert.Equal(XLocalization.Get("LoadingDoneText"), loader.loadingBarCaption);
 
         int frames = 0;
         while (run.SceneName == "Loading" && frames < 300)
@@ -191,7 +193,8 @@ public class LevelFlowTests
     [Theory]
     [InlineData(false, "https://example.org/korvan", 0)]
     [InlineData(true, "https://example.org/korvan", 1)]
-    [InlineData(true, "BrandingURL", 0)]
+    [InlineData(true, "BrandingURL", 1)]
+    [InlineData(true, "NoSuchAddressKey", 0)]
     public void OpenUrlOpensOnlyWhenLinksMayBeClickedAndOnlyRealAddresses(bool clickLinks, string address, int opened)
     {
         using var m = new MissionRun(Missions);

@@ -40,6 +40,26 @@ public sealed class TankAITests
         Assert.Equal("TankShell", shell.projectileData.proto);
     }
 
+    [Fact]
+    public void The_AI_turret_turns_as_far_in_a_second_at_thirty_frames_a_second_as_at_a_hundred_and_twenty()
+    {
+        float Turned(float frame)
+        {
+            using var world = new VehicleWorld();
+            var tank = VehicleWorld.Tank(new Vector3(0f, 0.3f, 0f), controller: VehicleManager.CONTROLLER.AI);
+            VehicleWorld.Hero(new Vector3(40f, 0f, 0f));
+            world.Seconds(0.5f);
+            float before = tank.tankData.turret!.Transform.EulerAngles.Y;
+            for (float t = 0f; t < 0.999f; t += frame)
+                world.Tick(frame);
+            return tank.tankData.turret.Transform.EulerAngles.Y - before;
+        }
+
+        float slow = Turned(1f / 30f), fast = Turned(1f / 120f);
+        Assert.True(slow > 20f, $"turned only {slow} degrees");
+        Assert.InRange(slow, fast - 2f, fast + 2f);
+    }
+
     [Theory]
     [InlineData("Tank", 6f)]         // too close to bring the gun down on him
     [InlineData("Tank", 120f)]       // out of range

@@ -86,7 +86,10 @@ public sealed class VehicleDamageTests
         Assert.Same(debris.Transform, wheel.Transform.Parent);
         Assert.NotNull(wheel.GetComponent<Rigidbody>());
         Assert.NotNull(wheel.GetComponent<BoxCollider>());
-        Assert.Equal("Debris", model.GetComponent<KorvanRush.Engine.Rendering.MeshRenderer>()!.SharedMaterial!.Name);
+        var charred = Loader.LoadMaterial<KorvanRush.Engine.Rendering.Material>(VehicleWreck.DebrisMaterialPath);
+        Assert.NotNull(charred);
+        Assert.Same(charred, model.GetComponent<KorvanRush.Engine.Rendering.MeshRenderer>()!.SharedMaterial);
+        Assert.Same(charred, wheel.GetComponent<KorvanRush.Engine.Rendering.MeshRenderer>()!.SharedMaterial);
         Assert.Equal(tank.rigidBody!.Mass, model.GetComponent<Rigidbody>()!.Mass, 1);
 
         world.Seconds(4.9f);

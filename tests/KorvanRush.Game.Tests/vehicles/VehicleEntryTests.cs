@@ -54,6 +54,54 @@ public sealed class VehicleEntryTests
         Assert.InRange(hero.Transform.EulerAngles.X, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData("Tank", 90f)]
+    [InlineData("MammothTank", 0f)]
+    public void The_hero_walks_up_gets_in_with_use_drives_off_and_gets_out_on_top(string type, float yaw)
+    {
+        using var world = new VehicleWorld();
+        var tank = VehicleWorld.Add<Tank>(type, new Vector3(0f, 0.3f, 0f), yaw);
+        var hero = world.RealHero(new Vector3(-6f, 0.1f, 1f), facingYaw: 90f);
+        world.Seconds(1f);
+        // He walks towards the tank until it is within reach.
+        Input.SetVirtualAxis("Vertical", 1f);
+        world.RunUntil(() => hero.vehicleData.canEnterVehicle, 3f);
+        Input.SetVirtualAxis("Vertical", 0f);
+        Assert.True(hero.vehicleData.canEnterVehicle, $"the hero at {hero.Transform.Position} cannot reach the {type}");
+        Assert.Equal(type, hero.vehicleData.name);
+        Assert.Equal(type, hero.vehicleData.type);
+
+        Input.PressVirtualButton("Use");
+        world.Frames(1);
+        Input.ReleaseVirtualButton("Use");
+        world.Frames(2);
+        Assert.True(hero.vehicleData.isInVehicle);
+        Assert.False(hero.SceneObject.ActiveSelf);
+        Assert.Equal(type + "UserController", tank.controller!.GetType().Name);
+        Assert.Equal(type, CameraManager.activeCameraData!.settings);
+
+        Input.SetVirtualAxis("Vertical", 1f);
+        world.Seconds(2f);
+        Input.SetVirtualAxis("Vertical", 0f);
+        Assert.True(Vector3.Distance(tank.Transform.Position, new Vector3(0f, 0.3f, 0f)) > 4f);
+        // The AI hunts what he drives now.
+        var target = KorvanRush.Game.Missions.TargetManager.GetTargetData(tank.SceneObject);
+        Assert.Same(tank.SceneObject, target.sceneObject);
+
+        Input.PressVirtualButton("Use");
+        world.Frames(1);
+        Input.ReleaseVirtualButton("Use");
+        world.Frames(2);
+        Assert.True(hero.SceneObject.ActiveSelf);
+        Assert.False(hero.vehicleData.isInVehicle);
+        Assert.Equal("Empty", tank.controller!.type);
+        Assert.Equal("Korvan", CameraManager.activeCameraData!.settings);
+        Assert.True(hero.Transform.Position.Y > tank.tankData.turret!.Transform.Position.Y, $"hero at {hero.Transform.Position}");
+        // He lands on the tank and can walk and get in again.
+        world.Seconds(1.5f);
+        Assert.True(hero.characterMotor!.Grounded);
+    }
+
     [Fact]
     public void The_hero_inside_is_ejected_alive_when_the_vehicle_is_destroyed()
     {

@@ -9,6 +9,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Tests.Core;
+using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Tests.Weapons;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
@@ -31,8 +32,11 @@ internal sealed class VehicleWorld : IDisposable
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
         KorvanRush.Engine.Core.Rand.Seed(7);
+        // A device of its own: an earlier test's scripted keys must not be held down here.
+        Input.ResetBindings();
+        Input.Device = new ScriptedInputDevice();
         Input.Install(run.Runtime);
-        Audio = new SoundRecorder();
+        Audio = new VehicleSounds();
         Scripts.audioManager = Audio;
         PoolManager.Initialize();
         ProjectileManager.Initialize();
@@ -40,6 +44,7 @@ internal sealed class VehicleWorld : IDisposable
         ExplosionManager.Initialize();
         AreaDamageManager.Initialize();
         VehicleManager.Initialize();
+        KorvanRush.Game.World.DestructibleManager.Initialize();
         CameraManager.Initialize();
         Camera = CameraManager.AddCamera()!;
         CameraManager.UpdateSettings("Korvan");
@@ -53,7 +58,7 @@ internal sealed class VehicleWorld : IDisposable
 
     public SceneObject Camera { get; }
     public SceneObject? Ground { get; }
-    public SoundRecorder Audio { get; }
+    public VehicleSounds Audio { get; }
 
     /// <summary>How many of a kind the mission was told were destroyed.</summary>
     public static int Reported(string name) => MissionManager.targetProgress.GetValueOrDefault(name);
@@ -115,6 +120,19 @@ internal sealed class VehicleWorld : IDisposable
         return hero;
     }
 
+    /// <summary>The real hero on foot, input on, facing <paramref name="facingYaw"/>; nothing can kill him here.</summary>
+    public Korvan RealHero(Vector3 feet, float facingYaw = 0f)
+    {
+        CharacterManager.Initialize();
+        WeaponManager.Initialize();
+        var spawn = new SpawnData { position = feet, rotation = Rotations.Euler(0f, facingYaw + 90f, 0f) };
+        Assert.True(CharacterManager.AddCharacter("Korvan", CharacterManager.CONTROLLER.User, spawn));
+        var hero = CharacterManager.korvan!;
+        hero.characterData.godMode = true;
+        hero.AllowInput(true);
+        return hero;
+    }
+
     /// <summary>Adds or replaces entries of a shared set: lines "Name [#key:value,...]".</summary>
     public static void Records(string set, string lines) => WeaponsWorld.Records(set, lines);
 
@@ -127,8 +145,8 @@ internal sealed class VehicleWorld : IDisposable
     }
 }
 
-/// <summary>Records the placed sounds the vehicles play.</summary>
-internal sealed class SoundRecorder : KorvanRush.Game.Presentation.Audio.AudioManager
+/// <summary>Records the placed sounds the vehicles play, by name and sound set.</summary>
+internal sealed class VehicleSounds : AudioManager
 {
     public readonly List<(string Name, string Set)> played = new();
 

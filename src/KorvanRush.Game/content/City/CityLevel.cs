@@ -31,6 +31,8 @@ public static class CityLevel
     public static LevelLoadReport Load()
     {
         CityKit.Register();
+        // The hand-placed file puts the tanks of the hero and of the missions.
+        Vehicles.VehicleContent.Register();
         Missions.SpawningTemplates.Register();
         var generated = Text(GeneratedResource);
         var placed = Text(PlacedResource);

@@ -48,6 +48,9 @@ public static class TankModels
         FlashNames: ["MammothTankMuzzleFlash1", "MammothTankMuzzleFlash2"],
         LeftTrackName: "MammothTankTrackLeft", RightTrackName: "MammothTankTrackRight", TreadRepeat: 1.67f, Launchers: true);
 
+    /// <summary>Height of the collision shape's floor above the tank's base (the tracks' ground line).</summary>
+    public const float CollisionBottom = 0.12f;
+
     public static SceneObject BuildTank() => Build(Tank);
 
     public static SceneObject BuildMammothTank() => Build(MammothTank);
@@ -212,12 +215,15 @@ public static class TankModels
         return b.BuildSingle(l.Name + "Wheel");
     }
 
-    /// <summary>The hull and the turret ring as one convex shape; the turret turns inside it.</summary>
+    /// <summary>
+    /// The hull, the tracks and the turret ring as one convex shape; the turret turns inside it. It reaches down over
+    /// the tracks (clear of the ground on the springs), so a look at the tank from a man's height finds it.
+    /// </summary>
     private static CollisionMesh HullCollision(Layout l)
     {
         float hx = (l.TrackGauge + l.TrackWidth) * 0.5f;
         float hz = l.Length * 0.5f;
-        float bottom = l.HullBottom;
+        float bottom = CollisionBottom;
         float top = l.HullTop;
         var points = new List<Vector3>
         {

@@ -10,9 +10,13 @@ public static class VehicleContent
     public const string TankPath = "Vehicles/Tank_Proto";
     public const string MammothTankPath = "Vehicles/MammothTank_Proto";
     public const string ObjectPhysicsPath = "PhysicMaterials/ObjectPhysics_Material";
+    public const string DebrisMaterialPath = "Materials/Effects/Debris_Material";
 
     public static void Register()
     {
+        // Once per process, like the city's kit: the level loads again for every mission.
+        if (Templates.Exists(Loader.ProtosFolder + TankPath))
+            return;
         Templates.Register(Loader.ProtosFolder + TankPath, TankModels.BuildTank);
         Templates.Register(Loader.ProtosFolder + MammothTankPath, TankModels.BuildMammothTank);
         Effect(VehicleEffects.Smoke, VehicleEffects.BuildSmoke);
@@ -21,8 +25,9 @@ public static class VehicleContent
         Effect(VehicleEffects.LauncherFlash, VehicleEffects.BuildLauncherFlash);
         Resources.RegisterLazy("Materials/Vehicles/TankTrack_Material", static () => VehiclePalette.TrackMaterial("Tank"));
         Resources.RegisterLazy("Materials/Vehicles/MammothTankTrack_Material", static () => VehiclePalette.TrackMaterial("MammothTank"));
-        Resources.RegisterLazy("Materials/Effects/Debris_Material", static () => VehiclePalette.Debris);
-        // The props' wrecks share this surface; whoever registers first provides it.
+        // Wrecks of props and vehicles share these; whoever registers first provides them.
+        if (!Resources.Exists(DebrisMaterialPath))
+            Resources.RegisterLazy(DebrisMaterialPath, static () => VehiclePalette.Debris);
         if (!Resources.Exists(ObjectPhysicsPath))
             Resources.RegisterLazy(ObjectPhysicsPath, static () => new PhysicMaterial("ObjectPhysics") { DynamicFriction = 0.6f, StaticFriction = 0.7f, Bounciness = 0.1f });
     }

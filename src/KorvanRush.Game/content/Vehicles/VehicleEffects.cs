@@ -74,16 +74,54 @@ public static class VehicleEffects
             .Colors(start, start, EffectPalette.SmokeLight.WithAlpha(0f)).With(EffectMaterials.Smoke);
     }
 
-    /// <summary>The heavy muzzle flash with a ring of smoke puffs blown out round the barrel.</summary>
+    /// <summary>
+    /// The cannon's flash: two big glow sprites and a cone streak along the barrel with a flash of light (as the
+    /// guns' flashes, at a cannon's size), and a ring of smoke puffs blown out round the muzzle.
+    /// </summary>
     public static SceneObject BuildTankFlash()
     {
-        var root = MuzzleEffects.BuildFlash("Heavy");
-        root.Name = TankFlash + "_Proto";
-        Particles.Add(root, "SmokeRing", 16, new Vector3(0f, 0f, 0.3f), new Vector3(90f, 0f, 0f)).Burst(12).Life(0.6f, 1.1f).Speed(2.5f, 4f)
-            .Size(0.35f, 0.55f, 3f).Shape(0.15f, 90f).Motion(0f, 3.5f, 40f)
+        const float size = 1.4f, length = 1.7f;
+        var root = new SceneObject(TankFlash + "_Proto");
+        root.AddComponent<MuzzleFlashStreak>();
+        var ahead = new Vector3(0f, 0f, size * 0.35f);
+        FlashGlow(root, "FlashGlow", size * 2.2f, EffectPalette.FireOrange.WithAlpha(0.6f), ahead);
+        FlashGlow(root, "FlashCore", size, EffectPalette.FireCore, ahead);
+
+        var streak = new MeshBuilder(colorJitter: 0f);
+        // The cone stands along local up; the transform lays it along the barrel.
+        streak.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+        streak.AddCone(Vector3.Zero, size * 0.3f, length, 6, EffectPalette.FireCore.WithAlpha(0.9f));
+        streak.AddCone(Vector3.Zero, size * 0.55f, length * 0.55f, 6, EffectPalette.FireOrange.WithAlpha(0.6f));
+        var streakObject = new SceneObject(MuzzleFlashStreak.StreakName);
+        streakObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var sr = streakObject.AddComponent<MeshRenderer>();
+        sr.Mesh = streak.BuildSingle("TankMuzzleStreak");
+        sr.SharedMaterial = EffectMaterials.GlowMesh;
+        sr.CastShadows = false;
+        streakObject.SetActive(false);
+
+        var lightObject = new SceneObject("FlashLight");
+        lightObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        lightObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        var light = lightObject.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = EffectPalette.MuzzleLight;
+        light.Range = 14f;
+        light.Enabled = false;
+
+        Particles.Add(root, "SmokeRing", 20, new Vector3(0f, 0f, 0.4f), new Vector3(90f, 0f, 0f)).Burst(16).Life(0.7f, 1.3f).Speed(3f, 5f)
+            .Size(0.5f, 0.8f, 3f).Shape(0.2f, 90f).Motion(0f, 3.5f, 40f)
             .Colors(EffectPalette.SmokeLight.WithAlpha(0.7f), EffectPalette.SmokeGrey.WithAlpha(0.6f), EffectPalette.SmokeLight.WithAlpha(0f))
             .With(EffectMaterials.Smoke);
         return root;
+    }
+
+    private static void FlashGlow(SceneObject root, string name, float size, Color color, Vector3 at)
+    {
+        var ps = Particles.Add(root, name, 2, at).Burst(1).Life(0.06f, 0.08f).Speed(0f, 0f).Size(size * 0.85f, size, 1.3f)
+            .Motion(0f, 0f).Colors(color, color, color.WithAlpha(0f)).With(EffectMaterials.Glow);
+        ps.SimulationSpace = SimulationSpace.Local;
+        ps.Duration = 0.06f;
     }
 
     public static SceneObject BuildLauncherFlash()

@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Interface;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Ui;
@@ -26,9 +27,9 @@ public static class GameScene
         var ui = new SceneObject("Interface");
         var hud = new SceneObject("GamePanel");
         hud.Transform.SetParent(ui.Transform, false);
-        // The panel is set before the controller wakes, as a scene's fields are.
+        // The screens are set before the controller wakes, as a scene's fields are.
         ui.SetActive(false);
-        var controller = ui.AddComponent<InterfaceScript>();
+        var controller = InterfaceBuilder.Build(ui, hud);
         controller.gamePanelScript = hud.AddComponent<GamePanel>();
         ui.SetActive(true);
     }

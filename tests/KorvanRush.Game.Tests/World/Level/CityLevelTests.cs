@@ -97,6 +97,8 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
         int drawn = 0, fromBatches = 0;
         foreach (var r in registry.Renderers.Items)
         {
+            // The level's vehicles move and are drawn by themselves; only the still geometry counts here.
+            if (UnderUnits(r.Transform)) continue;
             drawn++;
             if (r.Transform.IsChildOf(holder)) fromBatches++;
         }
@@ -108,6 +110,12 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
     }
 
     private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
+
+    private static bool UnderUnits(Transform t)
+    {
+        var root = t.Root.SceneObject.Name;
+        return root is "PlayerUnitsMain" or "Mission";
+    }
 }
 
 public sealed class CityCollisionTests(LoadedCity city) : IClassFixture<LoadedCity>

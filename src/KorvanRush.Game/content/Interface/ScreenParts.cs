@@ -1,0 +1,68 @@
+using System.Globalization;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Ui;
+
+namespace KorvanRush.Game.Content.Interface;
+
+/// <summary>
+/// Puts the focus on a screen's first button when it opens: the keyboard navigates the menus on every
+/// desktop, not only with a pad connected.
+/// </summary>
+public sealed class MenuFocus : Component
+{
+    public Button? first;
+    private bool pending;
+
+    // The buttons wake after their screen, so the focus is set on the screen's first frame.
+    protected override void OnEnable() => pending = true;
+
+    protected override void Update()
+    {
+        if (!pending) return;
+        pending = false;
+        if (first is null) return;
+        var events = EventSystem.Current;
+        var selected = events?.SelectedObject;
+        // A control the controller chose on this screen keeps the focus.
+        if (selected is not null && selected.ActiveInHierarchy && selected.Transform.IsChildOf(Transform)) return;
+        events?.SetSelectedObject(first.SceneObject);
+    }
+}
+
+/// <summary>The player's cash on the title menu.</summary>
+public sealed class MenuCash : Component
+{
+    public Text? label;
+
+    protected override void OnEnable()
+    {
+        int cash = GameData.Globals.TryGetValue("Cash", out var e) && e.type == EntryType.INT ? e.i : 0;
+        if (label is not null) label.Value = "$ " + cash.ToString("N0", CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>The version line of the title menu.</summary>
+public sealed class MenuVersion : Component
+{
+    public Text? label;
+
+    protected override void OnEnable()
+    {
+        if (label is not null) label.Value = "v" + AppInfo.Version + "  " + XLocalization.Get("VersionTagText");
+    }
+}
+
+/// <summary>Shows a sprite of the achievements atlas, fetched once the atlases exist.</summary>
+public sealed class AtlasPicture : Component
+{
+    public string sprite = "";
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<Image>() is { } image && image.Sprite is null)
+            image.Sprite = AtlasManager.korvan2AchievementsAtlas?.Get(sprite);
+    }
+}

@@ -1,0 +1,52 @@
+using KorvanRush.Game.Content.Vehicles;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>The tank look-development scenes drawn in the real window: a tank in the city, and a fight to a wreck.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TankWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-tanks-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_driven_tank_fills_the_bottom_of_the_view_in_olive_on_its_dark_tracks()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "drive.png");
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.DriveName, Frames = 3000, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+
+        var picture = Picture.Load(png);
+        Assert.True(picture.DistinctColours() > 3000, $"only {picture.DistinctColours()} distinct colours");
+        // The chase camera looks over the tank's back: the lower middle of the view is mostly olive armour.
+        int olive = 0, seen = 0;
+        for (int y = (int)(picture.Height * 0.62f); y < picture.Height; y += 4)
+        {
+            for (int x = (int)(picture.Width * 0.36f); x < (int)(picture.Width * 0.64f); x += 4)
+            {
+                var c = picture.At(x, y);
+                seen++;
+                if (c.G > c.B + 25 && c.R > c.B + 10) olive++;
+            }
+        }
+        if (olive < seen / 4)
+            File.Copy(png, Path.Combine(Path.GetTempPath(), "korvanrush-tank-drive-failed.png"), overwrite: true);
+        Assert.True(olive >= seen / 4, $"only {olive} of {seen} samples below the middle are olive");
+    }
+
+    [Fact]
+    public void Shelled_until_it_bursts_the_enemy_tank_becomes_a_wreck_within_the_scene()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "wreck.png");
+        var log = new StringWriter();
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.WreckName, Frames = 6000, Screenshot = png, DataDir = _folder }, log);
+        Assert.Equal(0, code);
+        string logFile = Directory.GetFiles(Path.Combine(_folder, "logs")).Single();
+        Assert.Contains("[TankShowcaseDirector] The enemy tank is destroyed", File.ReadAllText(logFile));
+        Assert.True(Picture.Load(png).DistinctColours() > 3000);
+    }
+}
