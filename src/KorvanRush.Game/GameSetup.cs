@@ -23,6 +23,9 @@ public static class GameSetup
         SceneManager.Register(GameScene.Name, GameScene.Build);
         CameraObjects.Register();
         CharacterContent.Register();
+        Content.Characters.Enemies.EnemyContent.Register();
+        Content.Missions.SpawningTemplates.Register();
+        Content.Weapons.WeaponContent.Register();
     }
 
     /// <summary>
@@ -66,5 +69,9 @@ public static class GameSetup
         DataLevels.ResetInstance();
         Mission.instance = null;
         CameraManager.ResetProcessState();
+        Weapons.WeaponsState.ResetProcessState();
+        Missions.Spawning.SpawnerManager.ResetProcessState();
+        Characters.Enemies.CharacterEnemyInput.ResetProcessState();
+        World.PickUpManager.Initialize();
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Characters;
@@ -82,6 +84,9 @@ public static class CharacterManager
         AddCharacter(type, controller, SpawnerManager.GetExistingSpawnData(spawner, spawner));
 
     public static Korvan? GetKorvan() => korvan;
+
+    /// <summary>The types created as bosses.</summary>
+    public static bool IsBossType(string type) => type is "EnemyJuggernaut" or "EnemyKatie" or "EnemyBigBoss";
 
     private static OrderedDictionary<string, DicEntry> Record(string type)
     {

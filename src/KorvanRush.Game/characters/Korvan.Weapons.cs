@@ -11,7 +11,7 @@ public sealed partial class Korvan
 
     public int SlotOf(WeaponManager.WEAPONS kind) => availableWeapons.IndexOf(kind.ToString());
 
-    private static bool Filled(Weapon w) => w.type != Weapon.NoneType;
+    private static bool Filled(Weapon w) => w.type != "None";
 
     /// <summary>A new kind goes into its slot and into the hand; a kind already held only gets more ammunition.</summary>
     public void AddWeapon(WeaponManager.WEAPONS kind)

@@ -112,7 +112,7 @@ public sealed partial class Korvan : Character
 
     private Explosive BuildExplosive(ExplosiveManager.EXPLOSIVES kind)
     {
-        var e = ExplosiveManager.CreateExplosive(kind);
+        var e = ExplosiveManager.CreateExplosive(kind.ToString());
         e.Initialize(SceneObject);
         return e;
     }
@@ -206,7 +206,7 @@ public sealed partial class Korvan : Character
     {
         // An empty hand has nothing to fire (and nothing to drop).
         if (!weapon.initialized) return;
-        bool fired = weapon.UpdateWeapon(input.primaryFire, hitData);
+        bool fired = weapon.Fire(input.primaryFire, hitData);
         if (!fired && weapon.ammo == 0) RemoveWeapon(currentWeapon);
     }
 
@@ -219,7 +219,7 @@ public sealed partial class Korvan : Character
             explosive = BuildExplosive(currentExplosive);
             previousExplosive = currentExplosive;
         }
-        explosive.UpdateExplosive(input.secondaryFire, hitData);
+        explosive.Throw(input.secondaryFire, hitData);
     }
 
     private void UpdatePower(CharacterInputController input)

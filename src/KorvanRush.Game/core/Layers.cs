@@ -21,6 +21,22 @@ public static class Layers
         ["Projectiles"] = 16,
     };
 
+    private static readonly string[] ByNumber = BuildNames();
+
+    /// <summary>The name of a layer number ("Korvan" for 10), or "" for a number without a name.</summary>
+    public static string LayerToName(int layer) => (uint)layer < (uint)ByNumber.Length ? ByNumber[layer] : "";
+
+    private static string[] BuildNames()
+    {
+        var names = new string[32];
+        Array.Fill(names, "");
+        // The first name of a number wins, so 10 reads "Korvan" rather than its alias "Player".
+        foreach (var (name, layer) in ByName)
+            if (names[layer].Length == 0)
+                names[layer] = name;
+        return names;
+    }
+
     /// <summary>The layer number of a name, or -1 for a name the game does not define.</summary>
     public static int NameToLayer(string name) => ByName.TryGetValue(name, out int layer) ? layer : -1;
 }

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions.Spawning;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;

@@ -2,30 +2,40 @@ using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Weapons;
 
-/// <summary>The weapon kinds and which of them the hero may carry, in slot order.</summary>
+/// <summary>The weapon kinds, the hero's slots and the rapid-fire switch.</summary>
 public static class WeaponManager
 {
     public enum WEAPONS { DesertEagle = 0, Magnum = 1, Remington = 2, AK47 = 3, Rpg = 4 }
 
+    /// <summary>The kinds the hero can hold, in slot order: one pistol, then "Remington", "AK47", "Rpg".</summary>
     public static List<string> availableWeapons = new();
+    /// <summary>Set by the rapid-fire gadget: the hero's cooldowns run four times faster.</summary>
     public static bool rapidFire;
 
-    /// <summary>Four slots: one of the two pistols (the shop's magnum replaces the desert eagle), then the rest.</summary>
+    /// <summary>When the mission's managers start.</summary>
     public static void Initialize()
     {
         rapidFire = false;
         availableWeapons = new List<string>(Enum.GetNames<WEAPONS>());
-        availableWeapons.Remove(ShopItemManager.IsBought("ShopItem12") ? nameof(WEAPONS.DesertEagle) : nameof(WEAPONS.Magnum));
+        // The bought Magnum replaces the Desert Eagle in the pistol slot.
+        availableWeapons.Remove(ShopItemManager.IsBought("ShopItem12") ? "DesertEagle" : "Magnum");
     }
 
-    // Seam: the weapon classes carry no behaviour yet; each kind is a plain weapon of that type.
+    /// <summary>A new, not yet initialised weapon of that class; an unknown name gives an empty slot.</summary>
     public static Weapon CreateWeapon(string className) => className switch
     {
-        nameof(WEAPONS.DesertEagle) => new DesertEagle(),
-        nameof(WEAPONS.Magnum) => new Magnum(),
-        nameof(WEAPONS.Remington) => new Remington(),
-        nameof(WEAPONS.AK47) => new AK47(),
-        nameof(WEAPONS.Rpg) => new Rpg(),
+        nameof(DesertEagle) => new DesertEagle(),
+        nameof(Magnum) => new Magnum(),
+        nameof(Remington) => new Remington(),
+        nameof(AK47) => new AK47(),
+        nameof(Rpg) => new Rpg(),
+        nameof(EnemyWeapon) => new EnemyWeapon(),
         _ => new Weapon(),
     };
+
+    internal static void ResetProcessState()
+    {
+        availableWeapons = new List<string>();
+        rapidFire = false;
+    }
 }

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation.Cameras;
 using EngineInput = KorvanRush.Engine.Input.Input;

@@ -88,7 +88,7 @@ public class KorvanWeaponTests
         hero.AddWeapon(W.Remington);
         Assert.Equal(W.DesertEagle, hero.currentWeapon);
         Assert.Same(shotgun, hero.weapons[hero.SlotOf(W.Remington)]);
-        Assert.Equal(before + Weapon.DefaultAmmo, shotgun.ammo);
+        Assert.Equal(before + shotgun.weaponData!["Ammo"].i, shotgun.ammo);
         Assert.Empty(world.Audio.Played);
 
         hero.AddWeapon(W.Rpg);
@@ -109,7 +109,7 @@ public class KorvanWeaponTests
 
         hero.RemoveWeapon(dropped);
         Assert.Equal(expected, hero.currentWeapon);
-        Assert.Equal(Weapon.NoneType, hero.weapons[hero.SlotOf(dropped)].type);
+        Assert.Equal("None", hero.weapons[hero.SlotOf(dropped)].type);
         Assert.Equal(filled.Length, hero.amountOfWeapons); // the pistol and the extras, less the dropped one
         Assert.True(hero.animator!.GetBool(expected.ToString()));
         Assert.False(hero.animator.GetBool(dropped.ToString()));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Characters;
+using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;

@@ -20,13 +20,16 @@ public static class CityKit
     /// <summary>Templates the level files may name.</summary>
     public static readonly string[] PropNames = ["Lamp", "Bench", "Hydrant", "Bin", "Kiosk", "JerseyBarrier", "Sandbags", "RedBarrel"];
 
-    /// <summary>Registers everything; safe to call again (a later call replaces the registrations).</summary>
+    /// <summary>
+    /// Registers everything once; later calls keep the templates already built (a reload of the game scene
+    /// copies them again), unless the registries were cleared in between.
+    /// </summary>
     public static void Register()
     {
         lock (Gate)
         {
-            RegisterProtos();
-            RegisterLevelTemplates();
+            if (!Templates.Exists(LevelTemplates.ProtoPath("Lamp"))) RegisterProtos();
+            if (LevelTemplates.Find("Building") is null) RegisterLevelTemplates();
         }
     }
 
@@ -48,24 +51,28 @@ public static class CityKit
         Templates.Register(LevelTemplates.ProtoPath("Building"), () => KitObjects.Create("Building",
             BuildingBuilder.Build(new BuildingSpec(18f, 16f, 5, FacadeStyle.Punched, 1) { Wall = WallColor.Salmon }), false, CityLayers.Buildings));
         Templates.Register(LevelTemplates.ProtoPath("Warehouse"), () => KitObjects.Create("Warehouse", WarehouseBuilder.Build(24f, 18f, 8f, 1), false, CityLayers.Buildings));
-        Proto("Road", () => RoadBuilder.Build(60f, RoadProfile.Avenue, true, true, 1), allRenderers: false);
-        Proto("Junction", () => JunctionBuilder.Build(23f, 23f, 1), allRenderers: false);
-        Proto("Pavement", () => PavementBuilder.Build(70f, 60f, new WalkWidths(5f, 4f, 5f, 4f), 1), allRenderers: false);
-        Proto("Highway", () => HighwayBuilder.Build(80f, RoadProfile.Highway, true, true, 1), allRenderers: false);
-        Proto("Plaza", () => GroundBuilder.Plaza(60f, 50f, 1), allRenderers: false);
-        Proto("Park", () => GroundBuilder.Park(60f, 50f, 1), allRenderers: false);
-        Proto("Yard", () => GroundBuilder.Yard(60f, 50f, 1), allRenderers: false);
-        Proto("Ground", () => GroundBuilder.Land(800f, 800f, 1), allRenderers: false);
+        Surface("Road", () => RoadBuilder.Build(60f, RoadProfile.Avenue, true, true, 1));
+        Surface("Junction", () => JunctionBuilder.Build(23f, 23f, 1));
+        Surface("Pavement", () => PavementBuilder.Build(70f, 60f, new WalkWidths(5f, 4f, 5f, 4f), 1));
+        Surface("Highway", () => HighwayBuilder.Build(80f, RoadProfile.Highway, true, true, 1));
+        Surface("Plaza", () => GroundBuilder.Plaza(60f, 50f, 1));
+        Surface("Park", () => GroundBuilder.Park(60f, 50f, 1));
+        Surface("Yard", () => GroundBuilder.Yard(60f, 50f, 1));
+        Surface("Ground", () => GroundBuilder.Land(800f, 800f, 1));
     }
 
     private static void Proto(string name, Func<KitModelData> build, bool allRenderers = true) =>
         Templates.Register(LevelTemplates.ProtoPath(name), () => KitObjects.Create(name, build(), allRenderers));
 
+    /// <summary>Street surfaces as templates: a lone copy collides on its own (in a level the blocks merge them).</summary>
+    private static void Surface(string name, Func<KitModelData> build) =>
+        Templates.Register(LevelTemplates.ProtoPath(name), () => KitObjects.Create(name, build(), false, colliders: KitColliders.Own));
+
     private static void RegisterLevelTemplates()
     {
         LevelTemplates.Register(new BuildingTemplate());
         LevelTemplates.Register(new GeometryTemplate("Warehouse", ["w", "d", "h", "seed"], p =>
-            WarehouseBuilder.Build(p.GetFloat("w", 24f, 6f, 120f), p.GetFloat("d", 18f, 6f, 120f), p.GetFloat("h", 8f, 3f, 20f), p.GetInt("seed", 1)), CityLayers.Buildings));
+            WarehouseBuilder.Build(p.GetFloat("w", 24f, 6f, 120f), p.GetFloat("d", 18f, 6f, 120f), p.GetFloat("h", 8f, 3f, 20f), p.GetInt("seed", 1)), CityLayers.Buildings, KitColliders.Own));
         LevelTemplates.Register(new GeometryTemplate("Road", ["len", "kind", "cross", "seed"], p =>
         {
             var cross = p.GetString("cross", "both");
@@ -114,15 +121,16 @@ public static class CityKit
     /// Geometry made per entry (roads, paving, buildings), built on worker threads. Each object can drop its
     /// own copy once merged, and rebuild it from the same settings when it leaves its block.
     /// </summary>
-    private sealed class GeometryTemplate(string name, string[] settings, Func<LevelParams, KitModelData> build, int layer = CityLayers.Default)
+    private sealed class GeometryTemplate(string name, string[] settings, Func<LevelParams, KitModelData> build, int layer = CityLayers.Default,
+        KitColliders colliders = KitColliders.Merged)
         : LevelTemplate(name, settings)
     {
         public override bool PrepareInParallel => true;
         public override object Prepare(LevelParams settings) => new Prepared(build(settings), () => build(settings));
-        public override SceneObject Create(string name, object prepared)
+        public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var p = (Prepared)prepared;
-            return KitObjects.Create(name, p.Data, false, layer, p.Rebuild);
+            return KitObjects.Create(name, p.Data, false, layer, p.Rebuild, colliders, inactive: true);
         }
     }
 
@@ -136,10 +144,10 @@ public static class CityKit
             return new Prepared(BuildingBuilder.Build(spec), () => BuildingBuilder.Build(spec));
         }
 
-        public override SceneObject Create(string name, object prepared)
+        public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var p = (Prepared)prepared;
-            return KitObjects.Create(name, p.Data, false, CityLayers.Buildings, p.Rebuild);
+            return KitObjects.Create(name, p.Data, false, CityLayers.Buildings, p.Rebuild, inactive: true);
         }
     }
 }

@@ -31,6 +31,7 @@ public static class CityLevel
     public static LevelLoadReport Load()
     {
         CityKit.Register();
+        Missions.SpawningTemplates.Register();
         var generated = Text(GeneratedResource);
         var placed = Text(PlacedResource);
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);

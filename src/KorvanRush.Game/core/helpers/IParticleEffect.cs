@@ -1,8 +1,8 @@
 namespace KorvanRush.Game.Core;
 
 /// <summary>
-/// What the game's helpers need of a particle system. The engine's particle component is reached
-/// through this until it is on hand; tests use their own.
+/// What the game's helpers need of a particle system. The helpers drive the engine's particle systems
+/// directly and anything else through this (test stand-ins).
 /// </summary>
 public interface IParticleEffect
 {

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Core;
@@ -12,6 +13,7 @@ public static class SceneObjectExtensions
     // One buffer each: the helpers are used from the main thread only.
     [ThreadStatic] private static List<Component>? components;
     [ThreadStatic] private static List<IParticleEffect>? effects;
+    [ThreadStatic] private static List<ParticleSystem>? systems;
 
     public static void SetLayerRecursively(this SceneObject obj, int layer)
     {
@@ -69,26 +71,37 @@ public static class SceneObjectExtensions
     public static void SetEmissionInChildren(this SceneObject obj, bool on)
     {
         foreach (var e in Effects(obj)) e.EmissionEnabled = on;
+        foreach (var s in Systems(obj)) s.EmissionEnabled = on;
     }
 
     public static void EmitInChildren(this SceneObject obj, int count)
     {
         foreach (var e in Effects(obj)) e.Emit(count);
+        foreach (var s in Systems(obj)) s.Emit(count);
     }
 
     public static void PlayInChildren(this SceneObject obj)
     {
         foreach (var e in Effects(obj)) e.Play();
+        foreach (var s in Systems(obj)) s.Play();
     }
 
     public static void StopInChildren(this SceneObject obj)
     {
         foreach (var e in Effects(obj)) e.Stop();
+        foreach (var s in Systems(obj)) s.Stop();
     }
 
     private static List<IParticleEffect> Effects(SceneObject obj)
     {
         var list = effects ??= new List<IParticleEffect>();
+        obj.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private static List<ParticleSystem> Systems(SceneObject obj)
+    {
+        var list = systems ??= new List<ParticleSystem>();
         obj.GetComponentsInChildren(list, includeInactive: true);
         return list;
     }

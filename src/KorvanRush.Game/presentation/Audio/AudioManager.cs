@@ -91,7 +91,7 @@ public class AudioManager
     // ---- Effects placed on an object --------------------------------------------------------------
 
     public AudioSource? PlaySFX3D(string name, SceneObject? sceneObject) => PlaySFX3D("", name, sceneObject, name);
-    public AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string soundSet) => PlaySFX3D("", name, sceneObject, soundSet);
+    public virtual AudioSource? PlaySFX3D(string name, SceneObject? sceneObject, string soundSet) => PlaySFX3D("", name, sceneObject, soundSet);
 
     /// <summary>An effect sounding from <paramref name="sceneObject"/>, heard as the named sound set says ("Default" when there is no such set).</summary>
     public AudioSource? PlaySFX3D(string bundle, string name, SceneObject? sceneObject, string soundSet)

@@ -49,11 +49,18 @@ public static class LevelLoader
         for (int i = 0; i < entries.Length; i++)
         {
             var e = entries[i];
-            var o = Create(e, prepared[i]);
-            if (e.ParentPath.Length > 0) o.Transform.SetParent(byPath[e.ParentPath].Transform, false);
-            o.Transform.LocalPosition = e.Position;
-            o.Transform.LocalRotation = Rotations.Euler(e.Euler);
-            if (e.Scale != Vector3.One) o.Transform.LocalScale = e.Scale;
+            var at = new LevelPlacement(e.ParentPath.Length > 0 ? byPath[e.ParentPath].Transform : null, e.Position, Rotations.Euler(e.Euler), e.Scale);
+            var o = Create(e, prepared[i], at);
+            if (!o.ActiveSelf)
+            {
+                // Made switched off: place it, then let its colliders enter the world where they belong.
+                at.Apply(o);
+                o.SetActive(true);
+            }
+            else if (o.Transform.Parent != at.Parent)
+            {
+                at.Apply(o);
+            }
             byPath.TryAdd(e.Path, o);
             if (!e.IsHolder && IsUnder(e.Path, mergedRoots)) members.Add(o);
         }
@@ -138,14 +145,19 @@ public static class LevelLoader
         }
     }
 
-    private static SceneObject Create(LevelEntry e, object? prepared)
+    private static SceneObject Create(LevelEntry e, object? prepared, in LevelPlacement at)
     {
-        if (e.IsHolder) return new SceneObject(e.Name);
+        if (e.IsHolder)
+        {
+            var holder = new SceneObject(e.Name);
+            at.Apply(holder);
+            return holder;
+        }
         var template = LevelTemplates.Find(e.Template);
-        if (template is not null) return template.Create(e.Name, prepared!);
+        if (template is not null) return template.Create(e.Name, prepared!, at);
         var proto = Templates.Get(LevelTemplates.ProtoPath(e.Template))
             ?? throw new LevelFileException(e.File, e.Line, $"template \"{LevelTemplates.ProtoPath(e.Template)}\" vanished while loading");
-        var copy = EngineObject.Instantiate(proto);
+        var copy = at.Instantiate(proto);
         copy.Name = e.Name;
         return copy;
     }

@@ -26,8 +26,11 @@ public abstract class LevelTemplate
     /// <summary>Checks the settings and builds what <see cref="Create"/> needs. Errors name file, line and key.</summary>
     public abstract object Prepare(LevelParams settings);
 
-    /// <summary>The new object, named <paramref name="name"/>; the loader parents and places it.</summary>
-    public abstract SceneObject Create(string name, object prepared);
+    /// <summary>
+    /// The new object, named <paramref name="name"/>, already placed at <paramref name="at"/> when it is a copy
+    /// (copies wake where they are put). It may come back inactive: the loader then places it and switches it on.
+    /// </summary>
+    public abstract SceneObject Create(string name, object prepared, in LevelPlacement at);
 }
 
 /// <summary>
@@ -51,7 +54,7 @@ public sealed class VariantTemplate : LevelTemplate
 
     public override object Prepare(LevelParams settings) => _variantKey(settings);
 
-    public override SceneObject Create(string name, object prepared)
+    public override SceneObject Create(string name, object prepared, in LevelPlacement at)
     {
         var key = (string)prepared;
         if (!_variants.TryGetValue(key, out var variant) || !variant.Alive())
@@ -62,12 +65,40 @@ public sealed class VariantTemplate : LevelTemplate
             }
             _variants[key] = variant;
         }
-        var copy = EngineObject.Instantiate(variant);
+        var copy = at.Instantiate(variant);
         copy.Name = name;
         return copy;
     }
 
     internal void ClearVariants() => _variants.Clear();
+}
+
+/// <summary>Where the loader puts an entry's object: its parent and its pose relative to it.</summary>
+public readonly record struct LevelPlacement(Transform? Parent, System.Numerics.Vector3 LocalPosition, System.Numerics.Quaternion LocalRotation, System.Numerics.Vector3 LocalScale)
+{
+    /// <summary>Applies the placement to an object the loader made.</summary>
+    public void Apply(SceneObject o)
+    {
+        if (Parent is not null) o.Transform.SetParent(Parent, false);
+        o.Transform.LocalPosition = LocalPosition;
+        o.Transform.LocalRotation = LocalRotation;
+        if (LocalScale != System.Numerics.Vector3.One) o.Transform.LocalScale = LocalScale;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> that wakes already placed, so its colliders enter the world once.</summary>
+    public SceneObject Instantiate(SceneObject template)
+    {
+        var position = Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        var rotation = Parent is null ? LocalRotation : System.Numerics.Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        bool active = template.ActiveSelf;
+        if (LocalScale == System.Numerics.Vector3.One) return EngineObject.Instantiate(template, position, rotation, Parent);
+        // A scaled copy is made switched off, scaled, then switched on.
+        var copy = EngineObject.Instantiate(template, position, rotation, Parent);
+        copy.SetActive(false);
+        copy.Transform.LocalScale = LocalScale;
+        copy.SetActive(active);
+        return copy;
+    }
 }
 
 /// <summary>

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.World.Level;
 using KorvanRush.Game.World.Level.Batching;
+using KorvanRush.Engine.Physics;
 
 namespace KorvanRush.Game.Tests.World.Level;
 
@@ -107,4 +108,45 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
     }
 
     private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
+}
+
+public sealed class CityCollisionTests(LoadedCity city) : IClassFixture<LoadedCity>
+{
+    private static RaycastHitInfo Down(float x, float z)
+    {
+        bool hit = KorvanRush.Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(x, 200f, z), -System.Numerics.Vector3.UnitY, out var h, 400f);
+        Assert.True(hit, $"nothing under ({x}, {z})");
+        return new(h.SceneObject.Layer, h.Point.Y, h.SceneObject.Name, h.Transform.Parent?.SceneObject.Name ?? "");
+    }
+
+    private readonly record struct RaycastHitInfo(int Layer, float Y, string Name, string Parent);
+
+    [Fact]
+    public void Streets_are_one_static_mesh_per_block_on_the_default_layer()
+    {
+        Assert.NotNull(city.Report);
+        // The main avenue's carriageway, and a sidewalk beside it: the block's ground mesh, on layer 0.
+        var road = Down(-40f, -3f);
+        Assert.Equal((0, "Collision"), (road.Layer, road.Name));
+        Assert.Equal(0f, road.Y, 1);
+        var walk = Down(-40f, 12.7f);
+        Assert.Equal(0, walk.Layer);
+        Assert.Equal(KorvanRush.Game.Content.City.Streets.StreetDimensions.WalkTop, walk.Y, 1);
+        Assert.True(city.Report.Batches.GroundBoxes > 200, $"{city.Report.Batches.GroundBoxes} ground boxes");
+    }
+
+    [Fact]
+    public void Buildings_collide_on_the_buildings_layer_up_to_their_roofs()
+    {
+        var buildings = SceneObject.Find("Buildings")!.Transform;
+        for (int i = 0; i < buildings.ChildCount; i += 37)
+        {
+            var b = buildings.GetChild(i).SceneObject;
+            var top = b.GetComponent<MeshRenderer>()!.WorldBounds;
+            var c = b.Transform.Position;
+            var hit = Down(c.X, c.Z);
+            Assert.Equal((CityLayers.Buildings, b.Name), (hit.Layer, hit.Name));
+            Assert.InRange(hit.Y, top.Max.Y - 12f, top.Max.Y + 0.5f);
+        }
+    }
 }

@@ -42,9 +42,11 @@ public sealed class StaticBatchTests : IDisposable
         Obj(StaticBatcher.HolderName + "/" + block).GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
         {
+            // What the GPU gets: hidden members are folded to a point, so their triangles have no area.
             var idx = r.Mesh!.Indices;
+            var v = r.Mesh.Vertices;
             for (int i = 0; i < r.Mesh.DrawIndexCount; i += 3)
-                if (idx[i] != idx[i + 1] || idx[i + 1] != idx[i + 2]) n++;
+                if (Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]).LengthSquared() > 1e-12f) n++;
         }
         return n;
     }
@@ -116,7 +118,7 @@ public sealed class StaticBatchTests : IDisposable
         building.Transform.Position -= new Vector3(0f, 1f, 0f);
         _level.Frames(1);
         Assert.True(renderer.Enabled);
-        Assert.True(renderer.Mesh!.VertexCount > 500);
+        Assert.True(renderer.Mesh!.VertexCount > 24 * 8, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
         Assert.Equal(bounds.Size.Y, renderer.Mesh.Bounds.Size.Y, 2);
         // Glass and the rest come back as children, not as extra renderers at registration time.
         Assert.Contains(Enumerable.Range(0, building.Transform.ChildCount), i => building.Transform.GetChild(i).SceneObject.Name == "Building_1Glass");

@@ -113,7 +113,7 @@ public sealed class RoofWriter
     private void AcUnit(Vector3 at, Vector2 half)
     {
         float h = _random.Range(0.8f, 1.3f);
-        _model.Box(KitChannel.Body, at + new Vector3(0f, h * 0.5f, 0f), new Vector3(half.X * 2f, h, half.Y * 2f), AcGrey);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, h * 0.5f, 0f), new Vector3(half.X * 2f, h, half.Y * 2f), AcGrey);
         _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, h, 0f), MathF.Min(half.X, half.Y) * 0.7f, 0.06f, 8, Vent);
     }
 
@@ -134,15 +134,15 @@ public sealed class RoofWriter
         for (int i = 0; i < 3; i++)
         {
             float x = -w * 0.4f + w * 0.4f * i;
-            _model.Box(KitChannel.Body, new Vector3(x, top + legH * 0.5f, z - 0.3f), new Vector3(0.18f, legH, 0.18f), Steel);
+            _model.Box(KitChannel.MidBody, new Vector3(x, top + legH * 0.5f, z - 0.3f), new Vector3(0.18f, legH, 0.18f), Steel);
             _model.Box(KitChannel.Detail, new Vector3(x, top + legH * 0.6f, z - 0.9f), new Vector3(0.12f, 0.12f, 1.3f), Steel);
         }
         var back = CityPalette.Sign(_random.Range(0, 3));
         _model.Box(KitChannel.Body, new Vector3(0f, top + legH + h * 0.5f, z), new Vector3(w + 0.3f, h + 0.3f, 0.2f), CityPalette.Cream);
         _model.Box(KitChannel.Body, new Vector3(0f, top + legH + h * 0.5f, z + 0.11f), new Vector3(w, h, 0.04f), back);
         // Artwork: a light band of copy and a coloured emblem.
-        _model.Box(KitChannel.Body, new Vector3(-w * 0.12f, top + legH + h * 0.62f, z + 0.14f), new Vector3(w * 0.55f, h * 0.14f, 0.02f), CityPalette.Cream);
-        _model.Box(KitChannel.Body, new Vector3(-w * 0.18f, top + legH + h * 0.38f, z + 0.14f), new Vector3(w * 0.42f, h * 0.1f, 0.02f), CityPalette.Cream);
-        _model.Box(KitChannel.Body, new Vector3(w * 0.3f, top + legH + h * 0.5f, z + 0.14f), new Vector3(h * 0.5f, h * 0.5f, 0.02f), CityPalette.HazardBand);
+        _model.Quad(KitChannel.MidBody, new Vector3(-w * 0.12f, top + legH + h * 0.62f, z + 0.14f), new Vector2(w * 0.55f, h * 0.14f), CityPalette.Cream);
+        _model.Quad(KitChannel.MidBody, new Vector3(-w * 0.18f, top + legH + h * 0.38f, z + 0.14f), new Vector2(w * 0.42f, h * 0.1f), CityPalette.Cream);
+        _model.Quad(KitChannel.MidBody, new Vector3(w * 0.3f, top + legH + h * 0.5f, z + 0.14f), new Vector2(h * 0.5f, h * 0.5f), CityPalette.HazardBand);
     }
 }

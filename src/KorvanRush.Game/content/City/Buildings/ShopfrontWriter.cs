@@ -40,7 +40,7 @@ public sealed class ShopfrontWriter
         for (int u = 0; u <= units; u++)
         {
             float x = -length * 0.5f + edge + unitW * u;
-            _model.Box(KitChannel.Body, new Vector3(x, 2.1f, 0.08f), new Vector3(0.55f, 4.2f, 0.16f), pier);
+            _model.Box(KitChannel.MidBody, new Vector3(x, 2.1f, 0.08f), new Vector3(0.55f, 4.2f, 0.16f), pier);
         }
         for (int u = 0; u < units; u++)
         {
@@ -55,13 +55,13 @@ public sealed class ShopfrontWriter
     private void Unit(float cx, float w, Color awning)
     {
         const float glassBottom = 0.5f, glassTop = 3.0f;
-        _model.Box(KitChannel.Body, new Vector3(cx, glassBottom * 0.5f, 0.05f), new Vector3(w, glassBottom, 0.1f), KickPlate);
+        _model.Box(KitChannel.MidBody, new Vector3(cx, glassBottom * 0.5f, 0.05f), new Vector3(w, glassBottom, 0.1f), KickPlate);
         _model.Quad(KitChannel.ShopGlass, new Vector3(cx, (glassBottom + glassTop) * 0.5f, 0.03f), new Vector2(w, glassTop - glassBottom), CityPalette.Glass);
 
         // The door takes one end of the unit.
         bool doorLeft = _random.Range(0, 2) == 0;
         float doorX = cx + (doorLeft ? -1f : 1f) * (w * 0.5f - 0.75f);
-        _model.Box(KitChannel.Body, new Vector3(doorX, 1.2f, 0.06f), new Vector3(1.2f, 2.4f, 0.06f), CityPalette.Mullion);
+        _model.Box(KitChannel.MidBody, new Vector3(doorX, 1.2f, 0.06f), new Vector3(1.2f, 2.4f, 0.06f), CityPalette.Mullion);
         _model.Quad(KitChannel.ShopGlass, new Vector3(doorX, 1.35f, 0.095f), new Vector2(0.8f, 1.6f), CityPalette.Glass);
 
         // Mullions and a transom.
@@ -105,14 +105,14 @@ public sealed class ShopfrontWriter
         for (int i = 0; i < stripes; i += 2)
         {
             float x = cx - w * 0.5f + sw * (i + 0.5f);
-            _model.TiltedPlane(KitChannel.Body, centre with { X = x } + lift, new Vector2(sw, slope), pitch, colour);
-            _model.Quad(KitChannel.Body, new Vector3(x, valanceY, AwningReach + 0.035f), new Vector2(sw, 0.32f), colour);
+            _model.TiltedPlane(KitChannel.MidBody, centre with { X = x } + lift, new Vector2(sw, slope), pitch, colour);
+            _model.Quad(KitChannel.MidBody, new Vector3(x, valanceY, AwningReach + 0.035f), new Vector2(sw, 0.32f), colour);
         }
         // Cheeks close the sides.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float x = cx + side * (w * 0.5f - 0.02f);
-            _model.TiltedBox(KitChannel.Body, new Vector3(x, centre.Y - 0.12f, centre.Z), new Vector3(0.04f, 0.28f, slope), pitch, colour);
+            _model.TiltedBox(KitChannel.Detail, new Vector3(x, centre.Y - 0.12f, centre.Z), new Vector3(0.04f, 0.28f, slope), pitch, colour);
         }
     }
 }

@@ -7,6 +7,8 @@ public enum KitChannel
 {
     Body,
     Ground,
+    GroundMid,
+    GroundFar,
     Prop,
     MidBody,
     Detail,
@@ -34,7 +36,7 @@ public static class KitChannels
         KitChannel.Paint => KitMaterials.Paint,
         KitChannel.CarGlass => KitMaterials.CarGlass,
         KitChannel.Decal => KitMaterials.Decal,
-        KitChannel.Ground => KitMaterials.Ground,
+        KitChannel.Ground or KitChannel.GroundMid or KitChannel.GroundFar => KitMaterials.Ground,
         KitChannel.Prop => KitMaterials.Props,
         _ => KitMaterials.Opaque,
     };
@@ -42,8 +44,8 @@ public static class KitChannels
     public static KitLod LodOf(KitChannel c) => c switch
     {
         KitChannel.Detail => KitLod.Near,
-        KitChannel.MidBody or KitChannel.Glass => KitLod.Mid,
-        KitChannel.FarGlass => KitLod.Far,
+        KitChannel.MidBody or KitChannel.Glass or KitChannel.GroundMid => KitLod.Mid,
+        KitChannel.FarGlass or KitChannel.GroundFar => KitLod.Far,
         _ => KitLod.Always,
     };
 }

@@ -16,7 +16,7 @@ public enum KitLod
 /// <summary>The distances of <see cref="KitLod"/>, in metres from the camera to a block's bounds.</summary>
 public static class KitLodDistances
 {
-    public const float Near = 85f;
+    public const float Near = 75f;
     public const float Far = 170f;
 
     /// <summary>A band either side of a switch distance, so a camera on the line does not flicker.</summary>

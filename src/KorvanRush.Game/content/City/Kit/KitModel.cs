@@ -20,16 +20,20 @@ public sealed class KitModel : Component
     /// <summary>Parts drawn only through the block merger (or not at all, standing alone).</summary>
     public IReadOnlyList<KitPart> Parts => _parts;
 
-    /// <summary>Box colliders in the object's space, for the physics layer.</summary>
+    /// <summary>Box colliders in the object's space.</summary>
     public IReadOnlyList<ColliderBox> Colliders => _colliders;
+
+    /// <summary>The boxes are not colliders of this object: the level merges them per block (still ground).</summary>
+    public bool MergesColliders { get; private set; }
 
     public Bounds LocalBounds { get; private set; }
 
     /// <summary>True while only a bounding box stands in for the geometry (it lives in the block's meshes).</summary>
     public bool IsReleased => _released;
 
-    internal void Set(IReadOnlyList<KitPart> parts, IReadOnlyList<ColliderBox> colliders, Bounds bounds, Func<KitModelData>? rebuild)
+    internal void Set(IReadOnlyList<KitPart> parts, IReadOnlyList<ColliderBox> colliders, Bounds bounds, Func<KitModelData>? rebuild, bool mergesColliders)
     {
+        MergesColliders = mergesColliders;
         _parts = parts;
         _colliders = colliders;
         LocalBounds = bounds;

@@ -1,7 +1,17 @@
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Game.Content.City.Kit;
+
+/// <summary>How a kit object collides.</summary>
+public enum KitColliders
+{
+    /// <summary>Box colliders of its own (buildings, props): they move with it when it falls or is thrown.</summary>
+    Own,
+    /// <summary>Its boxes stay in its <see cref="KitModel"/>; the level merges them per block into one static mesh (streets, paving).</summary>
+    Merged,
+}
 
 /// <summary>Turns built kit models into scene objects.</summary>
 public static class KitObjects
@@ -13,9 +23,13 @@ public static class KitObjects
     /// the destructible registration sees one object). <paramref name="rebuild"/>, when given, lets the
     /// object drop its own geometry once merged into its block.
     /// </summary>
-    public static SceneObject Create(string name, KitModelData model, bool allRenderers, int layer = 0, Func<KitModelData>? rebuild = null)
+    /// <param name="inactive">Hands the object back switched off, so the caller can place it before its colliders
+    /// enter the physics world (placing a live static collider rebuilds it).</param>
+    public static SceneObject Create(string name, KitModelData model, bool allRenderers, int layer = 0, Func<KitModelData>? rebuild = null,
+        KitColliders colliders = KitColliders.Own, bool inactive = false)
     {
         var root = new SceneObject(name) { Layer = layer };
+        if (inactive) root.SetActive(false);
         var body = PickBody(model);
         if (body is not null)
         {
@@ -32,7 +46,16 @@ public static class KitObjects
             if (allRenderers && !p.StaysWhenMoved && p.Lod != KitLod.Far) AddPartRenderer(root, p);
             else rest.Add(p);
         }
-        root.AddComponent<KitModel>().Set(rest, model.Colliders, model.Bounds, rebuild);
+        root.AddComponent<KitModel>().Set(rest, model.Colliders, model.Bounds, rebuild, colliders == KitColliders.Merged);
+        if (colliders == KitColliders.Own)
+        {
+            foreach (var box in model.Colliders)
+            {
+                var c = root.AddComponent<BoxCollider>();
+                c.Center = box.Center;
+                c.Size = box.Size;
+            }
+        }
         return root;
     }
 

@@ -178,7 +178,7 @@ public static class StreetProps
         Planter(m);
         m.BottomOcclusion = 1f;
         float trunk = random.Range(2.0f, 2.6f);
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 6, CityPalette.Trunk);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 5, CityPalette.Trunk);
         float r = random.Range(1.5f, 2.0f);
         var top = new Vector3(0f, 0.35f + trunk + r * 0.7f, 0f);
         m.Sphere(KitChannel.Body, top, r, 1, leaf);
@@ -241,8 +241,8 @@ public static class StreetProps
         {
             foreach (float z in (ReadOnlySpan<float>)[-1.35f, 1.35f])
             {
-                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 8, CityPalette.Tyre);
-                m.CylinderAlongX(KitChannel.Body, new Vector3(x + MathF.Sign(x) * 0.12f, wheelR, z), 0.17f, 0.04f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f));
+                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 7, CityPalette.Tyre);
+                m.CylinderAlongX(KitChannel.Detail, new Vector3(x + MathF.Sign(x) * 0.12f, wheelR, z), 0.17f, 0.04f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f));
             }
         }
         if (paint == 0)

@@ -30,7 +30,7 @@ public static class HighwayBuilder
             {
                 float x = side * (profile.Median * 0.5f + profile.LaneWidth * lane);
                 for (float z = -length * 0.5f + 1f; z + 3f <= length * 0.5f; z += 9f)
-                    model.Plane(KitChannel.Ground, new Vector3(x, paint, z + 1.5f), new Vector2(0.15f, 3f), CityPalette.LaneWhite);
+                    model.Plane(KitChannel.GroundMid, new Vector3(x, paint, z + 1.5f), new Vector2(0.15f, 3f), CityPalette.LaneWhite);
             }
             float inner = side * (profile.Median * 0.5f + 0.25f);
             float outer = side * (profile.Median * 0.5f + profile.LaneWidth * profile.LanesPerDirection + 0.1f);

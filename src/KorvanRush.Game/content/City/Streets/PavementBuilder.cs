@@ -46,9 +46,13 @@ public static class PavementBuilder
         return model.Build(name);
     }
 
-    /// <summary>Tiles over a rectangle, in whole tiles stretched to fit, each a grey picked at random.</summary>
+    /// <summary>
+    /// Tiles over a rectangle, in whole tiles stretched to fit, each a grey picked at random; from far away
+    /// one flat strip of the mean grey stands in for them.
+    /// </summary>
     internal static void Tiles(ModelBuilder model, GameRandom random, float x0, float x1, float z0, float z1, float y)
     {
+        model.Plane(KitChannel.GroundFar, new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f), new Vector2(x1 - x0, z1 - z0), Color.Lerp(CityPalette.TileA, CityPalette.TileB, 0.5f));
         int nx = Math.Max(1, (int)MathF.Round((x1 - x0) / Tile));
         int nz = Math.Max(1, (int)MathF.Round((z1 - z0) / Tile));
         float tx = (x1 - x0) / nx, tz = (z1 - z0) / nz;
@@ -58,7 +62,7 @@ public static class PavementBuilder
             for (int j = 0; j < nz; j++)
             {
                 var c = random.Range(0, 2) == 0 ? CityPalette.TileA : CityPalette.TileB;
-                model.Plane(KitChannel.Ground, new Vector3(x0 + tx * (i + 0.5f), y, z0 + tz * (j + 0.5f)), size, c);
+                model.Plane(KitChannel.GroundMid, new Vector3(x0 + tx * (i + 0.5f), y, z0 + tz * (j + 0.5f)), size, c);
             }
         }
     }

@@ -61,7 +61,7 @@ public static class RoadBuilder
     private static void Dashes(ModelBuilder model, float x, float z0, float z1, float y)
     {
         for (float z = z0; z + DashLength <= z1; z += DashLength + DashGap)
-            model.Plane(KitChannel.Ground, new Vector3(x, y, z + DashLength * 0.5f), new Vector2(LineWidth, DashLength), CityPalette.LaneWhite);
+            model.Plane(KitChannel.GroundMid, new Vector3(x, y, z + DashLength * 0.5f), new Vector2(LineWidth, DashLength), CityPalette.LaneWhite);
     }
 
     /// <summary>Zebra across the whole carriageway; a stop line before it on the lanes that arrive at this end.</summary>
@@ -72,12 +72,12 @@ public static class RoadBuilder
         int count = (int)(w / (stripe * 2f));
         float start = -count * stripe + stripe * 0.5f;
         for (int i = 0; i < count; i++)
-            model.Plane(KitChannel.Ground, new Vector3(start + i * stripe * 2f, y, zc), new Vector2(stripe, CrosswalkLength), CityPalette.LaneWhite);
+            model.Plane(KitChannel.GroundMid, new Vector3(start + i * stripe * 2f, y, zc), new Vector2(stripe, CrosswalkLength), CityPalette.LaneWhite);
         // Traffic drives on the right: towards +z on +x, so lanes arriving at the +z end are on +x.
         float lanes = profile.LaneWidth * profile.LanesPerDirection;
         float x = end * (profile.Median * 0.5f + lanes * 0.5f);
         float z = zc - end * (CrosswalkLength * 0.5f + 0.9f);
-        model.Plane(KitChannel.Ground, new Vector3(x, y, z), new Vector2(lanes, 0.4f), CityPalette.LaneWhite);
+        model.Plane(KitChannel.GroundMid, new Vector3(x, y, z), new Vector2(lanes, 0.4f), CityPalette.LaneWhite);
     }
 
     internal static void Patches(ModelBuilder model, GameRandom random, float w, float length, float y)
@@ -89,7 +89,7 @@ public static class RoadBuilder
             float pl = random.Range(2f, 7f);
             float x = random.Range(-w * 0.5f + pw * 0.5f, w * 0.5f - pw * 0.5f);
             float z = random.Range(-length * 0.5f + pl * 0.5f, length * 0.5f - pl * 0.5f);
-            model.Plane(KitChannel.Ground, new Vector3(x, y, z), new Vector2(pw, pl), CityPalette.AsphaltPatch);
+            model.Plane(KitChannel.GroundMid, new Vector3(x, y, z), new Vector2(pw, pl), CityPalette.AsphaltPatch);
         }
         if (random.Range(0f, 1f) < 0.5f)
         {

@@ -36,7 +36,7 @@ public sealed class BatchAccumulator
         _planned[^1] = (last.Vertices + v, last.Indices + i);
     }
 
-    /// <summary>Copies the mesh in, placed by <paramref name="world"/>; returns (chunk, first index, index count).</summary>
+    /// <summary>Copies the mesh in, placed by <paramref name="world"/>; returns (chunk, first vertex, vertex count).</summary>
     public (int Chunk, int Start, int Count) Add(Mesh mesh, in Matrix4x4 world)
     {
         _chunks ??= _planned.Select(p => new Chunk(p.Vertices, p.Indices)).ToArray();
@@ -75,7 +75,7 @@ public sealed class BatchAccumulator
         }
         c.VertexCount += n;
         c.IndexCount += count;
-        return (_fill, start, count);
+        return (_fill, baseVertex, n);
     }
 
     public Mesh[] Build()

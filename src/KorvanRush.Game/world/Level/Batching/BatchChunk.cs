@@ -1,44 +1,33 @@
+using System.Numerics;
 using KorvanRush.Engine.Rendering;
 
 namespace KorvanRush.Game.World.Level.Batching;
 
-/// <summary>One merged mesh and a copy of its indices, so a member's triangles can be hidden and shown again.</summary>
-public sealed class BatchChunk
+/// <summary>
+/// One merged mesh. A member's triangles are hidden by folding its vertices onto one point (the triangles
+/// then have no area and draw nothing) and shown again from the positions saved at that moment, so the
+/// mesh keeps its sizes and only vertex data is re-sent.
+/// </summary>
+public sealed class BatchChunk(Mesh mesh)
 {
-    private readonly ushort[] _original;
+    public Mesh Mesh { get; } = mesh;
 
-    public BatchChunk(Mesh mesh)
+    /// <summary>Folds the vertices away and returns their positions for <see cref="Show"/>.</summary>
+    public Vector3[] Hide(int start, int count)
     {
-        Mesh = mesh;
-        _original = (ushort[])mesh.Indices.Clone();
-    }
-
-    public Mesh Mesh { get; }
-
-    /// <summary>Collapses the range to degenerate triangles, which draw nothing.</summary>
-    public void Hide(int start, int count)
-    {
-        if (count == 0) return;
-        var indices = Mesh.Indices;
-        ushort first = _original[start];
-        for (int i = start; i < start + count; i++) indices[i] = first;
+        var positions = Mesh.Vertices;
+        var saved = positions.AsSpan(start, count).ToArray();
+        if (count > 0) positions.AsSpan(start, count).Fill(positions[start]);
         Mesh.MarkChanged();
+        return saved;
     }
 
-    public void Show(int start, int count)
+    public void Show(int start, Vector3[] saved)
     {
-        if (count == 0) return;
-        Array.Copy(_original, start, Mesh.Indices, start, count);
+        saved.CopyTo(Mesh.Vertices.AsSpan(start, saved.Length));
         Mesh.MarkChanged();
-    }
-
-    public bool IsHidden(int start, int count)
-    {
-        if (count < 3) return false;
-        var indices = Mesh.Indices;
-        return indices[start] == indices[start + 1] && indices[start + 1] == indices[start + 2] && _original[start] != _original[start + 1];
     }
 }
 
-/// <summary>Where one member's triangles lie in a merged mesh.</summary>
+/// <summary>Where one member's vertices lie in a merged mesh.</summary>
 public readonly record struct BatchRange(BatchChunk Chunk, int Start, int Count);

@@ -13,6 +13,7 @@ namespace KorvanRush.Game.World.Level.Batching;
 public sealed class StaticBatchMember : Component
 {
     private BatchRange[] _ranges = [];
+    private Vector3[][] _saved = [];
     private MeshRenderer[] _ownRenderers = [];
     private Matrix4x4 _placedAt;
     private int _seenVersion;
@@ -83,6 +84,7 @@ public sealed class StaticBatchMember : Component
     {
         // A copy is not in any block.
         _ranges = [];
+        _saved = [];
         _ownRenderers = [];
         _linked = false;
         _hidden = false;
@@ -93,10 +95,15 @@ public sealed class StaticBatchMember : Component
     {
         if (_hidden == hidden) return;
         _hidden = hidden;
-        foreach (var r in _ranges)
+        if (hidden)
         {
-            if (hidden) r.Chunk.Hide(r.Start, r.Count);
-            else r.Chunk.Show(r.Start, r.Count);
+            _saved = new Vector3[_ranges.Length][];
+            for (int i = 0; i < _ranges.Length; i++) _saved[i] = _ranges[i].Chunk.Hide(_ranges[i].Start, _ranges[i].Count);
+        }
+        else
+        {
+            for (int i = 0; i < _ranges.Length; i++) _ranges[i].Chunk.Show(_ranges[i].Start, _saved[i]);
+            _saved = [];
         }
     }
 

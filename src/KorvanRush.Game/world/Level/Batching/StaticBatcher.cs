@@ -6,11 +6,12 @@ using KorvanRush.Game.Content.City.Kit;
 namespace KorvanRush.Game.World.Level.Batching;
 
 /// <summary>What merging produced.</summary>
-public sealed record BatchReport(int Members, int Blocks, int Meshes, int Vertices, int Triangles);
+public sealed record BatchReport(int Members, int Blocks, int Meshes, int Vertices, int Triangles, int GroundBoxes);
 
 /// <summary>
 /// Merges the look of still level objects per block: one mesh per material and distance band (split when
-/// 16-bit indices run out), so a block draws in a handful of calls instead of one per object. The members
+/// 16-bit indices run out), so a block draws in a handful of calls instead of one per object, and the
+/// collider boxes of its still ground into one static mesh. The members
 /// keep their renderers, switched off, and a <see cref="StaticBatchMember"/> that takes them out of the
 /// block when they move.
 /// </summary>
@@ -18,8 +19,11 @@ public static class StaticBatcher
 {
     public const string HolderName = "LevelBatches";
 
-    /// <summary>Objects no bigger than this (metres, largest side) are only drawn up to the far distance.</summary>
-    public const float SmallObjectSize = 5f;
+    /// <summary>Objects no bigger than this (metres, largest side) are only drawn close by: benches, bins, barrels.</summary>
+    public const float TinyObjectSize = 2.7f;
+
+    /// <summary>Objects no bigger than this are only drawn up to the far distance: cars, trees, lamps, kiosks.</summary>
+    public const float SmallObjectSize = 7.5f;
 
     private readonly record struct Part(int Member, Mesh Mesh, Material Material, KitLod Lod, Matrix4x4 World);
 
@@ -28,6 +32,7 @@ public static class StaticBatcher
         public readonly int Id = id;
         public readonly List<Part> Parts = [];
         public readonly List<BatchAccumulator> Accumulators = [];
+        public readonly BlockColliders Colliders = new();
         public Mesh[][] Meshes = [];
     }
 
@@ -48,14 +53,15 @@ public static class StaticBatcher
             var pos = m.Transform.Position;
             int cell = grid.CellOf(pos.X, pos.Z);
             if (!blocks.TryGetValue(cell, out var plan)) blocks[cell] = plan = new BlockPlan(cell);
-            // Benches, barrels and cars are a few pixels past the far distance, deep in the haze: leave them out there.
-            bool small = IsSmall(own);
+            // Small things are a few pixels past their distance, deep in the haze: leave them out there.
+            var band = BandOf(own);
             foreach (var r in own)
-                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, small ? KitLod.Mid : KitLod.Always, r.Transform.LocalToWorldMatrix));
+                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, band, r.Transform.LocalToWorldMatrix));
             if (kit is not null)
             {
                 var world = m.Transform.LocalToWorldMatrix;
-                foreach (var p in kit.Parts) plan.Parts.Add(new Part(i, p.Mesh, p.Material, small && p.Lod == KitLod.Always ? KitLod.Mid : p.Lod, world));
+                foreach (var p in kit.Parts) plan.Parts.Add(new Part(i, p.Mesh, p.Material, p.Lod == KitLod.Always ? band : p.Lod, world));
+                if (kit.MergesColliders) plan.Colliders.Add(kit.Colliders, world);
             }
         }
 
@@ -86,7 +92,7 @@ public static class StaticBatcher
 
         var lod = holder.GetComponent<CityLod>() ?? holder.AddComponent<CityLod>();
         var chunks = new BatchChunk[plans.Length][][];
-        int meshCount = 0, vertices = 0, triangles = 0;
+        int meshCount = 0, vertices = 0, triangles = 0, groundBoxes = 0;
         for (int bi = 0; bi < plans.Length; bi++)
         {
             var plan = plans[bi];
@@ -115,6 +121,8 @@ public static class StaticBatcher
                 }
             }
             plan.Meshes = [];
+            plan.Colliders.Create(blockObject, blockObject.Name);
+            groundBoxes += plan.Colliders.BoxCount;
         }
 
         int linked = 0;
@@ -132,17 +140,21 @@ public static class StaticBatcher
             members[i].GetComponent<KitModel>()?.ReleaseGeometry();
             linked++;
         }
-        return new BatchReport(linked, plans.Length, meshCount, vertices, triangles);
+        return new BatchReport(linked, plans.Length, meshCount, vertices, triangles, groundBoxes);
     }
 
-    /// <summary>Judged by the object's own renderers; objects drawn only through kit parts (buildings, roads) are never small.</summary>
-    private static bool IsSmall(List<MeshRenderer> own)
+    /// <summary>
+    /// The distance band of an object's always-drawn parts, judged by the size of its own renderers; objects
+    /// drawn only through kit parts (buildings, roads) are always drawn.
+    /// </summary>
+    private static KitLod BandOf(List<MeshRenderer> own)
     {
-        if (own.Count == 0) return false;
+        if (own.Count == 0) return KitLod.Always;
         var bounds = own[0].WorldBounds;
         for (int i = 1; i < own.Count; i++) bounds.Encapsulate(own[i].WorldBounds);
         var size = bounds.Size;
-        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallObjectSize;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return largest <= TinyObjectSize ? KitLod.Near : largest <= SmallObjectSize ? KitLod.Mid : KitLod.Always;
     }
 
     private static int AccumulatorFor(BlockPlan plan, Material material, KitLod lod)

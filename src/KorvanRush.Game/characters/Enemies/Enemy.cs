@@ -1,0 +1,195 @@
+using System.Numerics;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
+using KorvanRush.Game.Weapons;
+using KorvanRush.Game.World;
+
+namespace KorvanRush.Game.Characters.Enemies;
+
+/// <summary>
+/// An enemy soldier: walks from its spawner to its post under <see cref="CharacterEnemyInput"/>, aims from its
+/// spine and fires its <see cref="EnemyWeapon"/>, flinches at hits, and on death either plays a death or is thrown
+/// by the blow, leaves its spawners and pickups behind, reports the kill and is gone 1.5 seconds later.
+/// </summary>
+public class Enemy : Character
+{
+    public static readonly Vector3 EnemyCapsuleCenter = new(0f, 1.07f, 0f);
+    public const float EnemyCapsuleSlopeLimit = 45f;
+    public const float EnemyCapsuleRadius = 0.25f;
+    public const float EnemyCapsuleHeight = 2f;
+    public const float AimRayLength = 500f;
+    public const float BodyRemovalSeconds = 1.5f;
+    public const float ThrowDrag = 0.9f;
+    public const float ThrowAngularDrag = 0.6f;
+    /// <summary>The body's child that a strong blow throws: the skeleton with the ragdoll parts.</summary>
+    public const int ThrownChild = 1;
+    public const int Reactions = 4;
+
+    private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
+    private static readonly string[] DeathNames = ["Death1", "Death2", "Death3", "Death4"];
+    private static readonly List<Collider> ColliderBuffer = new(8);
+
+    public string currentWeapon = "";
+    public string previousWeapon = "";
+    public EnemyWeapon weapon = new();
+    /// <summary>The spawn point it walks to from its spawner.</summary>
+    public Vector3 targetLocation;
+    /// <summary>Bone type + " Spine1": where its aim ray starts.</summary>
+    public SceneObject? spine;
+
+    public override void InitializeSpecific()
+    {
+        allowInput = true;
+        characterData.AI = true;
+
+        var capsule = characterController!;
+        capsule.Center = EnemyCapsuleCenter;
+        capsule.SlopeLimit = EnemyCapsuleSlopeLimit;
+        capsule.Radius = EnemyCapsuleRadius;
+        capsule.Height = EnemyCapsuleHeight;
+        characterMotor!.JumpEnabled = false;
+
+        SceneObject.SetLayerRecursively(Layers.NameToLayer("Enemies"));
+        // It steps out of its spawner and walks to the spawn point.
+        if (spawnData.sceneObject.Alive())
+            Transform.Position = spawnData.sceneObject!.Transform.Position;
+        targetLocation = spawnData.position;
+
+        var input = SceneObject.AddComponent<CharacterEnemyInput>();
+        controller = input;
+        input.Initialize();
+        input.Enabled = false;
+
+        currentWeapon = characterData.weapon;
+        weapon = new EnemyWeapon();
+        weapon.Initialize(characterData, SceneObject, animator);
+        previousWeapon = currentWeapon;
+
+        spine = GenericFunctionsScript.FindChild(SceneObject, type + " Spine1");
+        if (spine is null)
+            Log.Warning($"[Enemy] '{SceneObject.Path}' has no bone \"{type} Spine1\"; it aims from its capsule's centre.");
+    }
+
+    public override void UpdateSpecific()
+    {
+        if (characterData.playerDead) return;
+        var motor = characterMotor;
+        var input = controller;
+        if (motor is null || input is null) return;
+
+        bool paused = Data.pause;
+        motor.Enabled = !paused;
+        input.Enabled = !paused;
+        if (paused) return;
+        input.Enabled = allowInput;
+
+        if (animator is not null)
+        {
+            animator.SetFloat("Horizontal", input.horAxis);
+            animator.SetFloat("Vertical", input.verAxis);
+        }
+
+        if (input.primaryFire) CastAimRay(input);
+        weapon.Fire(input.primaryFire, hitData);
+    }
+
+    /// <summary>Where its shots go: from the spine along the controller's bullet direction, to the first thing in the way.</summary>
+    private void CastAimRay(CharacterInputController input)
+    {
+        var origin = spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter;
+        ray = new Ray(origin, input.GetBulletDirection(origin));
+        // Its own ragdoll parts and other trigger volumes are not in the line of fire.
+        bool hit = Physics.Raycast(ray, out rayCastHit, AimRayLength, layerMask, QueryTriggerInteraction.Ignore);
+        // The gun aims at the hit point only when it knows there was one.
+        hitData.result = hit;
+        hitData.position = Vector3.Zero;
+        hitData.distance = 0f;
+        hitData.sceneObject = null;
+        if (hit)
+        {
+            hitData.position = rayCastHit.Point;
+            hitData.distance = Vector3.Distance(rayCastHit.Point, weapon.bulletOrigin);
+            hitData.sceneObject = rayCastHit.SceneObject;
+        }
+        input.hitData = hitData;
+    }
+
+    public override bool Damage(ProjectileData projectileData, HitData hit)
+    {
+        if (!characterData.godMode) characterData.health -= projectileData.damage;
+        if (characterData.playerDead) return false;
+        if (characterData.health <= 0f)
+        {
+            Kill(projectileData, hit);
+            return true;
+        }
+        if (animator.Alive() && animator!.IsActiveAndEnabled)
+        {
+            foreach (var name in HitBools) animator.SetBool(name, false);
+            animator.SetBool(HitBools[Rand.Range(0, Reactions)], true);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Death. The components are destroyed at the end of the frame, so everything below still runs on them;
+    /// the body's removal is the engine's delayed destruction, not a call that dies with this component.
+    /// </summary>
+    public void Kill(ProjectileData projectileData, HitData hit)
+    {
+        if (characterData.playerDead) return;
+        characterData.playerDead = true;
+        if (characterMotor.Alive()) characterMotor!.InputMoveDirection = Vector3.Zero;
+        Destroy(characterMotor);
+        Destroy(characterController);
+        Destroy(controller);
+        Destroy(this);
+        SceneObject.AddComponent<CharacterAnimationEventCatcher>();
+
+        bool strong = projectileData.strength * projectileData.lifePercentage >= 1f;
+        var thrown = Transform.ChildCount > ThrownChild ? Transform.GetChild(ThrownChild).SceneObject : null;
+        if (strong && thrown is null)
+            Log.Warning($"[Enemy] '{SceneObject.Path}' has no body part at child {ThrownChild} to throw; it plays a death instead.");
+        if (strong && thrown is not null) Throw(thrown, projectileData);
+        else PlayDeath();
+
+        var position = Transform.Position;
+        SpawnerManager.AddSpawners(position, characterData.spawners);
+        PickUpManager.AddPickUps(position, characterData.pickUps);
+        Destroy(SceneObject, BodyRemovalSeconds);
+        MissionManager.ProcessTarget(type, characterData.score);
+    }
+
+    private void PlayDeath()
+    {
+        if (!animator.Alive()) return;
+        int r = Rand.Range(0, Reactions);
+        animator!.SetBool(DeathNames[r], true);
+        animator.Play(DeathNames[r]);
+    }
+
+    private void Throw(SceneObject thrown, ProjectileData projectileData)
+    {
+        Destroy(animator);
+        var from = projectileData.position;
+        var own = Transform.Position;
+        if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
+            Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
+
+        // The parts stay inert triggers under the living soldier; thrown, they are what lands on the street.
+        thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
+        foreach (var c in ColliderBuffer) c.IsTrigger = false;
+        ColliderBuffer.Clear();
+
+        var body = thrown.AddComponent<Rigidbody>();
+        body.Drag = ThrowDrag;
+        body.AngularDrag = ThrowAngularDrag;
+        ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Rendering;
+using KorvanRush.Engine.Scene;
+
+namespace KorvanRush.Game.Content.EffectVisuals;
+
+/// <summary>Builds the particle systems of effect templates.</summary>
+internal static class Particles
+{
+    private static int sSeed = 100;
+
+    /// <summary>A child emitter, one-shot and stopped until its effect plays it.</summary>
+    public static ParticleSystem Add(SceneObject parent, string name, int max, Vector3 localPosition = default, Vector3 localEuler = default)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalEulerAngles = localEuler;
+        var ps = new ParticleSystem(max, sSeed++)
+        {
+            Looping = false,
+            PlayOnAwake = false,
+            // Bursts fire at its start; a short cycle lets the effect count as done once its particles are.
+            Duration = 0.1f,
+            RateOverTime = 0f,
+            SimulationSpace = SimulationSpace.World,
+        };
+        o.AddComponent(ps);
+        return ps;
+    }
+
+    public static ParticleSystem Burst(this ParticleSystem ps, int count, float at = 0f)
+    {
+        ps.Bursts.Add(new ParticleBurst(at, count));
+        return ps;
+    }
+
+    public static ParticleSystem Life(this ParticleSystem ps, float min, float max)
+    {
+        ps.StartLifetime = new Vector2(min, max);
+        return ps;
+    }
+
+    public static ParticleSystem Speed(this ParticleSystem ps, float min, float max)
+    {
+        ps.StartSpeed = new Vector2(min, max);
+        return ps;
+    }
+
+    public static ParticleSystem Size(this ParticleSystem ps, float min, float max, float endFactor = 1f)
+    {
+        ps.StartSize = new Vector2(min, max);
+        ps.SizeOverLifeEnd = endFactor;
+        return ps;
+    }
+
+    public static ParticleSystem Colors(this ParticleSystem ps, Color start, Color alt, Color end)
+    {
+        ps.StartColor = start;
+        ps.StartColorAlt = alt;
+        ps.ColorOverLifeEnd = end;
+        return ps;
+    }
+
+    public static ParticleSystem Shape(this ParticleSystem ps, float radius, float cone)
+    {
+        ps.ShapeRadius = radius;
+        ps.ConeAngle = cone;
+        return ps;
+    }
+
+    public static ParticleSystem Motion(this ParticleSystem ps, float gravity, float drag, float spin = 0f)
+    {
+        ps.GravityModifier = gravity;
+        ps.Drag = drag;
+        ps.AngularVelocity = new Vector2(-spin, spin);
+        ps.StartRotation = new Vector2(0f, 360f);
+        return ps;
+    }
+
+    public static ParticleSystem With(this ParticleSystem ps, Material material)
+    {
+        ps.Material = material;
+        return ps;
+    }
+
+    /// <summary>Keeps emitting over time while playing (trails).</summary>
+    public static ParticleSystem Stream(this ParticleSystem ps, float rate, float duration = 1f)
+    {
+        ps.RateOverTime = rate;
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.Duration = duration;
+        return ps;
+    }
+
+    public static Quaternion FacingBack => Rotations.Euler(180f, 0f, 0f);
+}

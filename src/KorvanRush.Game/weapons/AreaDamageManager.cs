@@ -1,7 +1,0 @@
-namespace KorvanRush.Game.Weapons;
-
-// Seam: named area-damage sets.
-public static class AreaDamageManager
-{
-    public static void Initialize() { }
-}

@@ -1,0 +1,13 @@
+namespace KorvanRush.Game.Weapons;
+
+/// <summary>One named explosion of the "Explosions" set: its effect, its sound and how it shakes the camera.</summary>
+public sealed class ExplosionData
+{
+    /// <summary>Effect name; "None" shows nothing.</summary>
+    public string proto = "None";
+    public string sound = "None";
+    /// <summary>Distance at which the camera shake has faded to nothing.</summary>
+    public float range;
+    /// <summary>Shake at the centre; 0 or less shakes nothing.</summary>
+    public float shake;
+}

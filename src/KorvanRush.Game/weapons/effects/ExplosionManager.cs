@@ -1,0 +1,82 @@
+using System.Numerics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Presentation;
+using KorvanRush.Game.Presentation.Cameras;
+
+namespace KorvanRush.Game.Weapons;
+
+/// <summary>Places named explosions with their sound, and shakes the camera by its distance from them.</summary>
+public static class ExplosionManager
+{
+    public const string Set = "Explosions";
+    public const string Deluxe = "ExplosionDeluxe";
+    public const string DefaultEffect = "ExplosionDefault";
+
+    public static int explosionCounter;
+    public static SceneObject? explosionHolder;
+
+    /// <summary>Components an explosion's look is made of, kept with it between uses.</summary>
+    public static readonly string[] KeptComponents = ["Light", "EffectTimeline"];
+
+    public static void Initialize()
+    {
+        explosionHolder = EffectObjects.Holder();
+        EffectPools.Create(EffectObjects.Folder, "ExplosionSmall", 15, nameof(ExplosionManager), KeptComponents);
+        EffectPools.Create(EffectObjects.Folder, DefaultEffect, 20, nameof(ExplosionManager), KeptComponents);
+        // Phones show the default blast instead, so the biggest one is not even kept ready there.
+        if (!GameData.mobile)
+            EffectPools.Create(EffectObjects.Folder, Deluxe, 30, nameof(ExplosionManager), KeptComponents);
+    }
+
+    public static void Reset() => explosionCounter = 0;
+
+    /// <summary>The effect object, or null when the explosion shows nothing or its effect does not exist.</summary>
+    public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true)
+    {
+        explosionCounter++;
+        var record = SharedRecords.Find(Set, name);
+        if (record is null)
+        {
+            if (!string.IsNullOrEmpty(name))
+                SharedRecords.WarnMissing(Set, name, nameof(ExplosionManager));
+            return null;
+        }
+        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ExplosionData());
+        if (GameData.mobile && data.proto == Deluxe)
+            data.proto = DefaultEffect;
+        if (data.proto == "None")
+            return null;
+
+        var effect = EffectObjects.Take(data.proto, position, delete, data.sound, explosionHolder);
+        if (effect is null)
+            return null;
+        if (data.shake > 0f)
+            ShakeCamera(data, position);
+        return effect;
+    }
+
+    /// <summary>Full shake at the centre, none at <see cref="ExplosionData.range"/> or beyond.</summary>
+    public static float ShakeAt(float distance, float range, float shake)
+    {
+        // A range of 0 shakes only at the very centre (and never divides by zero).
+        float fade = range > 0f ? 1f - MathF.Min(1f, distance / range) : (distance <= 0f ? 1f : 0f);
+        return fade * shake;
+    }
+
+    private static void ShakeCamera(ExplosionData data, Vector3 position)
+    {
+        var camera = CameraManager.activeCamera;
+        var cameraData = CameraManager.activeCameraData;
+        if (!camera.Alive() || cameraData is null)
+            return;
+        float d = Vector3.Distance(camera!.Transform.Position, position);
+        cameraData.shakeIntensity = ShakeAt(d, data.range, data.shake);
+    }
+
+    internal static void ResetProcessState()
+    {
+        explosionCounter = 0;
+        explosionHolder = null;
+    }
+}

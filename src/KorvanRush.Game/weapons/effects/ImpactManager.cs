@@ -1,0 +1,71 @@
+using System.Numerics;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
+
+namespace KorvanRush.Game.Weapons;
+
+/// <summary>Hit effects (ricochets, blood, crashes) by name, and the push that throws a killed body over.</summary>
+public static class ImpactManager
+{
+    public const string Set = "Impacts";
+
+    public static int impactCounter;
+    public static SceneObject? impactHolder;
+
+    /// <summary>The hit effects kept ready: the frequent ones.</summary>
+    public static readonly (string Name, int Amount)[] Pools =
+    [
+        ("Ricochet", 15),
+        ("BloodSplatsLQ", 15),
+        ("VehicleCollision", 10),
+    ];
+
+    public static void Initialize()
+    {
+        impactHolder = EffectObjects.Holder();
+        foreach (var (name, amount) in Pools)
+            EffectPools.Create(EffectObjects.Folder, name, amount, nameof(ImpactManager), ExplosionManager.KeptComponents);
+    }
+
+    public static void Reset() => impactCounter = 0;
+
+    /// <summary>The effect at the hit point (not turned to the surface), or null when there is none to show.</summary>
+    public static SceneObject? AddImpact(string name, HitData hitData, bool delete = true)
+    {
+        impactCounter++;
+        var record = SharedRecords.Find(Set, name);
+        if (record is null)
+        {
+            // Records without an impact of their own ("") show nothing; a name the data lacks is worth a warning.
+            if (!string.IsNullOrEmpty(name))
+                SharedRecords.WarnMissing(Set, name, nameof(ImpactManager));
+            return null;
+        }
+        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ImpactData());
+        if (data.proto == "None")
+            return null;
+        return EffectObjects.Take(data.proto, hitData.position, delete, data.sound, impactHolder);
+    }
+
+    /// <summary>Knocks a killed body over: up and along the hit, with a tumble.</summary>
+    public static void ImpactForce(Rigidbody body, Vector3 direction, float strength)
+    {
+        float r = Rand.Range(0.3f, 1f);
+        var lift = Vector3.UnitY * (r * body.Mass + 1.7f);
+        body.AddForce((direction + lift) * strength * 80f);
+        body.AddTorque(TurnedAboutVertical(direction, Rand.Range(-20, 21) + 90) * 1000f);
+    }
+
+    /// <summary>The direction turned by that many degrees about the vertical axis.</summary>
+    internal static Vector3 TurnedAboutVertical(Vector3 direction, float degrees) =>
+        Vector3.Transform(direction, Rotations.AngleAxis(degrees, Vector3.UnitY));
+
+    internal static void ResetProcessState()
+    {
+        impactCounter = 0;
+        impactHolder = null;
+    }
+}
