@@ -1,7 +1,11 @@
 using System.Numerics;
 using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Presentation.Cameras;
+using KorvanRush.Game.World.Level.Streets;
 
 namespace KorvanRush.Game.Tests.Presentation;
 
@@ -72,5 +76,89 @@ public class CameraWalkTests
             }
         }
         Assert.True(frame > 500, $"the walk took {frame} frames");
+    }
+
+    // Around the blocks by the pavements, turning towards the buildings first (they stand on the right,
+    // where the camera hangs), then away; a crossing now and then leads to the next block.
+    [Fact]
+    public void TheCameraNeverEndsInsideAWallOnAWalkAlongTheCity()
+    {
+        using var run = new CameraRun();
+        CityLevel.Load();
+        var streets = CityLevel.LoadStreets();
+        int node = streets.Nearest(new Vector3(40f, 0f, 2.6f), StreetNodeKind.Sidewalk);
+        var hero = CameraRun.Hero(streets.Nodes[node].Position);
+        CameraManager.UpdateSettings("Korvan", hero);
+        CameraManager.AllowInput(true);
+        var camera = run.Camera.GetComponent<Camera>()!;
+        var touching = new List<Collider>();
+
+        int frame = 0, previous = -1;
+        float walked = 0f;
+        for (int leg = 0; leg < 24; leg++)
+        {
+            int next = NextNode(streets, node, previous, rightFirst: leg < 12);
+            if (next < 0)
+                break;
+            var goal = streets.Nodes[next].Position;
+            while (true)
+            {
+                var t = hero.Transform;
+                var toGo = goal - t.Position;
+                toGo.Y = 0f;
+                if (toGo.Length() < 0.05f)
+                    break;
+                float heading = MathF.Atan2(toGo.X, toGo.Z) * Rotations.Rad2Deg;
+                float turn = Rotations.Wrap360(heading - t.LocalEulerAngles.Y + 180f) - 180f;
+                t.LocalEulerAngles = new Vector3(0f, t.LocalEulerAngles.Y + Math.Clamp(turn, -8f, 8f), 0f);
+                if (MathF.Abs(turn) < 30f)
+                {
+                    float step = MathF.Min(0.15f, toGo.Length());
+                    t.Position += Vector3.Normalize(toGo) * step;
+                    walked += step;
+                }
+                run.Axis("Mouse Y", MathF.Sin(frame * 0.03f) * 0.6f);
+                run.Frames(1);
+                frame++;
+
+                var p = run.View.Position;
+                Physics.OverlapSphere(p, 0.001f, touching, CameraSettingsFollowMask, QueryTriggerInteraction.Ignore);
+                Assert.True(touching.Count == 0, $"frame {frame}: camera at {p} inside {(touching.Count > 0 ? touching[0].SceneObject.Path : "")} (hero at {t.Position}, facing {t.LocalEulerAngles.Y:0})");
+                Assert.InRange(camera.NearClipPlane, CameraScript.MinNearClip, CameraScript.OpenNearClip);
+            }
+            previous = node;
+            node = next;
+        }
+        Assert.True(walked > 300f, $"the walk covered only {walked:0} m");
+    }
+
+    private const int CameraSettingsFollowMask = 24577;
+
+    // The pavement or crossing link that turns most to the right (or left), never straight back.
+    private static int NextNode(StreetGraph streets, int node, int previous, bool rightFirst)
+    {
+        var here = streets.Nodes[node].Position;
+        var from = previous < 0 ? Vector3.UnitZ : here - streets.Nodes[previous].Position;
+        int best = -1;
+        float bestTurn = float.NegativeInfinity;
+        foreach (int link in streets.LinksFrom(node))
+        {
+            var kind = streets.Links[link].Kind;
+            if (kind is not (StreetLinkKind.Sidewalk or StreetLinkKind.Crossing))
+                continue;
+            int other = streets.Across(link, node);
+            if (other == previous)
+                continue;
+            var to = streets.Nodes[other].Position - here;
+            // Positive: a turn to the right (clockwise seen from above).
+            float turn = MathF.Atan2(from.Z * to.X - from.X * to.Z, from.X * to.X + from.Z * to.Z);
+            float score = rightFirst ? turn : -turn;
+            if (score > bestTurn)
+            {
+                bestTurn = score;
+                best = other;
+            }
+        }
+        return best;
     }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
+using KorvanRush.Game.Presentation.Cameras;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>The hero's camera presets on mission 1 in a real window: the hero stands where the preset frames him.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class CameraWindowTests(ITestOutputHelper output) : IDisposable
+{
+    // KORVANRUSH_SHOTS keeps the pictures for a person to look at.
+    private readonly string? keep = Environment.GetEnvironmentVariable("KORVANRUSH_SHOTS");
+    private readonly string folder = Directory.CreateTempSubdirectory("korvanrush-camera-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // Chooses the preset once the mission has built the hero; the camera then has time to glide there.
+    private sealed class PresetAt(string preset, int frame) : IEngineSystem
+    {
+        public void FrameUpdate(float dt)
+        {
+            if (Time.FrameCount == frame) CameraManager.UpdateSettings(preset);
+        }
+    }
+
+    [Fact]
+    public void The_hero_presets_frame_him_on_the_left_of_the_picture()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        foreach (var preset in new[] { "Korvan", "KorvanBulletTime", "KorvanReverse" })
+        {
+            var png = Path.Combine(keep ?? folder, preset + ".png");
+            int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 90, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+                new StringWriter(), rt => rt.AddSystem(new PresetAt(preset, 30)));
+            Assert.True(code == 0, $"{preset}: the game exited with {code}");
+
+            var picture = Picture.Load(png);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() > 3000, $"{preset}: only {picture.DistinctColours()} distinct colours");
+
+            // The hero's teal jacket: where it shows is where the preset put him.
+            long sumX = 0, sumY = 0;
+            int count = 0;
+            for (int y = 0; y < picture.Height; y += 2)
+                for (int x = 0; x < picture.Width; x += 2)
+                {
+                    var c = picture.At(x, y);
+                    if (c.R < 60 && c.G > 100 && c.B > 100 && Math.Abs(c.G - c.B) < 40)
+                    {
+                        sumX += x;
+                        sumY += y;
+                        count++;
+                    }
+                }
+            Assert.True(count > 150, $"{preset}: the hero's jacket shows on {count} sampled pixels");
+            var centre = new Vector2(sumX / (float)count / picture.Width, sumY / (float)count / picture.Height);
+            output.WriteLine($"{preset}: jacket on {count} samples around {centre}; {png}");
+            Assert.InRange(centre.X, 0.25f, 0.47f);
+            Assert.InRange(centre.Y, 0.35f, 0.75f);
+        }
+    }
+}
