@@ -17,7 +17,7 @@ public partial class InterfaceScript
 {
     public const float CinematicGameSeconds = 0.3f, CinematicTimeScale = 0.1f, CinematicFixedStep = 0.002f, NormalFixedStep = 0.02f;
 
-    public void Fade(string fadeName)
+    public virtual void Fade(string fadeName)
     {
         Log.Info("[InterfaceScript] Fade received: " + fadeName);
         if (fadePanel is null) return;

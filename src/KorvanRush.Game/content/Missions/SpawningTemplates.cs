@@ -30,7 +30,7 @@ public static class SpawningTemplates
     {
         public override object Prepare(LevelParams settings) => settings.GetString("entry", "");
 
-        public override SceneObject Create(string name, object prepared)
+        public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var entry = (string)prepared;
             var o = new SceneObject(name);
@@ -50,7 +50,7 @@ public static class SpawningTemplates
             return new Volume(new Vector3(s[0], s[1], s[2]), settings.GetString("name", ""));
         }
 
-        public override SceneObject Create(string objectName, object prepared)
+        public override SceneObject Create(string objectName, object prepared, in LevelPlacement at)
         {
             var v = (Volume)prepared;
             var o = new SceneObject(objectName) { Layer = Layers.NameToLayer("Ignore Raycast") };
