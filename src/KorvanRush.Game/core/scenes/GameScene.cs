@@ -26,9 +26,11 @@ public static class GameScene
         var ui = new SceneObject("Interface");
         var hud = new SceneObject("GamePanel");
         hud.Transform.SetParent(ui.Transform, false);
+        GamePanel.CreateLayout(hud);
         // The panel is set before the controller wakes, as a scene's fields are.
         ui.SetActive(false);
         var controller = ui.AddComponent<InterfaceScript>();
+        controller.gamePanel = hud;
         controller.gamePanelScript = hud.AddComponent<GamePanel>();
         ui.SetActive(true);
     }
