@@ -33,5 +33,6 @@ public static class GameScene
         controller.gamePanel = hud;
         controller.gamePanelScript = hud.AddComponent<GamePanel>();
         ui.SetActive(true);
+        KorvanRush.Game.Characters.Bot.BotDriver.AttachIfEnabled();
     }
 }
