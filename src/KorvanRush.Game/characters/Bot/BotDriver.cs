@@ -21,7 +21,7 @@ public sealed class BotDriver : Component
     public static bool enabled;
 
     public const float FireRange = 28f, WalkRange = 14f, AimDegrees = 8f, ReplanSeconds = 2f, WaypointReach = 2.5f;
-    public const float CrowdRange = 22f, LowHealth = 40f;
+    public const float CrowdRange = 22f, LowHealth = 40f, KeepAway = 9f;
     public const int CrowdSize = 3;
 
     private readonly List<Enemy> enemies = new();
@@ -72,17 +72,24 @@ public sealed class BotDriver : Component
         var goal = distance > WalkRange ? NextWaypoint(hero, aimAt) : aimAt;
 
         // Turn towards the goal when walking, towards the enemy when in range to fire.
-        var face = distance <= FireRange ? aimAt : goal;
-        float error = SignedYaw(korvan.Transform.Forward, face - hero);
+        // Shots follow the camera's centre ray, which sits beside the hero: aim that ray, not his nose.
+        var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
+        float error = distance <= FireRange
+            ? SignedYaw(camera.Forward, aimAt - camera.Position)
+            : SignedYaw(korvan.Transform.Forward, goal - hero);
         float degreesPerUnit = MathF.Max(0.01f, GameData.mouseSensitivity * 10f);
         Input.SetVirtualAxis("Mouse X", Math.Clamp(error * 0.5f / degreesPerUnit, -3f, 3f));
 
-        bool walk = distance > WalkRange * 0.6f;
-        Input.SetVirtualAxis("Vertical", walk && MathF.Abs(SignedYaw(korvan.Transform.Forward, goal - hero)) < 60f ? 1f : 0f);
+        bool walk = distance > WalkRange;
+        // Too close, it backs off: the soldiers hit hardest at arm's length.
+        float forward = walk && MathF.Abs(SignedYaw(korvan.Transform.Forward, goal - hero)) < 60f ? 1f : distance < KeepAway ? -1f : 0f;
+        Input.SetVirtualAxis("Vertical", forward);
         bool hurt = korvan.characterData.health < LowHealth;
         // Hurt, it sidesteps in a weave to spoil the soldiers' aim.
-        Input.SetVirtualAxis("Horizontal", hurt || distance <= WalkRange * 0.6f ? MathF.Sin(Time.GameTime * 1.7f) : 0f);
+        Input.SetVirtualAxis("Horizontal", hurt || distance <= WalkRange ? MathF.Sin(Time.GameTime * 1.7f) : 0f);
 
+        if (Time.FrameCount % 60 == 0)
+            Log.Debug($"[Bot] health {korvan.characterData.health:0} target {target.SceneObject.Name} at {distance:0.0} m, turn {error:0} deg, crowd {crowd}, slow {korvan.isInBulletTime}, ammo {korvan.weapon.ammo}, under {GameData.currentObjectUnderMouse?.Name ?? "-"}");
         Hold("Fire1", distance <= FireRange && MathF.Abs(error) < AimDegrees);
         Hold("KorvanTime", (crowd >= CrowdSize || hurt) && korvan.characterData.bulletTimeAsPercentage > 0.25f && !korvan.isInBulletTime
             || korvan.isInBulletTime && crowd > 0);
