@@ -28,6 +28,8 @@ public partial class GamePanel : Component
         player, health, bulletTime, hit, cash, message, pickUps, pickUpProto, vehicle, time, controls,
         weaponInfinityIcon, vehicleEnter, vehicleExit;
     public Text? weaponAmmo, weaponName, crosshairText, scoreValue, cashValue, targetValue, timeValue, killStreakText, messageText, healthValue;
+    private Text? explosiveIcon, explosiveAmmo;
+    private SceneObject? explosiveInfinity;
     public Image? healthFill, bulletTimeFill, hitImage, targetIcon;
 
     public bool gamePanelSequenceInProgress;
@@ -78,6 +80,8 @@ public partial class GamePanel : Component
         healthFill = health?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         bulletTimeFill = bulletTime?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         hitImage = hit?.GetComponent<Image>();
+        explosiveIcon = TextOf("Weapon/Explosive/ExplosiveIcon"); explosiveAmmo = TextOf("Weapon/Explosive/ExplosiveAmmo");
+        explosiveInfinity = Child("Weapon/Explosive/InfinityIcon");
         weaponInfinityIcon = Child("Weapon/InfinityIcon"); vehicleEnter = Child("Vehicle/VehicleEnter"); vehicleExit = Child("Vehicle/VehicleExit");
         targetIcon = Child("Target/TargetIcon")?.GetComponent<Image>();
     }
@@ -90,7 +94,7 @@ public partial class GamePanel : Component
         if (AtlasManager.korvan2TargetsAtlas?.Get(missionData.target) is { } sprite && targetIcon is not null)
             targetIcon.Sprite = sprite;
         if (TextOf("Target/Header") is { } header)
-            header.Value = Translated("Target" + missionData.target + "Text", missionData.target);
+            header.Value = Translated("Target" + missionData.target + "Text", Words(missionData.target));
         targetsLeft = oldTargetsLeft = missionData.targetsLeft;
         ResetKillStreak();
         healthAsPercentage = bulletTimeAsPercentage = 1f;
@@ -248,7 +252,10 @@ public partial class GamePanel : Component
             img.Sprite = icon;
             img.SetNativeSize();
         }
+        if (currentWeapon != oldWeapon && weapon?.Transform.Find("WeaponIcon")?.SceneObject.GetComponent<Image>() is { } shown)
+            shown.Alpha = shown.Sprite is null ? 0f : 1f;
         weaponInfinityIcon?.SetActive(w.unlimitedAmmo);
+        UpdateExplosive(korvan);
         weaponAmmo?.SceneObject.SetActive(!w.unlimitedAmmo);
         if (!w.unlimitedAmmo && w.ammo != shownAmmo && weaponAmmo is not null)
         {
@@ -264,6 +271,19 @@ public partial class GamePanel : Component
             crosshair!.SetActive(!korvan.vehicleData.isInVehicle || armedVehicle);
         }
         oldWeapon = currentWeapon;
+    }
+
+    private void UpdateExplosive(Korvan korvan)
+    {
+        var data = korvan.explosive.explosiveData;
+        explosiveIconName = korvan.currentExplosive.ToString();
+        bool carried = explosiveIconName != "None" && (data.unlimitedAmmo || data.ammo > 0);
+        explosive?.SetActive(carried && !korvan.vehicleData.isInVehicle);
+        if (!carried || explosive is null) return;
+        if (explosiveIcon is not null && explosiveIcon.Value != explosiveIconName) explosiveIcon.Value = explosiveIconName.ToUpperInvariant();
+        explosiveInfinity?.SetActive(data.unlimitedAmmo);
+        explosiveAmmo?.SceneObject.SetActive(!data.unlimitedAmmo);
+        if (explosiveAmmo is not null && !data.unlimitedAmmo) explosiveAmmo.Value = data.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static readonly string[] FightingVehicles = ["Tank", "F22", "Turret", "Helicopter", "MammothTank", "MissileTurret", "Apache"];
@@ -364,6 +384,18 @@ public partial class GamePanel : Component
     private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
 
     private Text? TextOf(string path) => Child(path)?.GetComponent<Text>();
+
+    /// <summary>"EnemySoldier" reads "Enemy Soldier" where no translation names the target.</summary>
+    public static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
+    }
 
     private static string Translated(string key, string fallback)
     {

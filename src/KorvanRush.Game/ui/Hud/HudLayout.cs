@@ -26,7 +26,7 @@ public static class HudLayout
         Label("HealthValue", health.Transform, new(1, 0.5f), new(10, 18), new(48, 36), 20, TextAnchor.MiddleLeft).Value = "100";
         Label("HealthIcon", bars.Transform, new(0, 1), new(14, -12), new(36, 36), 26, TextAnchor.MiddleCenter).Color = HealthColor;
         bars.Transform.Find("HealthIcon")!.SceneObject.GetComponent<Text>()!.Value = "+";
-        Bar("BulletTime", bars.Transform, new(58, -64), BulletTimeColor, 1f, 0.6f);
+        Bar("BulletTime", bars.Transform, new(58, -64), BulletTimeColor, 1f, 0.6f, 168);
         var bt = Label("BulletTimeLabel", bars.Transform, new(0, 1), new(226, -50), new(124, 30), 14, TextAnchor.MiddleRight);
         bt.Value = "BULLET TIME";
         bt.Color = BulletTimeColor;
@@ -139,9 +139,9 @@ public static class HudLayout
         return image;
     }
 
-    private static Image Bar(string name, Transform parent, Vector2 position, Color color, float fill, float height = 1f)
+    private static Image Bar(string name, Transform parent, Vector2 position, Color color, float fill, float height = 1f, float width = 232f)
     {
-        var frame = Element(name, parent, new(0, 1), new(0, 1), new(0, 0.5f), position, new(232, 20 * height));
+        var frame = Element(name, parent, new(0, 1), new(0, 1), new(0, 0.5f), position, new(width, 20 * height));
         var bar = Element("BarFill", frame.Transform, Vector2.Zero, Vector2.One, new(0, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         bar.Shape = ImageShape.SegmentedBar;
         bar.Color = color;
