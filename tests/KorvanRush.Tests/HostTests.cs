@@ -103,7 +103,8 @@ public class MissionLaunchTests : IDisposable
     [Fact]
     public void A_mission_from_the_command_line_is_set_up_started_and_reported()
     {
-        var r = Run(new LaunchOptions { Mission = 3, Frames = 300 }, out int code, out _);
+        // The HUD's get-ready introduction takes 6 s before the mission starts, then 5 s of mission time.
+        var r = Run(new LaunchOptions { Mission = 3, Frames = 660 }, out int code, out _);
 
         Assert.Equal(0, code);
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
@@ -114,6 +115,24 @@ public class MissionLaunchTests : IDisposable
         Assert.Equal(0, mission.GetProperty("score").GetInt32());
         Assert.Equal(0, mission.GetProperty("kills").GetInt32());
         Assert.InRange(mission.GetProperty("seconds").GetDouble(), 4.9, 5.0);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 3)]
+    public void The_bot_plays_a_whole_mission_through_the_named_inputs(int mission, int seed)
+    {
+        var r = Run(new LaunchOptions { Mission = mission, Bot = true, Seed = seed }, out int code, out _);
+
+        Assert.Equal(0, code);
+        Assert.Equal("missionEnded", r.GetProperty("exitReason").GetString());
+        var m = r.GetProperty("mission");
+        Assert.Equal("complete", m.GetProperty("state").GetString());
+        int kills = m.GetProperty("kills").GetInt32();
+        // Mission 1 wants five soldiers; every kill is worth its points.
+        Assert.InRange(kills, 5, 50);
+        Assert.Equal(kills * 100, m.GetProperty("score").GetInt32());
+        Assert.InRange(m.GetProperty("seconds").GetDouble(), 1, 150);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public partial class GamePanel : Component
                 Log.Warning("Reverting to game but mission has not been started yet!");
             return;
         }
-        if (!introStarted && built)
+        if (!introStarted && built && RunsGetReady)
         {
             introStarted = true;
             Initialize();

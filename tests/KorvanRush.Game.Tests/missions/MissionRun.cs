@@ -43,6 +43,8 @@ internal sealed class MissionRun : IDisposable
     public void Start(int mission)
     {
         GameData.mission = mission;
+        // These runs are about the mission, not the HUD's introduction.
+        GameData.skipGetReady = true;
         Data.scene = "Level";
         SceneManager.LoadScene("Game");
         run.Frames(1);
@@ -71,6 +73,8 @@ internal sealed class RecordingHud : GamePanel
 {
     public int KillStreakKills { get; private set; }
     public List<(string Name, int Amount)> PickUps { get; } = new();
+
+    public override bool RunsGetReady => false;
 
     public override void PickUp(string name, int amount) => PickUps.Add((name, amount));
 
