@@ -178,6 +178,8 @@ public class MissionLaunchTests : IDisposable
     {
         public void FrameUpdate(float dt)
         {
+            // These runs are about how a mission's end ends the run, not the HUD's introduction.
+            Game.Core.GameData.skipGetReady = true;
             int now = Engine.Timing.Time.FrameCount;
             if (now >= frames && Game.Missions.MissionManager.missionInProgress)
                 Game.Missions.MissionManager.FailMission();

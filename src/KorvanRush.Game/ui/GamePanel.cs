@@ -20,6 +20,8 @@ namespace KorvanRush.Game.Ui;
 public partial class GamePanel : Component
 {
     public const float LowHealth = 0.34f, KillStreakSeconds = 3f;
+    // Named apart from the level's objects: a pip called "HiddenPackage" would answer the level's look-ups.
+    public const string TimePip = "TargetTimePip", ScorePip = "TargetScorePip", PackagePip = "HiddenPackagePip";
 
     /// <summary>The HUD plays the get-ready introduction and starts the mission itself at its end.</summary>
     public virtual bool RunsGetReady => true;
@@ -68,7 +70,7 @@ public partial class GamePanel : Component
         if (built) return;
         built = true;
         weapon = Child("Weapon"); crosshair = Child("Crosshair"); explosive = Child("Weapon/Explosive"); gadgets = Child("Weapon/Gadgets");
-        getReady = Child("GetReady"); go = Child("Go"); mission = Child("Mission"); progress = Child("Target/Progress");
+        getReady = Child("GetReady"); go = Child("Go"); mission = Child("MissionCard"); progress = Child("Target/Progress");
         score = Child("Score"); killStreak = Child("KillStreak"); target = Child("Target"); player = Child("Bars/Player");
         health = Child("Bars/Health"); bulletTime = Child("Bars/BulletTime"); hit = Child("Hit"); cash = Child("Score");
         message = Child("Message"); pickUps = Child("PickUps"); pickUpProto = Child("PickUps/PickUpProto"); vehicle = Child("Vehicle");
@@ -155,9 +157,9 @@ public partial class GamePanel : Component
             if (mission is not null)
             {
                 int n = missionData.mission;
-                if (TextOf("Mission/Header") is { } h)
+                if (TextOf("MissionCard/Header") is { } h)
                     h.Value = XLocalization.Get("MissionText") + " " + n + ": " + XLocalization.Get("MissionTitle" + missionData.title);
-                if (TextOf("Mission/Description") is { } d)
+                if (TextOf("MissionCard/Description") is { } d)
                     d.Value = XLocalization.Get("Mission" + n + "DescriptionText");
             }
             target?.SetActive(true);
@@ -193,9 +195,9 @@ public partial class GamePanel : Component
         bool time = known && missionData.time <= missionData.targetTime;
         bool scoreMet = known && running is not null && running.score >= missionData.targetScore;
         bool package = known && running is not null && running.hiddenPackage > 0;
-        Pip(card, "TargetTime", time);
-        Pip(card, "TargetScore", scoreMet);
-        Pip(card, "HiddenPackage", package);
+        Pip(card, TimePip, time);
+        Pip(card, ScorePip, scoreMet);
+        Pip(card, PackagePip, package);
     }
 
     private static void Pip(SceneObject card, string name, bool met)

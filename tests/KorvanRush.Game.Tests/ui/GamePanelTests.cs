@@ -28,7 +28,7 @@ public class GamePanelTests
     [Fact]
     public void The_panel_builds_the_named_children_and_mirrors_score_cash_and_targets()
     {
-        using var m = new MissionRun(Missions);
+        using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
         Mission.instance!.score = 12500;
@@ -47,7 +47,7 @@ public class GamePanelTests
     [Fact]
     public void Health_warning_switches_on_below_a_third_and_off_only_above_it()
     {
-        using var m = new MissionRun(Missions);
+        using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
         var hero = Scripts.korvan!;
@@ -59,7 +59,7 @@ public class GamePanelTests
     [Fact]
     public void CashForKills_scores_its_value_once()
     {
-        using var m = new MissionRun(Missions);
+        using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var parsed = new OrderedDictionary<string, DicEntry>();
         TextLoader.LoadText("PickUps_Begin\nCashForKills [#sound:None, #value:50]\nPickUps_End\n", parsed, "TestPickUps.txt");
@@ -75,7 +75,7 @@ public class GamePanelTests
     [Fact]
     public void Kills_in_bullet_time_wait_for_it_to_end_then_are_cashed_in()
     {
-        using var m = new MissionRun(Missions);
+        using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
         var hero = Scripts.korvan!;
@@ -100,10 +100,10 @@ public class GamePanelTests
     [Fact]
     public void The_time_objective_follows_the_mission_clock()
     {
-        using var m = new MissionRun(Missions);
+        using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
-        var pip = panel.progress!.Transform.Find("TargetTime")!.SceneObject.GetComponent<Image>()!;
+        var pip = panel.progress!.Transform.Find(GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
 
         MissionManager.missionData.time = 150000;
         panel.CheckProgress(panel.progress);

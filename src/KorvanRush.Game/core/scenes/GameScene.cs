@@ -13,6 +13,9 @@ public static class GameScene
     /// <summary>Builds the city level into the scene; until the city is registered here a bare level stands in.</summary>
     public static Action<Scene>? levelBuilder;
 
+    /// <summary>Puts the HUD's component on its object; tests put a recorder there.</summary>
+    public static Func<SceneObject, GamePanel> hudComponent = o => o.AddComponent<GamePanel>();
+
     public static void Build(Scene scene)
     {
         // A mission asked for on the command line is chosen once start-up has restored the saved progress.
@@ -31,7 +34,7 @@ public static class GameScene
         ui.SetActive(false);
         var controller = ui.AddComponent<InterfaceScript>();
         controller.gamePanel = hud;
-        controller.gamePanelScript = hud.AddComponent<GamePanel>();
+        controller.gamePanelScript = hudComponent(hud);
         ui.SetActive(true);
         KorvanRush.Game.Characters.Bot.BotDriver.AttachIfEnabled();
     }

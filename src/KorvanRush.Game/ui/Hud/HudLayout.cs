@@ -42,7 +42,7 @@ public static class HudLayout
         var value = Label("TargetValue", mission.Transform, new(0, 1), new(222, -4), new(40, 32), 17, TextAnchor.MiddleLeft);
         value.Color = Orange;
         var progress = Element("Progress", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(262, 0), new(84, 16));
-        string[] lines = ["TargetTime", "TargetScore", "HiddenPackage"];
+        string[] lines = [GamePanel.TimePip, GamePanel.ScorePip, GamePanel.PackagePip];
         for (int i = 0; i < lines.Length; i++)
         {
             var pip = Element(lines[i], progress.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(i * 28, 0), new(22, 16)).AddComponent<Image>();
@@ -98,7 +98,7 @@ public static class HudLayout
         var controls = Label("Controls", root, new(0, 0), new(196, 30), new(240, 24), 14, TextAnchor.MiddleLeft);
         controls.Value = "[Q] BULLET TIME";
 
-        var card = Panel("Mission", root, new(0.5f, 0.5f), new(0, 120), new(640, 130), pivot: new(0.5f, 0.5f));
+        var card = Panel("MissionCard", root, new(0.5f, 0.5f), new(0, 120), new(640, 130), pivot: new(0.5f, 0.5f));
         var cardHeader = Label("Header", card.Transform, new(0, 1), new(20, -12), new(600, 40), 30, TextAnchor.MiddleCenter);
         cardHeader.Color = Gold;
         Label("Description", card.Transform, new(0, 1), new(20, -58), new(600, 60), 17, TextAnchor.UpperCenter);
