@@ -78,7 +78,7 @@ public partial class GamePanel : Component
         weaponAmmo = TextOf("Weapon/WeaponAmmo"); weaponName = TextOf("Weapon/WeaponName"); crosshairText = crosshair?.GetComponent<Text>();
         scoreValue = TextOf("Score/ScoreValue"); cashValue = TextOf("Score/CashValue"); targetValue = TextOf("Target/TargetValue");
         timeValue = TextOf("Time/Value"); killStreakText = killStreak?.GetComponent<Text>(); messageText = message?.GetComponent<Text>();
-        healthValue = TextOf("Bars/Health/HealthValue");
+        healthValue = TextOf("Bars/Health/BarFill/HealthValue");
         healthFill = health?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         bulletTimeFill = bulletTime?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         hitImage = hit?.GetComponent<Image>();

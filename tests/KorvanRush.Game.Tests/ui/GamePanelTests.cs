@@ -54,6 +54,9 @@ public class GamePanelTests
         bool At(float health) { hero.characterData.health = health; m.Frames(1); return panel.healthWarning; }
 
         Assert.Equal([false, true, true, false], new[] { At(40f), At(33f), At(34f), At(35f) });
+        // The number beside the bar follows the bar.
+        Assert.Equal("35", panel.healthValue!.Value);
+        Assert.Equal(0.35f, panel.healthFill!.FillAmount, 3);
     }
 
     [Fact]
