@@ -14,7 +14,6 @@ public static class CommandLine
     /// <summary>Options that are accepted but whose feature is not in this build yet.</summary>
     private static readonly Dictionary<string, string> NotYetBuilt = new()
     {
-        ["--bot"] = "the autoplay bot arrives with the first playable mission",
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };

@@ -68,6 +68,7 @@ public static class GameHost
             string startScene = RegisterScenes(runtime, options, error);
             if (startScene.Length == 0) return CommandLine.ExitBadArguments;
             if (!RequestMission(options, error)) return CommandLine.ExitBadArguments;
+            KorvanRush.Game.Characters.Bot.BotDriver.enabled = options.Bot;
 
             backend = options.Headless
                 ? new HeadlessBackend()

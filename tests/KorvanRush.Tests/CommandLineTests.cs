@@ -27,7 +27,6 @@ public class CommandLineTests : IDisposable
     [InlineData("--resolution", "10x10")]
     [InlineData("--report")]
     [InlineData("--mission", "0")]
-    [InlineData("--bot")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);

@@ -103,7 +103,8 @@ public class MissionLaunchTests : IDisposable
     [Fact]
     public void A_mission_from_the_command_line_is_set_up_started_and_reported()
     {
-        var r = Run(new LaunchOptions { Mission = 3, Frames = 300 }, out int code, out _);
+        // The HUD's get-ready introduction takes 6 s before the mission starts, then 5 s of mission time.
+        var r = Run(new LaunchOptions { Mission = 3, Frames = 660 }, out int code, out _);
 
         Assert.Equal(0, code);
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
@@ -114,6 +115,24 @@ public class MissionLaunchTests : IDisposable
         Assert.Equal(0, mission.GetProperty("score").GetInt32());
         Assert.Equal(0, mission.GetProperty("kills").GetInt32());
         Assert.InRange(mission.GetProperty("seconds").GetDouble(), 4.9, 5.0);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 3)]
+    public void The_bot_plays_a_whole_mission_through_the_named_inputs(int mission, int seed)
+    {
+        var r = Run(new LaunchOptions { Mission = mission, Bot = true, Seed = seed }, out int code, out _);
+
+        Assert.Equal(0, code);
+        Assert.Equal("missionEnded", r.GetProperty("exitReason").GetString());
+        var m = r.GetProperty("mission");
+        Assert.Equal("complete", m.GetProperty("state").GetString());
+        int kills = m.GetProperty("kills").GetInt32();
+        // Mission 1 wants five soldiers at 100 points each; props broken on the way add their own points.
+        Assert.InRange(kills, 5, 50);
+        Assert.InRange(m.GetProperty("score").GetInt32(), 500, kills * 1000);
+        Assert.InRange(m.GetProperty("seconds").GetDouble(), 1, 150);
     }
 
     [Fact]
@@ -159,6 +178,8 @@ public class MissionLaunchTests : IDisposable
     {
         public void FrameUpdate(float dt)
         {
+            // These runs are about how a mission's end ends the run, not the HUD's introduction.
+            Game.Core.GameData.skipGetReady = true;
             int now = Engine.Timing.Time.FrameCount;
             if (now >= frames && Game.Missions.MissionManager.missionInProgress)
                 Game.Missions.MissionManager.FailMission();

@@ -1,14 +1,407 @@
+using System.Collections;
+using System.Numerics;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
+using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Characters;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
+using KorvanRush.Game.Ui.Hud;
 
 namespace KorvanRush.Game.Ui;
 
-// Seam: the heads-up display of a running mission. Its content comes with the HUD.
-public class GamePanel : Component
+/// <summary>
+/// The heads-up display of a running mission: plays the get-ready introduction and starts the mission at its
+/// end, then mirrors the hero and the mission every frame. Notices, kill streaks and hits are pushed in.
+/// </summary>
+public partial class GamePanel : Component
 {
+    public const float LowHealth = 0.34f, KillStreakSeconds = 3f;
+    // Named apart from the level's objects: a pip called "HiddenPackage" would answer the level's look-ups.
+    public const string TimePip = "TargetTimePip", ScorePip = "TargetScorePip", PackagePip = "HiddenPackagePip";
+
     /// <summary>The HUD plays the get-ready introduction and starts the mission itself at its end.</summary>
-    public virtual bool RunsGetReady => false;
+    public virtual bool RunsGetReady => true;
 
-    public virtual void PickUp(string name, int amount) { }
+    public SceneObject? weapon, crosshair, explosive, gadgets, getReady, go, mission, progress, score, killStreak, target,
+        player, health, bulletTime, hit, cash, message, pickUps, pickUpProto, vehicle, time, controls,
+        weaponInfinityIcon, vehicleEnter, vehicleExit;
+    public Text? weaponAmmo, weaponName, crosshairText, scoreValue, cashValue, targetValue, timeValue, killStreakText, messageText, healthValue;
+    private Text? explosiveIcon, explosiveAmmo;
+    private SceneObject? explosiveInfinity;
+    public Image? healthFill, bulletTimeFill, hitImage, targetIcon;
 
-    public virtual void AddKillStreakKill() { }
+    public bool gamePanelSequenceInProgress;
+    public string currentWeapon = "", oldWeapon = "", explosiveIconName = "None";
+    public int killStreakAmount;
+    public float killStreakTimer;
+    public int targetsLeft, oldTargetsLeft;
+    public float healthAsPercentage = 1f, bulletTimeAsPercentage = 1f;
+    public bool healthWarning, bulletTimeWarning;
+    public int hitAmount, hitTimes;
+    public bool hitLooping;
+    public int cashMultiplier = 1;
+    public bool inVehicleRange, inVehicle;
+    public string inVehicleName = "";
+    public MissionData missionData = new();
+
+    private bool built, introStarted;
+    private Sequence? introSequence, hitSequence;
+    private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1;
+
+    protected override void Awake() => Build();
+
+    /// <summary>Gives a panel object its canvas and the HUD's children, before its panel wakes.</summary>
+    public static void CreateLayout(SceneObject panel)
+    {
+        if (panel.GetComponentInParent<Canvas>() is null)
+            panel.AddComponent<Canvas>();
+        RectTransform.Of(panel);
+        if (panel.Transform.ChildCount == 0)
+            HudLayout.Build(panel.Transform);
+    }
+
+    /// <summary>Takes the named children of the layout.</summary>
+    public void Build()
+    {
+        if (built) return;
+        built = true;
+        weapon = Child("Weapon"); crosshair = Child("Crosshair"); explosive = Child("Weapon/Explosive"); gadgets = Child("Weapon/Gadgets");
+        getReady = Child("GetReady"); go = Child("Go"); mission = Child("MissionCard"); progress = Child("Target/Progress");
+        score = Child("Score"); killStreak = Child("KillStreak"); target = Child("Target"); player = Child("Bars/Player");
+        health = Child("Bars/Health"); bulletTime = Child("Bars/BulletTime"); hit = Child("Hit"); cash = Child("Score");
+        message = Child("Message"); pickUps = Child("PickUps"); pickUpProto = Child("PickUps/PickUpProto"); vehicle = Child("Vehicle");
+        time = Child("Time"); controls = Child("Controls");
+        weaponAmmo = TextOf("Weapon/WeaponAmmo"); weaponName = TextOf("Weapon/WeaponName"); crosshairText = crosshair?.GetComponent<Text>();
+        scoreValue = TextOf("Score/ScoreValue"); cashValue = TextOf("Score/CashValue"); targetValue = TextOf("Target/TargetValue");
+        timeValue = TextOf("Time/Value"); killStreakText = killStreak?.GetComponent<Text>(); messageText = message?.GetComponent<Text>();
+        healthValue = TextOf("Bars/Health/BarFill/HealthValue");
+        healthFill = health?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
+        bulletTimeFill = bulletTime?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
+        hitImage = hit?.GetComponent<Image>();
+        explosiveIcon = TextOf("Weapon/Explosive/ExplosiveIcon"); explosiveAmmo = TextOf("Weapon/Explosive/ExplosiveAmmo");
+        explosiveInfinity = Child("Weapon/Explosive/InfinityIcon");
+        weaponInfinityIcon = Child("Weapon/InfinityIcon"); vehicleEnter = Child("Vehicle/VehicleEnter"); vehicleExit = Child("Vehicle/VehicleExit");
+        targetIcon = Child("Target/TargetIcon")?.GetComponent<Image>();
+    }
+
+    /// <summary>Takes the running mission and resets the display; runs when the panel is first shown.</summary>
+    private void Initialize()
+    {
+        missionData = MissionManager.missionData;
+        Log.Info("[GamePanel] InterfacePanel attempting to find target icon: " + missionData.target);
+        if (AtlasManager.korvan2TargetsAtlas?.Get(missionData.target) is { } sprite && targetIcon is not null)
+            targetIcon.Sprite = sprite;
+        if (TextOf("Target/Header") is { } header)
+            header.Value = Translated("Target" + missionData.target + "Text", Words(missionData.target));
+        targetsLeft = oldTargetsLeft = missionData.targetsLeft;
+        ResetKillStreak();
+        healthAsPercentage = bulletTimeAsPercentage = 1f;
+        healthWarning = bulletTimeWarning = false;
+        hit?.SetActive(false);
+        cashMultiplier = ShopItemManager.IsBought("ShopItem9") ? 2 : 1;
+        inVehicleRange = inVehicle = false;
+        inVehicleName = "";
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        // Back from the pause screen while the introduction ran: it stops there, the HUD shows at once.
+        if (introStarted && gamePanelSequenceInProgress)
+        {
+            if (introSequence is not null) StopSequence(introSequence);
+            gamePanelSequenceInProgress = false;
+            GamePanelObjectsSetActive(true);
+            if (!MissionManager.missionInProgress)
+                Log.Warning("Reverting to game but mission has not been started yet!");
+            return;
+        }
+        if (!introStarted && built && RunsGetReady)
+        {
+            introStarted = true;
+            Initialize();
+            introSequence = StartSequence(GamePanelSequence());
+        }
+    }
+
+    private IEnumerator GamePanelSequence()
+    {
+        Log.Info("[GamePanel] GamePanelSequence started.");
+        gamePanelSequenceInProgress = true;
+        CursorManager.SetCursor(false);
+        Data.pausingAllowed = false;
+        currentWeapon = HeroWeaponName();
+        oldWeapon = "";
+        var audio = Scripts.audioManager;
+        audio?.StopAllMusic();
+        audio?.PlaySFX("Misc/AmbientTraffic", 0.4f, -1);
+        if (GameData.skipGetReady)
+        {
+            audio?.PlayMusic("GameMusic", 1f, -1);
+            GamePanelObjectsSetActive(true);
+            MissionManager.StartMission();
+        }
+        else
+        {
+            if (getReady?.GetComponent<Text>() is { } ready) ready.Value = "GET READY !";
+            getReady?.SetActive(true);
+            audio?.PlaySFX("Interface/GetReadyJingle");
+            yield return Wait.Seconds(1f);
+            getReady?.SetActive(false);
+            mission?.SetActive(true);
+            if (mission is not null)
+            {
+                int n = missionData.mission;
+                if (TextOf("MissionCard/Header") is { } h)
+                    h.Value = XLocalization.Get("MissionText") + " " + n + ": " + XLocalization.Get("MissionTitle" + missionData.title);
+                if (TextOf("MissionCard/Description") is { } d)
+                    d.Value = XLocalization.Get("Mission" + n + "DescriptionText");
+            }
+            target?.SetActive(true);
+            CheckProgress(progress);
+            yield return Wait.Seconds(3.5f);
+            mission?.SetActive(false);
+            target?.SetActive(false);
+            yield return Wait.Seconds(0.5f);
+            audio?.PlaySFX("Interface/Unlocked");
+            getReady?.SetActive(true);
+            yield return Wait.Seconds(1f);
+            audio?.PlaySFX("Interface/Warning");
+            getReady?.SetActive(false);
+            go?.SetActive(true);
+            audio?.PlayMusic("GameMusic", 1f, -1);
+            MissionManager.StartMission();
+            yield return Wait.Seconds(0.5f);
+            GamePanelObjectsSetActive(true);
+            yield return Wait.Seconds(2f);
+            go?.SetActive(false);
+        }
+        Log.Info("[GamePanel] GamePanelSequence ended.");
+        gamePanelSequenceInProgress = false;
+    }
+
+    /// <summary>Colours the three objective pips: time, score and hidden package, lit when met.</summary>
+    public void CheckProgress(SceneObject? card)
+    {
+        if (card is null) return;
+        var running = Mission.instance.Alive() ? Mission.instance : null;
+        bool known = MissionManager.GetMissionByID(missionData.mission) is not null;
+        // The time line follows the mission clock the HUD shows, not the wall clock since set-up.
+        bool time = known && missionData.time <= missionData.targetTime;
+        bool scoreMet = known && running is not null && running.score >= missionData.targetScore;
+        bool package = known && running is not null && running.hiddenPackage > 0;
+        Pip(card, TimePip, time);
+        Pip(card, ScorePip, scoreMet);
+        Pip(card, PackagePip, package);
+    }
+
+    private static void Pip(SceneObject card, string name, bool met)
+    {
+        if (card.Transform.Find(name)?.SceneObject.GetComponent<Image>() is { } pip)
+            pip.Color = met ? HudLayout.Orange : HudLayout.PipOff;
+    }
+
+    public void GamePanelObjectsSetActive(bool state)
+    {
+        foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, controls, pickUps, score, cash, message, target, time, player, bulletTime, health])
+            o?.SetActive(state);
+        health?.Transform.Parent?.SceneObject.SetActive(state);
+        if (!state) hit?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (gamePanelSequenceInProgress || !MissionManager.missionInProgress)
+            return;
+        var korvan = Scripts.korvan.Alive() ? Scripts.korvan : null;
+        var running = Mission.instance.Alive() ? Mission.instance : null;
+        UpdateWeapon(korvan);
+        UpdateTarget();
+        UpdateKillStreak();
+        UpdateScoreAndCash(running);
+        if (korvan is not null)
+        {
+            UpdateHealth(korvan);
+            UpdateVehicle(korvan);
+            UpdateBulletTime(korvan);
+        }
+        int seconds = missionData.time / 1000;
+        if (seconds != shownSeconds && timeValue is not null)
+        {
+            shownSeconds = seconds;
+            timeValue.Value = GenericFunctionsScript.ConvertTimeToStringMSS(missionData.time);
+        }
+        if (Time.FrameCount % 30 == 0) CheckProgress(progress);
+    }
+
+    private string HeroWeaponName() => Scripts.korvan.Alive() ? Scripts.korvan!.currentWeapon.ToString() : "";
+
+    private void UpdateWeapon(Korvan? korvan)
+    {
+        if (korvan is null) return;
+        currentWeapon = korvan.currentWeapon.ToString();
+        var w = korvan.weapon;
+        if (weaponName is not null && currentWeapon != oldWeapon | weaponName.Value.Length == 0)
+            weaponName.Value = currentWeapon.ToUpperInvariant();
+        if (currentWeapon != oldWeapon && AtlasManager.korvan2IconsAtlas?.Get(currentWeapon) is { } icon
+            && weapon?.Transform.Find("WeaponIcon")?.SceneObject.GetComponent<Image>() is { } img)
+        {
+            img.Sprite = icon;
+            img.SetNativeSize();
+        }
+        if (currentWeapon != oldWeapon && weapon?.Transform.Find("WeaponIcon")?.SceneObject.GetComponent<Image>() is { } shown)
+            shown.Alpha = shown.Sprite is null ? 0f : 1f;
+        weaponInfinityIcon?.SetActive(w.unlimitedAmmo);
+        UpdateExplosive(korvan);
+        weaponAmmo?.SceneObject.SetActive(!w.unlimitedAmmo);
+        if (!w.unlimitedAmmo && w.ammo != shownAmmo && weaponAmmo is not null)
+        {
+            shownAmmo = w.ammo;
+            weaponAmmo.Value = w.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (crosshairText is not null)
+        {
+            bool onTarget = GameData.currentObjectUnderMouse is { } under && under.Alive()
+                && (under.Layer == Layers.NameToLayer("Units") || under.Layer == Layers.NameToLayer("Enemies"));
+            crosshairText.Color = onTarget ? HudLayout.Gold : Color.White;
+            bool armedVehicle = korvan.vehicleData.isInVehicle && IsFightingVehicle(korvan.vehicleData.type);
+            crosshair!.SetActive(!korvan.vehicleData.isInVehicle || armedVehicle);
+        }
+        oldWeapon = currentWeapon;
+    }
+
+    private void UpdateExplosive(Korvan korvan)
+    {
+        var data = korvan.explosive.explosiveData;
+        explosiveIconName = korvan.currentExplosive.ToString();
+        bool carried = explosiveIconName != "None" && (data.unlimitedAmmo || data.ammo > 0);
+        explosive?.SetActive(carried && !korvan.vehicleData.isInVehicle);
+        if (!carried || explosive is null) return;
+        if (explosiveIcon is not null && explosiveIcon.Value != explosiveIconName) explosiveIcon.Value = explosiveIconName.ToUpperInvariant();
+        explosiveInfinity?.SetActive(data.unlimitedAmmo);
+        explosiveAmmo?.SceneObject.SetActive(!data.unlimitedAmmo);
+        if (explosiveAmmo is not null && !data.unlimitedAmmo) explosiveAmmo.Value = data.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string[] FightingVehicles = ["Tank", "F22", "Turret", "Helicopter", "MammothTank", "MissileTurret", "Apache"];
+
+    public static bool IsFightingVehicle(string type) => Array.IndexOf(FightingVehicles, type) >= 0;
+
+    private void UpdateTarget()
+    {
+        targetsLeft = missionData.targetsLeft;
+        if (targetValue is not null && (targetsLeft != oldTargetsLeft || targetValue.Value.Length == 0))
+            targetValue.Value = "x " + targetsLeft;
+        oldTargetsLeft = targetsLeft;
+    }
+
+    private void UpdateScoreAndCash(Mission? running)
+    {
+        if (running is null) return;
+        if (running.score != shownScore && scoreValue is not null)
+        {
+            shownScore = running.score;
+            scoreValue.Value = GenericFunctionsScript.AddSeparatorInInt(running.score, ",");
+        }
+        if (running.cashAdd != shownCash && cashValue is not null)
+        {
+            shownCash = running.cashAdd;
+            cashValue.Value = "$" + GenericFunctionsScript.AddSeparatorInInt(running.cashAdd, ",");
+        }
+    }
+
+    private void UpdateHealth(Korvan korvan)
+    {
+        healthAsPercentage = Math.Clamp(korvan.characterData.health / 100f, 0f, 1f);
+        if (healthFill is not null) healthFill.FillAmount = healthAsPercentage;
+        int shown = (int)MathF.Ceiling(Math.Max(0f, korvan.characterData.health));
+        if (shown != shownHealth && healthValue is not null)
+        {
+            shownHealth = shown;
+            healthValue.Value = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (healthAsPercentage < LowHealth && !healthWarning)
+        {
+            healthWarning = true;
+            ActivateHit(-1);
+            Scripts.audioManager?.PlaySFX("Interface/LowHealth", 1f, -1);
+        }
+        else if (healthAsPercentage > LowHealth && healthWarning)
+        {
+            healthWarning = false;
+            ActivateHit(0);
+            Scripts.audioManager?.StopSFX("Interface/LowHealth");
+        }
+        if (healthFill is not null)
+            healthFill.Color = healthWarning && (int)(Time.UnscaledTime * 4f) % 2 == 0 ? new Color(0.74f, 0.11f, 0.11f) : HudLayout.HealthColor;
+    }
+
+    private void UpdateVehicle(Korvan korvan)
+    {
+        var v = korvan.vehicleData;
+        inVehicleRange = v.canEnterVehicle;
+        inVehicle = v.isInVehicle;
+        if (messageText is not null)
+            messageText.Value = inVehicle && IsFightingVehicle(v.type)
+                ? XLocalization.Get(v.type + "HeaderText") + "\n" + XLocalization.Get(v.type + "DescriptionText") : "";
+        if (inVehicle) inVehicleName = v.type;
+        vehicle?.SetActive(inVehicle || inVehicleRange);
+        vehicleExit?.SetActive(inVehicle);
+        vehicleEnter?.SetActive(!inVehicle && inVehicleRange);
+        if (!bulletTimeWarning)
+            weapon?.SetActive(!inVehicle);
+    }
+
+    private void UpdateBulletTime(Korvan korvan)
+    {
+        bulletTimeAsPercentage = Math.Clamp(korvan.characterData.bulletTimeAsPercentage, 0f, 1f);
+        if (bulletTimeFill is not null)
+        {
+            bulletTimeFill.FillAmount = bulletTimeAsPercentage;
+            bulletTimeFill.Color = bulletTimeWarning && (int)(Time.UnscaledTime * 4f) % 2 == 0 ? Color.White : HudLayout.BulletTimeColor;
+        }
+        if (korvan.isInBulletTime && !bulletTimeWarning)
+        {
+            bulletTimeWarning = true;
+            Scripts.audioManager?.SetAllMusicVolume(0.1f);
+            foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, controls, pickUps, score, target, time, message])
+                o?.SetActive(false);
+        }
+        else if (!korvan.isInBulletTime && bulletTimeWarning)
+        {
+            bulletTimeWarning = false;
+            Scripts.audioManager?.SetAllMusicVolume(1f);
+            GamePanelObjectsSetActive(true);
+            // Kills made in slow motion wait for it to end, then the streak runs its usual course.
+            if (killStreakAmount > 0 && killStreakTimer <= 0f)
+                ShowKillStreak();
+        }
+    }
+
+    private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+
+    private Text? TextOf(string path) => Child(path)?.GetComponent<Text>();
+
+    /// <summary>"EnemySoldier" reads "Enemy Soldier" where no translation names the target.</summary>
+    public static string Words(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) b.Append(' ');
+            b.Append(name[i]);
+        }
+        return b.ToString();
+    }
+
+    private static string Translated(string key, string fallback)
+    {
+        string s = XLocalization.Get(key);
+        return s.Length == 0 || s == key ? fallback : s;
+    }
 }

@@ -71,6 +71,9 @@ public class MissionContentTests
     public void EveryShippedMissionSetsUpWithoutErrors()
     {
         using var log = new LogCapture();
+        // The set-up is checked here, not the HUD's sounds (the test run has no sound bank).
+        KorvanRush.Game.Core.Scenes.GameScene.hudComponent = o => o.AddComponent<RecordingHud>();
+        using var restore = new Restore(() => KorvanRush.Game.Core.Scenes.GameScene.hudComponent = o => o.AddComponent<KorvanRush.Game.Ui.GamePanel>());
         using var run = new GameRun();
         run.RunUntilScene("Game");
 
@@ -85,4 +88,9 @@ public class MissionContentTests
         }
         Assert.Empty(log.Errors);
     }
+}
+
+internal sealed class Restore(Action undo) : IDisposable
+{
+    public void Dispose() => undo();
 }

@@ -14,8 +14,13 @@ internal sealed class MissionRun : IDisposable
 {
     private readonly GameRun run;
 
-    public MissionRun(string? missions = null, HeadlessPlatform? platform = null)
+    private readonly bool realHud;
+
+    /// <param name="realHud">Keep the game's HUD; otherwise a recorder stands in for it from the scene's start.</param>
+    public MissionRun(string? missions = null, HeadlessPlatform? platform = null, bool realHud = false)
     {
+        this.realHud = realHud;
+        if (!realHud) KorvanRush.Game.Core.Scenes.GameScene.hudComponent = o => o.AddComponent<RecordingHud>();
         run = new GameRun(platform: platform);
         run.RunUntilScene("Game");
         if (missions is not null)
@@ -43,19 +48,24 @@ internal sealed class MissionRun : IDisposable
     public void Start(int mission)
     {
         GameData.mission = mission;
+        // These runs are about the mission, not the HUD's introduction.
+        GameData.skipGetReady = true;
         Data.scene = "Level";
         SceneManager.LoadScene("Game");
         run.Frames(1);
         run.Frames(1);
         Assert.True(MissionManager.missionInProgress, $"mission {mission} did not start");
-        var hud = new SceneObject("RecordingHud").AddComponent<RecordingHud>();
-        Scripts.interfaceScript!.gamePanelScript = hud;
-        Hud = hud;
+        if (!realHud)
+            Hud = (RecordingHud)Scripts.interfaceScript!.gamePanelScript!;
     }
 
     public void Frames(int count) => run.Frames(count);
 
-    public void Dispose() => run.Dispose();
+    public void Dispose()
+    {
+        KorvanRush.Game.Core.Scenes.GameScene.hudComponent = o => o.AddComponent<GamePanel>();
+        run.Dispose();
+    }
 }
 
 internal sealed class RecordingMedals : MedalsBaseManager
@@ -71,6 +81,11 @@ internal sealed class RecordingHud : GamePanel
 {
     public int KillStreakKills { get; private set; }
     public List<(string Name, int Amount)> PickUps { get; } = new();
+
+    public override bool RunsGetReady => false;
+
+    // Records only: the display itself is the HUD tests' business.
+    protected override void Update() { }
 
     public override void PickUp(string name, int amount) => PickUps.Add((name, amount));
 

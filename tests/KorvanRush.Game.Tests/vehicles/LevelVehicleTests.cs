@@ -16,10 +16,13 @@ public sealed class LevelVehicleTests
     {
         using var log = new LogCapture();
         using var run = new GameRun();
+        // The missions start at once below, with their music and ambience: those clips must exist.
+        KorvanRush.Game.Content.Sounds.SoundBank.Load(Path.Combine(AppContext.BaseDirectory, "content", "Sounds", KorvanRush.Game.Content.Sounds.SoundBank.TableFileName)).RegisterResources();
         GameScene.levelBuilder = _ => CityLevel.Load();
         try
         {
             run.RunUntilScene("Game");
+            GameData.skipGetReady = true;   // the missions start at once, without the HUD's intro
             MissionManager.LoadMissionProgress();
             var hunts = MissionManager.missionProgress.Where(m => m.target is "Tank" or "MammothTank" or "Unit").ToList();
             Assert.NotEmpty(hunts);

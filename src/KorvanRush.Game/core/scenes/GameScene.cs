@@ -14,6 +14,9 @@ public static class GameScene
     /// <summary>Builds the city level into the scene; until the city is registered here a bare level stands in.</summary>
     public static Action<Scene>? levelBuilder;
 
+    /// <summary>Puts the HUD's component on its object; tests put a recorder there.</summary>
+    public static Func<SceneObject, GamePanel> hudComponent = o => o.AddComponent<GamePanel>();
+
     public static void Build(Scene scene)
     {
         // A mission asked for on the command line is chosen once start-up has restored the saved progress.
@@ -27,10 +30,12 @@ public static class GameScene
         var ui = new SceneObject("Interface");
         var hud = new SceneObject("GamePanel");
         hud.Transform.SetParent(ui.Transform, false);
+        GamePanel.CreateLayout(hud);
         // The screens are set before the controller wakes, as a scene's fields are.
         ui.SetActive(false);
         var controller = InterfaceBuilder.Build(ui, hud);
-        controller.gamePanelScript = hud.AddComponent<GamePanel>();
+        controller.gamePanelScript = hudComponent(hud);
         ui.SetActive(true);
+        KorvanRush.Game.Characters.Bot.BotDriver.AttachIfEnabled();
     }
 }
