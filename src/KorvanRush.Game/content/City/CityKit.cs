@@ -49,7 +49,7 @@ public static class CityKit
         Proto("Container", () => StreetProps.Container(0));
 
         Templates.Register(LevelTemplates.ProtoPath("Building"), () => KitObjects.Create("Building",
-            BuildingBuilder.Build(new BuildingSpec(18f, 16f, 5, FacadeStyle.Punched, 1) { Wall = WallColor.Salmon }), false, CityLayers.Buildings));
+            BuildingBuilder.Build(new BuildingPlan(18f, 16f, 5, FacadeStyle.Punched, 1) { Wall = WallColor.Salmon }), false, CityLayers.Buildings));
         Templates.Register(LevelTemplates.ProtoPath("Warehouse"), () => KitObjects.Create("Warehouse", WarehouseBuilder.Build(24f, 18f, 8f, 1), false, CityLayers.Buildings));
         Surface("Road", () => RoadBuilder.Build(60f, RoadProfile.Avenue, true, true, 1));
         Surface("Junction", () => JunctionBuilder.Build(23f, 23f, 1));
@@ -140,8 +140,8 @@ public static class CityKit
 
         public override object Prepare(LevelParams settings)
         {
-            var spec = BuildingSettings.Read(settings);
-            return new Prepared(BuildingBuilder.Build(spec), () => BuildingBuilder.Build(spec));
+            var plan = BuildingSettings.Read(settings);
+            return new Prepared(BuildingBuilder.Build(plan), () => BuildingBuilder.Build(plan));
         }
 
         public override SceneObject Create(string name, object prepared, in LevelPlacement at)

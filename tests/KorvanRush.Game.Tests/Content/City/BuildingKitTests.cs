@@ -10,9 +10,9 @@ public sealed class BuildingKitTests
     [Fact]
     public void The_same_spec_builds_the_same_building()
     {
-        var spec = new BuildingSpec(22f, 18f, 7, FacadeStyle.Ribbon, 99) { Wall = WallColor.Teal, Awning = 3 };
-        var a = BuildingBuilder.Build(spec);
-        var b = BuildingBuilder.Build(spec);
+        var plan = new BuildingPlan(22f, 18f, 7, FacadeStyle.Ribbon, 99) { Wall = WallColor.Teal, Awning = 3 };
+        var a = BuildingBuilder.Build(plan);
+        var b = BuildingBuilder.Build(plan);
         Assert.Equal(a.Parts.Select(p => p.Name), b.Parts.Select(p => p.Name));
         for (int i = 0; i < a.Parts.Count; i++)
         {
@@ -27,7 +27,7 @@ public sealed class BuildingKitTests
     [InlineData(FacadeStyle.Strips)]
     public void Every_style_has_near_detail_single_panes_and_far_ribbons(FacadeStyle style)
     {
-        var m = BuildingBuilder.Build(new BuildingSpec(20f, 16f, 6, style, 5));
+        var m = BuildingBuilder.Build(new BuildingPlan(20f, 16f, 6, style, 5));
         Assert.True(Vertices(m, "Detail") > 0);
         Assert.True(Vertices(m, "Glass") + Vertices(m, "Lit") > 0);
         // Far away a facade is one ribbon per floor and side: 5 upper floors on 4 sides, 4 vertices each.
@@ -43,14 +43,14 @@ public sealed class BuildingKitTests
     [Fact]
     public void Party_walls_stay_blank_and_about_one_window_in_twenty_is_lit()
     {
-        var all = BuildingBuilder.Build(new BuildingSpec(24f, 20f, 8, FacadeStyle.Punched, 7));
-        var fronts = BuildingBuilder.Build(new BuildingSpec(24f, 20f, 8, FacadeStyle.Punched, 7) { Windows = BuildingFaces.Front | BuildingFaces.Back });
+        var all = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, 7));
+        var fronts = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, 7) { Windows = BuildingFaces.Front | BuildingFaces.Back });
         Assert.True(Vertices(fronts, "FarGlass") * 2 < Vertices(all, "FarGlass") + 8);
 
         int panes = 0, lit = 0;
         for (int seed = 1; seed <= 40; seed++)
         {
-            var m = BuildingBuilder.Build(new BuildingSpec(24f, 20f, 8, FacadeStyle.Punched, seed) { Shop = false });
+            var m = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, seed) { Shop = false });
             panes += (Vertices(m, "Glass") + Vertices(m, "Lit")) / 4;
             lit += Vertices(m, "Lit") / 4;
         }
@@ -60,8 +60,8 @@ public sealed class BuildingKitTests
     [Fact]
     public void Towers_step_back_and_get_one_collider_per_tier()
     {
-        var spec = new BuildingSpec(32f, 30f, 30, FacadeStyle.Strips, 3) { Setbacks = 2 };
-        var masses = BuildingMass.Of(spec);
+        var plan = new BuildingPlan(32f, 30f, 30, FacadeStyle.Strips, 3) { Setbacks = 2 };
+        var masses = BuildingMass.Of(plan);
         Assert.Equal(3, masses.Count);
         for (int i = 1; i < masses.Count; i++)
         {
@@ -69,9 +69,9 @@ public sealed class BuildingKitTests
             Assert.Equal(masses[i - 1].EndFloor, masses[i].FirstFloor);
         }
         Assert.Equal(30, masses[^1].EndFloor);
-        Assert.Equal(3, BuildingBuilder.Build(spec).Colliders.Count);
+        Assert.Equal(3, BuildingBuilder.Build(plan).Colliders.Count);
         // A low building never steps back, whatever it asks for.
-        Assert.Single(BuildingMass.Of(spec with { Floors = 6 }));
+        Assert.Single(BuildingMass.Of(plan with { Floors = 6 }));
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class BuildingKitTests
     [InlineData(10f, 10f, 41, "1 to 40 floors")]
     public void Impossible_specs_say_what_is_allowed(float w, float d, int floors, string expected)
     {
-        var e = Assert.ThrowsAny<ArgumentException>(() => BuildingBuilder.Build(new BuildingSpec(w, d, floors, FacadeStyle.Punched, 1)));
+        var e = Assert.ThrowsAny<ArgumentException>(() => BuildingBuilder.Build(new BuildingPlan(w, d, floors, FacadeStyle.Punched, 1)));
         Assert.Contains(expected, e.Message);
     }
 }

@@ -6,7 +6,7 @@ using KorvanRush.Game.Content.City.Kit;
 namespace KorvanRush.Game.Content.City.Buildings;
 
 /// <summary>
-/// Builds a building from its spec: tiers of wall, windows in the chosen style, a shopfront ground floor,
+/// Builds a building from its plan: tiers of wall, windows in the chosen style, a shopfront ground floor,
 /// cornices and parapets, rooftop clutter, a contact strip round its base and one box collider per tier.
 /// Pure geometry, safe to run on worker threads.
 /// </summary>
@@ -16,14 +16,14 @@ public static class BuildingBuilder
     private const float ContactAlpha = 95f / 255f;
     private const float ContactWidth = 1.6f;
 
-    public static KitModelData Build(BuildingSpec spec, string name = "Building")
+    public static KitModelData Build(BuildingPlan plan, string name = "Building")
     {
-        spec.Validate();
-        var random = new GameRandom(spec.Seed);
-        var model = new ModelBuilder(spec.Seed);
-        var wall = CityPalette.Wall(spec.Wall);
-        var masses = BuildingMass.Of(spec);
-        bool tower = spec.Floors >= 12;
+        plan.Validate();
+        var random = new GameRandom(plan.Seed);
+        var model = new ModelBuilder(plan.Seed);
+        var wall = CityPalette.Wall(plan.Wall);
+        var masses = BuildingMass.Of(plan);
+        bool tower = plan.Floors >= 12;
 
         float bay = random.Range(3.0f, 3.8f);
         float windowShare = random.Range(0.42f, 0.6f);
@@ -37,26 +37,26 @@ public static class BuildingBuilder
             model.ResetFrame();
             float h = mass.Top - mass.Bottom;
             model.Box(KitChannel.Body, new Vector3(0f, mass.Bottom + h * 0.5f, 0f), new Vector3(mass.Width, h, mass.Depth), wall);
-            model.Collider(new Vector3(0f, mass.Bottom + (h + BuildingSpec.ParapetHeight) * 0.5f, 0f), new Vector3(mass.Width, h + BuildingSpec.ParapetHeight, mass.Depth));
+            model.Collider(new Vector3(0f, mass.Bottom + (h + BuildingPlan.ParapetHeight) * 0.5f, 0f), new Vector3(mass.Width, h + BuildingPlan.ParapetHeight, mass.Depth));
 
             // Upper tiers are seen from every side; the base keeps blank party walls where it has neighbours.
-            var windowed = m == 0 ? spec.Windows : BuildingFaces.All;
+            var windowed = m == 0 ? plan.Windows : BuildingFaces.All;
             foreach (var f in Facade.Around(mass.Width, mass.Depth, 0f))
             {
                 if ((windowed & f.Side) == 0) continue;
                 int first = Math.Max(mass.FirstFloor, 1);
-                facades.Write(f, spec.Style, first, mass.EndFloor);
+                facades.Write(f, plan.Style, first, mass.EndFloor);
                 if (m == 0)
                 {
-                    if (f.Side == BuildingFaces.Front && spec.Shop) shops.Write(f, wall, spec.Awning);
+                    if (f.Side == BuildingFaces.Front && plan.Shop) shops.Write(f, wall, plan.Awning);
                     else facades.GroundFloor(f, door: f.Side == BuildingFaces.Front);
                 }
             }
-            if (m == 0 && (spec.Windows & BuildingFaces.Front) == 0 && spec.Shop)
-                shops.Write(Facade.Around(mass.Width, mass.Depth, 0f)[0], wall, spec.Awning);
+            if (m == 0 && (plan.Windows & BuildingFaces.Front) == 0 && plan.Shop)
+                shops.Write(Facade.Around(mass.Width, mass.Depth, 0f)[0], wall, plan.Awning);
 
             roofs.Crown(mass);
-            if (m == masses.Count - 1) roofs.Clutter(mass, wall, tower, spec.Billboard);
+            if (m == masses.Count - 1) roofs.Clutter(mass, wall, tower, plan.Billboard);
         }
 
         Plinth(model, masses[0], wall);

@@ -3,13 +3,13 @@ using KorvanRush.Game.World.Level;
 
 namespace KorvanRush.Game.Content.City.Buildings;
 
-/// <summary>A building's level-file settings, read into a <see cref="BuildingSpec"/> and written back by the generator.</summary>
+/// <summary>A building's level-file settings, read into a <see cref="BuildingPlan"/> and written back by the generator.</summary>
 public static class BuildingSettings
 {
     public static readonly string[] Keys = ["w", "d", "floors", "style", "seed", "wall", "awning", "shop", "windows", "setbacks", "billboard"];
 
-    public static BuildingSpec Read(LevelParams p) =>
-        new(p.GetFloat("w", 18f, 4f, 120f), p.GetFloat("d", 16f, 4f, 120f), p.GetInt("floors", 4, 1, BuildingSpec.MaxFloors),
+    public static BuildingPlan Read(LevelParams p) =>
+        new(p.GetFloat("w", 18f, 4f, 120f), p.GetFloat("d", 16f, 4f, 120f), p.GetInt("floors", 4, 1, BuildingPlan.MaxFloors),
             p.GetEnum("style", FacadeStyle.Punched), p.GetInt("seed", 1))
         {
             Wall = p.GetEnum("wall", WallColor.Sandstone),

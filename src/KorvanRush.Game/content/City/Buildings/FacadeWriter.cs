@@ -92,7 +92,7 @@ public sealed class FacadeWriter
         float w = MathF.Min(bay * _windowShare, 1.7f);
         for (int f = firstFloor; f < endFloor; f++)
         {
-            float y = BuildingSpec.FloorY(f);
+            float y = BuildingPlan.FloorY(f);
             for (int i = 0; i < n; i++) PunchedWindow(x0 + bay * (i + 0.5f), y + 0.9f, w, 1.8f);
         }
     }
@@ -115,7 +115,7 @@ public sealed class FacadeWriter
         const float bandBottom = 0.85f, bandHeight = 1.9f;
         for (int f = firstFloor; f < endFloor; f++)
         {
-            float y = BuildingSpec.FloorY(f);
+            float y = BuildingPlan.FloorY(f);
             float mid = y + bandBottom + bandHeight * 0.5f;
             // Two panes per bay, so a lit pane is one window, not a strip.
             for (int i = 0; i < n * 2; i++) Pane(x0 + bay * 0.5f * (i + 0.5f), mid, bay * 0.5f, bandHeight);
@@ -125,11 +125,11 @@ public sealed class FacadeWriter
             _model.Box(KitChannel.MidBody, new Vector3(x0 + span * 0.5f, (sb + st) * 0.5f, 0.05f), new Vector3(span + 0.2f, st - sb, 0.1f), _band);
         }
         // Mullions run the full height; the proud spandrels hide them between the bands.
-        float yMul0 = BuildingSpec.FloorY(firstFloor) + bandBottom, yMul1 = BuildingSpec.FloorY(endFloor - 1) + bandBottom + bandHeight;
+        float yMul0 = BuildingPlan.FloorY(firstFloor) + bandBottom, yMul1 = BuildingPlan.FloorY(endFloor - 1) + bandBottom + bandHeight;
         for (int i = 0; i <= n * 2; i++)
             _model.Box(KitChannel.Detail, new Vector3(x0 + bay * 0.5f * i, (yMul0 + yMul1) * 0.5f, 0.05f), new Vector3(0.09f, yMul1 - yMul0, 0.07f), CityPalette.Mullion);
-        float top = BuildingSpec.FloorY(endFloor);
-        float lastBand = BuildingSpec.FloorY(endFloor - 1) + bandBottom + bandHeight;
+        float top = BuildingPlan.FloorY(endFloor);
+        float lastBand = BuildingPlan.FloorY(endFloor - 1) + bandBottom + bandHeight;
         if (top - lastBand > 0.05f)
             _model.Box(KitChannel.MidBody, new Vector3(x0 + span * 0.5f, (lastBand + top) * 0.5f, 0.05f), new Vector3(span + 0.2f, top - lastBand, 0.1f), _band);
     }
@@ -139,15 +139,15 @@ public sealed class FacadeWriter
         var (n, bay) = Bays(length);
         float x0 = -length * 0.5f + CornerPier;
         float glassW = bay * 0.62f;
-        float yBottom = BuildingSpec.FloorY(firstFloor);
-        float yTop = BuildingSpec.FloorY(endFloor);
+        float yBottom = BuildingPlan.FloorY(firstFloor);
+        float yTop = BuildingPlan.FloorY(endFloor);
         var spandrel = CityPalette.Shade(_wall, 0.72f);
         for (int i = 0; i < n; i++)
         {
             float x = x0 + bay * (i + 0.5f);
             for (int f = firstFloor; f < endFloor; f++)
             {
-                float y = BuildingSpec.FloorY(f);
+                float y = BuildingPlan.FloorY(f);
                 Pane(x, y + 0.35f + 1.3f, glassW, 2.6f);
                 _model.Quad(KitChannel.MidBody, new Vector3(x, y + 0.175f, 0.035f), new Vector2(glassW, 0.35f), spandrel);
             }
@@ -167,7 +167,7 @@ public sealed class FacadeWriter
         float span = bay * n;
         for (int f = firstFloor; f < endFloor; f++)
         {
-            float y = BuildingSpec.FloorY(f);
+            float y = BuildingPlan.FloorY(f);
             _model.Quad(KitChannel.FarGlass, new Vector3(-length * 0.5f + CornerPier + span * 0.5f, y + 1.75f, FarOut), new Vector2(span, 1.7f), CityPalette.Glass);
         }
     }

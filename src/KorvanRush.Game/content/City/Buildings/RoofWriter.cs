@@ -32,7 +32,7 @@ public sealed class RoofWriter
         float w = mass.Width, d = mass.Depth;
         _model.Box(KitChannel.Body, new Vector3(0f, top - 0.3f, 0f), new Vector3(w + 0.5f, 0.4f, d + 0.5f), CityPalette.Trim);
         _model.Box(KitChannel.Body, new Vector3(0f, top + 0.05f, 0f), new Vector3(w - 0.4f, 0.1f, d - 0.4f), CityPalette.Roof);
-        const float t = 0.3f, h = BuildingSpec.ParapetHeight;
+        const float t = 0.3f, h = BuildingPlan.ParapetHeight;
         float y = top + h * 0.5f;
         _model.Box(KitChannel.Body, new Vector3(0f, y, d * 0.5f - t * 0.5f + 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim);
         _model.Box(KitChannel.Body, new Vector3(0f, y, -d * 0.5f + t * 0.5f - 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim);

@@ -12,13 +12,13 @@ namespace KorvanRush.Game.Content.City.Kit;
 /// </summary>
 public sealed class KitModel : Component
 {
-    private IReadOnlyList<KitPart> _parts = [];
+    private IReadOnlyList<KitPiece> _parts = [];
     private IReadOnlyList<ColliderBox> _colliders = [];
     private Func<KitModelData>? _rebuild;
     private bool _released;
 
     /// <summary>Parts drawn only through the block merger (or not at all, standing alone).</summary>
-    public IReadOnlyList<KitPart> Parts => _parts;
+    public IReadOnlyList<KitPiece> Parts => _parts;
 
     /// <summary>Box colliders in the object's space.</summary>
     public IReadOnlyList<ColliderBox> Colliders => _colliders;
@@ -31,7 +31,7 @@ public sealed class KitModel : Component
     /// <summary>True while only a bounding box stands in for the geometry (it lives in the block's meshes).</summary>
     public bool IsReleased => _released;
 
-    internal void Set(IReadOnlyList<KitPart> parts, IReadOnlyList<ColliderBox> colliders, Bounds bounds, Func<KitModelData>? rebuild, bool mergesColliders)
+    internal void Set(IReadOnlyList<KitPiece> parts, IReadOnlyList<ColliderBox> colliders, Bounds bounds, Func<KitModelData>? rebuild, bool mergesColliders)
     {
         MergesColliders = mergesColliders;
         _parts = parts;
@@ -61,7 +61,7 @@ public sealed class KitModel : Component
     public void ShowStandalone()
     {
         if (_released) Restore();
-        var kept = new List<KitPart>();
+        var kept = new List<KitPiece>();
         foreach (var part in _parts)
         {
             if (part.StaysWhenMoved || part.Lod == KitLod.Far)

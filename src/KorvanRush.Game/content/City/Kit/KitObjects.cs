@@ -39,7 +39,7 @@ public static class KitObjects
             r.CastShadows = KitMaterials.CastsShadows(body.Material);
         }
 
-        var rest = new List<KitPart>(model.Parts.Count);
+        var rest = new List<KitPiece>(model.Parts.Count);
         foreach (var p in model.Parts)
         {
             if (ReferenceEquals(p, body)) continue;
@@ -60,7 +60,7 @@ public static class KitObjects
     }
 
     /// <summary>The part the root renderer draws: the first always-drawn opaque mesh.</summary>
-    internal static KitPart? PickBody(KitModelData model)
+    internal static KitPiece? PickBody(KitModelData model)
     {
         foreach (var p in model.Parts)
         {
@@ -69,7 +69,7 @@ public static class KitObjects
         return model.Parts.FirstOrDefault(p => !p.StaysWhenMoved && p.Lod != KitLod.Far);
     }
 
-    internal static void AddPartRenderer(SceneObject owner, KitPart part)
+    internal static void AddPartRenderer(SceneObject owner, KitPiece part)
     {
         var child = new SceneObject(owner.Name + part.Name) { Layer = owner.Layer };
         child.Transform.SetParent(owner.Transform, false);

@@ -112,19 +112,19 @@ public sealed class ModelBuilder
 
     public KitModelData Build(string name)
     {
-        var parts = new List<KitPart>();
+        var parts = new List<KitPiece>();
         for (int c = 0; c < KitChannels.Count; c++)
         {
             var b = _builders[c];
             if (b is null) continue;
             var channel = (KitChannel)c;
             foreach (var mesh in b.Build($"{name}/{channel}"))
-                parts.Add(new KitPart(channel.ToString(), mesh, KitChannels.MaterialOf(channel), KitChannels.LodOf(channel)));
+                parts.Add(new KitPiece(channel.ToString(), mesh, KitChannels.MaterialOf(channel), KitChannels.LodOf(channel)));
         }
         if (!_decals.IsEmpty)
         {
             foreach (var mesh in _decals.Build($"{name}/Decal"))
-                parts.Add(new KitPart(nameof(KitChannel.Decal), mesh, KitMaterials.Decal, KitLod.Always));
+                parts.Add(new KitPiece(nameof(KitChannel.Decal), mesh, KitMaterials.Decal, KitLod.Always));
         }
         return new KitModelData(name, parts, [.. _colliders]);
     }
@@ -154,7 +154,7 @@ public sealed class ModelBuilder
 /// <summary>A built model: its parts and colliders, ready to become scene objects. Immutable and thread-safe to build.</summary>
 public sealed class KitModelData
 {
-    public KitModelData(string name, IReadOnlyList<KitPart> parts, IReadOnlyList<ColliderBox> colliders)
+    public KitModelData(string name, IReadOnlyList<KitPiece> parts, IReadOnlyList<ColliderBox> colliders)
     {
         Name = name;
         Parts = parts;
@@ -171,7 +171,7 @@ public sealed class KitModelData
     }
 
     public string Name { get; }
-    public IReadOnlyList<KitPart> Parts { get; }
+    public IReadOnlyList<KitPiece> Parts { get; }
     public IReadOnlyList<ColliderBox> Colliders { get; }
 
     /// <summary>Bounds of everything but ground decals, in model space.</summary>

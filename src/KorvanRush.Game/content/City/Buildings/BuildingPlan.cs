@@ -27,9 +27,9 @@ public enum BuildingFaces
 
 /// <summary>
 /// Everything that decides a building's look. The origin is the centre of its base; its front, with the
-/// shopfront, faces +z. Same spec, same building.
+/// shopfront, faces +z. Same plan, same building.
 /// </summary>
-public sealed record BuildingSpec(float Width, float Depth, int Floors, FacadeStyle Style, int Seed)
+public sealed record BuildingPlan(float Width, float Depth, int Floors, FacadeStyle Style, int Seed)
 {
     public const float GroundFloorHeight = 4.2f;
     public const float UpperFloorHeight = 3.3f;
@@ -59,7 +59,7 @@ public sealed record BuildingSpec(float Width, float Depth, int Floors, FacadeSt
     /// <summary>Height of the roof, without the parapet.</summary>
     public float RoofHeight => FloorY(Floors);
 
-    /// <summary>Throws when the spec cannot make a building; the message says which value and what is allowed.</summary>
+    /// <summary>Throws when the plan cannot make a building; the message says which value and what is allowed.</summary>
     public void Validate()
     {
         if (!(Width >= 4f && Width <= 120f)) throw new ArgumentOutOfRangeException(nameof(Width), Width, "a building is 4 to 120 m wide");
