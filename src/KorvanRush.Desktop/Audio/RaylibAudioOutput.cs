@@ -52,6 +52,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
             v.Alias = Raylib.LoadSoundAlias(source);
             v.Clip = clip;
         }
+        // The mixer runs on its own thread: start silent, so nothing plays at the alias's old pan and volume
+        // before the Set that follows every start.
+        Raylib.SetSoundVolume(v.Alias, 0f);
         Raylib.PlaySound(v.Alias);
     }
 
