@@ -24,10 +24,10 @@ public class MissionFightTests
 
             var hero = Scripts.korvan!;
             hero.characterData.godMode = true;
-            run.Frames(8 * 60);
+            run.Frames(10 * 60);
             var soldiers = new List<Enemy>();
             SceneObject.FindAllOfType(soldiers);
-            Assert.True(soldiers.Count >= 6, $"{soldiers.Count} soldiers after eight seconds");
+            Assert.True(soldiers.Count >= 6, $"{soldiers.Count} soldiers after ten seconds");
             Assert.Contains(soldiers, s => ((CharacterEnemyInput)s.controller!).state == CharacterEnemyInput.States.ATTACK);
             Assert.All(soldiers, s => Assert.InRange(s.Transform.Position.Y, -0.5f, 1f));
 

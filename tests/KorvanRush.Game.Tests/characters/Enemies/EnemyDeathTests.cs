@@ -168,3 +168,28 @@ public class EnemyDeathTests
         Assert.Equal(standing.characterData.maxHealth - Vehicle.SoldierDamage, standing.characterData.health);
     }
 }
+
+public class EnemyShotTests
+{
+    [Fact]
+    public void The_heros_pistol_shots_wound_and_then_kill_a_soldier_ahead()
+    {
+        using var world = new EnemyWorld();
+        var hero = EnemyWorld.Hero(Vector3.Zero);
+        hero.Transform.Rotation = Engine.Mathematics.Rotations.Euler(0f, 0f, 0f);
+        var soldier = EnemyWorld.Soldier("EnemySoldier", new Vector3(0f, 0f, 12f), 180f);
+        soldier.AllowInput(false);
+        world.Frames(3);
+        var aim = new KorvanRush.Game.Weapons.HitData { result = true, sceneObject = soldier.SceneObject, position = soldier.Transform.Position + new Vector3(0f, 1.2f, 0f) };
+
+        float health = soldier.characterData.health;
+        for (int shot = 0; shot < 12 && !soldier.characterData.playerDead; shot++)
+        {
+            hero.weapon.rof = 0f;
+            Assert.True(hero.weapon.UpdateWeapon(true, aim));
+            world.Seconds(0.2f);
+        }
+        Assert.True(soldier.characterData.playerDead, $"still standing with {soldier.characterData.health} of {health}");
+        Assert.Equal(1, EnemyWorld.Reported("EnemySoldier"));
+    }
+}
