@@ -106,13 +106,17 @@ public class GamePanelTests
         using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
-        var pip = panel.progress!.Transform.Find(GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
+        var pip = panel.Transform.Find("Target/Pips/" + GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
+        var line = panel.progress!.Transform.Find(GamePanel.TimeLine)!;
 
         MissionManager.missionData.time = 150000;
         panel.CheckProgress(panel.progress);
         Assert.Equal(HudLayout.Orange, pip.Color);
+        Assert.Equal((true, false), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
         MissionManager.missionData.time = 150001;
         panel.CheckProgress(panel.progress);
         Assert.Equal(HudLayout.PipOff, pip.Color);
+        Assert.Equal((false, true), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
+        Assert.Equal("Beat the time 2:30", line.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
     }
 }

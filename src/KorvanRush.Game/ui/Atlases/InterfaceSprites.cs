@@ -15,6 +15,8 @@ internal static class InterfaceSprites
         yield return ("Hit1", new Vignette(0.62f, 0.42f));
         yield return ("Hit2", new Vignette(0.42f, 0.52f));
         yield return ("Hit3", new Vignette(0.24f, 0.6f));
+        yield return ("Check", new Drawing(28, 28).Circle(14, 14, 12, Green).Poly(White, 7, 14, 11, 10, 13, 13, 19, 6, 23, 10, 13, 21));
+        yield return ("Circle", new Drawing(28, 28) { Outline = 1f }.Ring(14, 14, 10, 2.4f, Steel));
         yield return ("DoubleKill", Badge(White, Steel).Chevrons(2));
         yield return ("TripleKill", Badge(NoticeOrange, DarkRed).Chevrons(3));
         yield return ("MultiKill", Badge(DarkRed, Pink).Star(White));
