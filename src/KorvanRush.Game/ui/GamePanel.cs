@@ -181,6 +181,7 @@ public partial class GamePanel : Component
                     d.Value = XLocalization.Get("Mission" + n + "DescriptionText");
             }
             target?.SetActive(true);
+            UpdateTarget();
             progress?.SetActive(true);
             CheckProgress(progress);
             yield return Wait.Seconds(3.5f);

@@ -20,7 +20,7 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
     private sealed class HudProbe(int frame) : IEngineSystem
     {
         public readonly List<string> Shown = new();
-        public string Score = "", Clock = "";
+        public string Score = "", Clock = "", Portrait = "", Crosshair = "", WeaponIcon = "";
 
         public void FrameUpdate(float dt)
         {
@@ -32,7 +32,13 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
                 if (panel.Transform.GetChild(i).SceneObject.ActiveSelf) Shown.Add(panel.Transform.GetChild(i).SceneObject.Name);
             Score = panel.Transform.Find("Score/ScoreValue")?.SceneObject.GetComponent<Text>()?.Value ?? "";
             Clock = panel.Transform.Find("Time/Value")?.SceneObject.GetComponent<Text>()?.Value ?? "";
+            Portrait = Sprite(panel, "Bars/Player/Icon");
+            Crosshair = Sprite(panel, "Crosshair");
+            WeaponIcon = Sprite(panel, "Weapon/WeaponIcon");
         }
+
+        private static string Sprite(SceneObject panel, string path) =>
+            panel.Transform.Find(path)?.SceneObject.GetComponent<Image>()?.Sprite?.Name ?? "";
     }
 
     [Fact]
@@ -45,7 +51,9 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
             new StringWriter(), rt => rt.AddSystem(probe));
         Assert.Equal(0, code);
         output.WriteLine($"shown: {string.Join(", ", probe.Shown)}; score {probe.Score}; clock {probe.Clock}; {png}");
-        Assert.Subset(probe.Shown.ToHashSet(), new HashSet<string> { "Bars", "Score", "Weapon", "Time", "Target", "Crosshair" });
+        Assert.Subset(probe.Shown.ToHashSet(), new HashSet<string> { "Bars", "Score", "Weapon", "Time", "Target", "Crosshair", "Minimap" });
+        Assert.Equal(("Korvan", "DesertEagle"), (probe.Portrait, probe.WeaponIcon));
+        Assert.StartsWith("Default", probe.Crosshair);
         Assert.DoesNotContain("GetReady", probe.Shown);
         Assert.Equal("0", probe.Score);
         Assert.Matches(@"^\d+:\d\d$", probe.Clock);
