@@ -21,7 +21,36 @@ internal sealed class Drawing(float width, float height) : ISpritePainter
 {
     private enum Kind { Box, Circle, Ring, Polygon, Stroke }
 
-    private readonly record struct Part(Kind Kind, Vector4 A, Vector4 B, Vector2[]? Points, Rgba32 Colour, bool Cut);
+    private readonly record struct Part(Kind Kind, Vector4 A, Vector4 B, Vector2[]? Points, Rgba32 Colour, bool Cut)
+    {
+        /// <summary>The smallest box (min x, min y, max x, max y) around the shape.</summary>
+        public Vector4 Bounds()
+        {
+            switch (Kind)
+            {
+                case Kind.Box:
+                    {
+                        float e = B.Y != 0f ? MathF.Sqrt(A.Z * A.Z + A.W * A.W) : 0f;
+                        float hx = e > 0f ? e : A.Z, hy = e > 0f ? e : A.W;
+                        return new(A.X - hx, A.Y - hy, A.X + hx, A.Y + hy);
+                    }
+                case Kind.Circle: return new(A.X - A.Z, A.Y - A.Z, A.X + A.Z, A.Y + A.Z);
+                case Kind.Ring: return new(A.X - A.Z - A.W, A.Y - A.Z - A.W, A.X + A.Z + A.W, A.Y + A.Z + A.W);
+                case Kind.Stroke: return new(MathF.Min(A.X, A.Z) - B.X, MathF.Min(A.Y, A.W) - B.X, MathF.Max(A.X, A.Z) + B.X, MathF.Max(A.Y, A.W) + B.X);
+                default:
+                    {
+                        var min = new Vector2(float.MaxValue);
+                        var max = new Vector2(float.MinValue);
+                        foreach (var p in Points!)
+                        {
+                            min = Vector2.Min(min, p);
+                            max = Vector2.Max(max, p);
+                        }
+                        return new(min.X, min.Y, max.X, max.Y);
+                    }
+            }
+        }
+    }
 
     private readonly List<Part> parts = new();
     private float ox, oy, scale = 1f;
@@ -90,14 +119,22 @@ internal sealed class Drawing(float width, float height) : ISpritePainter
     public void Paint(Texture2D texture, int x0, int y0, int w, int h, float ppu)
     {
         float outlinePx = Outline * ppu;
+        // A shape further than the outline from a pixel changes nothing there: test its box first.
+        float margin = Outline + 2f / ppu;
+        var bounds = new Vector4[parts.Count];
+        for (int i = 0; i < bounds.Length; i++)
+            bounds[i] = parts[i].Bounds() + new Vector4(-margin, -margin, margin, margin);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 var p = new Vector2((x + 0.5f) / ppu, (y + 0.5f) / ppu);
                 // Premultiplied colour and cover of the fill; the silhouette's distance for the outline.
                 float r = 0, g = 0, b = 0, a = 0, silhouette = float.MaxValue;
-                foreach (var part in parts)
+                for (int i = 0; i < bounds.Length; i++)
                 {
+                    var box = bounds[i];
+                    if (p.X < box.X || p.Y < box.Y || p.X > box.Z || p.Y > box.W) continue;
+                    var part = parts[i];
                     float d = Distance(part, p);
                     float cover = Math.Clamp(0.5f - d * ppu, 0f, 1f);
                     if (part.Cut)
