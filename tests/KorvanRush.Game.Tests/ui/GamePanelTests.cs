@@ -210,6 +210,8 @@ public class GamePanelTests
             Assert.Equal(portrait, panel.playerIcon.Sprite!.Name);
             Assert.Equal(crosshair, panel.crosshair!.ActiveSelf);
             Assert.False(panel.weapon!.ActiveSelf);
+            // Fighting vehicles explain themselves; cars say nothing.
+            Assert.Equal(crosshair ? "TANK\n" + XLocalization.Get("TankDescriptionText") : "", panel.messageText!.Value);
         }
         hero.vehicleData.isInVehicle = false;
         m.Frames(1);
