@@ -88,6 +88,11 @@ public partial class GamePanel
             img.Sprite = sprite;
             img.SetNativeSize();
             iconImage.SetActive(true);
+            // The badge stands at the right; the lines move left of it.
+            float room = img.NativeSize.X + 8f;
+            foreach (var line in (ReadOnlySpan<string>)["Header", "Description"])
+                if (notice.Transform.Find(line)?.SceneObject is { } o)
+                    RectTransform.Of(o).AnchoredPosition -= new Vector2(room, 0f);
         }
         else iconImage?.SetActive(false);
         SetLine(notice, "Header", header, style.Header, style.HeaderOutline);

@@ -70,11 +70,11 @@ public static class HudLayout
 
         var notices = Element("PickUps", root, new(1, 1), new(1, 1), new(1, 1), new(-18, -112), new(420, 60));
         var proto = Element("PickUpProto", notices.Transform, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(420, 60));
-        var header = Label("Header", proto.Transform, new(0, 1), new(0, 0), new(420, 24), 17, TextAnchor.UpperRight);
+        var header = Label("Header", proto.Transform, new(0, 1), new(0, 0), new(420, 26), 19, TextAnchor.UpperRight);
         header.Color = Gold;
-        var description = Label("Description", proto.Transform, new(0, 1), new(0, -24), new(420, 24), 15, TextAnchor.UpperRight);
+        var description = Label("Description", proto.Transform, new(0, 1), new(0, -26), new(420, 24), 17, TextAnchor.UpperRight);
         description.Color = Gold;
-        Element("Icon", proto.Transform, new(0, 1), new(0, 1), new(1, 1), new(-424, 0), new(32, 32)).AddComponent<Image>();
+        Element("Icon", proto.Transform, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(48, 48)).AddComponent<Image>().RaycastTarget = false;
         proto.SetActive(false);
 
         var clock = Panel("Time", root, new(0.5f, 1), new(0, -16), new(110, 40), pivot: new(0.5f, 1));
