@@ -308,6 +308,11 @@ public partial class GamePanel : Component
         var w = korvan.weapon;
         if (weaponName is not null && currentWeapon != oldWeapon | weaponName.Value.Length == 0)
             weaponName.Value = Words(currentWeapon).ToUpperInvariant();
+        if (currentWeapon != oldWeapon && oldWeapon.Length > 0)
+        {
+            Pulse(weapon);
+            Pulse(crosshair);
+        }
         if (currentWeapon != oldWeapon && weaponIconImage is not null)
         {
             weaponIconImage.Sprite = AtlasManager.korvan2IconsAtlas?.Get(currentWeapon);
@@ -435,6 +440,7 @@ public partial class GamePanel : Component
         targetsLeft = missionData.targetsLeft;
         if (targetValue is not null && (targetsLeft != oldTargetsLeft || targetValue.Value.Length == 0))
             targetValue.Value = "x " + targetsLeft;
+        if (targetsLeft != oldTargetsLeft) Pulse(target);
         oldTargetsLeft = targetsLeft;
     }
 
@@ -443,11 +449,13 @@ public partial class GamePanel : Component
         if (running is null) return;
         if (running.score != shownScore && scoreValue is not null)
         {
+            if (shownScore >= 0) Pulse(scoreValue.SceneObject);
             shownScore = running.score;
             scoreValue.Value = GenericFunctionsScript.AddSeparatorInInt(running.score, ",");
         }
         if (running.cashAdd != shownCash && cashValue is not null)
         {
+            if (shownCash >= 0) Pulse(cashValue.SceneObject);
             shownCash = running.cashAdd;
             cashValue.Value = "$" + GenericFunctionsScript.AddSeparatorInInt(running.cashAdd, ",");
         }
@@ -527,6 +535,14 @@ public partial class GamePanel : Component
     }
 
     private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+
+    /// <summary>Replays an element's swell: a tween restarts when it is switched on.</summary>
+    public static void Pulse(SceneObject? o)
+    {
+        if (o?.GetComponent<Tweens.XTweenScale>() is not { } tween) return;
+        tween.Enabled = false;
+        tween.Enabled = true;
+    }
 
     private Text? TextOf(string path) => Child(path)?.GetComponent<Text>();
 

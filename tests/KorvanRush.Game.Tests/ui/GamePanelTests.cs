@@ -217,6 +217,14 @@ public class GamePanelTests
         m.Frames(1);
         Assert.Equal("Korvan", panel.playerIcon.Sprite!.Name);
         Assert.True(panel.weapon!.ActiveSelf);
+        // A weapon change swaps the icon and the crosshair and swells the weapon box.
+        hero.currentWeapon = KorvanRush.Game.Weapons.WeaponManager.WEAPONS.AK47;
+        m.Frames(1);
+        Assert.Equal(("AK47", "SubMachineGunOff"), (panel.weaponIconImage!.Sprite!.Name, panel.crosshairImage!.Sprite!.Name));
+        Assert.True(panel.weapon.GetComponent<KorvanRush.Game.Ui.Tweens.XTweenScale>()!.Enabled);
+        m.Frames(30);
+        Assert.False(panel.weapon.GetComponent<KorvanRush.Game.Ui.Tweens.XTweenScale>()!.Enabled);
+        Assert.Equal(System.Numerics.Vector3.One, panel.weapon.Transform.LocalScale);
         panel.ActivateHit();
         m.Frames(40);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("[AtAtlas failed", StringComparison.Ordinal));

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui.Tweens;
 
 namespace KorvanRush.Game.Ui.Hud;
 
@@ -131,6 +132,10 @@ public static class HudLayout
         hit.Color = new Color(0.75f, 0.05f, 0.05f, 0.35f);
         hit.RaycastTarget = false;
         hit.SceneObject.Transform.SetAsFirstSibling();
+
+        foreach (var path in (ReadOnlySpan<string>)["Weapon", "Crosshair", "Weapon/Explosive", "Target", "Score/ScoreValue", "Score/CashValue", "KillStreak", "Bars/Health"])
+            Pulse(root.Find(path)!.SceneObject, path == "Weapon" || path == "Target" ? 1.08f : 1.25f);
+        Pulse(proto, 0.4f, 0.25f);
     }
 
     /// <summary>
@@ -191,6 +196,18 @@ public static class HudLayout
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A short swell back to normal size, played whenever the panel switches it on.</summary>
+    public static XTweenScale Pulse(SceneObject o, float swell = 1.2f, float seconds = 0.3f)
+    {
+        var tween = o.AddComponent<XTweenScale>();
+        tween.from = new Vector3(swell, swell, 1f);
+        tween.to = Vector3.One;
+        tween.duration = seconds;
+        tween.animationCurve = t => 1f - (1f - t) * (1f - t);
+        tween.Enabled = false;
+        return tween;
     }
 
     public static SceneObject Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
