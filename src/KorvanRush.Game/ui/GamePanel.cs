@@ -54,6 +54,8 @@ public partial class GamePanel : Component
     private Sequence? introSequence, hitSequence;
     private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1, shownGadgets = -1;
     private string shownCrosshair = "", shownPortrait = "", shownExplosive = "";
+    private int shownProgress = -1;
+    private SceneObject? shownProgressCard;
 
     protected override void Awake() => Build();
 
@@ -218,8 +220,12 @@ public partial class GamePanel : Component
         bool time = known && missionData.time <= missionData.targetTime;
         bool scoreMet = known && running is not null && running.score >= missionData.targetScore;
         bool package = known && running is not null && running.hiddenPackage > 0;
-        if (card is not null)
+        // The lines are written only when one of them changes (the check runs twice a second).
+        int state = (known ? 8 : 0) | (time ? 4 : 0) | (scoreMet ? 2 : 0) | (package ? 1 : 0);
+        if (card is not null && (state != shownProgress || card != shownProgressCard))
         {
+            shownProgress = state;
+            shownProgressCard = card;
             Line(card, TimeLine, time, time ? XLocalization.Get("BeatTimeSuccesText")
                 : XLocalization.Get("BeatTimeText") + " " + GenericFunctionsScript.ConvertTimeToStringMSS(missionData.targetTime));
             Line(card, ScoreLine, scoreMet, scoreMet ? XLocalization.Get("BeatScoreSuccesText")
