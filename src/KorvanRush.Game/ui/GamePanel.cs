@@ -55,6 +55,7 @@ public partial class GamePanel : Component
     private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1, shownGadgets = -1;
     private string shownCrosshair = "", shownPortrait = "", shownExplosive = "";
     private int shownProgress = -1;
+    private SceneObject?[] barSymbols = [];
     private SceneObject? shownProgressCard;
 
     protected override void Awake() => Build();
@@ -92,6 +93,7 @@ public partial class GamePanel : Component
         weaponInfinityIcon = Child("Weapon/InfinityIcon"); vehicleEnter = Child("Vehicle/VehicleEnter"); vehicleExit = Child("Vehicle/VehicleExit");
         targetIcon = Child("Target/TargetIcon")?.GetComponent<Image>();
         playerIcon = Child("Bars/Player/Icon")?.GetComponent<Image>();
+        barSymbols = [Child("Bars/HealthIcon"), Child("Bars/BulletTimeIcon"), Child("Bars/BulletTimeLabel")];
         weaponIconImage = Child("Weapon/WeaponIcon")?.GetComponent<Image>();
         BuildTouch();
     }
@@ -511,6 +513,7 @@ public partial class GamePanel : Component
             gadgets?.SetActive(!inVehicle);
             health?.SetActive(!inVehicle);
             bulletTime?.SetActive(!inVehicle);
+            foreach (var symbol in barSymbols) symbol?.SetActive(!inVehicle);
         }
     }
 

@@ -210,6 +210,7 @@ public class GamePanelTests
             Assert.Equal(portrait, panel.playerIcon.Sprite!.Name);
             Assert.Equal(crosshair, panel.crosshair!.ActiveSelf);
             Assert.False(panel.weapon!.ActiveSelf);
+            Assert.False(panel.health!.ActiveSelf || panel.Transform.Find("Bars/HealthIcon")!.SceneObject.ActiveSelf);
             // Fighting vehicles explain themselves; cars say nothing.
             Assert.Equal(crosshair ? "TANK\n" + XLocalization.Get("TankDescriptionText") : "", panel.messageText!.Value);
         }
