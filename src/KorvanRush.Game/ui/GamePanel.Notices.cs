@@ -44,7 +44,8 @@ public partial class GamePanel
         bool killScore = name.Contains("Kill", StringComparison.Ordinal) && name != "CashForKills";
         if (killScore)
         {
-            description += " +" + entry.Value;
+            // A streak the table gives no points to reads without a "+0".
+            if (entry.Value != 0) description += " +" + entry.Value;
             if (running is not null) running.score += entry.Value;
         }
         switch (name)
