@@ -71,6 +71,22 @@ public class TransformTweenTests
         Assert.False(tween.Enabled);
     }
 
+    [Theory]
+    // A reference tilted down one degree and one tilted up one degree: the tween passes through level.
+    [InlineData(1f, -1f, 0f)]
+    [InlineData(350f, 10f, 0f)]
+    [InlineData(10f, 350f, 0f)]
+    [InlineData(30f, 80f, 55f)]
+    public void AnglesTurnTheShortWayRound(float fromAngle, float toAngle, float halfway)
+    {
+        using var run = new GameRun(boot: false);
+        var a = Marker("A", Vector3.Zero, 0f, 1f);
+        a.Transform.EulerAngles = new Vector3(fromAngle, 0f, 0f);
+        var b = Marker("B", Vector3.Zero, 0f, 1f);
+        b.Transform.EulerAngles = new Vector3(toAngle, 0f, 0f);
+        Assert.Equal(halfway, TransformPose.Lerp(TransformPose.Of(a), TransformPose.Of(b), 0.5f).EulerAngles.X % 360f, 2);
+    }
+
     [Fact]
     public void AnInterfaceElementTakesTheSizeOfItsReferencesAndAPlainTransformCountsAsAHundredSquare()
     {

@@ -19,8 +19,21 @@ public readonly record struct TransformPose(Vector3 Position, Vector3 EulerAngle
 
     /// <summary>Each part linear on its own, the angles one by one.</summary>
     public static TransformPose Lerp(in TransformPose a, in TransformPose b, float f) => new(
-        Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.EulerAngles, b.EulerAngles, f),
+        Vector3.Lerp(a.Position, b.Position, f),
+        new Vector3(LerpAngle(a.EulerAngles.X, b.EulerAngles.X, f), LerpAngle(a.EulerAngles.Y, b.EulerAngles.Y, f), LerpAngle(a.EulerAngles.Z, b.EulerAngles.Z, f)),
         Vector3.Lerp(a.Scale, b.Scale, f), Vector2.Lerp(a.Size, b.Size, f));
+
+    /// <summary>
+    /// Linear the short way round: angles read back from a transform lie in 0..360, so a tilt of -1 degree
+    /// reads 359, and going from 1 to it straight would turn the object over.
+    /// </summary>
+    public static float LerpAngle(float a, float b, float f)
+    {
+        float d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return a + d * f;
+    }
 
     public void WriteTo(SceneObject o)
     {
