@@ -70,7 +70,8 @@ public static class GameScreens
             value.Value = "0";
             value.Color = rows[i].Colour;
         }
-        var medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(720, -340), new(128, 128)).AddComponent<Image>();
+        // Beside the heading, clear of the hero the results camera frames in the middle.
+        var medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(850, -118), new(112, 112)).AddComponent<Image>();
         medal.SceneObject.AddComponent<AtlasPicture>().sprite = "Achievement1";
         var buttons = ButtonColumn(s.Transform, new(0, 1), new(80, -520), 330,
             ("ContinueButton", "ContinueText"), ("RetryButton", "RetryText"), ("QuitButton", "QuitToMenuText"));
