@@ -12,7 +12,7 @@ namespace KorvanRush.Game.Content.Menu;
 /// <summary>
 /// What the menu's level file may place besides the city kit: "MenuKorvan" (the hero standing with a gun in
 /// hand: weapon=), "MenuLight" (a point light: color=r,g,b linear, range=, blink= seconds on and off with a
-/// glowing bulb, 0 for a steady light without one) and "CameraDummy" (a viewpoint; drift= names an earlier
+/// glowing bulb of radius bulb=, 0 for a steady light without one) and "CameraDummy" (a viewpoint; drift= names an earlier
 /// dummy it sways to and back over seconds=).
 /// </summary>
 public static class MenuSetTemplates
@@ -56,16 +56,17 @@ public static class MenuSetTemplates
         }
     }
 
-    private sealed class LightLevelTemplate() : LevelTemplate(LightTemplate, "color", "range", "blink")
+    private sealed class LightLevelTemplate() : LevelTemplate(LightTemplate, "color", "range", "blink", "bulb")
     {
-        private readonly record struct LightSpec(Color Color, float Range, float Blink);
+        private readonly record struct LightSpec(Color Color, float Range, float Blink, float Bulb);
 
-        private static readonly Material BulbMaterial = new("Menu/AviationBulb") { Emission = 4f, Unlit = true };
+        private static readonly Material BulbMaterial = new("Menu/AviationBulb") { Emission = 2f, Unlit = true };
 
         public override object Prepare(LevelParams settings)
         {
             var c = settings.GetFloats("color", 3, [1f, 1f, 1f]);
-            return new LightSpec(new Color(c[0], c[1], c[2]), settings.GetFloat("range", 10f, 0.1f, 500f), settings.GetFloat("blink", 0f, 0f, 60f));
+            return new LightSpec(new Color(c[0], c[1], c[2]), settings.GetFloat("range", 10f, 0.1f, 500f), settings.GetFloat("blink", 0f, 0f, 60f),
+                settings.GetFloat("bulb", 0.35f, 0.05f, 5f));
         }
 
         public override SceneObject Create(string name, object prepared, in LevelPlacement at)
@@ -81,7 +82,9 @@ public static class MenuSetTemplates
             var bulb = new SceneObject(name + "Bulb");
             bulb.Transform.SetParent(o.Transform, false);
             var b = new MeshBuilder(7);
-            b.AddSphere(Vector3.Zero, 0.35f, 1, new Color(1f, 0.29f, 0.23f));
+            // The bulb in the light's own hue, at full strength in its brightest channel so it stays saturated.
+            float peak = MathF.Max(s.Color.R, MathF.Max(s.Color.G, MathF.Max(s.Color.B, 1e-3f)));
+            b.AddSphere(Vector3.Zero, s.Bulb, 1, new Color(s.Color.R / peak, s.Color.G / peak, s.Color.B / peak));
             var renderer = bulb.AddComponent<MeshRenderer>();
             renderer.Mesh = b.BuildSingle(name + "Bulb");
             renderer.SharedMaterial = BulbMaterial;
@@ -136,10 +139,10 @@ public sealed class BlinkingLight : Component
     {
         light = GetComponent<Light>();
         bulb = GetComponentInChildren<MeshRenderer>();
-        // Towers blink out of step with each other.
-        int spread = 0;
-        foreach (char c in SceneObject.Name) spread = spread * 31 + c & 0xFFFF;
-        pClock = spread % 1000 * 0.001f * seconds * 2f;
+        // Towers blink out of step with each other, each lit when the set appears.
+        uint spread = 17;
+        foreach (char c in SceneObject.Name) spread = (spread ^ c) * 16777619u;
+        pClock = (spread >> 8) % 1000 * 0.001f * seconds;
     }
 
     protected override void Update()
