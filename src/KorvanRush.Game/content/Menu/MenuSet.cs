@@ -29,9 +29,11 @@ public static class MenuSet
             return;
         }
         string file = text.SourcePath.Length > 0 ? Path.GetFileName(text.SourcePath) : Resource + ".txt";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            LevelLoader.Load([text.Text], [file]);
+            var report = LevelLoader.Load([text.Text], [file]);
+            Log.Info($"[MenuSet] {report.Objects} objects in {clock.Elapsed.TotalMilliseconds:0} ms");
         }
         catch (LevelFileException e)
         {
