@@ -48,7 +48,8 @@ public sealed class BrokenProp : Component
     public void Launch(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 centre, DebrisSettings settings)
     {
         Gather();
-        SceneObject.SetActive(false);
+        // One still lying about is thrown again as it is: switching it off and on would rebuild every body.
+        bool reused = SceneObject.ActiveSelf;
         Transform.Position = position;
         Transform.Rotation = rotation;
         Transform.LocalScale = scale;
@@ -59,7 +60,8 @@ public sealed class BrokenProp : Component
             if (p.body is not null)
                 p.body.IsKinematic = false;
         }
-        SceneObject.SetActive(true);
+        if (!reused)
+            SceneObject.SetActive(true);
         foreach (var p in pieces)
         {
             if (p.body is null)

@@ -74,6 +74,14 @@ public sealed class DebrisPool : Component
     {
         if (live.Count >= Math.Max(1, Settings.maxBroken))
         {
+            // The oldest of the same kind is thrown again where it lies; otherwise the oldest of all makes room.
+            for (int i = 0; i < live.Count; i++)
+            {
+                if (live[i].kind != kind || !live[i].Alive()) continue;
+                var same = live[i];
+                live.RemoveAt(i);
+                return same;
+            }
             var oldest = live[0];
             live.RemoveAt(0);
             Release(oldest);
