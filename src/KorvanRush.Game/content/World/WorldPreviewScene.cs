@@ -26,6 +26,7 @@ public static class WorldPreviewScene
     public const string BreakName = "WorldBreak";
     public const int BreakDelayFrames = 6;
     public static readonly string[] BreakRow = ["Lamp", "Bench", "Hydrant", "Bin", "RedBarrel", "Kiosk", "JerseyBarrier", "Sandbags"];
+    public static readonly string[] BreakBackRow = ["Tree", "ParkedCar", "Container", "PineTree"];
     public static readonly Vector3 Plaza = new(75f, 0.16f, 18f);
     public const float CollapseTimeScale = 0.4f;
     public const int CollapseDelayFrames = 3;
@@ -84,11 +85,14 @@ public static class WorldPreviewScene
         Prepare();
         var spot = Plaza + new Vector3(0f, 0f, 8f);
         var props = new List<Destructible>();
-        for (int i = 0; i < BreakRow.Length; i++)
+        // The small props in front, the big ones further apart behind them.
+        var placed = BreakRow.Select((k, i) => (k, spot + new Vector3((i - (BreakRow.Length - 1) * 0.5f) * 3.2f, 0f, 0f)))
+            .Concat(BreakBackRow.Select((k, i) => (k, spot + new Vector3((i - (BreakBackRow.Length - 1) * 0.5f) * 8f, 0f, 9f))));
+        foreach (var (kind, at) in placed)
         {
-            var o = Loader.LoadSceneObject(BreakRow[i] + "_Proto");
+            var o = Loader.LoadSceneObject(kind + "_Proto");
             if (o is null) continue;
-            o.Transform.Position = spot + new Vector3((i - (BreakRow.Length - 1) * 0.5f) * 3.2f, 0f, 0f);
+            o.Transform.Position = at;
             o.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
             if (DestructibleManager.AddDestructible(o) is { } d)
             {
