@@ -20,6 +20,13 @@ public static class DestructibleManager
 
     public static void Initialize() => debrisHolder = SceneObject.Find(DebrisName) ?? new SceneObject(DebrisName);
 
+    /// <summary>The pool of broken props, kept on the wreck holder so it goes with the scene.</summary>
+    public static DebrisPool Debris()
+    {
+        var holder = DebrisHolder();
+        return holder.GetComponent<DebrisPool>() ?? holder.AddComponent<DebrisPool>();
+    }
+
     /// <summary>The wreck holder, made again when the scene lost it.</summary>
     public static SceneObject DebrisHolder()
     {
