@@ -21,6 +21,7 @@ public static class GameScenes
         Showcases.UiTestScene.Register(runtime);
         Showcases.EnemyFightScene.Register(runtime);
         Showcases.InterfaceScreensScene.Register(runtime);
+        Showcases.InterfaceAtlasesScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         // Look-development views of the city.
         runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);

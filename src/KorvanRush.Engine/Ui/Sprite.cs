@@ -28,7 +28,11 @@ public sealed class Sprite
     public int Y { get; }
     public int Width { get; }
     public int Height { get; }
-    public Vector2 Size => new(Width, Height);
+    /// <summary>Texture pixels per interface unit: a sprite painted for a larger screen than the layout's keeps its size.</summary>
+    public float PixelsPerUnit { get; init; } = 1f;
+
+    /// <summary>The size in interface units.</summary>
+    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
     public override string ToString() => Name;
 }

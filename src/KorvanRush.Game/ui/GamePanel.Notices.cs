@@ -44,7 +44,8 @@ public partial class GamePanel
         bool killScore = name.Contains("Kill", StringComparison.Ordinal) && name != "CashForKills";
         if (killScore)
         {
-            description += " +" + entry.Value;
+            // A streak the table gives no points to reads without a "+0".
+            if (entry.Value != 0) description += " +" + entry.Value;
             if (running is not null) running.score += entry.Value;
         }
         switch (name)
@@ -53,9 +54,20 @@ public partial class GamePanel
                 description += " +" + entry.Value;
                 if (running is not null) running.score += entry.Value;
                 break;
-            case "Gadget" or "CashForKills" or "TimeFreeze" or "Pigeon" or "RapidFire" or "Magnet"
-                or "AK47" or "DesertEagle" or "Remington" or "Rpg" or "Weapon" or "Explosive":
+            case "Gadget" or "CashForKills" or "TimeFreeze" or "Pigeon" or "RapidFire" or "Magnet":
                 if (running is not null) running.score += entry.Value;
+                break;
+            case "AK47" or "DesertEagle" or "Remington" or "Rpg" or "Weapon":
+                if (running is not null) running.score += entry.Value;
+                Pulse(weapon);
+                break;
+            case "Explosive":
+                if (running is not null) running.score += entry.Value;
+                explosive?.SetActive(true);
+                Pulse(explosive);
+                break;
+            case "HealthSmall" or "HealthBig":
+                Pulse(health);
                 break;
             case "HiddenPackage":
                 if (running is not null) running.hiddenPackage++;
@@ -88,6 +100,13 @@ public partial class GamePanel
             img.Sprite = sprite;
             img.SetNativeSize();
             iconImage.SetActive(true);
+            notice.Transform.LocalScale = new Vector3(0.001f, 0.001f, 1f);
+            Pulse(notice);
+            // The badge stands at the right; the lines move left of it.
+            float room = img.NativeSize.X + 8f;
+            foreach (var line in (ReadOnlySpan<string>)["Header", "Description"])
+                if (notice.Transform.Find(line)?.SceneObject is { } o)
+                    RectTransform.Of(o).AnchoredPosition -= new Vector2(room, 0f);
         }
         else iconImage?.SetActive(false);
         SetLine(notice, "Header", header, style.Header, style.HeaderOutline);
@@ -125,6 +144,7 @@ public partial class GamePanel
     {
         killStreak?.SetActive(true);
         if (killStreakText is not null) killStreakText.Value = "x" + killStreakAmount;
+        Pulse(killStreak);
         killStreakTimer = KillStreakSeconds;
     }
 

@@ -20,8 +20,10 @@ namespace KorvanRush.Game.Ui;
 public partial class GamePanel : Component
 {
     public const float LowHealth = 0.34f, KillStreakSeconds = 3f;
-    // Named apart from the level's objects: a pip called "HiddenPackage" would answer the level's look-ups.
+    // Named apart from the level's objects: a line called "HiddenPackage" would answer the level's look-ups.
     public const string TimePip = "TargetTimePip", ScorePip = "TargetScorePip", PackagePip = "HiddenPackagePip";
+    public const string TimeLine = "TargetTimeLine", ScoreLine = "TargetScoreLine", PackageLine = "HiddenPackageLine";
+    public static readonly Color OnTarget = new(1f, 0.9f, 0.2f);
 
     /// <summary>The HUD plays the get-ready introduction and starts the mission itself at its end.</summary>
     public virtual bool RunsGetReady => true;
@@ -29,10 +31,10 @@ public partial class GamePanel : Component
     public SceneObject? weapon, crosshair, explosive, gadgets, getReady, go, mission, progress, score, killStreak, target,
         player, health, bulletTime, hit, cash, message, pickUps, pickUpProto, vehicle, time, controls,
         weaponInfinityIcon, vehicleEnter, vehicleExit;
-    public Text? weaponAmmo, weaponName, crosshairText, scoreValue, cashValue, targetValue, timeValue, killStreakText, messageText, healthValue;
-    private Text? explosiveIcon, explosiveAmmo;
-    private SceneObject? explosiveInfinity;
-    public Image? healthFill, bulletTimeFill, hitImage, targetIcon;
+    public Text? weaponAmmo, weaponName, scoreValue, cashValue, targetValue, timeValue, killStreakText, messageText, healthValue;
+    private Text? explosiveAmmo;
+    private SceneObject? explosiveInfinity, pips;
+    public Image? healthFill, bulletTimeFill, hitImage, targetIcon, crosshairImage, playerIcon, weaponIconImage, explosiveIcon;
 
     public bool gamePanelSequenceInProgress;
     public string currentWeapon = "", oldWeapon = "", explosiveIconName = "None";
@@ -50,7 +52,11 @@ public partial class GamePanel : Component
 
     private bool built, introStarted;
     private Sequence? introSequence, hitSequence;
-    private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1;
+    private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1, shownGadgets = -1;
+    private string shownCrosshair = "", shownPortrait = "", shownExplosive = "";
+    private int shownProgress = -1;
+    private SceneObject?[] barSymbols = [];
+    private SceneObject? shownProgressCard;
 
     protected override void Awake() => Build();
 
@@ -70,22 +76,26 @@ public partial class GamePanel : Component
         if (built) return;
         built = true;
         weapon = Child("Weapon"); crosshair = Child("Crosshair"); explosive = Child("Weapon/Explosive"); gadgets = Child("Weapon/Gadgets");
-        getReady = Child("GetReady"); go = Child("Go"); mission = Child("MissionCard"); progress = Child("Target/Progress");
+        getReady = Child("GetReady"); go = Child("Go"); mission = Child("MissionCard"); progress = Child("Progress"); pips = Child("Target/Pips");
         score = Child("Score"); killStreak = Child("KillStreak"); target = Child("Target"); player = Child("Bars/Player");
         health = Child("Bars/Health"); bulletTime = Child("Bars/BulletTime"); hit = Child("Hit"); cash = Child("Score");
         message = Child("Message"); pickUps = Child("PickUps"); pickUpProto = Child("PickUps/PickUpProto"); vehicle = Child("Vehicle");
         time = Child("Time"); controls = Child("Controls");
-        weaponAmmo = TextOf("Weapon/WeaponAmmo"); weaponName = TextOf("Weapon/WeaponName"); crosshairText = crosshair?.GetComponent<Text>();
+        weaponAmmo = TextOf("Weapon/WeaponAmmo"); weaponName = TextOf("Weapon/WeaponName"); crosshairImage = crosshair?.GetComponent<Image>();
         scoreValue = TextOf("Score/ScoreValue"); cashValue = TextOf("Score/CashValue"); targetValue = TextOf("Target/TargetValue");
         timeValue = TextOf("Time/Value"); killStreakText = killStreak?.GetComponent<Text>(); messageText = message?.GetComponent<Text>();
         healthValue = TextOf("Bars/Health/BarFill/HealthValue");
         healthFill = health?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         bulletTimeFill = bulletTime?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         hitImage = hit?.GetComponent<Image>();
-        explosiveIcon = TextOf("Weapon/Explosive/ExplosiveIcon"); explosiveAmmo = TextOf("Weapon/Explosive/ExplosiveAmmo");
+        explosiveIcon = Child("Weapon/Explosive/ExplosiveIcon")?.GetComponent<Image>(); explosiveAmmo = TextOf("Weapon/Explosive/ExplosiveAmmo");
         explosiveInfinity = Child("Weapon/Explosive/InfinityIcon");
         weaponInfinityIcon = Child("Weapon/InfinityIcon"); vehicleEnter = Child("Vehicle/VehicleEnter"); vehicleExit = Child("Vehicle/VehicleExit");
         targetIcon = Child("Target/TargetIcon")?.GetComponent<Image>();
+        playerIcon = Child("Bars/Player/Icon")?.GetComponent<Image>();
+        barSymbols = [Child("Bars/HealthIcon"), Child("Bars/BulletTimeIcon"), Child("Bars/BulletTimeLabel")];
+        weaponIconImage = Child("Weapon/WeaponIcon")?.GetComponent<Image>();
+        BuildTouch();
     }
 
     /// <summary>Takes the running mission and resets the display; runs when the panel is first shown.</summary>
@@ -98,6 +108,18 @@ public partial class GamePanel : Component
         if (TextOf("Target/Header") is { } header)
             header.Value = Translated("Target" + missionData.target + "Text", Words(missionData.target));
         targetsLeft = oldTargetsLeft = missionData.targetsLeft;
+        if (gadgets is not null)
+            for (int i = 0; i < gadgets.Transform.ChildCount; i++)
+            {
+                var icon = gadgets.Transform.GetChild(i);
+                icon.LocalScale = Vector3.Zero;
+                icon.SceneObject.SetActive(false);
+                if (icon.SceneObject.GetComponent<Image>() is { } image)
+                    image.Sprite = AtlasManager.korvan2IconsAtlas?.Get(icon.SceneObject.Name);
+            }
+        primaryFireButton?.SetActive(false);
+        secondaryFireButton?.SetActive(false);
+        if (controls?.GetComponent<Text>() is { } hint) hint.Value = XLocalization.Get("ControlsHintText");
         ResetKillStreak();
         healthAsPercentage = bulletTimeAsPercentage = 1f;
         healthWarning = bulletTimeWarning = false;
@@ -158,14 +180,17 @@ public partial class GamePanel : Component
             {
                 int n = missionData.mission;
                 if (TextOf("MissionCard/Header") is { } h)
-                    h.Value = XLocalization.Get("MissionText") + " " + n + ": " + XLocalization.Get("MissionTitle" + missionData.title);
+                    h.Value = XLocalization.Get("MissionText") + " " + n + ": " + Translated("MissionTitle" + missionData.title, missionData.title);
                 if (TextOf("MissionCard/Description") is { } d)
                     d.Value = XLocalization.Get("Mission" + n + "DescriptionText");
             }
             target?.SetActive(true);
+            UpdateTarget();
+            progress?.SetActive(true);
             CheckProgress(progress);
             yield return Wait.Seconds(3.5f);
             mission?.SetActive(false);
+            progress?.SetActive(false);
             target?.SetActive(false);
             yield return Wait.Seconds(0.5f);
             audio?.PlaySFX("Interface/Unlocked");
@@ -185,33 +210,73 @@ public partial class GamePanel : Component
         gamePanelSequenceInProgress = false;
     }
 
-    /// <summary>Colours the three objective pips: time, score and hidden package, lit when met.</summary>
+    /// <summary>
+    /// Marks the three secondary objectives (time, score, hidden package) on the card: white text with a tick
+    /// when met, grey with an empty ring when not. The mission line's pips follow the same three.
+    /// </summary>
     public void CheckProgress(SceneObject? card)
     {
-        if (card is null) return;
         var running = Mission.instance.Alive() ? Mission.instance : null;
         bool known = MissionManager.GetMissionByID(missionData.mission) is not null;
         // The time line follows the mission clock the HUD shows, not the wall clock since set-up.
         bool time = known && missionData.time <= missionData.targetTime;
         bool scoreMet = known && running is not null && running.score >= missionData.targetScore;
         bool package = known && running is not null && running.hiddenPackage > 0;
-        Pip(card, TimePip, time);
-        Pip(card, ScorePip, scoreMet);
-        Pip(card, PackagePip, package);
+        // The lines are written only when one of them changes (the check runs twice a second).
+        int state = (known ? 8 : 0) | (time ? 4 : 0) | (scoreMet ? 2 : 0) | (package ? 1 : 0);
+        if (card is not null && (state != shownProgress || card != shownProgressCard))
+        {
+            shownProgress = state;
+            shownProgressCard = card;
+            Line(card, TimeLine, time, time ? XLocalization.Get("BeatTimeSuccesText")
+                : XLocalization.Get("BeatTimeText") + " " + GenericFunctionsScript.ConvertTimeToStringMSS(missionData.targetTime));
+            Line(card, ScoreLine, scoreMet, scoreMet ? XLocalization.Get("BeatScoreSuccesText")
+                : XLocalization.Get("BeatScoreText") + " " + missionData.targetScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Line(card, PackageLine, package, XLocalization.Get(package ? "FindPackageSuccesText" : "FindPackageText"));
+        }
+        if (pips is not null)
+        {
+            Pip(pips, TimePip, time);
+            Pip(pips, ScorePip, scoreMet);
+            Pip(pips, PackagePip, package);
+        }
     }
 
-    private static void Pip(SceneObject card, string name, bool met)
+    private static void Line(SceneObject card, string name, bool met, string text)
     {
-        if (card.Transform.Find(name)?.SceneObject.GetComponent<Image>() is { } pip)
+        var line = card.Transform.Find(name);
+        if (line is null) return;
+        if (line.Find("Text")?.SceneObject.GetComponent<Text>() is { } label)
+        {
+            if (label.Value != text) label.Value = text;
+            label.Color = met ? Color.White : new Color(0.6f, 0.6f, 0.64f);
+        }
+        line.Find("Icon")?.SceneObject.SetActive(met);
+        line.Find("Circle")?.SceneObject.SetActive(!met);
+    }
+
+    private static void Pip(SceneObject row, string name, bool met)
+    {
+        if (row.Transform.Find(name)?.SceneObject.GetComponent<Image>() is { } pip)
             pip.Color = met ? HudLayout.Orange : HudLayout.PipOff;
     }
 
     public void GamePanelObjectsSetActive(bool state)
     {
-        foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, controls, pickUps, score, cash, message, target, time, player, bulletTime, health])
+        foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, message, target, time, player, bulletTime, health, minimap])
             o?.SetActive(state);
         health?.Transform.Parent?.SceneObject.SetActive(state);
+        // The overlay shows only while a hit runs; it stays off here until the next one.
         if (!state) hit?.SetActive(false);
+        if (!GameData.mobile) return;
+        mobileButtons?.SetActive(true);
+        SetJoystick(Joysticks.Left, state);
+        SetJoystick(Joysticks.Right, state);
+        SetJoystickLayout(JoystickLayout.Normal);
+        jumpButton?.SetActive(true);
+        crouchButton?.SetActive(true);
+        pauseButton?.SetActive(true);
+        controls?.SetActive(false);
     }
 
     protected override void Update()
@@ -226,8 +291,11 @@ public partial class GamePanel : Component
         UpdateScoreAndCash(running);
         if (korvan is not null)
         {
+            UpdateGadgets(korvan);
+            UpdatePortrait(korvan);
             UpdateHealth(korvan);
             UpdateVehicle(korvan);
+            UpdateTouchButtons(korvan);
             UpdateBulletTime(korvan);
         }
         int seconds = missionData.time / 1000;
@@ -247,15 +315,18 @@ public partial class GamePanel : Component
         currentWeapon = korvan.currentWeapon.ToString();
         var w = korvan.weapon;
         if (weaponName is not null && currentWeapon != oldWeapon | weaponName.Value.Length == 0)
-            weaponName.Value = currentWeapon.ToUpperInvariant();
-        if (currentWeapon != oldWeapon && AtlasManager.korvan2IconsAtlas?.Get(currentWeapon) is { } icon
-            && weapon?.Transform.Find("WeaponIcon")?.SceneObject.GetComponent<Image>() is { } img)
+            weaponName.Value = Words(currentWeapon).ToUpperInvariant();
+        if (currentWeapon != oldWeapon && oldWeapon.Length > 0)
         {
-            img.Sprite = icon;
-            img.SetNativeSize();
+            Pulse(weapon);
+            Pulse(crosshair);
         }
-        if (currentWeapon != oldWeapon && weapon?.Transform.Find("WeaponIcon")?.SceneObject.GetComponent<Image>() is { } shown)
-            shown.Alpha = shown.Sprite is null ? 0f : 1f;
+        if (currentWeapon != oldWeapon && weaponIconImage is not null)
+        {
+            weaponIconImage.Sprite = AtlasManager.korvan2IconsAtlas?.Get(currentWeapon);
+            weaponIconImage.SetNativeSize();
+            weaponIconImage.Alpha = weaponIconImage.Sprite is null ? 0f : 1f;
+        }
         weaponInfinityIcon?.SetActive(w.unlimitedAmmo);
         UpdateExplosive(korvan);
         weaponAmmo?.SceneObject.SetActive(!w.unlimitedAmmo);
@@ -264,15 +335,91 @@ public partial class GamePanel : Component
             shownAmmo = w.ammo;
             weaponAmmo.Value = w.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (crosshairText is not null)
-        {
-            bool onTarget = GameData.currentObjectUnderMouse is { } under && under.Alive()
-                && (under.Layer == Layers.NameToLayer("Units") || under.Layer == Layers.NameToLayer("Enemies"));
-            crosshairText.Color = onTarget ? HudLayout.Gold : Color.White;
-            bool armedVehicle = korvan.vehicleData.isInVehicle && IsFightingVehicle(korvan.vehicleData.type);
-            crosshair!.SetActive(!korvan.vehicleData.isInVehicle || armedVehicle);
-        }
+        UpdateCrosshair(korvan);
         oldWeapon = currentWeapon;
+    }
+
+    private static readonly int UnitsLayer = Layers.NameToLayer("Units"), EnemiesLayer = Layers.NameToLayer("Enemies");
+
+    /// <summary>The crosshair kind for a weapon on foot, or for the vehicle the hero sits in; null when there is none.</summary>
+    public static string? CrosshairKind(string weapon, bool inVehicle, string vehicleType)
+    {
+        if (inVehicle) return IsFightingVehicle(vehicleType) ? "MiniGun" : null;
+        return weapon switch { "AK47" => "SubMachineGun", "Remington" => "Shotgun", "Rpg" => "RocketLauncher", _ => "Default" };
+    }
+
+    private void UpdateCrosshair(Korvan korvan)
+    {
+        if (crosshair is null) return;
+        var kind = CrosshairKind(currentWeapon, korvan.vehicleData.isInVehicle, korvan.vehicleData.type);
+        if (kind is null)
+        {
+            crosshair.SetActive(false);
+            return;
+        }
+        if (!bulletTimeWarning) crosshair.SetActive(true);
+        bool onTarget = GameData.currentObjectUnderMouse is { } under && under.Alive() && (under.Layer == UnitsLayer || under.Layer == EnemiesLayer);
+        if (crosshairImage is null) return;
+        crosshairImage.Color = onTarget ? OnTarget : Color.White;
+        // Names are kept per kind so the per-frame check does not build strings.
+        string sprite = onTarget ? CrosshairNames.On(kind) : CrosshairNames.Off(kind);
+        if (!ReferenceEquals(sprite, shownCrosshair))
+        {
+            shownCrosshair = sprite;
+            crosshairImage.Sprite = AtlasManager.korvan2CrosshairsAtlas?.Get(sprite);
+        }
+    }
+
+    private static class CrosshairNames
+    {
+        private static readonly Dictionary<string, (string On, string Off)> Names = new(StringComparer.Ordinal);
+
+        public static string On(string kind) => Of(kind).On;
+
+        public static string Off(string kind) => Of(kind).Off;
+
+        private static (string On, string Off) Of(string kind)
+        {
+            if (!Names.TryGetValue(kind, out var n)) Names[kind] = n = (kind + "On", kind + "Off");
+            return n;
+        }
+    }
+
+    private void UpdateGadgets(Korvan korvan)
+    {
+        if (gadgets is null) return;
+        // A bit per gadget kind carried: the row is laid out again only when the set changes.
+        int carried = 0;
+        foreach (var g in korvan.gadgets)
+            if (Enum.TryParse<GadgetManager.GADGETS>(g.type, out var kind)) carried |= 1 << (int)kind;
+        if (carried == shownGadgets) return;
+        shownGadgets = carried;
+        float x = 0f;
+        for (int i = 0; i < gadgets.Transform.ChildCount; i++)
+        {
+            var icon = gadgets.Transform.GetChild(i);
+            bool has = Enum.TryParse<GadgetManager.GADGETS>(icon.SceneObject.Name, out var kind) && (carried & (1 << (int)kind)) != 0;
+            icon.SceneObject.SetActive(has);
+            icon.LocalScale = has ? Vector3.One : Vector3.Zero;
+            if (!has) continue;
+            RectTransform.Of(icon.SceneObject).AnchoredPosition = new Vector2(x, 0f);
+            x += 28f;
+        }
+    }
+
+    /// <summary>The portrait's sprite: the hero on foot, else the vehicle's own, "Traffic" for every traffic car.</summary>
+    public static string PortraitName(bool inVehicle, string vehicleType) =>
+        !inVehicle ? "Korvan" : vehicleType.Contains("Traffic", StringComparison.Ordinal) ? "Traffic" : vehicleType;
+
+    private void UpdatePortrait(Korvan korvan)
+    {
+        if (playerIcon is null) return;
+        var v = korvan.vehicleData;
+        string name = PortraitName(v.isInVehicle, v.type);
+        if (name == shownPortrait) return;
+        shownPortrait = name;
+        playerIcon.Sprite = AtlasManager.korvan2TargetsAtlas?.Get(name);
+        playerIcon.Alpha = playerIcon.Sprite is null ? 0f : 1f;
     }
 
     private void UpdateExplosive(Korvan korvan)
@@ -282,7 +429,11 @@ public partial class GamePanel : Component
         bool carried = explosiveIconName != "None" && (data.unlimitedAmmo || data.ammo > 0);
         explosive?.SetActive(carried && !korvan.vehicleData.isInVehicle);
         if (!carried || explosive is null) return;
-        if (explosiveIcon is not null && explosiveIcon.Value != explosiveIconName) explosiveIcon.Value = explosiveIconName.ToUpperInvariant();
+        if (explosiveIcon is not null && explosiveIconName != shownExplosive)
+        {
+            shownExplosive = explosiveIconName;
+            explosiveIcon.Sprite = AtlasManager.korvan2IconsAtlas?.Get(explosiveIconName);
+        }
         explosiveInfinity?.SetActive(data.unlimitedAmmo);
         explosiveAmmo?.SceneObject.SetActive(!data.unlimitedAmmo);
         if (explosiveAmmo is not null && !data.unlimitedAmmo) explosiveAmmo.Value = data.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -297,6 +448,7 @@ public partial class GamePanel : Component
         targetsLeft = missionData.targetsLeft;
         if (targetValue is not null && (targetsLeft != oldTargetsLeft || targetValue.Value.Length == 0))
             targetValue.Value = "x " + targetsLeft;
+        if (targetsLeft != oldTargetsLeft) Pulse(target);
         oldTargetsLeft = targetsLeft;
     }
 
@@ -305,11 +457,13 @@ public partial class GamePanel : Component
         if (running is null) return;
         if (running.score != shownScore && scoreValue is not null)
         {
+            if (shownScore >= 0) Pulse(scoreValue.SceneObject);
             shownScore = running.score;
             scoreValue.Value = GenericFunctionsScript.AddSeparatorInInt(running.score, ",");
         }
         if (running.cashAdd != shownCash && cashValue is not null)
         {
+            if (shownCash >= 0) Pulse(cashValue.SceneObject);
             shownCash = running.cashAdd;
             cashValue.Value = "$" + GenericFunctionsScript.AddSeparatorInInt(running.cashAdd, ",");
         }
@@ -354,7 +508,13 @@ public partial class GamePanel : Component
         vehicleExit?.SetActive(inVehicle);
         vehicleEnter?.SetActive(!inVehicle && inVehicleRange);
         if (!bulletTimeWarning)
+        {
             weapon?.SetActive(!inVehicle);
+            gadgets?.SetActive(!inVehicle);
+            health?.SetActive(!inVehicle);
+            bulletTime?.SetActive(!inVehicle);
+            foreach (var symbol in barSymbols) symbol?.SetActive(!inVehicle);
+        }
     }
 
     private void UpdateBulletTime(Korvan korvan)
@@ -369,13 +529,13 @@ public partial class GamePanel : Component
         {
             bulletTimeWarning = true;
             Scripts.audioManager?.SetAllMusicVolume(0.1f);
-            foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, controls, pickUps, score, target, time, message])
+            foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, target, time, message, minimap])
                 o?.SetActive(false);
         }
         else if (!korvan.isInBulletTime && bulletTimeWarning)
         {
             bulletTimeWarning = false;
-            Scripts.audioManager?.SetAllMusicVolume(1f);
+            Scripts.audioManager?.SetAllMusicVolume(Data.musicVolume);
             GamePanelObjectsSetActive(true);
             // Kills made in slow motion wait for it to end, then the streak runs its usual course.
             if (killStreakAmount > 0 && killStreakTimer <= 0f)
@@ -384,6 +544,14 @@ public partial class GamePanel : Component
     }
 
     private SceneObject? Child(string path) => Transform.Find(path)?.SceneObject;
+
+    /// <summary>Replays an element's swell: a tween restarts when it is switched on.</summary>
+    public static void Pulse(SceneObject? o)
+    {
+        if (o?.GetComponent<Tweens.XTweenScale>() is not { } tween) return;
+        tween.Enabled = false;
+        tween.Enabled = true;
+    }
 
     private Text? TextOf(string path) => Child(path)?.GetComponent<Text>();
 

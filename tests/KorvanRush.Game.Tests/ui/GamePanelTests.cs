@@ -106,13 +106,176 @@ public class GamePanelTests
         using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
         var panel = Panel();
-        var pip = panel.progress!.Transform.Find(GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
+        var pip = panel.Transform.Find("Target/Pips/" + GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
+        var line = panel.progress!.Transform.Find(GamePanel.TimeLine)!;
 
         MissionManager.missionData.time = 150000;
         panel.CheckProgress(panel.progress);
         Assert.Equal(HudLayout.Orange, pip.Color);
+        Assert.Equal((true, false), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
         MissionManager.missionData.time = 150001;
         panel.CheckProgress(panel.progress);
         Assert.Equal(HudLayout.PipOff, pip.Color);
+        Assert.Equal((false, true), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
+        Assert.Equal("Beat the time 2:30", line.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+    }
+
+    private static void UsePickUps(string rows)
+    {
+        var parsed = new OrderedDictionary<string, DicEntry>();
+        TextLoader.LoadText("PickUps_Begin\n" + rows + "\nPickUps_End\n", parsed, "TestPickUps.txt");
+        Data.Shared["PickUps"] = parsed["PickUps"];
+    }
+
+    [Fact]
+    public void With_doubled_cash_a_small_cash_pickup_shows_and_pays_twice_its_value()
+    {
+        using var m = new MissionRun(Missions, realHud: true);
+        m.Start(1);
+        var panel = Panel();
+        UsePickUps("CashSmall [#sound:None, #value:50]");
+        // Fixed when the panel is created from the shop's "ShopItem9".
+        panel.cashMultiplier = 2;
+        int before = Mission.instance!.cashAdd;
+
+        panel.PickUp("CashSmall");
+
+        Assert.Equal(before + 100, Mission.instance.cashAdd);
+        var description = panel.currentNotice!.Transform.Find("Description")!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.EndsWith(" $ 100", description);
+        Data.Shared.Remove("PickUps");
+    }
+
+    [Fact]
+    public void A_single_kill_scores_and_sounds_but_clears_the_notice_on_screen_without_its_own()
+    {
+        using var m = new MissionRun(Missions, realHud: true);
+        m.Start(1);
+        var panel = Panel();
+        UsePickUps("OneKill [#sound:Interface/PickUpKill, #value:25]\nColdOne [#sound:None, #value:0]");
+        panel.PickUp("ColdOne");
+        var shown = panel.currentNotice!;
+        int score = Mission.instance!.score;
+        m.Audio.Calls.Clear();
+
+        panel.PickUp("OneKill");
+        m.Frames(1);
+
+        Assert.Equal(score + 25, Mission.instance.score);
+        Assert.False(shown.Alive());
+        Assert.Null(panel.currentNotice);
+        Assert.DoesNotContain("OneKill", panel.noticesShown);
+        Data.Shared.Remove("PickUps");
+    }
+
+    [Theory]
+    [InlineData("DesertEagle", false, "", "DefaultOff")]
+    [InlineData("Magnum", false, "", "DefaultOff")]
+    [InlineData("AK47", false, "", "SubMachineGunOff")]
+    [InlineData("Remington", false, "", "ShotgunOff")]
+    [InlineData("Rpg", false, "", "RocketLauncherOff")]
+    [InlineData("Rpg", true, "Apache", "MiniGunOff")]
+    [InlineData("AK47", true, "TrafficSedan", null)]
+    public void The_crosshair_follows_the_weapon_or_the_vehicle(string weapon, bool inVehicle, string vehicle, string? sprite) =>
+        Assert.Equal(sprite, GamePanel.CrosshairKind(weapon, inVehicle, vehicle) is { } kind ? kind + "Off" : null);
+
+    [Fact]
+    public void The_hud_shows_the_portrait_gadgets_and_crosshair_of_the_hero_and_his_vehicle()
+    {
+        using var log = new KorvanRush.Game.Tests.Core.LogCapture();
+        using var m = new MissionRun(Missions, realHud: true);
+        m.Start(1);
+        var panel = Panel();
+        var hero = Scripts.korvan!;
+        m.Frames(2);
+        Assert.Equal("Korvan", panel.playerIcon!.Sprite!.Name);
+        Assert.Equal("DefaultOff", panel.crosshairImage!.Sprite!.Name);
+        Assert.Equal("DesertEagle", panel.weaponIconImage!.Sprite!.Name);
+        Assert.All(Enumerable.Range(0, panel.gadgets!.Transform.ChildCount), i => Assert.False(panel.gadgets.Transform.GetChild(i).SceneObject.ActiveSelf));
+
+        hero.AddGadget(KorvanRush.Game.Characters.GadgetManager.GADGETS.Magnet);
+        m.Frames(1);
+        var magnet = panel.gadgets.Transform.Find("Magnet")!.SceneObject;
+        Assert.True(magnet.ActiveSelf);
+        Assert.Equal("Magnet", magnet.GetComponent<Image>()!.Sprite!.Name);
+        Assert.False(panel.gadgets.Transform.Find("Pigeon")!.SceneObject.ActiveSelf);
+
+        // The hero holds still so that only the test puts him in and out of vehicles.
+        hero.Enabled = false;
+        foreach (var (type, portrait, crosshair) in new[] { ("Tank", "Tank", true), ("TrafficTaxi", "Traffic", false) })
+        {
+            hero.vehicleData.isInVehicle = true;
+            hero.vehicleData.type = type;
+            m.Frames(1);
+            Assert.Equal(portrait, panel.playerIcon.Sprite!.Name);
+            Assert.Equal(crosshair, panel.crosshair!.ActiveSelf);
+            Assert.False(panel.weapon!.ActiveSelf);
+            Assert.False(panel.health!.ActiveSelf || panel.Transform.Find("Bars/HealthIcon")!.SceneObject.ActiveSelf);
+            // Fighting vehicles explain themselves; cars say nothing.
+            Assert.Equal(crosshair ? "TANK\n" + XLocalization.Get("TankDescriptionText") : "", panel.messageText!.Value);
+        }
+        hero.vehicleData.isInVehicle = false;
+        m.Frames(1);
+        Assert.Equal("Korvan", panel.playerIcon.Sprite!.Name);
+        Assert.True(panel.weapon!.ActiveSelf);
+        // A weapon change swaps the icon and the crosshair and swells the weapon box.
+        hero.currentWeapon = KorvanRush.Game.Weapons.WeaponManager.WEAPONS.AK47;
+        m.Frames(1);
+        Assert.Equal(("AK47", "SubMachineGunOff"), (panel.weaponIconImage!.Sprite!.Name, panel.crosshairImage!.Sprite!.Name));
+        Assert.True(panel.weapon.GetComponent<KorvanRush.Game.Ui.Tweens.XTweenScale>()!.Enabled);
+        m.Frames(30);
+        Assert.False(panel.weapon.GetComponent<KorvanRush.Game.Ui.Tweens.XTweenScale>()!.Enabled);
+        Assert.Equal(System.Numerics.Vector3.One, panel.weapon.Transform.LocalScale);
+        panel.ActivateHit();
+        m.Frames(40);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("[AtAtlas failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_a_phone_a_car_swaps_jump_crouch_and_slow_motion_for_drift_and_leaving_restores_them()
+    {
+        using var m = new MissionRun(Missions, new HeadlessPlatform { IsMobilePlatform = true }, realHud: true);
+        m.Start(1);
+        var panel = Panel();
+        var hero = Scripts.korvan!;
+        hero.Enabled = false;
+        m.Frames(1);
+        bool[] Shown() => [panel.driftButton!.ActiveSelf, panel.jumpButton!.ActiveSelf, panel.crouchButton!.ActiveSelf, panel.korvanTimeButton!.ActiveSelf];
+        Assert.True(panel.mobileButtons!.ActiveSelf);
+        Assert.False(panel.controls!.ActiveSelf);
+        Assert.Equal([false, true, false, true], Shown());
+
+        hero.vehicleData.isInVehicle = true;
+        hero.vehicleData.type = "TrafficSportsCar";
+        m.Frames(1);
+        Assert.Equal([true, false, false, false], Shown());
+
+        hero.vehicleData.isInVehicle = false;
+        m.Frames(1);
+        Assert.Equal([false, true, false, true], Shown());
+    }
+
+    [Fact]
+    public void Stick_sets_hide_the_unused_stick_and_a_turret_flips_them_to_the_other_corners()
+    {
+        using var m = new MissionRun(Missions, new HeadlessPlatform { IsMobilePlatform = true }, realHud: true);
+        m.Start(1);
+        var panel = Panel();
+        var left = RectTransform.Of(panel.joystickLeft!);
+        var right = RectTransform.Of(panel.joystickRight!);
+
+        panel.UpdateJoystickSet(GamePanel.JoystickSets.Car);
+        Assert.Equal((true, false), (panel.joystickLeft!.ActiveSelf, panel.joystickRight!.ActiveSelf));
+
+        panel.UpdateJoystickSet(GamePanel.JoystickSets.Turret);
+        Assert.Equal((false, false), (panel.joystickLeft.ActiveSelf, panel.joystickRight.ActiveSelf));
+        Assert.Equal((1f, 0f), (left.AnchorMin.X, right.AnchorMin.X));
+        Assert.True(left.AnchoredPosition.X < 0 && right.AnchoredPosition.X > 0);
+        Assert.Equal(right.AnchoredPosition, panel.joystickRight.GetComponent<TouchJoystick>()!.restPosition);
+
+        panel.UpdateJoystickSet(GamePanel.JoystickSets.Normal);
+        Assert.Equal((true, true), (panel.joystickLeft.ActiveSelf, panel.joystickRight.ActiveSelf));
+        Assert.Equal((0f, 1f), (left.AnchorMin.X, right.AnchorMin.X));
+        Assert.True(left.AnchoredPosition.X > 0 && right.AnchoredPosition.X < 0);
     }
 }

@@ -16,23 +16,39 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // Skips the introduction so a short run reaches play, and notes the HUD's tree near the end.
-    private sealed class HudProbe(int frame) : IEngineSystem
+    // Skips the introduction so a short run reaches play, notes the HUD's tree some frames into play (loading
+    // takes a varying number of frames on a busy machine) and ends the run a few frames later.
+    private sealed class HudProbe(int framesIntoPlay) : IEngineSystem
     {
+        private int playing, frame = -1;
+
         public readonly List<string> Shown = new();
-        public string Score = "", Clock = "";
+        public string Score = "", Clock = "", Portrait = "", Crosshair = "", WeaponIcon = "";
 
         public void FrameUpdate(float dt)
         {
             GameData.skipGetReady = true;
-            if (Time.FrameCount != frame) return;
+            if (frame >= 0)
+            {
+                if (Time.FrameCount >= frame + 5) EngineRuntime.Current?.RequestStop("probe done");
+                return;
+            }
+            if (Game.Missions.MissionManager.missionInProgress) playing++;
+            if (playing < framesIntoPlay) return;
             var panel = SceneObject.Find("GamePanel");
             if (panel is null) return;
+            frame = Time.FrameCount;
             for (int i = 0; i < panel.Transform.ChildCount; i++)
                 if (panel.Transform.GetChild(i).SceneObject.ActiveSelf) Shown.Add(panel.Transform.GetChild(i).SceneObject.Name);
             Score = panel.Transform.Find("Score/ScoreValue")?.SceneObject.GetComponent<Text>()?.Value ?? "";
             Clock = panel.Transform.Find("Time/Value")?.SceneObject.GetComponent<Text>()?.Value ?? "";
+            Portrait = Sprite(panel, "Bars/Player/Icon");
+            Crosshair = Sprite(panel, "Crosshair");
+            WeaponIcon = Sprite(panel, "Weapon/WeaponIcon");
         }
+
+        private static string Sprite(SceneObject panel, string path) =>
+            panel.Transform.Find(path)?.SceneObject.GetComponent<Image>()?.Sprite?.Name ?? "";
     }
 
     [Fact]
@@ -40,12 +56,14 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
     {
         if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(keep ?? folder, "hud.png");
-        var probe = new HudProbe(110);
-        int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 120, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+        var probe = new HudProbe(30);
+        int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 1500, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
             new StringWriter(), rt => rt.AddSystem(probe));
         Assert.Equal(0, code);
         output.WriteLine($"shown: {string.Join(", ", probe.Shown)}; score {probe.Score}; clock {probe.Clock}; {png}");
-        Assert.Subset(probe.Shown.ToHashSet(), new HashSet<string> { "Bars", "Score", "Weapon", "Time", "Target", "Crosshair" });
+        Assert.Subset(probe.Shown.ToHashSet(), new HashSet<string> { "Bars", "Score", "Weapon", "Time", "Target", "Crosshair", "Minimap" });
+        Assert.Equal(("Korvan", "DesertEagle"), (probe.Portrait, probe.WeaponIcon));
+        Assert.StartsWith("Default", probe.Crosshair);
         Assert.DoesNotContain("GetReady", probe.Shown);
         Assert.Equal("0", probe.Score);
         Assert.Matches(@"^\d+:\d\d$", probe.Clock);

@@ -3,23 +3,36 @@ using KorvanRush.Engine.Ui;
 
 namespace KorvanRush.Game.Ui;
 
-/// <summary>The sprites of one sprite sheet, fetched by name.</summary>
-public sealed class Atlas
+/// <summary>
+/// The sprites of one sprite sheet, fetched by name. The sheet is painted when it is first used, so the menu
+/// does not wait for the HUD's sheets.
+/// </summary>
+public sealed class Atlas(string spritesheet)
 {
-    public Sprite[] sprites;
-    public string[] names;
+    private Sprite[]? loaded;
+    private string[]? loadedNames;
 
-    public Atlas(string spritesheet)
+    public string spritesheet { get; } = spritesheet;
+
+    public Sprite[] sprites => loaded ??= SpriteSheets.Load(spritesheet);
+
+    public string[] names
     {
-        sprites = SpriteSheets.Load(spritesheet);
-        names = new string[sprites.Length];
-        for (int i = 0; i < sprites.Length; i++) names[i] = sprites[i].Name;
+        get
+        {
+            if (loadedNames is not null) return loadedNames;
+            var all = sprites;
+            var result = new string[all.Length];
+            for (int i = 0; i < all.Length; i++) result[i] = all[i].Name;
+            return loadedNames = result;
+        }
     }
 
     public Sprite? Get(string name)
     {
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return sprites[i];
+        var list = names;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i] == name) return sprites[i];
         Log.Warning("[AtAtlas failed to get: " + name + ", returning NULL.");
         return null;
     }

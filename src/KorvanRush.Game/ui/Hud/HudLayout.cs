@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui.Tweens;
 
 namespace KorvanRush.Game.Ui.Hud;
 
@@ -21,27 +22,36 @@ public static class HudLayout
 
     public static void Build(Transform root)
     {
-        var bars = Panel("Bars", root, new(0, 1), new(18, -16), new(356, 92));
-        var health = Bar("Health", bars.Transform, new(58, -30), HealthColor, 1f);
+        // Portrait, then the health and bullet-time bars with their symbols.
+        var bars = Panel("Bars", root, new(0, 1), new(18, -16), new(420, 92));
+        var portrait = Element("Player", bars.Transform, new(0, 1), new(0, 1), new(0, 1), new(10, -10), new(72, 72)).AddComponent<Image>();
+        portrait.Shape = ImageShape.Panel;
+        portrait.CornerRadius = 36f;
+        portrait.Color = new Color(1f, 1f, 1f, 0.1f);
+        portrait.RimColor = new Color(1f, 1f, 1f, 0.35f);
+        portrait.RaycastTarget = false;
+        var face = Element("Icon", portrait.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 2), new(62, 62)).AddComponent<Image>();
+        face.PreserveAspect = true;
+        face.RaycastTarget = false;
+        var health = Bar("Health", bars.Transform, new(122, -30), HealthColor, 1f);
         Label("HealthValue", health.Transform, new(1, 0.5f), new(10, 18), new(48, 36), 20, TextAnchor.MiddleLeft).Value = "100";
-        Label("HealthIcon", bars.Transform, new(0, 1), new(14, -12), new(36, 36), 26, TextAnchor.MiddleCenter).Color = HealthColor;
-        bars.Transform.Find("HealthIcon")!.SceneObject.GetComponent<Text>()!.Value = "+";
-        Bar("BulletTime", bars.Transform, new(58, -64), BulletTimeColor, 1f, 0.6f, 168);
-        var bt = Label("BulletTimeLabel", bars.Transform, new(0, 1), new(226, -50), new(124, 30), 14, TextAnchor.MiddleRight);
+        Symbol("HealthIcon", bars.Transform, new(88, -16), "Health");
+        Bar("BulletTime", bars.Transform, new(122, -64), BulletTimeColor, 1f, 0.6f, 168);
+        Symbol("BulletTimeIcon", bars.Transform, new(88, -50), "KorvanTime");
+        var bt = Label("BulletTimeLabel", bars.Transform, new(0, 1), new(290, -50), new(124, 30), 14, TextAnchor.MiddleRight);
         bt.Value = "BULLET TIME";
         bt.Color = BulletTimeColor;
-        var portrait = Element("Player", bars.Transform, new(0, 1), new(0, 1), new(0, 1), new(0, 0), new(0, 0));
-        Element("Icon", portrait.Transform, new(0, 1), new(0, 1), new(0, 1), Vector2.Zero, Vector2.Zero).AddComponent<Image>().Color = Color.White with { A = 0f };
 
-        var mission = Panel("Target", root, new(0, 1), new(18, -116), new(356, 40));
+        var mission = Panel("Target", root, new(0, 1), new(18, -116), new(420, 40));
         var accent = Element("Accent", mission.Transform, new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new(4, -10)).AddComponent<Image>();
         accent.Color = Orange;
-        var icon = Element("TargetIcon", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(12, 0), new(20, 20)).AddComponent<Image>();
-        icon.Color = Orange;
-        Label("Header", mission.Transform, new(0, 1), new(38, -4), new(200, 32), 17, TextAnchor.MiddleLeft);
-        var value = Label("TargetValue", mission.Transform, new(0, 1), new(222, -4), new(40, 32), 17, TextAnchor.MiddleLeft);
+        var icon = Element("TargetIcon", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(10, 0), new(30, 30)).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        Label("Header", mission.Transform, new(0, 1), new(46, -4), new(220, 32), 17, TextAnchor.MiddleLeft);
+        var value = Label("TargetValue", mission.Transform, new(0, 1), new(270, -4), new(54, 32), 17, TextAnchor.MiddleLeft);
         value.Color = Orange;
-        var progress = Element("Progress", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(262, 0), new(84, 16));
+        var progress = Element("Pips", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(326, 0), new(84, 16));
         string[] lines = [GamePanel.TimePip, GamePanel.ScorePip, GamePanel.PackagePip];
         for (int i = 0; i < lines.Length; i++)
         {
@@ -61,32 +71,37 @@ public static class HudLayout
 
         var notices = Element("PickUps", root, new(1, 1), new(1, 1), new(1, 1), new(-18, -112), new(420, 60));
         var proto = Element("PickUpProto", notices.Transform, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(420, 60));
-        var header = Label("Header", proto.Transform, new(0, 1), new(0, 0), new(420, 24), 17, TextAnchor.UpperRight);
+        var header = Label("Header", proto.Transform, new(0, 1), new(0, 0), new(420, 26), 19, TextAnchor.UpperRight);
         header.Color = Gold;
-        var description = Label("Description", proto.Transform, new(0, 1), new(0, -24), new(420, 24), 15, TextAnchor.UpperRight);
+        var description = Label("Description", proto.Transform, new(0, 1), new(0, -26), new(420, 24), 17, TextAnchor.UpperRight);
         description.Color = Gold;
-        Element("Icon", proto.Transform, new(0, 1), new(0, 1), new(1, 1), new(-424, 0), new(32, 32)).AddComponent<Image>();
+        Element("Icon", proto.Transform, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(48, 48)).AddComponent<Image>().RaycastTarget = false;
         proto.SetActive(false);
 
         var clock = Panel("Time", root, new(0.5f, 1), new(0, -16), new(110, 40), pivot: new(0.5f, 1));
         Label("Value", clock.Transform, new(0, 1), new(0, -4), new(110, 32), 22, TextAnchor.MiddleCenter).Value = "0:00";
 
         var weapon = Panel("Weapon", root, new(1, 0), new(-18, 18), new(336, 96), pivot: new(1, 0));
-        Element("WeaponIcon", weapon.Transform, new(0, 1), new(0, 1), new(0, 1), new(16, -14), new(150, 40)).AddComponent<Image>();
+        Element("WeaponIcon", weapon.Transform, new(0, 1), new(0, 1), new(0, 1), new(14, -10), new(150, 44)).AddComponent<Image>().RaycastTarget = false;
         Label("WeaponName", weapon.Transform, new(0, 1), new(16, -64), new(200, 24), 15, TextAnchor.MiddleLeft);
         Label("WeaponAmmo", weapon.Transform, new(1, 1), new(-150, -8), new(134, 52), 40, TextAnchor.MiddleRight);
         var infinity = Label("InfinityIcon", weapon.Transform, new(1, 1), new(-150, -8), new(134, 52), 40, TextAnchor.MiddleRight);
         infinity.Value = "∞";
         var explosive = Element("Explosive", weapon.Transform, new(1, 0), new(1, 0), new(1, 0), new(-16, 10), new(110, 26));
-        Label("ExplosiveIcon", explosive.Transform, new(0, 1), new(0, 0), new(40, 26), 15, TextAnchor.MiddleLeft).Color = Orange;
-        Label("ExplosiveAmmo", explosive.Transform, new(0, 1), new(40, 0), new(70, 26), 17, TextAnchor.MiddleRight);
-        Label("InfinityIcon", explosive.Transform, new(0, 1), new(40, 0), new(70, 26), 17, TextAnchor.MiddleRight).Value = "∞";
-        Element("Gadgets", weapon.Transform, new(0, 0), new(0, 0), new(0, 0), new(16, 6), new(180, 20));
+        var explosiveIcon = Element("ExplosiveIcon", explosive.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(40, 0), new(26, 26)).AddComponent<Image>();
+        explosiveIcon.PreserveAspect = true;
+        explosiveIcon.RaycastTarget = false;
+        Label("ExplosiveAmmo", explosive.Transform, new(0, 1), new(68, 0), new(42, 26), 17, TextAnchor.MiddleRight);
+        Label("InfinityIcon", explosive.Transform, new(0, 1), new(68, 0), new(42, 26), 17, TextAnchor.MiddleRight).Value = "∞";
+        var gadgets = Element("Gadgets", weapon.Transform, new(0, 0), new(0, 0), new(0, 0), new(14, 32), new(150, 24));
+        foreach (var kind in Enum.GetNames<Characters.GadgetManager.GADGETS>())
+        {
+            var g = Element(kind, gadgets.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(24, 24)).AddComponent<Image>();
+            g.PreserveAspect = true;
+            g.RaycastTarget = false;
+        }
 
-        var crosshair = Label("Crosshair", root, new(0.5f, 0.5f), new(-40, 40), new(80, 80), 44, TextAnchor.MiddleCenter);
-        crosshair.Value = "+";
-        crosshair.OutlineWidth = 2.5f;
-        crosshair.OutlineColor = new Color(0f, 0f, 0f, 0.9f);
+        Element("Crosshair", root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64, 64)).AddComponent<Image>().RaycastTarget = false;
 
         var streak = Label("KillStreak", root, new(0.5f, 0.5f), new(120, 120), new(200, 50), 34, TextAnchor.MiddleLeft);
         streak.Color = Orange;
@@ -95,13 +110,15 @@ public static class HudLayout
         Label("VehicleEnter", hint.Transform, new(0, 1), new(0, 0), new(600, 30), 18, TextAnchor.MiddleCenter).Value = "[E] ENTER";
         Label("VehicleExit", hint.Transform, new(0, 1), new(0, 0), new(600, 30), 18, TextAnchor.MiddleCenter).Value = "[E] EXIT";
         Label("Message", root, new(0.5f, 0), new(-300, 120), new(600, 30), 15, TextAnchor.MiddleCenter);
-        var controls = Label("Controls", root, new(0, 0), new(196, 30), new(240, 24), 14, TextAnchor.MiddleLeft);
-        controls.Value = "[Q] BULLET TIME";
+        var controls = Label("Controls", root, new(0, 0), new(186, 34), new(560, 24), 14, TextAnchor.MiddleLeft);
+        Minimap(root);
+        TouchLayout.Build(root);
 
         var card = Panel("MissionCard", root, new(0.5f, 0.5f), new(0, 120), new(640, 130), pivot: new(0.5f, 0.5f));
         var cardHeader = Label("Header", card.Transform, new(0, 1), new(20, -12), new(600, 40), 30, TextAnchor.MiddleCenter);
         cardHeader.Color = Gold;
         Label("Description", card.Transform, new(0, 1), new(20, -58), new(600, 60), 17, TextAnchor.UpperCenter);
+        ObjectiveCard(root);
         var getReady = Label("GetReady", root, new(0.5f, 0.5f), new(-400, 0), new(800, 90), 64, TextAnchor.MiddleCenter);
         getReady.Value = "GET READY !";
         getReady.Gradient = new VerticalGradient(Color.FromHex("#FFE278"), Color.FromHex("#FF9628"));
@@ -115,6 +132,82 @@ public static class HudLayout
         hit.Color = new Color(0.75f, 0.05f, 0.05f, 0.35f);
         hit.RaycastTarget = false;
         hit.SceneObject.Transform.SetAsFirstSibling();
+
+        foreach (var path in (ReadOnlySpan<string>)["Weapon", "Crosshair", "Weapon/Explosive", "Target", "Score/ScoreValue", "Score/CashValue", "KillStreak", "Bars/Health"])
+            Pulse(root.Find(path)!.SceneObject, path == "Weapon" || path == "Target" ? 1.08f : 1.25f);
+        Pulse(proto, 0.4f, 0.25f);
+    }
+
+    /// <summary>
+    /// The objective card shown under the title card: one line per secondary objective, its text with a tick
+    /// ("Icon") when met or an empty ring ("Circle") when not.
+    /// </summary>
+    private static void ObjectiveCard(Transform root)
+    {
+        var card = Panel("Progress", root, new(0.5f, 0.5f), new(0, 40), new(420, 120), pivot: new(0.5f, 1f));
+        string[] lines = [GamePanel.TimeLine, GamePanel.ScoreLine, GamePanel.PackageLine];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = Element(lines[i], card.Transform, new(0, 1), new(0, 1), new(0, 1), new(16, -10 - i * 34), new(388, 32));
+            Label("Text", line.Transform, new(0, 1), new(40, 0), new(348, 32), 17, TextAnchor.MiddleLeft);
+            Symbol("Icon", line.Transform, new(4, -2), "Check", () => AtlasManager.korvan2InterfaceAtlas);
+            Symbol("Circle", line.Transform, new(4, -2), "Circle", () => AtlasManager.korvan2InterfaceAtlas);
+        }
+    }
+
+    /// <summary>
+    /// The radar's place in the bottom-left corner: a dark disc with its rim, north mark and the hero's arrow.
+    /// The map itself is not drawn yet, so the disc stays empty rather than showing made-up blips.
+    /// </summary>
+    private static void Minimap(Transform root)
+    {
+        var disc = Element("Minimap", root, new(0, 0), new(0, 0), new(0, 0), new(18, 18), new(150, 150)).AddComponent<Image>();
+        disc.Shape = ImageShape.Panel;
+        disc.CornerRadius = 75f;
+        disc.Color = PanelColor;
+        disc.RimColor = new Color(1f, 1f, 1f, 0.3f);
+        disc.RimWidth = 2f;
+        disc.RaycastTarget = false;
+        foreach (var (size, alpha) in new[] { (100f, 0.12f), (50f, 0.12f) })
+        {
+            var ring = Element("Ring", disc.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(size, size)).AddComponent<Image>();
+            ring.Shape = ImageShape.Panel;
+            ring.CornerRadius = size * 0.5f;
+            ring.Color = Color.White with { A = 0f };
+            ring.RimColor = Color.White with { A = alpha };
+            ring.RaycastTarget = false;
+        }
+        var north = Label("North", disc.Transform, new(0.5f, 1f), new(-10, 2), new(20, 20), 13, TextAnchor.MiddleCenter);
+        north.Value = "N";
+        var arrow = Element("Player", disc.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(18, 18)).AddComponent<Image>();
+        var picture = arrow.SceneObject.AddComponent<HudSprite>();
+        picture.sprite = "MinimapPlayer";
+        picture.atlas = () => AtlasManager.korvan2MinimapIconsAtlas;
+        arrow.RaycastTarget = false;
+    }
+
+    /// <summary>A small icon from the interface's sheets, at the given top-left corner.</summary>
+    private static Image Symbol(string name, Transform parent, Vector2 position, string sprite, Func<Atlas?>? atlas = null)
+    {
+        var image = Element(name, parent, new(0, 1), new(0, 1), new(0, 1), position, new(28, 28)).AddComponent<Image>();
+        var picture = image.SceneObject.AddComponent<HudSprite>();
+        picture.sprite = sprite;
+        if (atlas is not null) picture.atlas = atlas;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A short swell back to normal size, played whenever the panel switches it on.</summary>
+    public static XTweenScale Pulse(SceneObject o, float swell = 1.2f, float seconds = 0.3f)
+    {
+        var tween = o.AddComponent<XTweenScale>();
+        tween.from = new Vector3(swell, swell, 1f);
+        tween.to = Vector3.One;
+        tween.duration = seconds;
+        tween.animationCurve = t => 1f - (1f - t) * (1f - t);
+        tween.Enabled = false;
+        return tween;
     }
 
     public static SceneObject Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
