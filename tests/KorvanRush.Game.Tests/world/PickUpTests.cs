@@ -125,8 +125,12 @@ public class PickUpTests
     public void Every_kind_of_the_set_has_a_model()
     {
         using var w = new WorldFixture();
-        var set = KorvanRush.Game.Core.Data.Shared[PickUpManager.Table].d;
-        foreach (var key in set.Keys)
+        var kinds = PickUpManager.PickUpKinds();
+        Assert.Contains("CashSmall", kinds);
+        Assert.Contains("HiddenPackage", kinds);
+        // Rows only a notice reads are not pickups.
+        Assert.DoesNotContain("DoubleKill", kinds);
+        foreach (var key in kinds)
             Assert.NotNull(PickUpManager.AddPickUp(key, new Vector3(0f, 0f, 60f)));
     }
 }

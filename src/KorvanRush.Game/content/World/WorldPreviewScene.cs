@@ -67,7 +67,7 @@ public static class WorldPreviewScene
             new SpawnData { position = spot, rotation = Rotations.Euler(0f, 90f, 0f) });
         KorvanRush.Engine.Diagnostics.Log.Info($"[WorldPreviewScene] hero spawned {spawned} at {CharacterManager.korvan?.Transform.Position}, target {Scripts.korvan is not null}");
         AddCamera(spot + new Vector3(-3f, 2.6f, -7.5f), spot + new Vector3(0f, 1f, 4f));
-        var kinds = Data.Shared[PickUpManager.Table].d.Keys.ToList();
+        var kinds = PickUpManager.PickUpKinds();
         for (int i = 0; i < kinds.Count; i++)
         {
             float x = (i % 10 - 4.5f) * 1.4f;

@@ -27,6 +27,23 @@ public static class PickUpManager
     public static readonly List<Drop> drops = new();
     public static readonly List<(string Type, Vector3 Position)> singles = new();
 
+    /// <summary>
+    /// The type keys of the set that are pickups with a model. The set also holds rows that only a HUD notice
+    /// reads (kill streaks, headshots, gadgets given): they have no model and are never dropped.
+    /// </summary>
+    public static List<string> PickUpKinds()
+    {
+        var kinds = new List<string>();
+        if (!Data.Shared.TryGetValue(Table, out var table) || table.type != EntryType.DICT)
+            return kinds;
+        foreach (var (key, row) in table.d)
+        {
+            if (row.type == EntryType.DICT && row.d.TryGetValue("proto", out var proto) && proto.type == EntryType.STRING && proto.s.Length > 0)
+                kinds.Add(key);
+        }
+        return kinds;
+    }
+
     public static void Initialize()
     {
         pickupHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
