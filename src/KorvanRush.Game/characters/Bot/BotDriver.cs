@@ -23,6 +23,9 @@ public sealed class BotDriver : Component
 
     public const float ReachVehicle = 1.5f;
     public const float UseRepeatSeconds = 1f;
+    /// <summary>What stops a walker: everything solid but people, pickups, shots and his own body; a tank also pushes props aside.</summary>
+    public const int WalkMask = ~((1 << 2) | (1 << 5) | (1 << 8) | (1 << 10) | (1 << 11) | (1 << 12) | (1 << 16));
+    public const int DriveMask = WalkMask & ~(1 << 14);
 
     private readonly BotInputs inputs = new();
     private BotTuning tuning = new();
@@ -52,8 +55,8 @@ public sealed class BotDriver : Component
             catch (Exception e) { Log.Exception(e, "[Bot] Loading the street graph"); }
         }
         bool hasStreets = graph is not null && graph.Nodes.Count > 0;
-        walking = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!) : null);
-        driving = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!, driving: true) : null);
+        walking = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!) : null, tuning.walkerRadius, WalkMask);
+        driving = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!, driving: true) : null, tuning.vehicleRadius, DriveMask);
         Log.Info("[Bot] Driving the hero" + (hasStreets ? " over " + graph!.Nodes.Count + " street nodes." : " without a street graph."));
     }
 
@@ -93,8 +96,8 @@ public sealed class BotDriver : Component
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestHealth(hero) : null;
-
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
+
         Vector3 goal;
         float standOff;
         if (heal is { } h) { goal = h; standOff = 0.5f; }
@@ -102,10 +105,14 @@ public sealed class BotDriver : Component
         else if (fight.Exists) { goal = fight.GoalPoint; standOff = StandOff(fight); }
         else { goal = hero; standOff = 0f; }
 
+        bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
+        bool inSight = inRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
+        // Out of sight behind a corner or a wall, it closes in instead of firing into the wall.
+        if (inRange && !inSight && goal == fight.GoalPoint) standOff = MathF.Min(standOff, tuning.waypointReach);
         float toGoal = BotTargets.FlatDistance(goal, hero);
         bool walk = toGoal > standOff;
-        var next = walk ? walking.Next(hero, goal) : goal;
-        bool shootable = fight.Shootable && fight.Distance <= FireRange(fight);
+        var next = walk ? walking.AvoidObstacles(hero, walking.Next(hero, goal)) : goal;
+        bool shootable = inSight;
 
         float yawError = shootable
             ? BotAim.SignedYaw(camera.Forward, fight.AimPoint - camera.Position)
@@ -150,7 +157,7 @@ public sealed class BotDriver : Component
             TapUse();
 
         if (Time.FrameCount % 30 == 0)
-            Log.Info($"[Bot] on foot, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
+            Log.Info($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
     }
 
     private float StandOff(in BotTarget t) => t.Kind switch
@@ -193,7 +200,7 @@ public sealed class BotDriver : Component
         float standOff = fight.Kind == BotTargetKind.Building ? tuning.vehicleBuildingStandOff : tuning.vehicleStandOff;
         if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
         bool moving = fight.Exists && fight.Distance > standOff;
-        var next = moving ? driving.Next(at, fight.GoalPoint) : at;
+        var next = moving ? driving.AvoidObstacles(at, driving.Next(at, fight.GoalPoint)) : at;
 
         float heading = BotAim.SignedYaw(VehicleForward(vehicle), next - at);
         float turn = 0f, throttle = 0f;
@@ -213,7 +220,7 @@ public sealed class BotDriver : Component
         inputs.Axis(BotInputs.MoveY, throttle);
 
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : body;
-        bool shootable = fight.Shootable && fight.Distance <= tuning.vehicleFireRange;
+        bool shootable = fight.Shootable && fight.Distance <= tuning.vehicleFireRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
         var aimPoint = shootable ? fight.AimPoint : next + Vector3.UnitY;
         float yawError = BotAim.SignedYaw(camera.Forward, aimPoint - camera.Position);
         float pitchError = BotAim.Pitch(camera.Forward, aimPoint - camera.Position);

@@ -18,10 +18,17 @@ public sealed class BotNavigator
     private float replanAt, stuckCheckAt, unstickUntil;
     private Vector3 plannedGoal, lastCheckPosition;
 
-    public BotNavigator(BotTuning tuning, BotRoute? streets)
+    private readonly float radius;
+    private readonly int mask;
+
+    /// <param name="radius">Half the walker's width: the hero, or a tank.</param>
+    /// <param name="mask">The layers that stop it.</param>
+    public BotNavigator(BotTuning tuning, BotRoute? streets, float radius, int mask)
     {
         this.tuning = tuning;
         this.streets = streets;
+        this.radius = radius;
+        this.mask = mask;
     }
 
     /// <summary>True while the walker should jump and sidestep out of whatever holds it.</summary>
@@ -29,19 +36,59 @@ public sealed class BotNavigator
 
     public int RouteLength => route.Count;
 
-    /// <summary>The point to head for now on the way from <paramref name="from"/> to <paramref name="goal"/>.</summary>
+    /// <summary>
+    /// The point to head for now on the way from <paramref name="from"/> to <paramref name="goal"/>: the goal itself
+    /// when the way there is open, else the furthest node of the route that can be walked to straight.
+    /// </summary>
     public Vector3 Next(Vector3 from, Vector3 goal)
     {
-        if (streets is null) return goal;
+        if (streets is null || BotSight.Walkable(from, goal, radius, mask)) return goal;
         if (Time.GameTime >= replanAt || waypoint >= route.Count || BotTargets.FlatDistance(goal, plannedGoal) > GoalMovedReplan)
             Plan(from, goal);
-        while (waypoint < route.Count && BotTargets.FlatDistance(route[waypoint], from) < tuning.waypointReach) waypoint++;
-        // Past the last node, which lies nearest the goal, the goal itself.
-        if (waypoint >= route.Count - 1) return goal;
-        // A node behind the walker (the route starts at the nearest node, which may lie back) is skipped when the next is nearer.
-        if (waypoint + 1 < route.Count && BotTargets.FlatDistance(route[waypoint + 1], from) < BotTargets.FlatDistance(route[waypoint], route[waypoint + 1]))
-            waypoint++;
-        return route[Math.Min(waypoint, route.Count - 1)];
+        float left = BotTargets.FlatDistance(from, goal);
+        // Nodes within reach are passed; so are nodes that lie further from the goal than the walker does (the
+        // nearest node may lie back, and squares and courtyards have no nodes inside): obstacle avoidance takes over there.
+        while (waypoint < route.Count && (BotTargets.FlatDistance(route[waypoint], from) < tuning.waypointReach
+            || BotTargets.FlatDistance(route[waypoint], goal) > left)) waypoint++;
+        // One look ahead a frame: a node that is in plain reach makes the ones before it needless.
+        if (waypoint + 1 < route.Count && BotSight.Walkable(from, route[waypoint + 1], radius, mask)) waypoint++;
+        return waypoint < route.Count ? route[waypoint] : goal;
+    }
+
+    /// <summary>
+    /// Steers round what stands in the way (a bin, a planter, a parked car): the way to <paramref name="point"/> when
+    /// the next few metres are open, else the nearest open bearing either side, keeping to the side it chose last.
+    /// </summary>
+    public Vector3 AvoidObstacles(Vector3 from, Vector3 point)
+    {
+        var to = new Vector3(point.X - from.X, 0f, point.Z - from.Z);
+        float length = to.Length();
+        if (!(length > 0.1f)) return point;
+        float ahead = MathF.Min(length, tuning.avoidLookAhead);
+        var dir = to / length;
+        if (BotSight.Walkable(from, from + dir * ahead, radius, mask)) return point;
+        foreach (float step in AvoidSteps)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                float angle = step * (k == 0 ? avoidSide : -avoidSide);
+                var turned = Turn(dir, angle);
+                if (!BotSight.Walkable(from, from + turned * ahead, radius, mask)) continue;
+                avoidSide = angle >= 0f ? 1f : -1f;
+                return from + turned * ahead;
+            }
+        }
+        return point;
+    }
+
+    private static readonly float[] AvoidSteps = [20f, 40f, 60f, 80f, 100f];
+    private float avoidSide = 1f;
+
+    private static Vector3 Turn(Vector3 dir, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        // A positive angle turns +z towards +x, as yaw does.
+        return new Vector3(dir.X * c + dir.Z * s, 0f, dir.Z * c - dir.X * s);
     }
 
     public void Plan(Vector3 from, Vector3 goal)

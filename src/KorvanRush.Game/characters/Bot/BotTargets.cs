@@ -157,8 +157,10 @@ public sealed class BotTargets
         if (o.GetComponent<Collider>() is not { } collider) return (p, p + Vector3.UnitY * aimHeight);
         var b = collider.Bounds;
         var near = new Vector3(Math.Clamp(hero.X, b.Min.X, b.Max.X), b.Min.Y, Math.Clamp(hero.Z, b.Min.Z, b.Max.Z));
-        var aim = new Vector3(Math.Clamp(hero.X, b.Min.X + 1f, b.Max.X - 1f), MathF.Min(b.Min.Y + aimHeight, b.Max.Y),
-            Math.Clamp(hero.Z, b.Min.Z + 1f, b.Max.Z - 1f));
+        // Aim a little inside the near side, so the shot strikes the thing and not past its corner.
+        float ix = MathF.Min(1f, b.Extents.X), iz = MathF.Min(1f, b.Extents.Z);
+        var aim = new Vector3(Math.Clamp(hero.X, b.Min.X + ix, b.Max.X - ix), MathF.Min(b.Min.Y + aimHeight, b.Max.Y),
+            Math.Clamp(hero.Z, b.Min.Z + iz, b.Max.Z - iz));
         return (near, aim);
     }
 

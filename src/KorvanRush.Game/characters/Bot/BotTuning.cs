@@ -23,6 +23,11 @@ public sealed class BotTuning
     public float maxLook = 3f;
     public float replanSeconds = 2f;
     public float waypointReach = 2.5f;
+    /// <summary>Half widths for the straight-line test: the hero on foot, and a tank.</summary>
+    public float walkerRadius = 0.45f;
+    public float vehicleRadius = 1.6f;
+    /// <summary>How far ahead the walker looks for something to step round.</summary>
+    public float avoidLookAhead = 3f;
     /// <summary>Moving less than stuckDistance in stuckSeconds counts as stuck: it jumps and sidesteps, then plans again.</summary>
     public float stuckSeconds = 1.5f;
     public float stuckDistance = 1f;
