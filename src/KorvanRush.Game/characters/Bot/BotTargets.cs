@@ -37,7 +37,7 @@ public sealed class BotTargets
     {
         ScanEnemies(hero, kind, current, out var enemyTarget);
         if (IsCharacterKind(kind))
-            return enemyTarget.Exists ? enemyTarget : NearestSpawner(hero);
+            return enemyTarget.Exists ? enemyTarget : NearestSpawner(hero, kind);
         var prop = NearestDestructible(kind, hero, current);
         if (prop.Exists) return prop;
         // The enemy's vehicles first; the hero's own parked ones only when no other is left.
@@ -45,7 +45,7 @@ public sealed class BotTargets
         if (!vehicle.Exists) vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false, anyDriver: true);
         if (vehicle.Exists) return vehicle;
         // An unknown kind, or every target gone: fight whoever is there.
-        return NearestEnemy.Exists ? NearestEnemy : NearestSpawner(hero);
+        return NearestEnemy.Exists ? NearestEnemy : NearestSpawner(hero, "Enemy");
     }
 
     public static bool IsCharacterKind(string kind) => kind.StartsWith("Enemy", StringComparison.Ordinal);
@@ -60,7 +60,7 @@ public sealed class BotTargets
             BotTargetKind.Character => o.GetComponent<Character>() is { } c && !c.characterData.playerDead,
             BotTargetKind.Prop or BotTargetKind.Building => o.GetComponent<Destructible>() is { } d && !d.destructibleData.destroyed,
             BotTargetKind.Vehicle => o.GetComponent<Vehicle>() is { } v && !v.vehicleData.destroyed,
-            BotTargetKind.Place => o.GetComponent<Spawner>() is { } s && s.spawnerData.amount > 0,
+            BotTargetKind.Place => o.GetComponent<Spawner>() is { } s && s.spawnerData.amount > 0 && !s.spawnerData.inRange,
             _ => false,
         };
     }
@@ -132,15 +132,18 @@ public sealed class BotTargets
         return best;
     }
 
-    /// <summary>Where soldiers will still come from: the nearest enemy spawner with units left.</summary>
-    private static BotTarget NearestSpawner(Vector3 hero)
+    /// <summary>Where soldiers of <paramref name="kind"/> will still come from: the nearest live spawner of this mission with units left.</summary>
+    private static BotTarget NearestSpawner(Vector3 hero, string kind)
     {
         var best = BotTarget.None;
         float bestD = float.MaxValue;
         foreach (var o in SpawnerManager.spawners)
         {
-            if (!o.Alive() || o.GetComponent<Spawner>() is not { } s) continue;
-            if (s.spawnerData.type != SpawnerManager.TYPES.Enemy || s.spawnerData.amount <= 0) continue;
+            // Other missions' spawners stay registered but switched off with their mission's objects.
+            if (!o.Alive() || !o.ActiveInHierarchy || o.GetComponent<Spawner>() is not { } s) continue;
+            var data = s.spawnerData;
+            if (data.type != SpawnerManager.TYPES.Enemy || data.amount <= 0) continue;
+            if (IsCharacterKind(kind) && kind != "Enemy" && data.subType != kind) continue;
             var p = o.Transform.Position;
             float d = FlatDistance(p, hero);
             if (d >= bestD) continue;
