@@ -38,10 +38,14 @@ public sealed class BotDriver : Component
 
     public BotTarget Target => target;
 
+    public const string ObjectName = "Bot";
+
     public static void AttachIfEnabled()
     {
-        if (enabled) new SceneObject("Bot").AddComponent<BotDriver>();
+        if (enabled) Attach();
     }
+
+    public static BotDriver Attach() => new SceneObject(ObjectName).AddComponent<BotDriver>();
 
     protected override void Start()
     {

@@ -58,6 +58,11 @@ public sealed class BotTuning
     public List<string> heavyWeapons = new();
     public List<string> lightWeapons = new();
 
+    /// <summary>Attract mode: seconds of an idle title menu before a mission plays itself, seconds its end stays on screen, and the missions in turn.</summary>
+    public float attractIdleSeconds = 30f;
+    public float attractEndSeconds = 6f;
+    public List<string> attractMissions = new() { "Mission1" };
+
     public static BotTuning FromShared()
     {
         var tuning = new BotTuning();
