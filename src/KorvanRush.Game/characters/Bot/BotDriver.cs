@@ -23,9 +23,10 @@ public sealed class BotDriver : Component
 
     public const float ReachVehicle = 1.5f;
     public const float UseRepeatSeconds = 1f;
-    /// <summary>What stops a walker: everything solid but people, pickups, shots and his own body; a tank also pushes props aside.</summary>
+    public const float BehindDegrees = 150f;
+    /// <summary>What stops a walker or a tank: everything solid but people, pickups, shots and the hero's own body.</summary>
     public const int WalkMask = ~((1 << 2) | (1 << 5) | (1 << 8) | (1 << 10) | (1 << 11) | (1 << 12) | (1 << 16));
-    public const int DriveMask = WalkMask & ~(1 << 14);
+    public const int DriveMask = WalkMask;
 
     private readonly BotInputs inputs = new();
     private BotTuning tuning = new();
@@ -33,7 +34,7 @@ public sealed class BotDriver : Component
     private BotTactics tactics = null!;
     private BotNavigator walking = null!, driving = null!;
     private BotTarget target = BotTarget.None;
-    private float lookAt, useAgainAt;
+    private float lookAt, useAgainAt, turnSense;
     private bool wasPlaying;
 
     public BotTarget Target => target;
@@ -160,8 +161,8 @@ public sealed class BotDriver : Component
         if (ride.Exists && korvan.vehicleData.canEnterVehicle && korvan.vehicleData.vehicle == ride.Object && Time.GameTime >= useAgainAt)
             TapUse();
 
-        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
+        if (Time.FrameCount % 120 == 0)
+            Log.Info($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
     }
 
     private float StandOff(in BotTarget t) => t.Kind switch
@@ -210,6 +211,9 @@ public sealed class BotDriver : Component
         float turn = 0f, throttle = 0f;
         if (moving)
         {
+            // Facing away, the error flips between +180 and -180 from frame to frame: keep turning the way it began.
+            if (MathF.Abs(heading) > BehindDegrees && turnSense != 0f) heading = MathF.Abs(heading) * turnSense;
+            turnSense = MathF.Sign(heading);
             turn = Math.Clamp(heading * tuning.steerGain, -1f, 1f);
             throttle = MathF.Abs(heading) > tuning.turnInPlaceDegrees ? 0f : MathF.Cos(heading * MathF.PI / 180f);
         }
@@ -232,8 +236,8 @@ public sealed class BotDriver : Component
         inputs.Axis(BotInputs.LookY, (GameData.invertMouse ? -1f : 1f) * BotAim.Axis(pitchError, tuning.pitchGain, GameData.mouseSensitivity * 7f, tuning.maxLook));
         inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
 
-        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
+        if (Time.FrameCount % 120 == 0)
+            Log.Info($"[Bot] driving {vehicle.SceneObject.Name}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
     }
 
     /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
