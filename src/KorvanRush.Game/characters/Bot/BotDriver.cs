@@ -237,7 +237,7 @@ public sealed class BotDriver : Component
         inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
 
         if (Time.FrameCount % 120 == 0)
-            Log.Info($"[Bot] driving {vehicle.SceneObject.Name}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
+            Log.Info($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
     }
 
     /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
@@ -273,9 +273,9 @@ public sealed class BotDriver : Component
         if (inputs.Tap(BotInputs.Use)) useAgainAt = Time.GameTime + UseRepeatSeconds;
     }
 
-    /// <summary>Armour and buildings call for a vehicle; so does a crowd of soldiers too large to take on foot.</summary>
-    private bool WantsVehicle(string kind) =>
-        tuning.vehicleTargets.Contains(kind) || MissionManager.missionData.targetAmount >= tuning.vehicleTargetAmount;
+    /// <summary>Armour and buildings call for a vehicle; so do soldiers in numbers too large to take on foot.</summary>
+    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind)
+        || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount;
 
     private static Vehicle? VehicleOf(Korvan korvan)
     {

@@ -10,11 +10,13 @@ namespace KorvanRush.Game.Characters.Bot;
 public sealed class BotNavigator
 {
     public const float GoalMovedReplan = 8f;
+    public const float GoalDrift = 2f;
 
     private readonly BotTuning tuning;
     private readonly BotRoute? streets;
     private readonly List<Vector3> route = new();
     private int waypoint;
+    private bool forceReplan;
     private float replanAt, stuckCheckAt, unstickUntil;
     private Vector3 plannedGoal, lastCheckPosition;
 
@@ -43,7 +45,10 @@ public sealed class BotNavigator
     public Vector3 Next(Vector3 from, Vector3 goal)
     {
         if (streets is null || BotSight.Walkable(from, goal, radius, mask)) return goal;
-        if (Time.GameTime >= replanAt || waypoint >= route.Count || BotTargets.FlatDistance(goal, plannedGoal) > GoalMovedReplan)
+        // Plans hold while the goal stays put: two ways round a block cost about the same, and switching between
+        // them every few seconds would leave the walker dithering at the corner.
+        float moved = BotTargets.FlatDistance(goal, plannedGoal);
+        if (forceReplan || waypoint >= route.Count || moved > GoalMovedReplan || Time.GameTime >= replanAt && moved > GoalDrift)
             Plan(from, goal);
         float left = BotTargets.FlatDistance(from, goal);
         // Nodes within reach are passed; so are nodes that lie further from the goal than the walker does (the
@@ -94,6 +99,7 @@ public sealed class BotNavigator
     public void Plan(Vector3 from, Vector3 goal)
     {
         replanAt = Time.GameTime + tuning.replanSeconds;
+        forceReplan = false;
         plannedGoal = goal;
         waypoint = 0;
         if (streets is null || !streets.Find(from, goal, route)) route.Clear();
@@ -114,7 +120,7 @@ public sealed class BotNavigator
         {
             unstickUntil = now + tuning.unstickSeconds;
             // The way round may differ once it is free.
-            replanAt = 0f;
+            forceReplan = true;
         }
         stuckCheckAt = now + tuning.stuckSeconds;
         lastCheckPosition = position;

@@ -60,7 +60,7 @@ public sealed class BotTargets
             BotTargetKind.Character => o.GetComponent<Character>() is { } c && !c.characterData.playerDead,
             BotTargetKind.Prop or BotTargetKind.Building => o.GetComponent<Destructible>() is { } d && !d.destructibleData.destroyed,
             BotTargetKind.Vehicle => o.GetComponent<Vehicle>() is { } v && !v.vehicleData.destroyed,
-            BotTargetKind.Place => o.GetComponent<Spawner>() is { } s && s.spawnerData.amount > 0 && !s.spawnerData.inRange,
+            BotTargetKind.Place => o.GetComponent<Spawner>() is { } s && s.spawnerData.amount > 0,
             _ => false,
         };
     }

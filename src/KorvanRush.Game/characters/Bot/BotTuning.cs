@@ -44,8 +44,8 @@ public sealed class BotTuning
     /// <summary>Target kinds the bot fights from a vehicle, and the vehicle kind it takes for them.</summary>
     public List<string> vehicleTargets = new();
     public string vehicleKind = "Tank";
-    /// <summary>A mission asking for at least this many targets of any kind is fought from a vehicle too.</summary>
-    public int vehicleTargetAmount = 10;
+    /// <summary>A mission asking for at least this many soldiers is fought from a vehicle too.</summary>
+    public int vehicleSoldierAmount = 5;
     /// <summary>Vehicles further than this are not worth the walk.</summary>
     public float vehicleSearchRange = 120f;
     public float vehicleFireRange = 60f;
