@@ -161,8 +161,8 @@ public sealed class BotDriver : Component
         if (ride.Exists && korvan.vehicleData.canEnterVehicle && korvan.vehicleData.vehicle == ride.Object && Time.GameTime >= useAgainAt)
             TapUse();
 
-        if (Time.FrameCount % 120 == 0)
-            Log.Info($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
+        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
+            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
     }
 
     private float StandOff(in BotTarget t) => t.Kind switch
@@ -236,8 +236,8 @@ public sealed class BotDriver : Component
         inputs.Axis(BotInputs.LookY, (GameData.invertMouse ? -1f : 1f) * BotAim.Axis(pitchError, tuning.pitchGain, GameData.mouseSensitivity * 7f, tuning.maxLook));
         inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
 
-        if (Time.FrameCount % 120 == 0)
-            Log.Info($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
+        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
+            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
     }
 
     /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
