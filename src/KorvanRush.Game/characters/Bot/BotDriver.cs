@@ -215,7 +215,8 @@ public sealed class BotDriver : Component
             if (MathF.Abs(heading) > BehindDegrees && turnSense != 0f) heading = MathF.Abs(heading) * turnSense;
             turnSense = MathF.Sign(heading);
             turn = Math.Clamp(heading * tuning.steerGain, -1f, 1f);
-            throttle = MathF.Abs(heading) > tuning.turnInPlaceDegrees ? 0f : MathF.Cos(heading * MathF.PI / 180f);
+            // Far off the heading it turns in a tight arc: a tank barely swings round standing still.
+            throttle = MathF.Abs(heading) > tuning.turnInPlaceDegrees ? tuning.turnThrottle : MathF.Cos(heading * MathF.PI / 180f);
         }
         driving.WatchProgress(at, moving);
         if (driving.Unsticking)

@@ -52,8 +52,9 @@ public sealed class BotTuning
     public float vehicleStandOff = 25f;
     public float vehicleBuildingStandOff = 30f;
     public float steerGain = 0.03f;
-    /// <summary>Beyond this heading error the vehicle turns on the spot instead of driving on.</summary>
+    /// <summary>Beyond this heading error the vehicle turns in a tight arc at turnThrottle instead of driving on.</summary>
     public float turnInPlaceDegrees = 50f;
+    public float turnThrottle = 0.4f;
     /// <summary>Weapons the bot prefers, best first, by target kind group: heavy targets (vehicles, buildings) and the rest.</summary>
     public List<string> heavyWeapons = new();
     public List<string> lightWeapons = new();
