@@ -301,7 +301,4 @@ public sealed class BotDriver : Component
     }
 
     private static string Describe(in BotTarget t) => t.Exists ? $"{t.Kind} {t.Object?.Name} at {t.Distance:0.0} m" : "none";
-
-    /// <summary>Degrees to turn from <paramref name="forward"/> to <paramref name="to"/> about y; positive turns right.</summary>
-    public static float SignedYaw(Vector3 forward, Vector3 to) => BotAim.SignedYaw(forward, to);
 }
