@@ -63,6 +63,8 @@ public class KorvanBodyTests
     [Fact]
     public void Every_clip_event_has_a_receiver_and_every_sound_the_hero_plays_is_in_the_bank()
     {
+        // The receivers register with the character type; run alone, no character may have been made yet.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Character).TypeHandle);
         var clips = new List<AnimationClip> { KorvanClips.Idle, KorvanClips.Jump, KorvanClips.Land, KorvanClips.Dive, KorvanClips.Revive };
         clips.AddRange(KorvanClips.Deaths);
         clips.AddRange(KorvanClips.Hits);

@@ -37,6 +37,26 @@ internal sealed class GameRun : IDisposable
             Runtime.Tick(FrameSeconds);
     }
 
+    /// <summary>Whole frames for about that many seconds.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameSeconds));
+
+    /// <summary>Runs frames until the condition holds or the game-time limit passes; the game seconds it took.</summary>
+    public float RunUntil(Func<bool> done, float limitSeconds)
+    {
+        float start = KorvanRush.Engine.Timing.Time.GameTime;
+        while (!done() && KorvanRush.Engine.Timing.Time.GameTime - start < limitSeconds)
+            Frames(1);
+        return KorvanRush.Engine.Timing.Time.GameTime - start;
+    }
+
+    /// <summary>The shipped globals and shared data, with the random source seeded: what a level starts from.</summary>
+    public static void LoadShippedData(int seed)
+    {
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
+        Rand.Seed(seed);
+    }
+
     /// <summary>Runs frames until the named scene is loaded; fails after a generous limit.</summary>
     public void RunUntilScene(string name, int limit = 30)
     {

@@ -29,9 +29,7 @@ internal sealed class VehicleWorld : IDisposable
     public VehicleWorld(bool ground = true)
     {
         run = new GameRun(boot: false);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
-        KorvanRush.Engine.Core.Rand.Seed(7);
+        GameRun.LoadShippedData(seed: 7);
         // A device of its own: an earlier test's scripted keys must not be held down here.
         Input.ResetBindings();
         Input.Device = new ScriptedInputDevice();
@@ -68,16 +66,10 @@ internal sealed class VehicleWorld : IDisposable
     /// <summary>One frame of another length (another frame rate).</summary>
     public void Tick(float seconds) => run.Runtime.Tick(seconds);
 
-    public void Seconds(float seconds) => run.Frames((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds) => run.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds or the game-time limit passes; the game seconds it took.</summary>
-    public float RunUntil(Func<bool> done, float limitSeconds)
-    {
-        float start = Time.GameTime;
-        while (!done() && Time.GameTime - start < limitSeconds)
-            run.Frames(1);
-        return Time.GameTime - start;
-    }
+    public float RunUntil(Func<bool> done, float limitSeconds) => run.RunUntil(done, limitSeconds);
 
     public static SceneObject Box(string name, Vector3 position, Vector3 size, int layer, Quaternion? rotation = null)
     {

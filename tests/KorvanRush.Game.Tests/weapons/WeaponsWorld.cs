@@ -28,9 +28,7 @@ internal sealed class WeaponsWorld : IDisposable
     public WeaponsWorld(bool ground = true)
     {
         run = new GameRun(boot: false);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
-        KorvanRush.Engine.Core.Rand.Seed(7);
+        GameRun.LoadShippedData(seed: 7);
         sBank.RegisterResources();
         Audio = new AudioManager();
         Scripts.audioManager = Audio;
@@ -63,20 +61,10 @@ internal sealed class WeaponsWorld : IDisposable
     /// <summary>One frame of the given real length (another frame rate).</summary>
     public void Tick(float seconds) => run.Runtime.Tick(seconds);
 
-    public void Seconds(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        run.Frames(frames);
-    }
+    public void Seconds(float seconds) => run.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds or the game-time limit passes; the game seconds it took.</summary>
-    public float RunUntil(Func<bool> done, float limitSeconds)
-    {
-        float start = Time.GameTime;
-        while (!done() && Time.GameTime - start < limitSeconds)
-            run.Frames(1);
-        return Time.GameTime - start;
-    }
+    public float RunUntil(Func<bool> done, float limitSeconds) => run.RunUntil(done, limitSeconds);
 
     public SceneObject Box(string name, Vector3 position, Vector3 size, int layer)
     {

@@ -1,32 +1,9 @@
-using System.Numerics;
-
 namespace KorvanRush.Engine.Physics;
 
 /// <summary>A capsule of <see cref="Height"/> over both caps along <see cref="Direction"/>.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleColliderBase
 {
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
     private CapsuleDirection direction = CapsuleDirection.Y;
-
-    public Vector3 Center
-    {
-        get => center;
-        set { center = value; ShapeChanged(); }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = value; ShapeChanged(); }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { height = value; ShapeChanged(); }
-    }
 
     public CapsuleDirection Direction
     {
@@ -34,6 +11,5 @@ public sealed class CapsuleCollider : Collider
         set { direction = value; ShapeChanged(); }
     }
 
-    internal override Vector3 LocalCenter => center;
     internal override ShapeGeometry CreateGeometry() => ShapeGeometry.Capsule(radius, height, (int)direction);
 }

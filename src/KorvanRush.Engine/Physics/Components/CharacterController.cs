@@ -7,30 +7,8 @@ namespace KorvanRush.Engine.Physics;
 /// An upright capsule moved by code, not by forces: <see cref="Move"/> slides it along what it meets and climbs
 /// small steps. Rays and triggers see it; moving rigid bodies are pushed off it. It ignores rigid bodies above it.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleColliderBase
 {
-    private Vector3 center;
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public Vector3 Center
-    {
-        get => center;
-        set { center = value; ShapeChanged(); }
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = value; ShapeChanged(); }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { height = value; ShapeChanged(); }
-    }
-
     /// <summary>Steepest ground, in degrees, that counts as floor; steeper ground blocks like a wall.</summary>
     public float SlopeLimit { get; set; } = 45f;
     public float StepOffset { get; set; } = 0.3f;
@@ -47,7 +25,6 @@ public sealed class CharacterController : Collider
 
     internal CharacterFilter Filter(PhysicsWorld world) => new(world.Layers.MaskOf(SceneObject.Layer), OwnBody);
 
-    internal override Vector3 LocalCenter => center;
     internal override ShapeGeometry CreateGeometry() => ShapeGeometry.Capsule(Capsule.Radius, Capsule.Height);
 
     /// <summary>Moves by <paramref name="motion"/> as far as the world allows; reports which sides touched.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Animation;
 using static KorvanRush.Game.Content.Characters.KorvanRig;
+using static KorvanRush.Game.Content.Characters.ClipPosing;
 
 namespace KorvanRush.Game.Content.Characters;
 
@@ -11,6 +12,8 @@ namespace KorvanRush.Game.Content.Characters;
 /// </summary>
 public static class KorvanClips
 {
+    private static readonly DeathStyle Style = new(ExtraDrop: 0f, ArmLift: 0f, ArmSpread: 75f);
+
     public const float RunCycleSeconds = 0.6f;
     public const string FootstepEvent = "KorvanStep_5";
     public const string BodyFallEvent = "KorvanLand";
@@ -49,10 +52,10 @@ public static class KorvanClips
 
     public static readonly AnimationClip[] Deaths =
     [
-        Death("KorvanDeath1", DeathBackwards),
-        Death("KorvanDeath2", DeathForwards),
-        Death("KorvanDeath3", DeathCrumple),
-        Death("KorvanDeath4", DeathSpin),
+        Death("KorvanDeath1", (p, a, b) => DeathPoses.Backwards(p, a, b, Style)),
+        Death("KorvanDeath2", (p, a, b) => DeathPoses.Forwards(p, a, b, Style)),
+        Death("KorvanDeath3", (p, a, b) => DeathPoses.Crumple(p, a, b, Style)),
+        Death("KorvanDeath4", (p, a, b) => DeathPoses.Spin(p, a, b, Style)),
     ];
 
     public static readonly AnimationClip[] Hits =
@@ -70,12 +73,6 @@ public static class KorvanClips
 
     private static float Sin(float phase) => MathF.Sin(2f * MathF.PI * phase);
     private static float Cos(float phase) => MathF.Cos(2f * MathF.PI * phase);
-    private static float Smooth(float x)
-    {
-        x = Math.Clamp(x, 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
-
     private static void IdlePose(RigPose pose, float t)
     {
         float breath = Sin(t);
@@ -206,64 +203,6 @@ public static class KorvanClips
     private static AnimationClip Death(string name, Action<RigPose, float, float> fall) =>
         new AnimationClip(name, 1.3f, false, (pose, t) => fall(pose, Smooth(t / 0.3f), Smooth((t - 0.15f) / 0.45f)))
             .AddEvent(0.55f, "PlaySFX", BodyFallEvent);
-
-    // a: the knees buckle; b: the body goes down.
-    private static void DeathBackwards(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.25f * a - 0.6f * b, -0.3f * b));
-        pose.Rotate(Pelvis, -85f * b, 0f, 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Spine, -10f * b, 0f, 0f);
-        pose.Rotate(Head, -10f * b, 0f, 0f);
-        pose.Rotate(LUpperArm, 0f, 0f, -75f * b);
-        pose.Rotate(RUpperArm, 0f, 0f, 75f * b);
-    }
-
-    private static void DeathForwards(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.25f * a - 0.64f * b, 0.3f * b));
-        pose.Rotate(Pelvis, 85f * b, 0f, 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Head, -25f * b, 20f * b, 0f);
-        pose.Rotate(LUpperArm, -110f * b, 0f, -10f);
-        pose.Rotate(RUpperArm, -60f * b, 0f, 20f);
-    }
-
-    private static void DeathCrumple(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(-0.3f * b, -0.45f * a - 0.4f * b, 0f));
-        pose.Rotate(Pelvis, 0f, 0f, -80f * b);
-        Bend(pose, LThigh, LCalf, -70f * a, 110f * a - 30f * b);
-        Bend(pose, RThigh, RCalf, -70f * a, 110f * a - 30f * b);
-        pose.Rotate(Spine, 20f * a, 0f, 0f);
-        pose.Rotate(Head, 15f, 0f, -20f * b);
-        pose.Rotate(LUpperArm, -40f * b, 0f, -30f * b);
-        pose.Rotate(RUpperArm, -70f * b, 0f, 0f);
-    }
-
-    private static void DeathSpin(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.2f * a - 0.65f * b, 0f));
-        pose.Rotate(Pelvis, -80f * b, 120f * Smooth(a * 1.2f), 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Spine, 0f, -20f * a, 0f);
-        pose.Rotate(LUpperArm, -30f * b, 0f, -90f * a);
-        pose.Rotate(RUpperArm, 10f * b, 0f, 60f * a);
-    }
-
-    private static void Bend(RigPose pose, int thigh, int calf, float thighPitch, float calfPitch)
-    {
-        pose.Rotate(thigh, thighPitch, 0f, 0f);
-        pose.Rotate(calf, calfPitch, 0f, 0f);
-    }
-
-    private static void LegsBuckle(RigPose pose, float a, float b)
-    {
-        pose.Rotate(LThigh, -50f * a + 45f * b, 0f, -8f * b);
-        pose.Rotate(RThigh, -35f * a + 40f * b, 0f, 10f * b);
-        pose.Rotate(LCalf, 70f * a - 60f * b, 0f, 0f);
-        pose.Rotate(RCalf, 55f * a - 45f * b, 0f, 0f);
-    }
 
     private static void Flinch(RigPose pose, float t, float pitch, float yaw)
     {

@@ -1,9 +1,6 @@
 using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Scene;
-using KorvanRush.Engine.Timing;
-using KorvanRush.Game.Core;
-using KorvanRush.Game.Missions;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Vehicles;
@@ -12,7 +9,7 @@ namespace KorvanRush.Game.Vehicles;
 /// An enemy heavy tank: in range it turns onto the hero, fires its cannon barrel by barrel, then lobs launcher
 /// shells at him, then rests with the turret turned away. It never drives.
 /// </summary>
-public sealed class MammothTankAIController : VehicleInputController
+public sealed class MammothTankAIController : TankAIBase
 {
     public enum State { INACTIVE = 0, IDLE = 1, AIM = 2, FIRE1 = 3, FIRE2 = 4, COOLDOWN = 5 }
 
@@ -28,14 +25,15 @@ public sealed class MammothTankAIController : VehicleInputController
 
     public MammothTank? tank;
     public MammothTankData? tankData;
-    public TargetData targetData = new();
     public State state = State.IDLE;
     public float driveTimer = 5f;
     public int driveDirection = 1;
     public int currentWeaponSide = -1;
     public float cooldownTimer = RestSeconds;
     public int cooldown = FullCooldown;
-    public float deltaTime;
+
+    protected override SceneObject? Hull => tank?.SceneObject;
+    protected override TankData? Gun => tankData;
 
     public override void Initialize()
     {
@@ -47,24 +45,19 @@ public sealed class MammothTankAIController : VehicleInputController
 
     protected override void Update()
     {
-        if (Data.pause || tank is null || tankData is null)
+        if (!BeginFrame())
             return;
-        TargetManager.GetTargetData(tank.SceneObject, targetData);
-        if (!targetData.target)
-            return;
-        deltaTime = Time.DeltaTime;
-        var data = tankData;
-        data.currentRof -= deltaTime;
+        var data = tankData!;
         data.currentRof2 -= deltaTime;
         float distance = targetData.distance;
         switch (state)
         {
             case State.IDLE:
-                if (distance <= data.idleToAimRange)
+                if (InWakeRange(distance))
                     state = State.AIM;
                 break;
             case State.AIM:
-                if (distance < MinimumAimDistance || distance > data.idleToAimRange)
+                if (OutOfAimRange(distance, MinimumAimDistance))
                     state = State.IDLE;
                 else
                     Aim();
@@ -110,19 +103,13 @@ public sealed class MammothTankAIController : VehicleInputController
     private void Aim()
     {
         var data = tankData!;
-        if (data.turret is null)
+        if (TurnTurret() is not var (wanted, share))
             return;
-        var turret = data.turret.Transform;
-        var target = targetData.position;
-        if (TankGun.LevelLook(turret.Position, target) is not { } wanted)
-            return;
-        float share = TankGun.Follow(data.aimSpeed, deltaTime);
-        TankGun.TurnTowards(turret, wanted, share);
-        var f = turret.Forward;
+        var f = data.turret!.Transform.Forward;
         if (data.barrel is not null)
         {
             var barrels = data.barrel.Transform;
-            var look = Rotations.LookRotation(new Vector3(f.X, Lift(barrels.Position, target), f.Z));
+            var look = Rotations.LookRotation(new Vector3(f.X, BarrelLift(barrels.Position, targetData.position), f.Z));
             TankGun.TurnTowards(barrels, look, share);
             if (data.launcher is not null)
             {
@@ -131,22 +118,12 @@ public sealed class MammothTankAIController : VehicleInputController
                 TankGun.TurnTowards(launchers, Rotations.Euler(e.X - LauncherTilt, e.Y, e.Z), share);
             }
         }
-        if (TankGun.Error(wanted, turret.Rotation) >= data.aimToFireAngle)
-        {
-            TankGun.Sound(data.aimingSound, true);
+        if (!OnTarget(wanted))
             return;
-        }
-        TankGun.Sound(data.aimingSound, false);
         if (cooldown >= 4 && data.currentRof < 0f)
             state = State.FIRE1;
         else if (cooldown >= 1 && cooldown <= 3 && data.currentRof2 < 0f)
             state = State.FIRE2;
-    }
-
-    private static float Lift(Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        return d.LengthSquared() > 1e-8f ? Math.Clamp(Vector3.Normalize(d).Y, -0.3f, 0.7f) : 0f;
     }
 
     private void FireCannon(SceneObject? flash)
@@ -183,13 +160,5 @@ public sealed class MammothTankAIController : VehicleInputController
         cooldownTimer = RestSeconds;
         cooldown = FullCooldown;
         state = State.IDLE;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tankData is null)
-            return;
-        TankGun.Sound(tankData.drivingSound, false);
-        TankGun.Sound(tankData.aimingSound, false);
     }
 }

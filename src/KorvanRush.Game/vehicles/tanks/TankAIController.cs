@@ -2,9 +2,6 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
-using KorvanRush.Engine.Timing;
-using KorvanRush.Game.Core;
-using KorvanRush.Game.Missions;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Vehicles;
@@ -13,7 +10,7 @@ namespace KorvanRush.Game.Vehicles;
 /// An enemy tank: waits until the hero (or what he drives) comes within range, turns its turret onto him,
 /// fires a burst of five, then swings the turret home and drives off for a while, forwards and backwards in turn.
 /// </summary>
-public class TankAIController : VehicleInputController
+public class TankAIController : TankAIBase
 {
     public enum State { INACTIVE = 0, IDLE = 1, AIM = 2, FIRE = 3, COOLDOWN = 4 }
 
@@ -27,12 +24,13 @@ public class TankAIController : VehicleInputController
 
     public Tank? tank;
     public TankData? tankData;
-    public TargetData targetData = new();
     public State state = State.IDLE;
     public float driveTimer = FirstDriveSeconds;
     public int driveDirection = 1;
     public int cooldown = BurstShots;
-    public float deltaTime;
+
+    protected override SceneObject? Hull => tank?.SceneObject;
+    protected override TankData? Gun => tankData;
 
     public override void Initialize()
     {
@@ -44,23 +42,18 @@ public class TankAIController : VehicleInputController
 
     protected override void Update()
     {
-        if (Data.pause || tank is null || tankData is null)
+        if (!BeginFrame())
             return;
-        TargetManager.GetTargetData(tank.SceneObject, targetData);
-        if (!targetData.target)
-            return;
-        deltaTime = Time.DeltaTime;
-        var data = tankData;
-        data.currentRof -= deltaTime;
+        var data = tankData!;
         float distance = targetData.distance;
         switch (state)
         {
             case State.IDLE:
-                if (distance <= data.idleToAimRange)
+                if (InWakeRange(distance))
                     state = State.AIM;
                 break;
             case State.AIM:
-                if (distance < MinimumAimDistance || distance > data.idleToAimRange)
+                if (OutOfAimRange(distance, MinimumAimDistance))
                     state = State.IDLE;
                 else
                     Aim();
@@ -88,32 +81,17 @@ public class TankAIController : VehicleInputController
     private void Aim()
     {
         var data = tankData!;
-        if (data.turret is null)
+        if (TurnTurret() is not var (wanted, share))
             return;
-        var turret = data.turret.Transform;
-        var target = targetData.position;
-        if (TankGun.LevelLook(turret.Position, target) is not { } wanted)
-            return;
-        float share = TankGun.Follow(data.aimSpeed, deltaTime);
-        TankGun.TurnTowards(turret, wanted, share);
         if (data.barrel is not null)
         {
             var barrel = data.barrel.Transform;
-            var toTarget = target - barrel.Position;
-            float lift = toTarget.LengthSquared() > 1e-8f ? Math.Clamp(Vector3.Normalize(toTarget).Y, -0.3f, 0.7f) : 0f;
-            var f = turret.Forward;
+            var f = data.turret!.Transform.Forward;
+            float lift = BarrelLift(barrel.Position, targetData.position);
             TankGun.TurnTowards(barrel, Rotations.LookRotation(new Vector3(f.X, lift, f.Z)), share);
         }
-        if (TankGun.Error(wanted, turret.Rotation) < data.aimToFireAngle)
-        {
-            TankGun.Sound(data.aimingSound, false);
-            if (data.currentRof < 0f)
-                state = State.FIRE;
-        }
-        else
-        {
-            TankGun.Sound(data.aimingSound, true);
-        }
+        if (OnTarget(wanted) && data.currentRof < 0f)
+            state = State.FIRE;
     }
 
     private void Shoot()
@@ -148,13 +126,5 @@ public class TankAIController : VehicleInputController
         cooldown = BurstShots;
         driveTimer = DriveSeconds;
         state = State.IDLE;
-    }
-
-    protected override void OnDisable()
-    {
-        if (tankData is null)
-            return;
-        TankGun.Sound(tankData.drivingSound, false);
-        TankGun.Sound(tankData.aimingSound, false);
     }
 }

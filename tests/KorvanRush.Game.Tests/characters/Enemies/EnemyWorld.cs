@@ -30,9 +30,7 @@ internal sealed class EnemyWorld : IDisposable
     public EnemyWorld(bool ground = true, string target = "Enemy")
     {
         run = new GameRun(boot: false);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        Data.Initialize(File.ReadAllText(Path.Combine(content, Data.GlobalsFileName)), File.ReadAllText(Path.Combine(content, Data.SharedFileName)));
-        KorvanRush.Engine.Core.Rand.Seed(11);
+        GameRun.LoadShippedData(seed: 11);
         Input.Install(run.Runtime);
         Audio = new QuietAudio();
         Scripts.audioManager = Audio;
@@ -62,16 +60,10 @@ internal sealed class EnemyWorld : IDisposable
 
     public void Frames(int count = 1) => run.Frames(count);
 
-    public void Seconds(float seconds) => run.Frames((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds) => run.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds or the game-time limit passes; the game seconds it took.</summary>
-    public float RunUntil(Func<bool> done, float limitSeconds)
-    {
-        float start = Time.GameTime;
-        while (!done() && Time.GameTime - start < limitSeconds)
-            run.Frames(1);
-        return Time.GameTime - start;
-    }
+    public float RunUntil(Func<bool> done, float limitSeconds) => run.RunUntil(done, limitSeconds);
 
     public static SceneObject Wall(string name, Vector3 center, Vector3 size, int layer = 13)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Animation;
 using KorvanRush.Engine.Mathematics;
 using static KorvanRush.Game.Content.Characters.Enemies.EnemyRig;
+using static KorvanRush.Game.Content.Characters.ClipPosing;
 
 namespace KorvanRush.Game.Content.Characters.Enemies;
 
@@ -12,6 +13,9 @@ namespace KorvanRush.Game.Content.Characters.Enemies;
 /// </summary>
 public static class EnemyClips
 {
+    // The soldiers' pelvis sits a little lower in a fall, their arms fly higher.
+    private static readonly DeathStyle Style = new(ExtraDrop: 0.02f, ArmLift: 20f, ArmSpread: 80f);
+
     public const float WalkCycleSeconds = 0.62f;
     public const string BodyFallEvent = "EnemyBodyFall";
 
@@ -20,10 +24,10 @@ public static class EnemyClips
 
     public static readonly AnimationClip[] Deaths =
     [
-        Death("EnemyDeath1", DeathBackwards),
-        Death("EnemyDeath2", DeathForwards),
-        Death("EnemyDeath3", DeathCrumple),
-        Death("EnemyDeath4", DeathSpin),
+        Death("EnemyDeath1", (p, a, b) => DeathPoses.Backwards(p, a, b, Style)),
+        Death("EnemyDeath2", (p, a, b) => DeathPoses.Forwards(p, a, b, Style)),
+        Death("EnemyDeath3", (p, a, b) => DeathPoses.Crumple(p, a, b, Style)),
+        Death("EnemyDeath4", (p, a, b) => DeathPoses.Spin(p, a, b, Style)),
     ];
 
     /// <summary>The gun held ready; each shot restarts it from its kick.</summary>
@@ -61,12 +65,6 @@ public static class EnemyClips
     private static float Sin(float phase) => MathF.Sin(2f * MathF.PI * phase);
     private static float Cos(float phase) => MathF.Cos(2f * MathF.PI * phase);
     private static float Kick(float t) => (1f - t) * (1f - t);
-
-    private static float Smooth(float x)
-    {
-        x = Math.Clamp(x, 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
 
     private static void IdlePose(RigPose pose, float t)
     {
@@ -144,62 +142,4 @@ public static class EnemyClips
     private static AnimationClip Death(string name, Action<RigPose, float, float> fall) =>
         new AnimationClip(name, 1.2f, false, (pose, t) => fall(pose, Smooth(t / 0.3f), Smooth((t - 0.15f) / 0.45f)))
             .AddEvent(0.55f, "PlaySFX", BodyFallEvent);
-
-    // a: the knees buckle; b: the body goes down.
-    private static void DeathBackwards(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.25f * a - 0.62f * b, -0.3f * b));
-        pose.Rotate(Pelvis, -85f * b, 0f, 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Spine, -10f * b, 0f, 0f);
-        pose.Rotate(Head, -10f * b, 0f, 0f);
-        pose.Rotate(LUpperArm, -20f * a, 0f, -80f * b);
-        pose.Rotate(RUpperArm, -20f * a, 0f, 80f * b);
-    }
-
-    private static void DeathForwards(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.25f * a - 0.66f * b, 0.3f * b));
-        pose.Rotate(Pelvis, 85f * b, 0f, 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Head, -25f * b, 20f * b, 0f);
-        pose.Rotate(LUpperArm, -110f * b, 0f, -10f);
-        pose.Rotate(RUpperArm, -60f * b, 0f, 20f);
-    }
-
-    private static void DeathCrumple(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(-0.3f * b, -0.45f * a - 0.42f * b, 0f));
-        pose.Rotate(Pelvis, 0f, 0f, -80f * b);
-        Bend(pose, LThigh, LCalf, -70f * a, 110f * a - 30f * b);
-        Bend(pose, RThigh, RCalf, -70f * a, 110f * a - 30f * b);
-        pose.Rotate(Spine, 20f * a, 0f, 0f);
-        pose.Rotate(Head, 15f, 0f, -20f * b);
-        pose.Rotate(LUpperArm, -40f * b, 0f, -30f * b);
-        pose.Rotate(RUpperArm, -70f * b, 0f, 0f);
-    }
-
-    private static void DeathSpin(RigPose pose, float a, float b)
-    {
-        pose.Move(Pelvis, new Vector3(0f, -0.2f * a - 0.67f * b, 0f));
-        pose.Rotate(Pelvis, -80f * b, 120f * Smooth(a * 1.2f), 0f);
-        LegsBuckle(pose, a, b);
-        pose.Rotate(Spine, 0f, -20f * a, 0f);
-        pose.Rotate(LUpperArm, -30f * b, 0f, -90f * a);
-        pose.Rotate(RUpperArm, 10f * b, 0f, 60f * a);
-    }
-
-    private static void Bend(RigPose pose, int thigh, int calf, float thighPitch, float calfPitch)
-    {
-        pose.Rotate(thigh, thighPitch, 0f, 0f);
-        pose.Rotate(calf, calfPitch, 0f, 0f);
-    }
-
-    private static void LegsBuckle(RigPose pose, float a, float b)
-    {
-        pose.Rotate(LThigh, -50f * a + 45f * b, 0f, -8f * b);
-        pose.Rotate(RThigh, -35f * a + 40f * b, 0f, 10f * b);
-        pose.Rotate(LCalf, 70f * a - 60f * b, 0f, 0f);
-        pose.Rotate(RCalf, 55f * a - 45f * b, 0f, 0f);
-    }
 }

@@ -21,10 +21,7 @@ internal sealed class AmbienceGenerator : SoundGenerator
         int n = SoundFormat.Samples(p.Float("length", 24f));
         var x = new float[n];
 
-        var bed = Noise.Brown(n, r);
-        Filters.LowPassLoop(bed, 250f, 0.7f);
-        Buffers.NormalisePeak(Buffers.RemoveMean(bed), 1f);
-        Buffers.Multiply(bed, LoopTiming.Wobble(0.08f, 0.3f, n));
+        var bed = LoopTiming.BreathingRumble(n, 250f, 0.08f, 0.3f, r);
         Buffers.MixInto(x, bed, p.Float("bed", 0.6f));
         var hum = LoopTiming.NoiseBand(n, 300f, 1500f, r);
         Buffers.MixInto(x, Buffers.NormalisePeak(hum, 1f), p.Float("bed", 0.6f) * 0.15f);

@@ -18,10 +18,7 @@ internal sealed class FireGenerator : SoundGenerator
         int n = SoundFormat.Samples(p.Float("length", 4f));
         var x = new float[n];
 
-        var roar = Noise.Brown(n, r);
-        Filters.LowPassLoop(roar, 350f, 0.7f);
-        Buffers.NormalisePeak(Buffers.RemoveMean(roar), 1f);
-        Buffers.Multiply(roar, LoopTiming.Wobble(0.6f, 0.35f, n));
+        var roar = LoopTiming.BreathingRumble(n, 350f, 0.6f, 0.35f, r);
         Buffers.MixInto(x, roar, p.Float("roar", 0.8f));
 
         var hiss = LoopTiming.NoiseBand(n, 2500f, 6000f, r);

@@ -34,6 +34,16 @@ internal static class LoopTiming
         return x;
     }
 
+    /// <summary>A low rumble of brown noise under a loop-joined low pass, breathing at hz by ± depth.</summary>
+    public static float[] BreathingRumble(int loopSamples, float cutoffHz, float hz, float depth, SynthRandom random)
+    {
+        var rumble = Noise.Brown(loopSamples, random);
+        Filters.LowPassLoop(rumble, cutoffHz, 0.7f);
+        Buffers.NormalisePeak(Buffers.RemoveMean(rumble), 1f);
+        Buffers.Multiply(rumble, Wobble(hz, depth, loopSamples));
+        return rumble;
+    }
+
     /// <summary>White noise filtered into a band, joined at the loop point.</summary>
     public static float[] NoiseBand(int loopSamples, float lowHz, float highHz, SynthRandom random)
     {
