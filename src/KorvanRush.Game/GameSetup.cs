@@ -79,5 +79,6 @@ public static class GameSetup
         World.PickUpManager.Initialize();
         World.DestructibleManager.destructibles.Clear();
         Ui.AttractMode.ResetProcessState();
+        Characters.Bot.BotDriver.enabled = false;
     }
 }
