@@ -55,6 +55,23 @@ public class AttractModeTests
     }
 
     [Fact]
+    public void A_shown_mission_that_ends_gives_way_to_the_menu_after_its_end_screen()
+    {
+        using var m = new MissionRun();
+        Install(m);
+        m.Frames(Seconds(30.5f + InterfaceScript.LeaveMenuSeconds));
+        Assert.True(MissionManager.missionInProgress);
+        MissionManager.CompleteMission();
+        m.Frames(Seconds(3f));
+        Assert.True(AttractMode.running, "the end screen was cut short");
+        Assert.Equal("Level", Data.scene);
+        m.Frames(Seconds(BotTuning.FromShared().attractEndSeconds - 3f + InterfaceScript.ReloadSeconds + 0.5f));
+        Assert.False(AttractMode.running);
+        Assert.Equal("Menu", Data.scene);
+        Assert.True(Scripts.interfaceScript!.menuPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Touching_the_menu_restarts_the_wait()
     {
         using var m = new MissionRun();
