@@ -13,6 +13,7 @@ public static class Program
         ["city-load"] = ("the city level loaded headless", CityLoadBench.Run),
         ["audio"] = ("the audio manager in a 30-minute fight", AudioBench.Run),
         ["physics"] = ("a city of colliders with boxes, vehicles, walkers and rays, at 1x and 2x", PhysicsBench.Run),
+        ["debris"] = ("ten minutes of props breaking, one every 10 frames", DebrisBench.Run),
         ["sim"] = ("headless mission 1 with the hero on a scripted route", Sim.SimBench.Run),
         ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };

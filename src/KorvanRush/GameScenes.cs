@@ -31,6 +31,7 @@ public static class GameScenes
         // Look-development views of breaking buildings and pickups.
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
+        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.BreakName, Game.Content.World.WorldPreviewScene.BuildBreak);
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);

@@ -12,7 +12,7 @@ public sealed record GeneratedCity(string LevelText, string StreetsText, int Bui
 /// <summary>
 /// Lays out the district from a seed: roads and junctions on the grid, a highway on the east edge, paving
 /// round every block, buildings on lots along the block fronts, the plaza, the park and the industrial
-/// yard, street furniture along the sidewalks, barricades and barrels, and the street graph. Same seed,
+/// yard, street furniture along the sidewalks, barricades and barrels, a few barrels in every block, and the street graph. Same seed,
 /// same files, byte for byte.
 /// </summary>
 public static class CityGenerator
@@ -38,6 +38,7 @@ public static class CityGenerator
             new SidewalkFurnisher(block, random, street).Furnish();
         }
         Barricades.Place(plan, random, misc);
+        BlockBarrels.Place(plan, seed, misc);
 
         var writer = new LevelFileWriter(
             "KorvanRush city: streets, buildings and furniture.",

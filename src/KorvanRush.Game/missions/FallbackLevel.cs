@@ -10,6 +10,7 @@ namespace KorvanRush.Game.Missions;
 public static class FallbackLevel
 {
     public static readonly string[] Holders = ["Street", "Buildings", "Misc", "PlayerUnitsMain"];
+    public static readonly System.Numerics.Vector3 PackageSpot = new(40f, 0f, 40f);
 
     public static void Build(Scene scene)
     {
@@ -17,8 +18,9 @@ public static class FallbackLevel
             new SceneObject(name);
         new SceneObject("KorvanSpawnDefault");
         new SceneObject("KorvanSpawn");
-        new SceneObject("HiddenPackage");
-        new SceneObject("PickUpHiddenPackage_Proto");
+        // The package becomes a real pickup when a mission starts: away from the spawn, so no one takes it by standing still.
+        new SceneObject("HiddenPackage").Transform.Position = PackageSpot;
+        new SceneObject("PickUpHiddenPackage_Proto").Transform.Position = PackageSpot;
 
         var holder = new SceneObject(MissionManager.HolderName);
         int missions = Data.Shared.TryGetValue(MissionManager.MissionsSet, out var set) && set.type == EntryType.DICT ? set.d.Count : 0;

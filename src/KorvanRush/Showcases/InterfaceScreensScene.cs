@@ -8,7 +8,9 @@ namespace KorvanRush.Showcases;
 
 /// <summary>
 /// "--scene InterfacePause" and "--scene InterfaceResults": the real start-up and mission 1, then the pause
-/// screen or the results screen, for looking at those screens in a window.
+/// screen or the results screen, for looking at those screens in a window. "--scene InterfaceMissionSelect"
+/// (and InterfaceShop, InterfaceHelp, InterfaceSettings, InterfaceCredits, InterfaceAchievements): the title
+/// menu, then that menu button pressed, to see the screen and the camera's move to it.
 /// </summary>
 public static class InterfaceScreensScene
 {
@@ -18,6 +20,39 @@ public static class InterfaceScreensScene
     {
         runtime.Scenes.Register(PauseName, _ => Start(pause: true));
         runtime.Scenes.Register(ResultsName, _ => Start(pause: false));
+        foreach (var (scene, button) in MenuButtons)
+            runtime.Scenes.Register(scene, _ => StartMenu(button));
+    }
+
+    public static readonly (string Scene, string Button)[] MenuButtons =
+    [
+        ("InterfaceMissionSelect", "PlayButton"), ("InterfaceShop", "ShopButton"), ("InterfaceHelp", "HelpButton"),
+        ("InterfaceSettings", "SettingsButton"), ("InterfaceCredits", "CreditsButton"), ("InterfaceAchievements", "AchievementsButton"),
+    ];
+
+    private static void StartMenu(string button)
+    {
+        var driver = new SceneObject("InterfaceMenuDriver");
+        driver.DontDestroyOnLoad();
+        driver.AddComponent<MenuDriver>().button = button;
+        SceneManager.LoadScene(KorvanRush.Game.Core.Scenes.StartUpScene.Name);
+    }
+
+    private sealed class MenuDriver : Component
+    {
+        public string button = "";
+        private float menuSeconds;
+        private bool done;
+
+        protected override void Update()
+        {
+            var ui = Scripts.interfaceScript;
+            if (done || !ui.Alive() || ui!.menuPanel is not { ActiveSelf: true }) return;
+            menuSeconds += Time.UnscaledDeltaTime;
+            if (menuSeconds < 1f) return;
+            done = true;
+            ui.OnButton(button);
+        }
     }
 
     private static void Start(bool pause)

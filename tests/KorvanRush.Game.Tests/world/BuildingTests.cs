@@ -105,3 +105,33 @@ public class BuildingTests
         }
     }
 }
+
+public class CollapseDustTests
+{
+    [Fact]
+    public void The_dust_billows_over_the_footprint_while_it_sinks_and_a_cloud_hangs_on_after_the_emitter_is_gone()
+    {
+        using var w = new WorldFixture();
+        var o = WorldFixture.Block("Building_1", new Vector3(0f, 0f, 40f), new Vector3(12f, 15f, 10f));
+        var b = Assert.IsType<DestructibleBuilding>(DestructibleManager.AddDestructible(o, "Building", "None", "DestructibleBuilding", false));
+        b.Damage(WorldFixture.Hit(1e6f), new HitData());
+        w.Frames(30);
+        var emitter = b.destructionEmitter!;
+        var systems = new List<KorvanRush.Engine.Rendering.ParticleSystem>();
+        emitter.GetComponentsInChildren(systems);
+        Assert.True(systems.Sum(s => s.ParticleCount) > 100, "a thick cloud half-way down");
+        // Spread round the walls, not in one column: puffs on both sides of the building.
+        var xs = systems.SelectMany(s => s.Particles.ToArray()).Select(p => p.Position.X).ToList();
+        Assert.True(xs.Min() < -6f && xs.Max() > 6f);
+
+        while (o.Alive()) w.Frames(1);
+        w.Frames(1);
+        var settle = SceneObject.Find("BuildingDustSettle_Proto");
+        Assert.NotNull(settle);
+        w.Seconds(DestructibleBuilding.DustSettleSeconds + 0.5f);
+        Assert.False(emitter.Alive());
+        Assert.True(settle.Alive());
+        w.Seconds(DestructibleBuilding.DustLingerSeconds);
+        Assert.False(settle.Alive());
+    }
+}

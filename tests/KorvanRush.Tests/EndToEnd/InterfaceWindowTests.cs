@@ -28,6 +28,8 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(code == 0, $"the game exited with {code}:\n{log}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
+        // A screen whose set or data failed to load says so in the log; the screen must come up clean.
+        Assert.True(json.RootElement.GetProperty("errors").GetInt32() == 0, $"errors logged:\n{log}");
         var ui = json.RootElement.GetProperty("interface");
         var panels = ui.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToList();
         output.WriteLine("panels: " + string.Join(", ", panels));

@@ -113,7 +113,13 @@ public static class CityKit
     private static VariantTemplate Variant(string name, string[] settings, Func<LevelParams, int> pick, Func<int, KitModelData> build) =>
         new(name, settings,
             p => pick(p).ToString(CultureInfo.InvariantCulture),
-            key => KitObjects.Create(name, build(int.Parse(key, CultureInfo.InvariantCulture)), allRenderers: true));
+            key =>
+            {
+                var o = KitObjects.Create(name, build(int.Parse(key, CultureInfo.InvariantCulture)), allRenderers: true);
+                // Each colour breaks into debris of its own colour.
+                o.AddComponent<KorvanRush.Game.World.BreakingVariant>().debris = name + key;
+                return o;
+            });
 
     private sealed record Prepared(KitModelData Data, Func<KitModelData> Rebuild);
 

@@ -12,8 +12,7 @@ public static class GameScreens
     public static SceneObject Pause(Transform root)
     {
         var s = Screen("PausePanel", root);
-        var shade = Fill("Shade", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.5f));
-        shade.Gradient = new VerticalGradient(new Color(0.03f, 0.03f, 0.08f, 0.35f), new Color(0.03f, 0.03f, 0.08f, 0.7f));
+        GradientFill("Shade", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.35f), new Color(0.03f, 0.03f, 0.08f, 0.7f));
         var title = Label("Heading", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(80, -120), new(600, 90), "PausedText", 72, TextAnchor.UpperLeft);
         TitleLook(title);
         var buttons = ButtonColumn(s.Transform, new(0, 1), new(80, -250), 330,
@@ -40,8 +39,7 @@ public static class GameScreens
     public static SceneObject GameOver(Transform root)
     {
         var s = Screen("GameOverPanel", root);
-        var shade = Fill("Shade", s.Transform, new Color(0.2f, 0.02f, 0.03f, 0.45f));
-        shade.Gradient = new VerticalGradient(new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f));
+        GradientFill("Shade", s.Transform, new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f));
         var title = Heading("Heading", s.Transform, -150, "GameOverText", 96, Color.White);
         TitleLook(title);
         title.Gradient = new VerticalGradient(Color.FromHex("#FF7A6A"), Color.FromHex("#C8302A"));
@@ -55,8 +53,7 @@ public static class GameScreens
     public static SceneObject Results(Transform root)
     {
         var s = Screen("ResultsPanel", root);
-        var shade = Fill("Shade", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.5f));
-        shade.Gradient = new VerticalGradient(new Color(0.03f, 0.03f, 0.08f, 0.2f), new Color(0.03f, 0.03f, 0.08f, 0.75f));
+        GradientFill("Shade", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.2f), new Color(0.03f, 0.03f, 0.08f, 0.75f));
         var title = Label("Heading", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(80, -70), new(760, 100), "MissionCompleteText", 72, TextAnchor.UpperLeft);
         TitleLook(title);
         var card = Panel("Card", s.Transform, new(0, 1), new(0, 1), new(80, -190), new(520, 300));
@@ -73,7 +70,8 @@ public static class GameScreens
             value.Value = "0";
             value.Color = rows[i].Colour;
         }
-        var medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(720, -340), new(128, 128)).AddComponent<Image>();
+        // Beside the heading, clear of the hero the results camera frames in the middle.
+        var medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(850, -118), new(112, 112)).AddComponent<Image>();
         medal.SceneObject.AddComponent<AtlasPicture>().sprite = "Achievement1";
         var buttons = ButtonColumn(s.Transform, new(0, 1), new(80, -520), 330,
             ("ContinueButton", "ContinueText"), ("RetryButton", "RetryText"), ("QuitButton", "QuitToMenuText"));

@@ -20,8 +20,7 @@ public static class MenuScreens
     public static SceneObject Splash(Transform root)
     {
         var s = Screen("SplashPanel", root);
-        var back = Fill("Backdrop", s.Transform, Color.White);
-        back.Gradient = new VerticalGradient(Color.FromHex("#2B2447"), Color.FromHex("#C8704A"));
+        GradientFill("Backdrop", s.Transform, Color.FromHex("#2B2447"), Color.FromHex("#C8704A"));
         // The whole screen is the branding link.
         var button = MenuButton("SplashButton", s.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 120), "SplashText", 44);
         button.GetComponent<Image>()!.Shape = ImageShape.Panel;
@@ -32,14 +31,11 @@ public static class MenuScreens
     public static SceneObject Menu(Transform root)
     {
         var s = Screen("MenuPanel", root);
-        // The button column's dark side, stepped so it fades towards the middle.
-        for (int i = 0; i < 12; i++)
-        {
-            float width = 0.34f + i * 0.02f, alpha = 0.045f;
-            var shade = Element("LeftShade", s.Transform, Vector2.Zero, new(width, 1f), new(0, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
-            shade.Color = new Color(0.03f, 0.03f, 0.08f, alpha);
-            shade.RaycastTarget = false;
-        }
+        // The button column's dark side, fading smoothly towards the middle.
+        var shade = Element("LeftShade", s.Transform, Vector2.Zero, new(0.62f, 1f), new(0, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        shade.Sprite = SideShade.Sprite;
+        shade.Color = new Color(0.03f, 0.03f, 0.08f, 1f);
+        shade.RaycastTarget = false;
 
         var title = Label("Title", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(64, -70), new(640, 250), "TitleText", 118, TextAnchor.UpperLeft);
         title.LineSpacing = 0.86f;
@@ -84,7 +80,7 @@ public static class MenuScreens
         return s;
     }
 
-    /// <summary>The strip of toggles shown with the title menu and the pause screen.</summary>
+    /// <summary>The strip of toggles shown with the title menu and the pause screen, top right and small, clear of the picture.</summary>
     public static SceneObject Options(Transform root)
     {
         var s = Screen("OptionsPanel", root);
@@ -95,7 +91,7 @@ public static class MenuScreens
         ];
         var buttons = new Button[rows.Length];
         for (int i = 0; i < rows.Length; i++)
-            buttons[i] = MenuButton(rows[i].Name, s.Transform, new(1, 0), new(1, 0), new(-28 - (rows.Length - 1 - i) * 150, 58), new(140, 38), rows[i].Key, 15);
+            buttons[i] = MenuButton(rows[i].Name, s.Transform, new(1, 1), new(1, 1), new(-22 - (rows.Length - 1 - i) * 124, -84), new(118, 32), rows[i].Key, 13);
         Row(buttons);
         return s;
     }

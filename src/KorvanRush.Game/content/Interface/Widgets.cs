@@ -3,6 +3,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Ui;
+using KorvanRush.Game.Ui.Tweens;
 
 namespace KorvanRush.Game.Content.Interface;
 
@@ -39,6 +40,16 @@ public static class Widgets
         var image = Element(name, parent, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A full-screen fill painted from <paramref name="top"/> down to <paramref name="bottom"/>; it follows colour and alpha tweens put on it.</summary>
+    public static Image GradientFill(string name, Transform parent, Color top, Color bottom)
+    {
+        var image = Fill(name, parent, Color.White);
+        var gradient = image.SceneObject.AddComponent<XGradient>();
+        gradient.topColor = top.ToRgba32();
+        gradient.bottomColor = bottom.ToRgba32();
         return image;
     }
 

@@ -14,6 +14,8 @@ public static class WorldContent
         }
         Templates.Register(WorldEffects.EmitterPath, WorldEffects.BuildingDust);
         Templates.Register(WorldEffects.SparklePath, WorldEffects.Sparkle);
+        Templates.Register(WorldEffects.SettlePath, WorldEffects.SettlingDust);
         Resources.RegisterLazy(WorldEffects.DebrisMaterialPath, WorldEffects.DebrisMaterial);
+        Debris.DebrisContent.Register();
     }
 }

@@ -23,9 +23,15 @@ public static class WorldPreviewScene
 {
     public const string CollapseName = "WorldCollapse";
     public const string PickUpsName = "WorldPickUps";
+    public const string BreakName = "WorldBreak";
+    public const int BreakDelayFrames = 6;
+    public static readonly string[] BreakRow = ["Lamp", "Bench", "Hydrant", "Bin", "RedBarrel", "Kiosk", "JerseyBarrier", "Sandbags"];
+    public static readonly string[] BreakBackRow = ["Tree", "ParkedCar", "Container", "PineTree"];
     public static readonly Vector3 Plaza = new(75f, 0.16f, 18f);
     public const float CollapseTimeScale = 0.4f;
     public const int CollapseDelayFrames = 3;
+    public const float MinCollapseHeight = 24f;
+    public const float SinkTimeScale = 0.15f;
     public const int PickUpDelayFrames = 4;
 
     public static void BuildCollapse(Scene scene)
@@ -35,15 +41,19 @@ public static class WorldPreviewScene
         DestructibleManager.AddDestructiblesFromChildren(buildings, "Building", "None", "DestructibleBuilding");
         var all = new List<DestructibleBuilding>();
         buildings?.GetComponentsInChildren(all);
-        var target = all.OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, Plaza)).FirstOrDefault();
+        // A tall one, so the sink lasts long enough to watch.
+        var target = all.Where(b => b.height >= MinCollapseHeight).OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, Plaza)).FirstOrDefault()
+            ?? all.OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, Plaza)).FirstOrDefault();
         if (target is null)
             return;
         Vector3 foot = target.Transform.Position + target.bounds.Center * new Vector3(1f, 0f, 1f);
-        Vector3 eye = foot + Vector3.Normalize(Plaza - foot with { Y = foot.Y }) * (target.height * 1.6f + 25f) + new Vector3(0f, target.height * 0.5f + 4f, 0f);
-        AddCamera(eye, foot + new Vector3(0f, target.height * 0.35f, 0f));
+        // From the street, at head height, far enough back to see the roof go down.
+        Vector3 eye = foot + Vector3.Normalize(Plaza - foot with { Y = foot.Y }) * (target.height * 1.1f + 18f) + new Vector3(0f, 1.8f, 0f);
+        AddCamera(eye, foot + new Vector3(0f, target.height * 0.45f, 0f));
         KorvanRush.Engine.Diagnostics.Log.Info($"[WorldPreviewScene] bringing down {target.SceneObject.Name} at {target.Transform.Position}, height {target.height}");
-        // Software-drawn frames of the whole city are long: slow time so a short run catches the sink half-way.
-        Time.TimeScale = CollapseTimeScale;
+        // Software-drawn frames of the whole city are long: slow time so frames come as often in game time as
+        // at full speed (the wall blasts keep to frames) and a short run catches the sink half-way.
+        Time.TimeScale = SinkTimeScale;
         new SceneObject("CollapseTrigger").AddComponent<FrameTrigger>().Set(CollapseDelayFrames,
             () => target.Damage(new ProjectileData { damage = 1e9f, proto = "Rpg" }, new HitData()));
     }
@@ -67,6 +77,35 @@ public static class WorldPreviewScene
         // Slowed like the collapse; the magnet comes on after a few frames and draws them in over a second.
         Time.TimeScale = CollapseTimeScale;
         new SceneObject("MagnetTrigger").AddComponent<FrameTrigger>().Set(PickUpDelayFrames, () => PickUpManager.pickUpMagnetActive = true);
+    }
+
+    /// <summary>A row of street props on the plaza that all break at once, seen from head height.</summary>
+    public static void BuildBreak(Scene scene)
+    {
+        Prepare();
+        var spot = Plaza + new Vector3(0f, 0f, 8f);
+        var props = new List<Destructible>();
+        // The small props in front, the big ones further apart behind them.
+        var placed = BreakRow.Select((k, i) => (k, spot + new Vector3((i - (BreakRow.Length - 1) * 0.5f) * 3.2f, 0f, 0f)))
+            .Concat(BreakBackRow.Select((k, i) => (k, spot + new Vector3((i - (BreakBackRow.Length - 1) * 0.5f) * 8f, 0f, 9f))));
+        foreach (var (kind, at) in placed)
+        {
+            var o = Loader.LoadSceneObject(kind + "_Proto");
+            if (o is null) continue;
+            o.Transform.Position = at;
+            o.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+            if (DestructibleManager.AddDestructible(o) is { } d)
+            {
+                d.destructibleData.pickUps = new List<string>();
+                props.Add(d);
+            }
+        }
+        AddCamera(spot + new Vector3(0f, 2.2f, -14f), spot + new Vector3(0f, 1.6f, 0f));
+        Time.TimeScale = CollapseTimeScale;
+        new SceneObject("BreakTrigger").AddComponent<FrameTrigger>().Set(BreakDelayFrames, () =>
+        {
+            foreach (var d in props) d.Kill();
+        });
     }
 
     private static void Prepare()

@@ -25,6 +25,7 @@ public static class GameScene
 
         new SceneObject("LevelScript").AddComponent<LevelScript>();
         (levelBuilder ?? FallbackLevel.Build)(scene);
+        Content.Menu.MenuSet.Load();
         new SceneObject("RunningMission").AddComponent<Mission>();
 
         var ui = new SceneObject("Interface");

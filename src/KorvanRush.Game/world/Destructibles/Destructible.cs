@@ -7,6 +7,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Weapons;
+using KorvanRush.Game.World.Level.Batching;
 
 namespace KorvanRush.Game.World;
 
@@ -77,9 +78,13 @@ public class Destructible : Component
         ExplosionManager.AddExplosion(destructibleData.explosion, position);
         AreaDamageManager.AddAreaDamage(BreakAreaDamage, position);
 
-        var renderer = SceneObject.GetComponent<MeshRenderer>();
-        if (renderer is not null && Loader.LoadMaterial<Material>(DebrisMaterialPath) is { } debris)
-            renderer.SharedMaterial = debris;
+        // Props with a broken version fall apart into its chunks; the rest go dark as one wreck.
+        if (!BreakApart(collider, body))
+        {
+            var renderer = SceneObject.GetComponent<MeshRenderer>();
+            if (renderer is not null && Loader.LoadMaterial<Material>(DebrisMaterialPath) is { } debris)
+                renderer.SharedMaterial = debris;
+        }
 
         SpawnerManager.AddSpawners(position, destructibleData.spawners);
         float scatter = collider is not null ? collider.Bounds.Extents.Length() : 1f;
@@ -92,4 +97,42 @@ public class Destructible : Component
         }
         MissionManager.ProcessTarget(destructibleData.type, destructibleData.score);
     }
+
+    /// <summary>The prop's kind of debris: its variant's when it has one, else its name up to the first "_".</summary>
+    public string DebrisKind()
+    {
+        var variant = SceneObject.GetComponent<BreakingVariant>();
+        if (variant is not null && variant.debris.Length > 0)
+            return variant.debris;
+        string name = SceneObject.Name;
+        int cut = name.IndexOf('_');
+        return cut < 0 ? name : name[..cut];
+    }
+
+    /// <summary>
+    /// Swaps the prop for its broken version: the chunks fly apart, and the prop itself, hidden and still,
+    /// only waits out its lifetime. A wreck kept for good stays whole.
+    /// </summary>
+    private bool BreakApart(Collider? collider, Rigidbody body)
+    {
+        if (destructibleData.lifetime < 0f)
+            return false;
+        Vector3 centre = collider is not null ? collider.Bounds.Center : Transform.Position;
+        if (DestructibleManager.Debris().Break(DebrisKind(), Transform, centre) is null)
+            return false;
+        // Out of its merged block first, or leaving it would switch its own renderers back on.
+        SceneObject.GetComponent<StaticBatchMember>()?.Detach();
+        SceneObject.GetComponentsInChildren(HideRenderers, includeInactive: true);
+        foreach (var r in HideRenderers) r.Enabled = false;
+        HideRenderers.Clear();
+        SceneObject.GetComponentsInChildren(HideColliders, includeInactive: true);
+        foreach (var c in HideColliders) c.Enabled = false;
+        HideColliders.Clear();
+        body.Velocity = Vector3.Zero;
+        body.IsKinematic = true;
+        return true;
+    }
+
+    private static readonly List<MeshRenderer> HideRenderers = new();
+    private static readonly List<Collider> HideColliders = new();
 }

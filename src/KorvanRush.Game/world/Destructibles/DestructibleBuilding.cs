@@ -22,6 +22,8 @@ public class DestructibleBuilding : Destructible
     public const float WallMargin = 2.5f;
     public const int FramesPerWallExplosion = 5;
     public const float DustSettleSeconds = 1.2f;
+    public const string SettlingDustPath = "Effects/BuildingDustSettle_Proto";
+    public const float DustLingerSeconds = 9f;
     public const float ShakeStart = 1.5f;
     public const float ShakeFade = 13.33f;
 
@@ -172,6 +174,15 @@ public class DestructibleBuilding : Destructible
         {
             destructionEmitter!.SetEmissionInChildren(false);
             Destroy(destructionEmitter, DustSettleSeconds);
+            // The emitter's own puffs go with it; this cloud hangs over the rubble a while longer.
+            var settle = Loader.LoadSceneObject(SettlingDustPath);
+            if (settle is not null)
+            {
+                settle.Transform.Position = destructionEmitter!.Transform.Position;
+                settle.Transform.Rotation = destructionEmitter.Transform.Rotation;
+                settle.Transform.LocalScale = destructionEmitter.Transform.LocalScale;
+                Destroy(settle, DustLingerSeconds);
+            }
         }
         MissionManager.ProcessTarget(destructibleData.type, destructibleData.score);
     }

@@ -26,6 +26,13 @@ public static class DestructibleManager
         destructibles.Clear();
     }
 
+    /// <summary>The pool of broken props, kept on the wreck holder so it goes with the scene.</summary>
+    public static DebrisPool Debris()
+    {
+        var holder = DebrisHolder();
+        return holder.GetComponent<DebrisPool>() ?? holder.AddComponent<DebrisPool>();
+    }
+
     /// <summary>The wreck holder, made again when the scene lost it.</summary>
     public static SceneObject DebrisHolder()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 
@@ -33,6 +34,86 @@ public static class PickUpManager
         pickUpMagnetActive = false;
         drops.Clear();
         singles.Clear();
+        AddPlacedPickUps();
+    }
+
+    /// <summary>
+    /// Turns the pickups placed in the level ("PickUp" + type key + "_Proto", such as the mission's hidden
+    /// package) into live ones where they stand. Only active objects count, so another mission's stay put,
+    /// and one found before has already been removed by the mission's set-up.
+    /// </summary>
+    public static void AddPlacedPickUps()
+    {
+        // The process-wide reset runs before any scene exists.
+        if (KorvanRush.Engine.Hosting.EngineRuntime.Current is null)
+            return;
+        var roots = new List<SceneObject>();
+        SceneManager.ActiveScene.GetRootObjects(roots);
+        var placed = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            // The merged city holds only streets, buildings and props, and the holder only live pickups.
+            if (root.Name is "Street" or "Buildings" or "Misc" or HolderName || !root.ActiveInHierarchy)
+                continue;
+            CollectPlaced(root, placed);
+        }
+        foreach (var marker in placed)
+            MakePlaced(marker);
+    }
+
+    private static void CollectPlaced(SceneObject o, List<SceneObject> placed)
+    {
+        if (!o.ActiveInHierarchy)
+            return;
+        if (PlacedType(o.Name) is not null)
+        {
+            // Its model, under it, carries the same name: one pickup per placed object.
+            if (o.GetComponent<PickUp>() is null)
+                placed.Add(o);
+            return;
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            CollectPlaced(t.GetChild(i).SceneObject, placed);
+    }
+
+    /// <summary>The type key of a placed pickup's name ("PickUpHiddenPackage_Proto" gives "HiddenPackage"), or null.</summary>
+    internal static string? PlacedType(string name)
+    {
+        const string suffix = "_Proto";
+        if (!name.StartsWith(PickUp.ProtoPrefix, StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal)
+            || name.Length <= PickUp.ProtoPrefix.Length + suffix.Length)
+            return null;
+        string type = name[PickUp.ProtoPrefix.Length..^suffix.Length];
+        return Entry(type) is not null ? type : null;
+    }
+
+    private static OrderedDictionary<string, DicEntry>? Entry(string type) =>
+        Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
+        && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT ? entry.d : null;
+
+    // The placed object becomes the pickup and carries its model, so the mission's look-ups by name still find it.
+    private static void MakePlaced(SceneObject marker)
+    {
+        string type = PlacedType(marker.Name)!;
+        var data = new PickUpData();
+        GenericFunctionsScript.ParseDictionaryToClass(Entry(type)!, data);
+        if (marker.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null)
+        {
+            var model = Loader.LoadSceneObject(ProtoFolder + data.proto + "_Proto");
+            if (model is null)
+            {
+                Log.Warning($"[PickUpManager] No model \"{Loader.ProtosFolder}{ProtoFolder}{data.proto}_Proto\" for the placed pickup \"{marker.Path}\".");
+                return;
+            }
+            model.Transform.SetParent(marker.Transform, worldPositionStays: false);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalRotation = Quaternion.Identity;
+        }
+        var pickUp = marker.AddComponent<PickUp>();
+        pickUp.Initialize(data, marker.Transform.Position, false);
+        pickUps.Add(marker);
+        Scripts.map?.CreateMapIcon(marker, type);
     }
 
     public static SceneObject? AddPickUp(string type) => AddPickUp(type, Vector3.Zero, false);
