@@ -77,5 +77,8 @@ public static class GameSetup
         Missions.Spawning.SpawnerManager.ResetProcessState();
         Characters.Enemies.CharacterEnemyInput.ResetProcessState();
         World.PickUpManager.Initialize();
+        World.DestructibleManager.destructibles.Clear();
+        Ui.AttractMode.ResetProcessState();
+        Characters.Bot.BotDriver.enabled = false;
     }
 }

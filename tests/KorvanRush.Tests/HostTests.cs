@@ -136,6 +136,30 @@ public class MissionLaunchTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_finishes_the_first_mission_and_the_results_screen_shows_what_it_scored()
+    {
+        // Start-up, the get-ready introduction and the mission take about 35 s; the results screen follows its end
+        // by two seconds. A frame limit keeps the run going past the mission's end, so the screen is on at the end.
+        var r = Run(new LaunchOptions { Mission = 1, Bot = true, Seed = 2, Frames = 60 * 70 }, out int code, out _);
+
+        Assert.Equal(0, code);
+        Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        var m = r.GetProperty("mission");
+        Assert.Equal("complete", m.GetProperty("state").GetString());
+        var panels = r.GetProperty("interface").GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToList();
+        Assert.Contains("ResultsPanel", panels);
+        Assert.DoesNotContain("GamePanel", panels);
+        // Five soldiers at 100 points each; whatever else fell on the way is counted and scored as well, at most
+        // 1000 points a piece (a building), and the clock stopped when the fifth soldier fell.
+        int kills = m.GetProperty("kills").GetInt32(), score = m.GetProperty("score").GetInt32();
+        Assert.InRange(kills, 5, 60);
+        Assert.InRange(score, 500, 500 + (kills - 5) * 1000);
+        double seconds = m.GetProperty("seconds").GetDouble();
+        Assert.InRange(seconds, 1, 150);
+        Assert.True(r.GetProperty("gameSeconds").GetDouble() > seconds + 2, "the run ended before the results could show");
+    }
+
+    [Fact]
     public void A_run_that_sets_no_mission_up_reports_none()
     {
         var r = Run(new LaunchOptions { Frames = 30 }, out int code, out _);

@@ -1,159 +1,304 @@
 using System.Numerics;
 using KorvanRush.Engine.Diagnostics;
-using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
-using KorvanRush.Game.Characters.Enemies;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Vehicles;
+using KorvanRush.Game.World;
 
 namespace KorvanRush.Game.Characters.Bot;
 
 /// <summary>
-/// Plays the hero through the same named inputs a player uses: picks the nearest enemy, walks the street
-/// graph towards it, turns with "Mouse X", fires with "Fire1", slows time with "KorvanTime" when crowded and
-/// sidesteps while hurt.
+/// Plays the hero through the same named inputs a player uses. Each frame it picks the mission's target
+/// (<see cref="BotTargets"/>), walks or drives the street graph to it (<see cref="BotNavigator"/>), aims the view with
+/// the look axes (<see cref="BotAim"/>) and fights as <see cref="BotTactics"/> advises; for targets that call for a
+/// vehicle it first takes one.
 /// </summary>
 public sealed class BotDriver : Component
 {
-    /// <summary>Set by the command line's --bot before the game scene is built.</summary>
+    /// <summary>Set by the command line's --bot (and by attract mode) before the game scene is built.</summary>
     public static bool enabled;
 
-    public const float FireRange = 28f, WalkRange = 14f, AimDegrees = 8f, ReplanSeconds = 2f, WaypointReach = 2.5f;
-    public const float CrowdRange = 22f, LowHealth = 40f, KeepAway = 9f;
-    public const int CrowdSize = 3;
+    public const float ReachVehicle = 1.5f;
+    public const float UseRepeatSeconds = 1f;
+    public const float BehindDegrees = 150f;
+    /// <summary>What stops a walker or a tank: everything solid but people, pickups, shots and the hero's own body.</summary>
+    public const int WalkMask = ~((1 << 2) | (1 << 5) | (1 << 8) | (1 << 10) | (1 << 11) | (1 << 12) | (1 << 16));
+    public const int DriveMask = WalkMask;
 
-    private readonly List<Enemy> enemies = new();
-    private readonly List<Vector3> route = new();
-    private BotRoute? streets;
-    private int waypoint;
-    private float replanAt;
-    private Enemy? target;
+    private readonly BotInputs inputs = new();
+    private BotTuning tuning = new();
+    private BotTargets targets = null!;
+    private BotTactics tactics = null!;
+    private BotNavigator walking = null!, driving = null!;
+    private BotTarget target = BotTarget.None;
+    private float lookAt, useAgainAt, turnSense;
+    private bool wasPlaying;
 
-    public Enemy? Target => target;
+    public BotTarget Target => target;
+
+    public const string ObjectName = "Bot";
 
     public static void AttachIfEnabled()
     {
-        if (enabled) new SceneObject("Bot").AddComponent<BotDriver>();
+        if (enabled) Attach();
     }
+
+    public static BotDriver Attach() => new SceneObject(ObjectName).AddComponent<BotDriver>();
 
     protected override void Start()
     {
+        tuning = BotTuning.FromShared();
+        targets = new BotTargets(tuning);
+        tactics = new BotTactics(tuning);
         var graph = CityLevel.Streets;
         if (graph is null)
         {
             try { graph = CityLevel.LoadStreets(); }
             catch (Exception e) { Log.Exception(e, "[Bot] Loading the street graph"); }
         }
-        if (graph is not null && graph.Nodes.Count > 0) streets = new BotRoute(graph);
-        Log.Info("[Bot] Driving the hero" + (streets is null ? " without a street graph." : " over " + CityLevel.Streets!.Nodes.Count + " street nodes."));
+        bool hasStreets = graph is not null && graph.Nodes.Count > 0;
+        walking = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!) : null, tuning.walkerRadius, WalkMask);
+        driving = new BotNavigator(tuning, hasStreets ? new BotRoute(graph!, driving: true) : null, tuning.vehicleRadius, DriveMask);
+        Log.Info("[Bot] Driving the hero" + (hasStreets ? " over " + graph!.Nodes.Count + " street nodes." : " without a street graph."));
     }
 
-    protected override void OnDisable() => ReleaseAll();
+    protected override void OnDisable() => inputs.ReleaseAll();
 
     protected override void Update()
     {
         var korvan = Scripts.korvan;
-        if (!MissionManager.missionInProgress || Data.pause || !korvan.Alive() || korvan!.characterData.playerDead)
+        bool playing = MissionManager.missionInProgress && !Data.pause && korvan.Alive() && !korvan!.characterData.playerDead;
+        if (!playing)
         {
-            ReleaseAll();
+            if (wasPlaying) inputs.ReleaseAll();
+            wasPlaying = false;
             return;
         }
+        wasPlaying = true;
+        inputs.BeginFrame();
+        var vehicle = VehicleOf(korvan!);
+        if (vehicle is not null) Drive(korvan!, vehicle);
+        else OnFoot(korvan!);
+    }
+
+    // ---- On foot ------------------------------------------------------------------------------------
+
+    private void OnFoot(Korvan korvan)
+    {
         var hero = korvan.Transform.Position;
-        target = NearestEnemy(hero, out int crowd);
-        if (target is null)
+        string kind = MissionManager.missionData.target;
+        Look(kind, hero, null);
+
+        // A target that calls for a vehicle: take one first, when one is near enough.
+        var ride = WantsVehicle(kind) ? targets.FreeVehicle(tuning.vehicleKind, hero) : BotTarget.None;
+        // Soldiers close by are dealt with first, whatever the mission asks for.
+        var fight = target;
+        var near = targets.NearestEnemy;
+        if (near.Exists && near.Distance < tuning.walkRange && fight.Kind != BotTargetKind.Character) fight = near;
+
+        bool hurt = tactics.Hurt(korvan);
+        var heal = hurt ? NearestHealth(hero) : null;
+        var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
+
+        Vector3 goal;
+        float standOff;
+        if (heal is { } h) { goal = h; standOff = 0.5f; }
+        else if (ride.Exists && (fight.Kind != BotTargetKind.Character || fight.Distance > tuning.walkRange)) { goal = ride.GoalPoint; standOff = ReachVehicle; }
+        else if (fight.Exists) { goal = fight.GoalPoint; standOff = StandOff(fight); }
+        else { goal = hero; standOff = 0f; }
+
+        bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
+        bool inSight = inRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
+        // Out of sight behind a corner or a wall, it closes in instead of firing into the wall.
+        if (inRange && !inSight && goal == fight.GoalPoint) standOff = MathF.Min(standOff, tuning.waypointReach);
+        float toGoal = BotTargets.FlatDistance(goal, hero);
+        bool walk = toGoal > standOff;
+        var next = walk ? walking.AvoidObstacles(hero, walking.Next(hero, goal)) : goal;
+        bool shootable = inSight;
+
+        float yawError = shootable
+            ? BotAim.SignedYaw(camera.Forward, fight.AimPoint - camera.Position)
+            : BotAim.SignedYaw(korvan.Transform.Forward, next - hero);
+        float pitchError = shootable ? BotAim.Pitch(camera.Forward, fight.AimPoint - camera.Position) : BotAim.Pitch(camera.Forward, Vector3.UnitZ);
+        float degreesPerUnit = GameData.mouseSensitivity * 10f;
+        inputs.Axis(BotInputs.LookX, BotAim.Axis(yawError, tuning.yawGain, degreesPerUnit, tuning.maxLook));
+        inputs.Axis(BotInputs.LookY, (GameData.invertMouse ? -1f : 1f) * BotAim.Axis(pitchError, tuning.pitchGain, GameData.mouseSensitivity * 7f, tuning.maxLook));
+
+        // Walking is relative to the way he faces, which the look axis turns: move along the bearing to the next point.
+        float bearing = BotAim.SignedYaw(korvan.Transform.Forward, next - hero) * MathF.PI / 180f;
+        float forward = 0f, side = 0f;
+        if (walk)
         {
-            ReleaseAll();
+            forward = MathF.Cos(bearing);
+            side = MathF.Sin(bearing);
+        }
+        else if (fight.Kind == BotTargetKind.Character && fight.Distance < tuning.keepAway)
+        {
+            // Too close, it backs off: the soldiers hit hardest at arm's length.
+            forward = -1f;
+        }
+        if (!walk && fight.Kind == BotTargetKind.Character || hurt && fight.Exists)
+            side = MathF.Sin(Time.GameTime * 1.7f); // a weave spoils the soldiers' aim
+        walking.WatchProgress(hero, walk);
+        if (walking.Unsticking)
+        {
+            side = MathF.Sin(Time.GameTime * 3f) > 0f ? 1f : -1f;
+            inputs.Tap(BotInputs.Jump);
+        }
+        inputs.Axis(BotInputs.MoveY, Math.Clamp(forward, -1f, 1f));
+        inputs.Axis(BotInputs.MoveX, Math.Clamp(side, -1f, 1f));
+
+        bool aimed = shootable && MathF.Abs(yawError) < tuning.aimDegrees && MathF.Abs(pitchError) < tuning.aimDegrees * 1.5f;
+        inputs.Hold(BotInputs.Fire, aimed);
+        inputs.Hold(BotInputs.Throw, shootable && tactics.WantsGrenade(korvan, fight, yawError, targets.Crowd));
+        inputs.Hold(BotInputs.SlowTime, tactics.WantsBulletTime(korvan, targets.Crowd, shootable && fight.Kind == BotTargetKind.Character));
+        SwitchWeapon(korvan, fight);
+
+        // The press is read a frame or two later; a second one would get him straight out again.
+        if (ride.Exists && korvan.vehicleData.canEnterVehicle && korvan.vehicleData.vehicle == ride.Object && Time.GameTime >= useAgainAt)
+            TapUse();
+
+        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
+            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
+    }
+
+    private float StandOff(in BotTarget t) => t.Kind switch
+    {
+        BotTargetKind.Character => tuning.walkRange,
+        BotTargetKind.Building => tuning.buildingStandOff,
+        BotTargetKind.Prop => tuning.propStandOff,
+        BotTargetKind.Vehicle => tuning.propStandOff,
+        _ => tuning.waypointReach,
+    };
+
+    private float FireRange(in BotTarget t) => t.Kind == BotTargetKind.Building ? tuning.buildingStandOff + 6f : tuning.fireRange;
+
+    private void SwitchWeapon(Korvan korvan, in BotTarget fight)
+    {
+        if (!fight.Shootable) return;
+        int wanted = tactics.WantedSlot(korvan, fight), current = korvan.SlotOf(korvan.currentWeapon);
+        if (wanted > current) inputs.Tap(BotInputs.NextWeapon);
+        else if (wanted < current) inputs.Tap(BotInputs.PreviousWeapon);
+    }
+
+    // ---- In a vehicle -------------------------------------------------------------------------------
+
+    private void Drive(Korvan korvan, Vehicle vehicle)
+    {
+        var body = vehicle.Transform;
+        var at = body.Position;
+        string kind = MissionManager.missionData.target;
+        Look(kind, at, vehicle.SceneObject);
+        var fight = target;
+        var near = targets.NearestEnemy;
+        if (!fight.Exists || fight.Kind == BotTargetKind.Place && near.Exists) fight = near;
+        if (!WantsVehicle(kind) && !fight.Exists)
+        {
+            // Nothing left that calls for the vehicle: get out and go on foot.
+            if (Time.GameTime >= useAgainAt) TapUse();
             return;
         }
-        var aimAt = target.Transform.Position;
-        float distance = Vector3.Distance(Flat(hero), Flat(aimAt));
-        var goal = distance > WalkRange ? NextWaypoint(hero, aimAt) : aimAt;
 
-        // Turn towards the goal when walking, towards the enemy when in range to fire.
-        // Shots follow the camera's centre ray, which sits beside the hero: aim that ray, not his nose.
-        var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
-        float error = distance <= FireRange
-            ? SignedYaw(camera.Forward, aimAt - camera.Position)
-            : SignedYaw(korvan.Transform.Forward, goal - hero);
-        float degreesPerUnit = MathF.Max(0.01f, GameData.mouseSensitivity * 10f);
-        Input.SetVirtualAxis("Mouse X", Math.Clamp(error * 0.5f / degreesPerUnit, -3f, 3f));
+        float standOff = fight.Kind == BotTargetKind.Building ? tuning.vehicleBuildingStandOff : tuning.vehicleStandOff;
+        if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
+        bool moving = fight.Exists && fight.Distance > standOff;
+        var next = moving ? driving.AvoidObstacles(at, driving.Next(at, fight.GoalPoint)) : at;
 
-        bool walk = distance > WalkRange;
-        // Too close, it backs off: the soldiers hit hardest at arm's length.
-        float forward = walk && MathF.Abs(SignedYaw(korvan.Transform.Forward, goal - hero)) < 60f ? 1f : distance < KeepAway ? -1f : 0f;
-        Input.SetVirtualAxis("Vertical", forward);
-        bool hurt = korvan.characterData.health < LowHealth;
-        // Hurt, it sidesteps in a weave to spoil the soldiers' aim.
-        Input.SetVirtualAxis("Horizontal", hurt || distance <= WalkRange ? MathF.Sin(Time.GameTime * 1.7f) : 0f);
+        float heading = BotAim.SignedYaw(VehicleForward(vehicle), next - at);
+        float turn = 0f, throttle = 0f;
+        if (moving)
+        {
+            // Facing away, the error flips between +180 and -180 from frame to frame: keep turning the way it began.
+            if (MathF.Abs(heading) > BehindDegrees && turnSense != 0f) heading = MathF.Abs(heading) * turnSense;
+            turnSense = MathF.Sign(heading);
+            turn = Math.Clamp(heading * tuning.steerGain, -1f, 1f);
+            // Far off the heading it turns in a tight arc: a tank barely swings round standing still.
+            throttle = MathF.Abs(heading) > tuning.turnInPlaceDegrees ? tuning.turnThrottle : MathF.Cos(heading * MathF.PI / 180f);
+        }
+        driving.WatchProgress(at, moving);
+        if (driving.Unsticking)
+        {
+            // Backing out of what holds it, turning away.
+            throttle = -1f;
+            turn = -turn;
+        }
+        inputs.Axis(BotInputs.MoveX, turn);
+        inputs.Axis(BotInputs.MoveY, throttle);
 
-        if (Time.FrameCount % 60 == 0)
-            Log.Debug($"[Bot] health {korvan.characterData.health:0} target {target.SceneObject.Name} at {distance:0.0} m, turn {error:0} deg, crowd {crowd}, slow {korvan.isInBulletTime}, ammo {korvan.weapon.ammo}, under {GameData.currentObjectUnderMouse?.Name ?? "-"}");
-        Hold("Fire1", distance <= FireRange && MathF.Abs(error) < AimDegrees);
-        Hold("KorvanTime", (crowd >= CrowdSize || hurt) && korvan.characterData.bulletTimeAsPercentage > 0.25f && !korvan.isInBulletTime
-            || korvan.isInBulletTime && crowd > 0);
+        var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : body;
+        bool shootable = fight.Shootable && fight.Distance <= tuning.vehicleFireRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
+        var aimPoint = shootable ? fight.AimPoint : next + Vector3.UnitY;
+        float yawError = BotAim.SignedYaw(camera.Forward, aimPoint - camera.Position);
+        float pitchError = BotAim.Pitch(camera.Forward, aimPoint - camera.Position);
+        inputs.Axis(BotInputs.LookX, BotAim.Axis(yawError, tuning.yawGain, GameData.mouseSensitivity * TankUserController.TurretTurnPerUnit, tuning.maxLook));
+        inputs.Axis(BotInputs.LookY, (GameData.invertMouse ? -1f : 1f) * BotAim.Axis(pitchError, tuning.pitchGain, GameData.mouseSensitivity * 7f, tuning.maxLook));
+        inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
+
+        if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
+            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
     }
 
-    private Vector3 NextWaypoint(Vector3 hero, Vector3 to)
+    /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
+    private static Vector3 VehicleForward(Vehicle vehicle) =>
+        (vehicle.vehicle.Alive() ? vehicle.vehicle!.Transform : vehicle.Transform).Forward;
+
+    // ---- Shared -------------------------------------------------------------------------------------
+
+    private void Look(string kind, Vector3 from, SceneObject? ownVehicle)
     {
-        if (streets is null) return to;
-        if (Time.GameTime >= replanAt || waypoint >= route.Count)
+        if (Time.GameTime >= lookAt || !BotTargets.StillThere(target))
         {
-            replanAt = Time.GameTime + ReplanSeconds;
-            waypoint = 0;
-            if (!streets.Find(hero, to, route)) route.Clear();
+            lookAt = Time.GameTime + tuning.targetRefreshSeconds;
+            target = targets.Choose(kind, from, BotTargets.StillThere(target) ? target : BotTarget.None, ownVehicle);
         }
-        while (waypoint < route.Count && Vector3.Distance(Flat(route[waypoint]), Flat(hero)) < WaypointReach) waypoint++;
-        // The last node lies nearest the enemy; past it, head for the enemy itself.
-        return waypoint < route.Count - 1 ? route[waypoint] : to;
+        else
+        {
+            target = Refreshed(target, from);
+        }
     }
 
-    private Enemy? NearestEnemy(Vector3 hero, out int crowd)
+    /// <summary>A moving target's points follow it between looks.</summary>
+    private static BotTarget Refreshed(in BotTarget t, Vector3 from)
     {
-        crowd = 0;
-        var holder = CharacterManager.characterHolder;
-        if (!holder.Alive()) return null;
-        holder!.GetComponentsInChildren(enemies);
-        Enemy? best = null;
-        float bestD = float.MaxValue;
-        foreach (var e in enemies)
+        if (t.Kind is not (BotTargetKind.Character or BotTargetKind.Vehicle) || !t.Object.Alive()) return t;
+        var p = t.Object!.Transform.Position;
+        float lift = t.Kind == BotTargetKind.Character ? BotTargets.ChestHeight : BotTargets.VehicleAimHeight;
+        return t with { AimPoint = p + Vector3.UnitY * lift, GoalPoint = p, Distance = BotTargets.FlatDistance(p, from) };
+    }
+
+    private void TapUse()
+    {
+        if (inputs.Tap(BotInputs.Use)) useAgainAt = Time.GameTime + UseRepeatSeconds;
+    }
+
+    /// <summary>Armour and buildings call for a vehicle; so do soldiers in numbers too large to take on foot.</summary>
+    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind)
+        || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount;
+
+    private static Vehicle? VehicleOf(Korvan korvan)
+    {
+        if (!korvan.vehicleData.isInVehicle) return null;
+        foreach (var root in VehicleManager.vehicles)
+            if (root.Alive() && root.GetComponent<Vehicle>() is { } v && v.vehicleInUseData.inUse && v.vehicleInUseData.driver == korvan.SceneObject)
+                return v;
+        return null;
+    }
+
+    private Vector3? NearestHealth(Vector3 hero)
+    {
+        Vector3? best = null;
+        float bestD = tuning.healthPickupRange;
+        foreach (var o in PickUpManager.pickUps)
         {
-            if (e.characterData.playerDead) continue;
-            float d = Vector3.DistanceSquared(e.Transform.Position, hero);
-            if (d < CrowdRange * CrowdRange) crowd++;
-            // Keep the current target unless another is clearly nearer, so the bot does not dither.
-            if (e == target) d *= 0.7f;
-            if (d < bestD) { bestD = d; best = e; }
+            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p || !p.pickUp.StartsWith("Health", StringComparison.Ordinal)) continue;
+            float d = BotTargets.FlatDistance(o.Transform.Position, hero);
+            if (d < bestD) { bestD = d; best = o.Transform.Position; }
         }
-        enemies.Clear();
         return best;
     }
 
-    private static void Hold(string button, bool on)
-    {
-        if (on) Input.PressVirtualButton(button);
-        else Input.ReleaseVirtualButton(button);
-    }
-
-    private static void ReleaseAll()
-    {
-        Input.SetVirtualAxis("Mouse X", 0f);
-        Input.SetVirtualAxis("Vertical", 0f);
-        Input.SetVirtualAxis("Horizontal", 0f);
-        Input.ReleaseVirtualButton("Fire1");
-        Input.ReleaseVirtualButton("KorvanTime");
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    /// <summary>Degrees to turn from <paramref name="forward"/> to <paramref name="to"/> about y; positive turns right.</summary>
-    public static float SignedYaw(Vector3 forward, Vector3 to)
-    {
-        float a = MathF.Atan2(forward.X, forward.Z), b = MathF.Atan2(to.X, to.Z);
-        float d = (b - a) * 180f / MathF.PI;
-        while (d > 180f) d -= 360f;
-        while (d < -180f) d += 360f;
-        return d;
-    }
+    private static string Describe(in BotTarget t) => t.Exists ? $"{t.Kind} {t.Object?.Name} at {t.Distance:0.0} m" : "none";
 }

@@ -4,12 +4,14 @@ using KorvanRush.Game.World.Level.Streets;
 namespace KorvanRush.Game.Characters.Bot;
 
 /// <summary>
-/// Walking routes over the street graph: pavements and crossings cost their length, roads a little more so
-/// the bot keeps off the traffic; one-way lanes are walkable both ways on foot.
+/// Routes over the street graph. On foot pavements and crossings cost their length and roads a little more,
+/// so the bot keeps off the traffic; driving, the roads are the cheap way and pavements the dear one.
+/// Links are used both ways (a tank ignores one-way lanes as a walker does).
 /// </summary>
 public sealed class BotRoute
 {
     public const float LaneCost = 1.6f;
+    public const float DrivingPavementCost = 3f;
 
     private readonly StreetGraph graph;
     private readonly List<(int To, float Cost)>[] adjacency;
@@ -17,7 +19,7 @@ public sealed class BotRoute
     private readonly int[] previous;
     private readonly PriorityQueue<int, float> open = new();
 
-    public BotRoute(StreetGraph graph)
+    public BotRoute(StreetGraph graph, bool driving = false)
     {
         this.graph = graph;
         int n = graph.Nodes.Count;
@@ -26,7 +28,9 @@ public sealed class BotRoute
         foreach (var link in graph.Links)
         {
             float cost = Vector3.Distance(graph.Nodes[link.From].Position, graph.Nodes[link.To].Position);
-            if (link.Kind is StreetLinkKind.Lane or StreetLinkKind.Turn) cost *= LaneCost;
+            bool road = link.Kind is StreetLinkKind.Lane or StreetLinkKind.Turn;
+            if (!driving && road) cost *= LaneCost;
+            if (driving && link.Kind == StreetLinkKind.Sidewalk) cost *= DrivingPavementCost;
             adjacency[link.From].Add((link.To, cost));
             adjacency[link.To].Add((link.From, cost));
         }

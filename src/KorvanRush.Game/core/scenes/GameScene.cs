@@ -38,5 +38,6 @@ public static class GameScene
         controller.gamePanelScript = hudComponent(hud);
         ui.SetActive(true);
         KorvanRush.Game.Characters.Bot.BotDriver.AttachIfEnabled();
+        AttractMode.Attach();
     }
 }

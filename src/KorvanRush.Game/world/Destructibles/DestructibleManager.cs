@@ -15,10 +15,16 @@ public static class DestructibleManager
     public static readonly int destructibleLayer = Layers.NameToLayer("Destructibles");
     public static readonly int buildingLayer = Layers.NameToLayer("Buildings");
     public static SceneObject? debrisHolder;
+    /// <summary>The mission's registered props and buildings, broken ones included (their data says so).</summary>
+    public static readonly List<Destructible> destructibles = new();
 
     private static readonly List<MeshRenderer> RendererBuffer = new();
 
-    public static void Initialize() => debrisHolder = SceneObject.Find(DebrisName) ?? new SceneObject(DebrisName);
+    public static void Initialize()
+    {
+        debrisHolder = SceneObject.Find(DebrisName) ?? new SceneObject(DebrisName);
+        destructibles.Clear();
+    }
 
     /// <summary>The pool of broken props, kept on the wreck holder so it goes with the scene.</summary>
     public static DebrisPool Debris()
@@ -82,6 +88,7 @@ public static class DestructibleManager
 
         var destructible = CreateComponent(sceneObject, component);
         destructible.Initialize(data);
+        destructibles.Add(destructible);
         Scripts.map?.CreateMapIcon(sceneObject, key);
         return destructible;
     }
