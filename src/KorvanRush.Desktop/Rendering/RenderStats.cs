@@ -6,6 +6,8 @@ public struct RenderStats
     public int DrawCalls;
     public int InstancedDraws;
     public int Triangles;
+    /// <summary>Triangles left out because their whole facing group was turned away.</summary>
+    public int SkippedTriangles;
     public int VisibleRenderers;
     public int CulledRenderers;
     public int ShadowCasters;
@@ -14,5 +16,5 @@ public struct RenderStats
     public double CpuMilliseconds;
 
     public override readonly string ToString() =>
-        $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles}, visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}, cpu {CpuMilliseconds:F2} ms";
+        $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles} (skipped {SkippedTriangles}), visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}, cpu {CpuMilliseconds:F2} ms";
 }

@@ -41,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly (float Score, Light Light)[] _pointCandidates = new (float, Light)[64];
     private int _pointCount;
+    private Vector3 _eye;
     private RenderStats _stats;
 
     // Per-frame lighting, the same for every camera.
@@ -120,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
         var viewProj = glView * glProjection;
 
         _queue.Build(view, registry.Renderers.Items);
+        _eye = view.Position;
         _stats.VisibleRenderers += _queue.Opaque.Length + _queue.Transparent.Length;
         _stats.CulledRenderers += _queue.CulledCount;
 
@@ -234,6 +236,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         var vp = map.GlViewProjection;
+        var lightRays = map.View.Forward;
         var items = _shadowQueue.Opaque;
         var i = 0;
         while (i < items.Length)
@@ -252,8 +255,16 @@ public sealed class SceneRenderer : IDisposable
                 _depth.Use();
                 for (var k = i; k < i + run; k++)
                 {
-                    ShaderProgram.Set(_depthMvp, items[k].World * vp);
-                    _gpu.Mesh(items[k].Mesh).Draw();
+                    ref readonly var item = ref items[k];
+                    ShaderProgram.Set(_depthMvp, item.World * vp);
+                    if (item.Mesh.FacingGroups.Length > 0 && item.World.GetDeterminant() > 0f && Matrix4x4.Invert(item.World, out var inv))
+                    {
+                        // Only back faces go into the map, so groups turned towards the sun are skipped whole.
+                        var view = new FacingView(Vector3.Zero, Vector3.TransformNormal(lightRays, inv), Orthographic: true, CullsFrontFaces: true);
+                        DrawFacing(item.Mesh, view, countTriangles: false);
+                        continue;
+                    }
+                    _gpu.Mesh(item.Mesh).Draw();
                     _stats.DrawCalls++;
                 }
             }
@@ -387,9 +398,50 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.Model, world);
         Matrix4x4.Invert(world, out var inv);
         ShaderProgram.Set(loc.Normal, Matrix4x4.Transpose(inv));
-        _gpu.Mesh(item.Mesh).Draw();
+        var mesh = item.Mesh;
+        if (mesh.FacingGroups.Length > 0 && !item.Material.DoubleSided && world.GetDeterminant() > 0f)
+        {
+            var view = new FacingView(Vector3.Transform(_eye, inv), Vector3.Zero, Orthographic: false, CullsFrontFaces: false);
+            DrawFacing(mesh, view, countTriangles: true);
+            return;
+        }
+        _gpu.Mesh(mesh).Draw();
         _stats.DrawCalls++;
-        _stats.Triangles += item.Mesh.TriangleCount;
+        _stats.Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// Draws the facing groups the pass would not cull anyway, neighbours in one call: the culled faces then
+    /// cost no vertex work, which is most of a software rasteriser's frame.
+    /// </summary>
+    private void DrawFacing(Mesh mesh, in FacingView view, bool countTriangles)
+    {
+        var gpu = _gpu.Mesh(mesh);
+        int runStart = -1, runEnd = 0;
+        foreach (ref readonly var g in mesh.FacingGroups.AsSpan())
+        {
+            if (MeshFacing.IsHidden(g, view))
+            {
+                if (countTriangles) _stats.SkippedTriangles += g.IndexCount / 3;
+                continue;
+            }
+            if (runStart >= 0 && g.FirstIndex == runEnd)
+            {
+                runEnd += g.IndexCount;
+                continue;
+            }
+            if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+            runStart = g.FirstIndex;
+            runEnd = g.FirstIndex + g.IndexCount;
+        }
+        if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+    }
+
+    private void DrawRun(GpuMesh gpu, int first, int end, bool countTriangles)
+    {
+        gpu.DrawRange(first, end - first);
+        _stats.DrawCalls++;
+        if (countTriangles) _stats.Triangles += (end - first) / 3;
     }
 
     private void ApplyMaterial(Material m, LitLocations loc, bool receiveShadows)

@@ -67,6 +67,12 @@ public sealed class Mesh
 
     public Bounds Bounds { get; set; }
 
+    /// <summary>
+    /// Index ranges whose triangles all face one way, so a renderer can skip those turned away from the
+    /// viewer; empty unless <see cref="MeshFacing.Group"/> sorted the mesh.
+    /// </summary>
+    public FacingGroup[] FacingGroups { get; internal set; } = [];
+
     /// <summary>Moves on every change so the backend knows to re-send the data.</summary>
     public int Version { get; private set; }
 

@@ -86,6 +86,8 @@ public sealed class BatchAccumulator
         {
             var c = chunks[i];
             meshes[i] = new Mesh(i == 0 ? Name : $"{Name}#{i}", c.Positions, c.Normals, c.Colors, c.Uv, c.Indices);
+            // A block is mostly walls and roofs along the axes: grouped by facing, the renderer skips the sides turned away.
+            MeshFacing.Group(meshes[i]);
         }
         _chunks = null;
         _planned.Clear();
