@@ -52,8 +52,9 @@ public partial class GamePanel : Component
 
     private bool built, introStarted;
     private Sequence? introSequence, hitSequence;
-    private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1, shownGadgets = -1;
+    private int shownScore = -1, shownCash = -1, shownSeconds = -1, shownAmmo = int.MinValue, shownHealth = -1, shownGadgets = -1, shownExplosiveAmmo = int.MinValue;
     private string shownCrosshair = "", shownPortrait = "", shownExplosive = "";
+    private string? shownHelpFor;
     private int shownProgress = -1;
     private SceneObject?[] barSymbols = [];
     private SceneObject? shownProgressCard;
@@ -436,7 +437,11 @@ public partial class GamePanel : Component
         }
         explosiveInfinity?.SetActive(data.unlimitedAmmo);
         explosiveAmmo?.SceneObject.SetActive(!data.unlimitedAmmo);
-        if (explosiveAmmo is not null && !data.unlimitedAmmo) explosiveAmmo.Value = data.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (explosiveAmmo is not null && !data.unlimitedAmmo && (data.ammo != shownExplosiveAmmo || explosiveAmmo.Value.Length == 0))
+        {
+            shownExplosiveAmmo = data.ammo;
+            explosiveAmmo.Value = data.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     private static readonly string[] FightingVehicles = ["Tank", "F22", "Turret", "Helicopter", "MammothTank", "MissileTurret", "Apache"];
@@ -500,9 +505,14 @@ public partial class GamePanel : Component
         var v = korvan.vehicleData;
         inVehicleRange = v.canEnterVehicle;
         inVehicle = v.isInVehicle;
-        if (messageText is not null)
-            messageText.Value = inVehicle && IsFightingVehicle(v.type)
-                ? XLocalization.Get(v.type + "HeaderText") + "\n" + XLocalization.Get(v.type + "DescriptionText") : "";
+        // The help text is built once per vehicle kind, not every frame.
+        string helpFor = inVehicle && IsFightingVehicle(v.type) ? v.type : "";
+        if (messageText is not null && helpFor != shownHelpFor)
+        {
+            shownHelpFor = helpFor;
+            messageText.Value = helpFor.Length > 0
+                ? XLocalization.Get(helpFor + "HeaderText") + "\n" + XLocalization.Get(helpFor + "DescriptionText") : "";
+        }
         if (inVehicle) inVehicleName = v.type;
         vehicle?.SetActive(inVehicle || inVehicleRange);
         vehicleExit?.SetActive(inVehicle);
