@@ -100,6 +100,35 @@ public class ColliderTests
     }
 
     [Fact]
+    public void Copies_of_a_compound_body_each_carry_their_own_child_colliders()
+    {
+        using var h = new SceneHarness();
+        var template = new SceneObject("Crate");
+        template.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        template.AddComponent<Rigidbody>().Mass = 10f;
+        var part = new SceneObject("Part");
+        part.Transform.SetParent(template.Transform, false);
+        part.AddComponent<BoxCollider>().Size = Vector3.One;
+        var a = EngineObject.Instantiate(template, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template, new Vector3(-5f, 3f, 0f), Quaternion.Identity);
+        h.Run(0.2f);
+        var shapes = new[] { template, a, b }.Select(o => o.Transform.Find("Part")!.SceneObject.GetComponent<BoxCollider>()!.Shape).ToArray();
+        h.Run(1.8f);
+        int i = 0;
+        foreach (var o in new[] { template, a, b })
+        {
+            var collider = o.Transform.Find("Part")!.SceneObject.GetComponent<BoxCollider>()!;
+            Assert.Same(o.GetComponent<Rigidbody>(), collider.AttachedRigidbody);
+            Assert.Same(o.GetComponent<Rigidbody>()!.Colliders.Single(), collider);
+            // Settled shapes are not rebuilt step after step.
+            Assert.Same(shapes[i++], collider.Shape);
+            Assert.InRange(o.Transform.Position.Y, 0.45f, 0.55f);
+        }
+        Assert.Equal(5f, a.Transform.Position.X, 1);
+        Assert.Equal(-5f, b.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void Bouncy_materials_bounce_and_the_combine_rule_decides()
     {
         foreach (var (rule, expectBounce) in new[] { (MaterialCombine.Maximum, true), (MaterialCombine.Minimum, false) })

@@ -33,7 +33,7 @@ public sealed class Rigidbody : Component
 
     internal PhysicsSystem? System;
     internal PhysicsBody? Body;
-    internal readonly List<Collider> Colliders = new(2);
+    internal List<Collider> Colliders = new(2);
     internal int Slot = -1;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 KinematicTargetPosition;
@@ -267,7 +267,8 @@ public sealed class Rigidbody : Component
         Body = null;
         Slot = -1;
         SyncedVersion = int.MinValue;
-        Colliders.Clear();
+        // A copy starts with a list of its own: a shared one would hand each copy the other's colliders.
+        Colliders = new List<Collider>(2);
         velocity = source.Velocity;
         angularVelocity = source.AngularVelocity;
         mass = source.Mass;
