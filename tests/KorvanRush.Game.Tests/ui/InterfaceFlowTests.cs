@@ -72,6 +72,32 @@ public class InterfaceFlowTests
     }
 
     [Fact]
+    public void PlayOpensTheMissionListAndAnOpenEntryStartsItsMission()
+    {
+        using var m = new MissionRun(Missions);
+        GameData.skipMissionSelect = false;
+        Click("PlayButton");
+        m.Frames(Seconds(1f));
+        Assert.True(On(Ui.missionSelectPanel));
+        var first = InterfaceScript.Find(Ui.missionSelectPanel, "1")!.GetComponent<Button>()!;
+        var second = InterfaceScript.Find(Ui.missionSelectPanel, "2")!.GetComponent<Button>()!;
+        Assert.True(first.Interactable);
+        Assert.False(second.Interactable); // only the first mission is open on a fresh profile
+
+        Ui.OnButton("2");
+        m.Frames(Seconds(1f));
+        Assert.Equal("Menu", Data.scene);
+        Assert.True(On(Ui.missionSelectPanel));
+
+        Click("1");
+        Assert.False(On(Ui.missionSelectPanel));
+        m.Frames(Seconds(1f));
+        Assert.Equal("Level", Data.scene);
+        Assert.Equal(1, GameData.mission);
+        Assert.True(MissionManager.missionInProgress);
+    }
+
+    [Fact]
     public void EveryButtonOfTheTableReachesItsAction()
     {
         using var m = new MissionRun(Missions);

@@ -104,7 +104,7 @@ public static class MenuScreens
         for (int i = 0; i < tiles.Length; i++)
         {
             var pos = new Vector2(-290 + i % 3 * 290, 110 - i / 3 * 150);
-            tiles[i] = MenuButton("Mission" + (i + 1) + "Button", card.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), pos, new(270, 130), "Mission" + (i + 1) + "TitleText", 20);
+            tiles[i] = MenuButton((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), pos, new(270, 130), "Mission" + (i + 1) + "TitleText", 20);
         }
         for (int i = 0; i < tiles.Length; i++)
             tiles[i].Navigation = new Navigation
@@ -116,6 +116,7 @@ public static class MenuScreens
                 SelectOnDown = i < 3 ? tiles[i + 3] : back,
             };
         back.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnUp = tiles[4], SelectOnDown = tiles[1] };
+        s.AddComponent<KorvanRush.Game.Ui.MissionSelectPanel>();
         return s;
     }
 
