@@ -1,16 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using KorvanRush.Engine.Assets;
-using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
-using KorvanRush.Engine.Hosting;
-using KorvanRush.Engine.Input;
-using KorvanRush.Game;
 using KorvanRush.Game.Characters.Bot;
-using KorvanRush.Game.Content.City;
-using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
-using EngineInput = KorvanRush.Engine.Input.Input;
 
 namespace KorvanRush.Bench.Sim;
 
@@ -59,25 +51,10 @@ internal static class BotMissionBench
 
     private static Result? Play(int mission, int seed, int maxFrames)
     {
-        GameSetup.ResetProcessState();
-        var runtime = EngineRuntime.Create();
-        Resources.Clear();
-        Resources.ContentRoot = FileLocations.ContentFolder;
-        PersistentSettings.Current = PersistentSettings.InMemory();
-        GamePlatform.Current = new HeadlessPlatform();
-        Rand.Seed(seed);
-        EngineInput.ResetBindings();
-        EngineInput.Device = new ScriptedInputDevice();
-        EngineInput.Install(runtime);
-        GameSetup.Register();
-        KorvanRush.Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
-        BotDriver.enabled = true;
-        MissionLaunch.Request(mission, stopWhenEnded: false);
-        runtime.LoadSceneNow("StartUp");
+        var (runtime, _) = HeadlessMission.Boot(mission, seed, bot: true);
         try
         {
-            for (int i = 0; i < 1200 && !MissionManager.missionInProgress; i++) runtime.Tick(1f / 60f);
-            if (!MissionManager.missionInProgress)
+            if (!HeadlessMission.RunToStart(runtime, 1200))
             {
                 Console.Error.WriteLine($"sim bot: mission {mission} did not start.");
                 return null;

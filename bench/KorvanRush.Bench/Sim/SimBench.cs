@@ -1,17 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using KorvanRush.Engine.Assets;
-using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Input;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
-using KorvanRush.Game;
 using KorvanRush.Game.Characters.Enemies;
-using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using EngineInput = KorvanRush.Engine.Input.Input;
@@ -40,24 +36,9 @@ internal static class SimBench
             if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) tankCount = n;
         Log.Configure(null, LogLevel.Warning, console: true);
 
-        GameSetup.ResetProcessState();
-        var runtime = EngineRuntime.Create();
-        Resources.Clear();
-        Resources.ContentRoot = FileLocations.ContentFolder;
-        PersistentSettings.Current = PersistentSettings.InMemory();
-        GamePlatform.Current = new HeadlessPlatform();
-        Rand.Seed(1);
-        var device = new ScriptedInputDevice();
-        EngineInput.ResetBindings();
-        EngineInput.Device = device;
-        EngineInput.Install(runtime);
-        GameSetup.Register();
         // The mission plays in the city, as in the game.
-        KorvanRush.Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
-        MissionLaunch.Request(1, stopWhenEnded: false);
-        runtime.LoadSceneNow("StartUp");
-
-        for (int i = 0; i < 600 && !MissionManager.missionInProgress; i++) runtime.Tick(1f / 60f);
+        var (runtime, device) = HeadlessMission.Boot(1, seed: 1, bot: false);
+        HeadlessMission.RunToStart(runtime, 600);
         var hero = Scripts.korvan;
         if (!MissionManager.missionInProgress || hero is null)
         {

@@ -1,0 +1,44 @@
+using KorvanRush.Engine.Assets;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Input;
+using KorvanRush.Game;
+using KorvanRush.Game.Characters.Bot;
+using KorvanRush.Game.Content.City;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using EngineInput = KorvanRush.Engine.Input.Input;
+
+namespace KorvanRush.Bench.Sim;
+
+/// <summary>The game booted headless in the city towards a mission, as a run of the game does, with a scripted input device.</summary>
+internal static class HeadlessMission
+{
+    public static (EngineRuntime Runtime, ScriptedInputDevice Device) Boot(int mission, int seed, bool bot)
+    {
+        GameSetup.ResetProcessState();
+        var runtime = EngineRuntime.Create();
+        Resources.Clear();
+        Resources.ContentRoot = FileLocations.ContentFolder;
+        PersistentSettings.Current = PersistentSettings.InMemory();
+        GamePlatform.Current = new HeadlessPlatform();
+        Rand.Seed(seed);
+        var device = new ScriptedInputDevice();
+        EngineInput.ResetBindings();
+        EngineInput.Device = device;
+        EngineInput.Install(runtime);
+        GameSetup.Register();
+        KorvanRush.Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
+        BotDriver.enabled = bot;
+        MissionLaunch.Request(mission, stopWhenEnded: false);
+        runtime.LoadSceneNow("StartUp");
+        return (runtime, device);
+    }
+
+    /// <summary>Frames until the mission has started, at most <paramref name="limit"/>; whether it did.</summary>
+    public static bool RunToStart(EngineRuntime runtime, int limit)
+    {
+        for (int i = 0; i < limit && !MissionManager.missionInProgress; i++) runtime.Tick(1f / 60f);
+        return MissionManager.missionInProgress;
+    }
+}
