@@ -28,6 +28,8 @@ public static class GameSetup
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // Cars and traffic.
+        Content.Vehicles.CarContent.Register();
     }
 
     /// <summary>
@@ -80,5 +82,7 @@ public static class GameSetup
         World.DestructibleManager.destructibles.Clear();
         Ui.AttractMode.ResetProcessState();
         Characters.Bot.BotDriver.enabled = false;
+        // Cars and traffic: the records read from the shared data.
+        Vehicles.CarSettingsTable.ResetProcessState();
     }
 }

@@ -33,6 +33,7 @@ public static class CityLevel
         CityKit.Register();
         // The hand-placed file puts the tanks of the hero and of the missions.
         Vehicles.VehicleContent.Register();
+        Vehicles.CarContent.Register();
         Missions.SpawningTemplates.Register();
         var generated = Text(GeneratedResource);
         var placed = Text(PlacedResource);
