@@ -29,6 +29,8 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         // Look-development views of the tanks: driving, firing and a wreck.
         Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
+        // Look-development views of the cars: every kind in a row, a drift.
+        Game.Content.Vehicles.CarShowcaseScene.Register(runtime);
         // Look-development views of breaking buildings and pickups.
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);

@@ -14,6 +14,7 @@ namespace KorvanRush.Game.Content.Vehicles;
 public static class CarContent
 {
     public const string DriftSmoke = "CarDriftSmoke";
+    private static readonly KorvanRush.Engine.Rendering.Color TyreSmoke = KorvanRush.Engine.Rendering.Color.FromHex("#DAD6D0");
 
     public static void Register()
     {
@@ -42,7 +43,7 @@ public static class CarContent
         var ps = Particles.Add(root, "Puffs", 60, new Vector3(0f, 0.15f, 0f))
             .Stream(24f).Life(0.9f, 1.6f).Speed(0.6f, 1.6f).Size(0.45f, 0.75f, 4.2f)
             .Shape(0.25f, 35f).Motion(-0.05f, 1.2f, 30f)
-            .Colors(EffectPalette.SmokeLight.WithAlpha(0.55f), EffectPalette.SmokeGrey.WithAlpha(0.45f))
+            .Colors(TyreSmoke.WithAlpha(0.42f), TyreSmoke.WithAlpha(0.3f))
             .With(EffectMaterials.Smoke);
         ps.EmissionEnabled = false;
         return root;
