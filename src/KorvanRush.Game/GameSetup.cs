@@ -84,5 +84,7 @@ public static class GameSetup
         Characters.Bot.BotDriver.enabled = false;
         // Cars and traffic: the records read from the shared data.
         Vehicles.CarSettingsTable.ResetProcessState();
+        Content.City.CityLevel.ForgetStreets();
+        Weapons.Danger.ResetProcessState();
     }
 }

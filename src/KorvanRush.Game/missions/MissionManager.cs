@@ -181,7 +181,10 @@ public static class MissionManager
     {
         Log.Info("[MissionManager] SetupTraffic()");
         var child = missionHolder.Alive() ? missionHolder!.Transform.Find(KeyPrefix + mission)?.SceneObject : null;
-        AddVehicles(GenericFunctionsScript.FindChild(child, "Traffic"), VehicleManager.CONTROLLER.Empty, mapIcon: true);
+        var traffic = GenericFunctionsScript.FindChild(child, "Traffic");
+        AddVehicles(traffic, VehicleManager.CONTROLLER.Empty, mapIcon: true);
+        // The living traffic of the city drives the placed cars too.
+        Vehicles.Traffic.TrafficSetup.ForMission(traffic);
     }
 
     public static void ActivateMissionObject(int mission)

@@ -132,10 +132,24 @@ public partial class Vehicle : Component, ICollisionHandler
             made = new EmptyVehicleController();
             name = VehicleInputController.EmptyType;
         }
+        Attach(made, name);
+    }
+
+    /// <summary>Hands the vehicle to a controller made elsewhere (the traffic's drivers), under that kind name.</summary>
+    public void AddController(VehicleInputController made, string typeName)
+    {
+        ArgumentNullException.ThrowIfNull(made);
+        if (controller.Alive() && controller != made)
+            controller!.Destroy();
+        Attach(made, typeName);
+    }
+
+    private void Attach(VehicleInputController made, string typeName)
+    {
         SceneObject.AddComponent(made);
         controller = made;
         made.Initialize();
-        made.type = name;
+        made.type = typeName;
         allowInput = true;
     }
 
@@ -179,7 +193,7 @@ public partial class Vehicle : Component, ICollisionHandler
     }
 
     /// <summary>Just above the top of <see cref="boundsObject"/>'s renderer.</summary>
-    public Vector3 ExitPosition()
+    public virtual Vector3 ExitPosition()
     {
         var anchor = boundsObject.Alive() ? boundsObject! : SceneObject;
         var renderer = anchor.GetComponent<MeshRenderer>();

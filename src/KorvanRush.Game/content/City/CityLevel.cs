@@ -39,6 +39,7 @@ public static class CityLevel
         var placed = Text(PlacedResource);
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);
         EnsureSun();
+        LoadStreets();
         Log.Info($"[CityLevel] {report.Objects} objects, {report.Batches.Members} merged into {report.Batches.Meshes} meshes over {report.Batches.Blocks} blocks " +
             $"({report.Batches.Triangles} triangles) in {report.TotalMs:0} ms: parse {report.ParseMs:0}, prepare {report.PrepareMs:0}, create {report.CreateMs:0}, merge {report.MergeMs:0}");
         return report;
@@ -50,6 +51,9 @@ public static class CityLevel
         Streets = StreetGraphFormat.Read(text.Text, FileName(text, StreetsResource));
         return Streets;
     }
+
+    /// <summary>Forgets the street graph (a new run in the same process may build another level).</summary>
+    public static void ForgetStreets() => Streets = null;
 
     /// <summary>The sun the ambient styles look for by name, unless the scene has one already.</summary>
     public static Light EnsureSun()

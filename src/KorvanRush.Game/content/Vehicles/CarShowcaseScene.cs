@@ -12,6 +12,7 @@ using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Audio;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Vehicles;
+using KorvanRush.Game.Vehicles.Traffic;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Content.Vehicles;
@@ -27,6 +28,9 @@ public static class CarShowcaseScene
     public const string DriftName = "CarDrift";
     /// <summary>"CarGallery1" to "CarGallery3": the kinds side by side at an angle, small cars, then vans and trucks, then the long ones.</summary>
     public const string GalleryName = "CarGallery";
+    /// <summary>The traffic of the whole pool round the crossing at the middle of the district, seen from a roof.</summary>
+    public const string TrafficName = "TrafficCrossing";
+    public static readonly Vector3 Crossing = new(0f, 0f, 0f);
 
     public static readonly string[][] Galleries =
     [
@@ -41,6 +45,7 @@ public static class CarShowcaseScene
     {
         runtime.Scenes.Register(LineupName, _ => Build(CarShowcaseDirector.Moment.Lineup));
         runtime.Scenes.Register(DriftName, _ => Build(CarShowcaseDirector.Moment.Drift));
+        runtime.Scenes.Register(TrafficName, _ => Build(CarShowcaseDirector.Moment.Traffic));
         for (int i = 0; i < Galleries.Length; i++)
         {
             int row = i;
@@ -75,7 +80,7 @@ public static class CarShowcaseScene
 /// <summary>Places the cars, presses the player's keys at set times and ends the run on the moment asked for.</summary>
 public sealed class CarShowcaseDirector : Component
 {
-    public enum Moment { Lineup, Drift, Gallery }
+    public enum Moment { Lineup, Drift, Gallery, Traffic }
 
     public Moment moment;
     public int gallery;
@@ -102,6 +107,19 @@ public sealed class CarShowcaseDirector : Component
             var eye = new SceneObject("LineupEye");
             eye.Transform.Position = new Vector3(-3f, 3.2f, 0f);
             eye.Transform.Rotation = Rotations.Euler(12f, -90f, 0f);
+            CameraManager.UpdateSettings("Instant", eye);
+            return;
+        }
+        if (moment == Moment.Traffic)
+        {
+            var traffic = TrafficManager.Create(CityLevel.Streets!, seed: 5);
+            traffic.focusOverride = CarShowcaseScene.Crossing;
+            traffic.settings.density = 2.5f;
+            traffic.settings.activeRadius = 110f;
+            traffic.settings.spawnDistance = 0f;
+            var eye = new SceneObject("TrafficEye");
+            eye.Transform.Position = CarShowcaseScene.Crossing + new Vector3(-34f, 11f, -3f);
+            eye.Transform.Rotation = Rotations.LookRotation(CarShowcaseScene.Crossing + new Vector3(0f, 0f, 2f) - eye.Transform.Position);
             CameraManager.UpdateSettings("Instant", eye);
             return;
         }
@@ -153,11 +171,14 @@ public sealed class CarShowcaseDirector : Component
         bool done = moment switch
         {
             Moment.Lineup or Moment.Gallery => clock >= 1.5f,
+            Moment.Traffic => clock >= 25f,
             _ => clock >= 3.45f,
         };
         if (!done)
             return;
         stopped = true;
+        if (TrafficManager.Current is { } t)
+            Log.Info($"[CarShowcaseDirector] {t.cars.Count} cars in the traffic, {t.spawned} spawned, {t.recycled} recycled; {t.junctions.HeldCount} crossings held, {t.junctions.WaitingCount} waiting.");
         if (player is not null)
             Log.Info($"[CarShowcaseDirector] The car drifts at {player.carData.currentSpeed:0.0} m/s, grip {player.vehicleAdjGrip:0.00}.");
         EngineRuntime.Current?.RequestStop("quit");

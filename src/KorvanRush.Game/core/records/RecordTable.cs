@@ -74,6 +74,7 @@ public sealed class RecordTable
         if (t == typeof(int)) return Typed<int>(recordType, field, static e => e.i);
         if (t == typeof(float)) return Typed<float>(recordType, field, static e => e.f);
         if (t == typeof(List<string>)) return Typed<List<string>>(recordType, field, static e => StringsOf(e));
+        if (t == typeof(List<int>)) return Typed<List<int>>(recordType, field, static e => IntsOf(e));
         if (t == typeof(Vector3)) return Typed<Vector3>(recordType, field, static e => GenericFunctionsScript.VectorFromList(e.l));
         if (t == typeof(Vector2)) return Typed<Vector2>(recordType, field, static e => GenericFunctionsScript.Vector2FromList(e.l));
         if (t.IsEnum)
@@ -115,6 +116,15 @@ public sealed class RecordTable
         var list = new List<string>(members.Count);
         foreach (var m in members)
             list.Add(m.s);
+        return list;
+    }
+
+    private static List<int> IntsOf(DicEntry entry)
+    {
+        var members = entry.l;
+        var list = new List<int>(members.Count);
+        foreach (var m in members)
+            list.Add(m.i);
         return list;
     }
 }

@@ -387,6 +387,31 @@ public partial class Car : Vehicle
 
     // ---- Entering and leaving ---------------------------------------------------------------------------
 
+    public const string ExitSuffix = "Exit";
+    /// <summary>What must be clear round the spot beside the driver's door: ground, walls, props, vehicles, soldiers.</summary>
+    public const int ExitBlockers = (1 << 0) | (1 << 11) | (1 << 13) | (1 << 14) | (1 << 15);
+    private static readonly List<Collider> ExitFound = new(4);
+
+    /// <summary>Beside the driver's door when there is room there (on the ground below it), else over the roof.</summary>
+    public override Vector3 ExitPosition()
+    {
+        var spot = GenericFunctionsScript.FindChild(vehicle, vehicleData.proto + ExitSuffix);
+        if (spot is not null)
+        {
+            var at = spot.Transform.Position;
+            var chest = new Vector3(at.X, Transform.Position.Y + 1.1f, at.Z);
+            ExitFound.Clear();
+            bool blocked = Physics.OverlapSphere(chest, 0.45f, ExitFound, ExitBlockers) > 0;
+            ExitFound.Clear();
+            if (!blocked)
+            {
+                float ground = Physics.Raycast(chest, -Vector3.UnitY, out var hit, 3f, WheelLayerMask) ? hit.Point.Y : Transform.Position.Y;
+                return new Vector3(at.X, ground + ExitClearance, at.Z);
+            }
+        }
+        return base.ExitPosition();
+    }
+
     public override void EnterVehicleSpecific()
     {
         CreateSkidMarks();

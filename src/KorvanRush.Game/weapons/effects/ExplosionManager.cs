@@ -35,6 +35,7 @@ public static class ExplosionManager
     public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true)
     {
         explosionCounter++;
+        Danger.Announce(position, Danger.Kind.Blast);
         var record = SharedRecords.Find(Set, name);
         if (record is null)
         {

@@ -57,6 +57,7 @@ public static class ProjectileManager
     public static void AddProjectile(string type, Vector3 position, Vector3 direction, HitData hitData, SceneObject? target, SceneObject? sender)
     {
         projectileCounter++;
+        Danger.Announce(position, Danger.Kind.Gunfire);
         var record = SharedRecords.Find(Set, type);
         if (record is null)
             return;
