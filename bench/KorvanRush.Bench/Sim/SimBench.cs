@@ -21,13 +21,15 @@ namespace KorvanRush.Bench.Sim;
 /// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame.
 /// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers",
 /// and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
-/// "sim bot [missions] [seed=N]" instead plays whole missions under the bot (<see cref="BotMissionBench"/>).
+/// "sim bot [missions] [seed=N]" instead plays whole missions under the bot (<see cref="BotMissionBench"/>);
+/// "sim traffic [frames] [cars=N]" times the living traffic around the hero (<see cref="TrafficBench"/>).
 /// </summary>
 internal static class SimBench
 {
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "bot") return BotMissionBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "traffic") return TrafficBench.Run(args[1..]);
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         bool calm = args.Skip(1).Contains("calm");
         var combat = calm ? null : new CombatLoad();

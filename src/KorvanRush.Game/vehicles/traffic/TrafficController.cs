@@ -98,6 +98,14 @@ public sealed class TrafficController : VehicleInputController
         Plan();
     }
 
+    /// <summary>Lost its way: brakes to a halt and waits to be taken away.</summary>
+    public void Stop()
+    {
+        routeCount = 0;
+        Clear();
+        verAxis = -0.3f;
+    }
+
     /// <summary>Something dangerous happened at <paramref name="at"/>: away from it, fast, for a while.</summary>
     public void Alarm(Vector3 at)
     {

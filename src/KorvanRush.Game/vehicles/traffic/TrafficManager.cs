@@ -41,7 +41,7 @@ public sealed class TrafficManager : Component
     public bool waitForMission;
     /// <summary>The mission counts traffic: its cars get map icons.</summary>
     public bool targeted;
-    public int spawned, recycled;
+    public int spawned, recycled, lost;
 
     private readonly List<int> nearLanes = new();
     private readonly List<Collider> found = new(4);
@@ -107,7 +107,7 @@ public sealed class TrafficManager : Component
                 continue;
             }
             bool far = FlatDistanceSquared(c.car.Transform.Position, focus) > far2;
-            bool stuck = c.machine.Is(TrafficController.State.Blocked) && c.machine.TimeInState > 20f && !InView(c.car.Transform.Position, 0f);
+            bool stuck = (c.RouteCount == 0 || c.machine.Is(TrafficController.State.Blocked) && c.machine.TimeInState > 20f) && !InView(c.car.Transform.Position, 0f);
             if ((far || stuck) && FindSpot(focus, c.Length, out int lane, out float at, first: false))
             {
                 Place(c, lane, at);
@@ -123,6 +123,16 @@ public sealed class TrafficManager : Component
                 break;
         }
         filled = true;
+        // A lower density: cars out of sight go, a couple at a time.
+        int extra = cars.Count - want;
+        for (int i = cars.Count - 1; i >= 0 && extra > 0; i--)
+        {
+            var car = cars[i].car;
+            if (car is null || InView(car.Transform.Position, settings.spawnHiddenDistance))
+                continue;
+            Remove(cars[i]);
+            extra--;
+        }
         parked?.Update(focus);
     }
 
@@ -157,15 +167,21 @@ public sealed class TrafficManager : Component
         float length = KindLength(kind.name);
         if (!FindSpot(focus, length, out int lane, out float at, first))
             return false;
+        return SpawnAt(kind, lane, at) is not null;
+    }
+
+    /// <summary>A new car of the kind driving on the lane at that distance along it; null when the kind cannot be made.</summary>
+    public TrafficController? SpawnAt(TrafficKind kind, int lane, float at)
+    {
         var p = network.Edges[lane].PointAt(at, out var dir);
         var spawn = new SpawnData { position = p + new Vector3(0f, 0.02f, 0f), rotation = Rotations.LookRotation(dir) };
         if (VehicleManager.AddVehicle(kind.name, VehicleManager.CONTROLLER.Empty, spawn, mapIcon: targeted) is not Car car)
-            return false;
+            return null;
         Paint(car, kind);
         var driver = Drive(car, kind, lane, at);
         car.rigidBody!.Velocity = dir * MathF.Min(driver.car!.carData.maxSpeed, settings.cruiseSpeed) * 0.6f;
         spawned++;
-        return true;
+        return driver;
     }
 
     private TrafficController Drive(Car car, TrafficKind? kind, int lane, float at)
@@ -181,16 +197,19 @@ public sealed class TrafficManager : Component
     }
 
     /// <summary>Puts a car back on the road at a new place, as a new car of its kind.</summary>
-    private void Place(TrafficController c, int lane, float at)
+    public void Place(TrafficController c, int lane, float at)
     {
         var car = c.car!;
         var p = network.Edges[lane].PointAt(at, out var dir);
         junctions.Release(c);
-        car.Transform.SetPositionAndRotation(p + new Vector3(0f, 0.02f, 0f), Rotations.LookRotation(dir));
+        var at3 = p + new Vector3(0f, 0.02f, 0f);
+        var facing = Rotations.LookRotation(dir);
+        car.Transform.SetPositionAndRotation(at3, facing);
         car.Wake();
         var body = car.rigidBody!;
-        body.Position = car.Transform.Position;
-        body.Rotation = car.Transform.Rotation;
+        // Each of these sets the whole pose from the body: position first, then the turn.
+        body.Position = at3;
+        body.Rotation = facing;
         body.Velocity = dir * MathF.Min(car.carData.maxSpeed, settings.cruiseSpeed) * 0.6f;
         body.AngularVelocity = Vector3.Zero;
         if (c.kind is { } kind)
@@ -201,6 +220,7 @@ public sealed class TrafficManager : Component
     /// <summary>A car knocked off its line: back onto the nearest lane going its way, or elsewhere.</summary>
     public void Relocate(TrafficController c)
     {
+        lost++;
         var car = c.car!;
         int lane = network.NearestLane(car.Transform.Position, car.Transform.Forward, 10f, out float at);
         if (lane >= 0)
@@ -209,10 +229,18 @@ public sealed class TrafficManager : Component
             c.Begin(lane, at);
             return;
         }
-        if (FindSpot(Focus(), c.Length, out lane, out at, first: false) && !InView(car.Transform.Position, 0f))
-            Place(c, lane, at);
-        else
-            c.Begin(network.Lanes[0], 0f);
+        // Nowhere near a lane: it stops where it is until the pool can take it away unseen.
+        junctions.Release(c);
+        c.Stop();
+    }
+
+    /// <summary>Takes a car off the streets for good.</summary>
+    private void Remove(TrafficController c)
+    {
+        var root = c.car?.SceneObject;
+        Release(c);
+        c.manager = null;
+        VehicleManager.RemoveVehicle(root);
     }
 
     /// <summary>The car leaves the traffic (the hero took it, or it was wrecked); its claims go with it.</summary>
@@ -243,7 +271,7 @@ public sealed class TrafficManager : Component
         return kinds[^1];
     }
 
-    private TrafficKind? KindOf(string name)
+    public TrafficKind? KindOf(string name)
     {
         foreach (var k in kinds)
             if (k.name == name) return k;
