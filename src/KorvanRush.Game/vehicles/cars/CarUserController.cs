@@ -33,8 +33,10 @@ public sealed class CarUserController : VehicleInputController
             return;
         horAxis = Axis("Horizontal");
         verAxis = Axis("Vertical");
-        horAxisAsBool = Input.GetButton("Horizontal");
-        verAxisAsBool = Input.GetButton("Vertical");
+        // An axis read as a button counts its negative side and a stick too: steering left holds the wheels as
+        // firmly as steering right.
+        horAxisAsBool = Input.GetButton("Horizontal") || MathF.Abs(horAxis) > 0.1f;
+        verAxisAsBool = Input.GetButton("Vertical") || MathF.Abs(verAxis) > 0.1f;
         drift = Input.GetButton("Jump");
         use = Input.GetButtonDown("Use");
         if (use)
