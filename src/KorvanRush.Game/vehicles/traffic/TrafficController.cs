@@ -23,6 +23,7 @@ public sealed class TrafficController : VehicleInputController
     public const int RouteLength = 4;
     /// <summary>Knocked further than this off its line, a car finds its lane afresh.</summary>
     public const float LostDistance = 7f;
+    public const float TurnBackSpeed = 3f;
 
     public enum State { Drive, Yield, StopForHero, Flee, Blocked }
 
@@ -326,8 +327,16 @@ public sealed class TrafficController : VehicleInputController
             float to = MathF.Max(0f, DistanceTo(i));
             if (float.IsFinite(e.BendRadius))
             {
-                float vb = Math.Clamp(MathF.Sqrt(bend * e.BendRadius), s.minBendSpeed, vt);
+                // A turn back at a dead end is nearly on the spot: at walking pace.
+                float vb = e.TurnsBack ? TurnBackSpeed : MathF.Max(s.minBendSpeed, MathF.Sqrt(bend * e.BendRadius));
                 vt = MathF.Min(vt, MathF.Sqrt(vb * vb + 2f * s.comfortBraking * to));
+            }
+            if (i == 1 && e.TurnsBack && to < Length)
+            {
+                // A dead end: no car turns on the spot, so it turns round where nobody sees it, and waits till then.
+                if (manager!.TurnAround(this, e))
+                    return 0f;
+                vt = MathF.Min(vt, StopSpeed(to - s.stopLineSetback, s.comfortBraking));
             }
             if (i > 0 && e.IsTurn && e.Junction >= 0 && to < s.crossingRequestDistance)
             {
@@ -354,7 +363,13 @@ public sealed class TrafficController : VehicleInputController
         float hero = HeroAhead(position, forward, v);
         heroInWay = float.IsFinite(hero);
         if (heroInWay)
-            vt = MathF.Min(vt, StopSpeed(hero - s.heroGap, s.hardBraking));
+        {
+            // Braking gently from afar, hard when he steps out close.
+            float room = hero - s.heroGap;
+            vt = MathF.Min(vt, MathF.Max(StopSpeed(room, s.comfortBraking), MathF.Min(v, StopSpeed(room, s.hardBraking) * 0.8f)));
+            if (room <= 0.2f)
+                vt = 0f;
+        }
 
         if ((Time.FrameCount + salt) % 2 == 0)
             LookAhead(position, forward, target, v);
@@ -373,11 +388,14 @@ public sealed class TrafficController : VehicleInputController
     {
         float ver;
         if (vt < 0.3f)
-            // Braking to a stop, then holding on the rolling drag: the brake held at a standstill would reverse.
-            ver = v > 0.25f ? -Math.Clamp(0.1f + 0.08f * v, 0f, 1f) : 0f;
+            // Braking to a stop, then a touch of brake against the creep; held at a standstill it would reverse.
+            ver = v > 0.25f ? -Math.Clamp(0.3f + 0.15f * v, 0f, 1f) : v > 0.03f ? -0.03f : 0f;
+        else if (vt < v - 0.3f)
+            // Slowing down: firmly, so the speed follows a braking curve without running past its end.
+            ver = Math.Clamp((vt - v) * 1.2f, -1f, 0f);
         else
             ver = Math.Clamp((vt - v) * 0.3f + 0.03f, -1f, 1f);
-        if (ver < 0f && v < 0.25f)
+        if (ver < 0f && v < 0.03f)
             ver = 0f;
         verAxis = ver;
         verAxisAsBool = MathF.Abs(ver) > 0.1f;

@@ -39,6 +39,8 @@ public sealed class TrafficManager : Component
     public Vector3? focusOverride;
     /// <summary>Cars may pull away only once the mission has given out input; outside missions at once.</summary>
     public bool waitForMission;
+    /// <summary>Off, the pool neither adds, moves nor takes away cars (a street set up by hand).</summary>
+    public bool keepPool = true;
     /// <summary>The mission counts traffic: its cars get map icons.</summary>
     public bool targeted;
     public int spawned, recycled, lost;
@@ -96,6 +98,11 @@ public sealed class TrafficManager : Component
     {
         junctions.Tidy();
         var focus = Focus();
+        if (!keepPool)
+        {
+            parked?.Update(focus);
+            return;
+        }
         NearLanes(focus);
         float far2 = settings.activeRadius * settings.activeRadius;
         for (int i = cars.Count - 1; i >= 0; i--)
@@ -197,7 +204,7 @@ public sealed class TrafficManager : Component
     }
 
     /// <summary>Puts a car back on the road at a new place, as a new car of its kind.</summary>
-    public void Place(TrafficController c, int lane, float at)
+    public void Place(TrafficController c, int lane, float at, bool repaint = true)
     {
         var car = c.car!;
         var p = network.Edges[lane].PointAt(at, out var dir);
@@ -212,9 +219,18 @@ public sealed class TrafficManager : Component
         body.Rotation = facing;
         body.Velocity = dir * MathF.Min(car.carData.maxSpeed, settings.cruiseSpeed) * 0.6f;
         body.AngularVelocity = Vector3.Zero;
-        if (c.kind is { } kind)
+        if (repaint && c.kind is { } kind)
             Paint(car, kind);
         c.Begin(lane, at);
+    }
+
+    /// <summary>At a dead end: unseen, the car is put on the lane back, facing the other way; true when it was.</summary>
+    public bool TurnAround(TrafficController c, TrafficEdge turnBack)
+    {
+        if (turnBack.Next.Count == 0 || InView(c.car!.Transform.Position, 0f))
+            return false;
+        Place(c, turnBack.Next[0], MathF.Min(c.Length, network.Edges[turnBack.Next[0]].Length * 0.5f), repaint: false);
+        return true;
     }
 
     /// <summary>A car knocked off its line: back onto the nearest lane going its way, or elsewhere.</summary>

@@ -8,7 +8,7 @@ namespace KorvanRush.Game.Tests.Vehicles;
 /// <summary>
 /// A vehicle world with streets: a cross of two two-way roads meeting at the origin, each lane 160 m long either
 /// side of the junction, joined by turns straight on, right and left, and turned back at the far ends. The
-/// traffic runs on it with its shipped settings, gathered round the origin; the pool adds no cars by itself.
+/// traffic runs on it with its shipped settings, gathered round the origin; the pool leaves the cars a test puts alone.
 /// </summary>
 internal sealed class TrafficWorld : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class TrafficWorld : IDisposable
         Graph = Cross();
         Manager = TrafficManager.Create(Graph, seed: 3);
         Manager.focusOverride = Vector3.Zero;
-        Manager.settings.density = 0f;
+        Manager.keepPool = false;
         Network = Manager.network;
     }
 
