@@ -12,15 +12,19 @@ namespace KorvanRush.Bench.Sim;
 /// <summary>
 /// The simulation of a headless mission 1 while the hero runs his scripted route through the living traffic: the
 /// whole frame (game code, physics, the drivers, the pool) without drawing, first with no traffic, then with the
-/// pool at the asked number of cars (60). Arguments: [frames] [cars=N]. Prints how the traffic fares too.
+/// pool at the asked number of cars (60). Arguments: [frames] [cars=N] [calm] (the hero stands still and holds his
+/// fire). Prints how the traffic fares too.
 /// </summary>
 internal static class TrafficBench
 {
     private const int Warmup = 600;
+    /// <summary>The hero stands still and holds his fire: the traffic on its own.</summary>
+    private static bool calm;
 
     public static int Run(string[] args)
     {
         int frames = 3600, cars = 60;
+        calm = args.Contains("calm");
         foreach (var a in args)
         {
             if (a.StartsWith("cars=", StringComparison.Ordinal)) cars = int.Parse(a[5..], CultureInfo.InvariantCulture);
@@ -73,7 +77,7 @@ internal static class TrafficBench
             ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             if (i == frames - 1 && Environment.GetEnvironmentVariable("KORVANRUSH_TRAFFIC_DUMP") == "1")
                 foreach (var c in traffic.cars)
-                    Console.WriteLine($"  {c.car?.vehicleData.proto,-24} {c.machine.Current,-12} v {c.Speed,5:0.0} -> {c.TargetSpeed,5:0.0} edge {c.Edge,4} at {c.Along,6:0.0} side {c.Sideways,5:0.0} {(c.Fleeing ? "fleeing" : "")} {c.machine.LastReason}");
+                    Console.WriteLine($"  {c.car?.vehicleData.proto,-24} {c.machine.Current,-12} v {c.Speed,5:0.0} -> {c.TargetSpeed,5:0.0} ({c.Limiter}) edge {c.Edge,4} at {c.Along,6:0.0} side {c.Sideways,5:0.0} {(c.Fleeing ? "fleeing" : "")} {c.machine.LastReason} {(c.machine.Is(TrafficController.State.Yield) ? traffic.junctions.Why(c, traffic.RoomOn) : "")}");
             if (i % 600 == 0 && Environment.GetEnvironmentVariable("KORVANRUSH_TRAFFIC_DUMP") == "1")
                 Console.WriteLine($"  frame {i}: {traffic.cars.Count} cars, {traffic.cars.Count(c => c.Speed > 1f)} moving, lost {traffic.lost}, recycled {traffic.recycled}, hero at {Scripts.korvan?.Transform.Position}");
             if (i % 30 != 0) continue;
@@ -97,7 +101,7 @@ internal static class TrafficBench
 
     private static void Step(EngineRuntime runtime, ScriptedInputDevice device, int frame)
     {
-        HeroRoute.Drive(device, frame);
+        if (!calm) HeroRoute.Drive(device, frame);
         runtime.Tick(1f / 60f);
     }
 }

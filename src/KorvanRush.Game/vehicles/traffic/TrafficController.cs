@@ -64,9 +64,13 @@ public sealed class TrafficController : VehicleInputController
     /// <summary>Signed forward speed at the last frame, and the speed it aimed for.</summary>
     public float Speed { get; private set; }
     public float TargetSpeed { get; private set; }
+    /// <summary>What set <see cref="TargetSpeed"/> last: "road", "bend", "crossing", "car ahead", "hero", "obstacle".</summary>
+    public string Limiter { get; private set; } = "road";
     /// <summary>How far the car is right of its line (negative: left).</summary>
     public float Sideways { get; private set; }
     public bool Fleeing => Time.GameTime < fleeUntil;
+    /// <summary>Seconds it has stood still though it wanted to go, or behind another car (a jam the pool may clear).</summary>
+    public float StuckFor { get; private set; }
     public bool Passing => Time.GameTime < passUntil;
     public int RouteCount => routeCount;
     public int RouteAt(int i) => route[i];
@@ -94,6 +98,7 @@ public sealed class TrafficController : VehicleInputController
         releaseAfterTurn = -1;
         fleeUntil = passUntil = -1f;
         heldUpFor = 0f;
+        StuckFor = 0f;
         obstacleAt = float.PositiveInfinity;
         machine.Reset(State.Drive);
         Plan();
@@ -145,6 +150,8 @@ public sealed class TrafficController : VehicleInputController
 
         float vt = Limit(v, position, forward, target);
         TargetSpeed = vt;
+        bool standing = MathF.Abs(v) < 0.3f && (vt > 1f || Limiter is "car ahead" or "traffic in the way" or "obstacle");
+        StuckFor = standing ? StuckFor + dt : 0f;
         Throttle(vt, v);
         if (verAxis > 0.01f && car.frozen)
             car.Wake();
@@ -318,6 +325,15 @@ public sealed class TrafficController : VehicleInputController
         bool flee = Fleeing;
         float top = car!.carData.maxSpeed * 0.95f;
         float vt = MathF.Min(top, flee ? MathF.Max(s.cruiseSpeed * 1.4f, top * s.fleeSpeedShare) : s.cruiseSpeed * (kind?.speedShare ?? 1f));
+        Limiter = "road";
+        void By(string what, float limit)
+        {
+            if (limit < vt)
+            {
+                vt = limit;
+                Limiter = what;
+            }
+        }
         float bend = s.bendAcceleration * (flee ? 1.4f : 1f);
 
         waitingAtCrossing = false;
@@ -329,22 +345,24 @@ public sealed class TrafficController : VehicleInputController
             {
                 // A turn back at a dead end is nearly on the spot: at walking pace.
                 float vb = e.TurnsBack ? TurnBackSpeed : MathF.Max(s.minBendSpeed, MathF.Sqrt(bend * e.BendRadius));
-                vt = MathF.Min(vt, MathF.Sqrt(vb * vb + 2f * s.comfortBraking * to));
+                By("bend", MathF.Sqrt(vb * vb + 2f * s.comfortBraking * to));
             }
             if (i == 1 && e.TurnsBack && to < Length)
             {
                 // A dead end: no car turns on the spot, so it turns round where nobody sees it, and waits till then.
                 if (manager!.TurnAround(this, e))
                     return 0f;
-                vt = MathF.Min(vt, StopSpeed(to - s.stopLineSetback, s.comfortBraking));
+                By("dead end", StopSpeed(to - s.stopLineSetback, s.comfortBraking));
             }
             if (i > 0 && e.IsTurn && e.Junction >= 0 && to < s.crossingRequestDistance)
             {
-                bool mayGo = manager!.junctions.TryEnter(this, e.Id, manager.RoomOn, Length + s.standingGap, barging: flee);
+                // Near enough to have to decide: then it asks in earnest.
+                bool ready = to < MathF.Max(8f, v * v / (2f * s.comfortBraking) + 4f + Length * 0.5f);
+                bool mayGo = manager!.junctions.TryEnter(this, e.Id, manager.RoomOn, Length + s.standingGap, ready, barging: flee);
                 if (!mayGo)
                 {
                     waitingAtCrossing = true;
-                    vt = MathF.Min(vt, StopSpeed(to - s.stopLineSetback - Length * 0.5f, s.comfortBraking));
+                    By("crossing", StopSpeed(to - s.stopLineSetback - Length * 0.5f, s.comfortBraking));
                 }
                 // Beyond the first crossing the way is asked for when it comes.
                 break;
@@ -355,9 +373,9 @@ public sealed class TrafficController : VehicleInputController
         if (float.IsFinite(gap))
         {
             float room = gap - s.standingGap - s.timeGap * MathF.Max(0f, v) * 0.5f;
-            vt = MathF.Min(vt, MathF.Sqrt(MathF.Max(0f, leaderSpeed * leaderSpeed + 2f * s.comfortBraking * room)));
+            By("car ahead", MathF.Sqrt(MathF.Max(0f, leaderSpeed * leaderSpeed + 2f * s.comfortBraking * room)));
             if (gap < s.standingGap)
-                vt = 0f;
+                By("car ahead", 0f);
         }
 
         float hero = HeroAhead(position, forward, v);
@@ -366,9 +384,9 @@ public sealed class TrafficController : VehicleInputController
         {
             // Braking gently from afar, hard when he steps out close.
             float room = hero - s.heroGap;
-            vt = MathF.Min(vt, MathF.Max(StopSpeed(room, s.comfortBraking), MathF.Min(v, StopSpeed(room, s.hardBraking) * 0.8f)));
+            By("hero", MathF.Max(StopSpeed(room, s.comfortBraking), MathF.Min(v, StopSpeed(room, s.hardBraking) * 0.8f)));
             if (room <= 0.2f)
-                vt = 0f;
+                By("hero", 0f);
         }
 
         if ((Time.FrameCount + salt) % 2 == 0)
@@ -376,7 +394,7 @@ public sealed class TrafficController : VehicleInputController
         heldUp = false;
         if (float.IsFinite(obstacleAt))
         {
-            vt = MathF.Min(vt, StopSpeed(obstacleAt - 2f, s.hardBraking));
+            By(obstacleIsTraffic ? "traffic in the way" : "obstacle", StopSpeed(obstacleAt - 2f, s.hardBraking));
             heldUp = !obstacleIsTraffic && !heroInWay && vt < 0.5f;
         }
         return MathF.Max(0f, vt);
@@ -455,13 +473,26 @@ public sealed class TrafficController : VehicleInputController
         var nose = position + dir * (Length * 0.5f + 0.15f) + Vector3.UnitY * 0.75f;
         obstacleAt = float.PositiveInfinity;
         obstacleIsTraffic = false;
+        bool inJunction = Network.Edges[route[0]].IsTurn;
         foreach (float k in (ReadOnlySpan<float>)[-1f, 1f])
         {
             if (!Physics.Raycast(nose + side * k, dir, out var hit, reach, ObstacleMask) || hit.Distance >= obstacleAt)
                 continue;
-            obstacleAt = hit.Distance;
             var top = GenericFunctionsScript.FindTopParentInCurrentLayer(hit.SceneObject, hit.SceneObject.Layer);
-            obstacleIsTraffic = top.GetComponent<TrafficController>() is not null;
+            var other = top.GetComponent<TrafficController>();
+            if (other is not null && other != this)
+            {
+                // A car on the route is the car ahead, kept at its distance already. Crossing traffic is the
+                // crossings' business, and so is everything a car passes in a junction: only one about to be rammed
+                // stops it there.
+                if (float.IsFinite(DistanceAlongTo(other)))
+                    continue;
+                bool sameWay = Vector3.Dot(other.SceneObject.Transform.Forward, dir) > 0.5f;
+                if (hit.Distance > 2.5f && (!sameWay || inJunction))
+                    continue;
+            }
+            obstacleAt = hit.Distance;
+            obstacleIsTraffic = other is not null;
         }
     }
 
@@ -482,10 +513,37 @@ public sealed class TrafficController : VehicleInputController
             machine.Switch(want, reason);
         if (machine.Is(State.Blocked) && heldUpFor >= Settings.blockedSeconds && !Passing)
         {
-            passUntil = Time.GameTime + 6f;
             heldUpFor = 0f;
+            // Over into the lane beside, going the same way, when there is room; else round it on the left.
+            if (!ChangeLane())
+                passUntil = Time.GameTime + 6f;
         }
     }
+
+    private bool ChangeLane()
+    {
+        var edges = Network.Edges;
+        var lane = edges[route[0]];
+        if (lane.IsTurn)
+            return false;
+        foreach (int beside in (ReadOnlySpan<int>)[lane.LeftLane, lane.RightLane])
+        {
+            if (beside < 0)
+                continue;
+            var target = edges[beside];
+            float at = target.Project(car!.Transform.Position, out _);
+            if (at + Length > target.Length || !manager!.LaneFree(beside, at - Length - 6f, at + Length + 10f, this))
+                continue;
+            manager!.junctions.Release(this);
+            route[0] = beside;
+            routeCount = 1;
+            along = at;
+            Plan();
+            return true;
+        }
+        return false;
+    }
+
 
     private void HonkWhenDue()
     {

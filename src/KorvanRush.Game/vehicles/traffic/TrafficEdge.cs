@@ -42,6 +42,9 @@ public sealed class TrafficEdge
     public float BendRadius { get; }
     /// <summary>The edges a car can take next: a lane's turns, or a turn's lane.</summary>
     public List<int> Next { get; } = new();
+    /// <summary>The lane beside this one going the same way, on its left and on its right (-1: none).</summary>
+    public int LeftLane { get; internal set; } = -1;
+    public int RightLane { get; internal set; } = -1;
     /// <summary>The junction a turn crosses (-1 for lanes).</summary>
     public int Junction { get; internal set; } = -1;
     /// <summary>A turn that doubles back onto the other side of the same road (at the district's edge).</summary>

@@ -26,10 +26,12 @@ public sealed class TrafficJunctions
     public int WaitingCount => waiting.Count;
 
     /// <summary>
-    /// Whether <paramref name="car"/> may drive onto <paramref name="turn"/> now; asking again each frame keeps
-    /// its place in the queue. A fleeing driver does not wait for earlier ones, only for a car on a crossing turn.
+    /// Whether <paramref name="car"/> may drive onto <paramref name="turn"/> now. Asking from afar keeps a place;
+    /// the way is given only once the car is <paramref name="ready"/> (near its stop line), in the order the cars
+    /// became ready. A fleeing driver does not wait for earlier ones, only for a car on a crossing turn and for
+    /// room beyond.
     /// </summary>
-    public bool TryEnter(TrafficController car, int turn, Func<int, float> roomBeyond, float carLength, bool barging = false)
+    public bool TryEnter(TrafficController car, int turn, Func<int, float> roomBeyond, float carLength, bool ready, bool barging = false)
     {
         float now = Time.GameTime;
         for (int i = 0; i < held.Count; i++)
@@ -47,15 +49,19 @@ public sealed class TrafficJunctions
             waiting.RemoveAt(mine);
             mine = -1;
         }
+        float since = ready ? now : float.PositiveInfinity;
         if (mine < 0)
         {
-            waiting.Add(new Claim(car, turn, now, now));
+            waiting.Add(new Claim(car, turn, since, now));
             mine = waiting.Count - 1;
         }
         else
         {
-            waiting[mine] = waiting[mine] with { Seen = now };
+            var w = waiting[mine];
+            waiting[mine] = w with { Seen = now, Since = ready ? MathF.Min(w.Since, now) : w.Since };
         }
+        if (!ready)
+            return false;
         var me = waiting[mine];
         bool patient = now - me.Since < PatienceSeconds;
 
@@ -67,12 +73,30 @@ public sealed class TrafficJunctions
             foreach (var w in waiting)
                 if (w.Car != car && w.Since < me.Since && now - w.Seen < ForgetSeconds && network.Conflict(w.Turn, turn))
                     return false;
-            if (roomBeyond(turn) < carLength)
-                return false;
         }
+        // Even in flight nobody drives into a junction it cannot leave: it would block every other way.
+        if (patient && roomBeyond(turn) < carLength)
+            return false;
         waiting.RemoveAt(mine);
         held.Add(new Claim(car, turn, now, now));
         return true;
+    }
+
+    /// <summary>Why a car waits (for the debug view and the benchmark's report).</summary>
+    public string Why(TrafficController car, Func<int, float> roomBeyond)
+    {
+        foreach (var w in waiting)
+        {
+            if (w.Car != car) continue;
+            foreach (var h in held)
+                if (network.Conflict(h.Turn, w.Turn))
+                    return $"turn {w.Turn}: {h.Car.car?.vehicleData.proto} holds crossing turn {h.Turn} since {Time.GameTime - h.Since:0.0} s (it is on edge {h.Car.Edge} at {h.Car.Along:0.0}, {h.Car.Speed:0.0} m/s, {h.Car.machine.Current}, held back by {h.Car.Limiter})";
+            foreach (var o in waiting)
+                if (o.Car != car && o.Since < w.Since && network.Conflict(o.Turn, w.Turn))
+                    return $"turn {w.Turn}: {o.Car.car?.vehicleData.proto} came first for turn {o.Turn} ({o.Car.machine.Current}, {o.Car.Speed:0.0} m/s)";
+            return $"turn {w.Turn}: room beyond {roomBeyond(w.Turn):0.0} m, ready {float.IsFinite(w.Since)}";
+        }
+        return "no request";
     }
 
     public bool Holds(TrafficController car, int turn)
@@ -107,8 +131,10 @@ public sealed class TrafficJunctions
     public void Tidy()
     {
         float now = Time.GameTime;
-        waiting.RemoveAll(c => now - c.Seen >= ForgetSeconds);
-        held.RemoveAll(c => now - c.Since >= HoldLimitSeconds);
+        for (int i = waiting.Count - 1; i >= 0; i--)
+            if (now - waiting[i].Seen >= ForgetSeconds) waiting.RemoveAt(i);
+        for (int i = held.Count - 1; i >= 0; i--)
+            if (now - held[i].Since >= HoldLimitSeconds) held.RemoveAt(i);
     }
 
     private readonly record struct Claim(TrafficController Car, int Turn, float Since, float Seen);

@@ -114,7 +114,11 @@ public sealed class TrafficManager : Component
                 continue;
             }
             bool far = FlatDistanceSquared(c.car.Transform.Position, focus) > far2;
-            bool stuck = (c.RouteCount == 0 || c.machine.Is(TrafficController.State.Blocked) && c.machine.TimeInState > 20f) && !InView(c.car.Transform.Position, 0f);
+            // A car that lost its way, or stands stuck in a jam: out of sight it goes soon, in sight only when the
+            // jam has lasted long and is not right in front of the camera.
+            var where = c.car.Transform.Position;
+            bool stuck = c.RouteCount == 0 || c.StuckFor > settings.stuckSeconds;
+            stuck = stuck && (!InView(where, 0f) || c.StuckFor > settings.stuckSeconds * 3f && c.Edge >= 0 && FarFromCamera(where));
             if ((far || stuck) && FindSpot(focus, c.Length, out int lane, out float at, first: false))
             {
                 Place(c, lane, at);
@@ -238,7 +242,7 @@ public sealed class TrafficManager : Component
     {
         lost++;
         var car = c.car!;
-        int lane = network.NearestLane(car.Transform.Position, car.Transform.Forward, 10f, out float at);
+        int lane = network.NearestLane(car.Transform.Position, car.Transform.Forward, TrafficController.LostDistance - 1f, out float at);
         if (lane >= 0)
         {
             junctions.Release(c);
@@ -339,7 +343,8 @@ public sealed class TrafficManager : Component
         {
             int id = nearLanes[random.Range(0, nearLanes.Count)];
             var e = network.Edges[id];
-            float margin = length * 0.5f + 1f;
+            // Not at a lane's ends: queues stand there and cars come out of the junctions.
+            float margin = MathF.Max(length * 0.5f + 1f, 15f);
             if (e.Length < 2f * margin)
                 continue;
             float s = random.Range(margin, e.Length - margin);
@@ -388,6 +393,12 @@ public sealed class TrafficManager : Component
         return Vector3.Dot(to, t.Forward) > 0.25f * d;
     }
 
+    private static bool FarFromCamera(Vector3 p)
+    {
+        var camera = CameraManager.activeCamera;
+        return !camera.Alive() || Vector3.Distance(camera!.Transform.Position, p) > 45f;
+    }
+
     /// <summary>The hero, or the vehicle he drives; the camera when there is no hero.</summary>
     public Vector3 Focus()
     {
@@ -424,6 +435,15 @@ public sealed class TrafficManager : Component
             }
         }
         return (best, speed);
+    }
+
+    /// <summary>Whether no other traffic car is on the lane between the two distances along it.</summary>
+    public bool LaneFree(int lane, float from, float to, TrafficController except)
+    {
+        foreach (var c in cars)
+            if (c != except && c.Edge == lane && c.Along + c.Length * 0.5f > from && c.Along - c.Length * 0.5f < to)
+                return false;
+        return true;
     }
 
     /// <summary>Room at the start of the lane a turn leads onto, less what the cars already crossing towards it need.</summary>

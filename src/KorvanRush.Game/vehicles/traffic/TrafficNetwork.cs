@@ -11,7 +11,7 @@ namespace KorvanRush.Game.Vehicles.Traffic;
 public sealed class TrafficNetwork
 {
     /// <summary>Turns whose lines come closer than this cross each other's path.</summary>
-    public const float ConflictDistance = 2.6f;
+    public const float ConflictDistance = 3.2f;
     private const int TurnSamples = 10;
 
     private readonly List<TrafficEdge> edges = new();
@@ -74,6 +74,30 @@ public sealed class TrafficNetwork
             turnsFrom.Add(turn.Id);
         }
         GroupJunctions(turnsFrom);
+        FindNeighbours();
+    }
+
+    // Lanes of one road going the same way lie side by side a lane's width apart and span the same stretch.
+    private void FindNeighbours()
+    {
+        foreach (int a in lanes)
+        {
+            var ea = edges[a];
+            var dir = TrafficEdge.Flat(ea.StartDirection);
+            var mid = TrafficEdge.Flat((ea.Start + ea.End) * 0.5f);
+            foreach (int b in lanes)
+            {
+                if (a == b) continue;
+                var eb = edges[b];
+                if (Vector2.Dot(TrafficEdge.Flat(eb.StartDirection), dir) < 0.99f) continue;
+                var rel = TrafficEdge.Flat((eb.Start + eb.End) * 0.5f) - mid;
+                float along = Vector2.Dot(rel, dir);
+                float across = rel.X * dir.Y - rel.Y * dir.X;
+                if (MathF.Abs(along) > 1f || MathF.Abs(across) < 2f || MathF.Abs(across) > 5f) continue;
+                if (across < 0f) ea.LeftLane = b;
+                else ea.RightLane = b;
+            }
+        }
     }
 
     // A cubic curve leaving along the first lane and arriving along the second; a turn back swings wide.

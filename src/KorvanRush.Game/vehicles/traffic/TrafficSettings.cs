@@ -51,6 +51,8 @@ public sealed class TrafficSettings
     /// <summary>A driver held up this long by something that is not traffic tries to pass it.</summary>
     public float blockedSeconds = 3f;
     public float passOffset = 3.2f;
+    /// <summary>A car stuck this long in a jam is taken away where nobody sees it (three times as long, anywhere but close by).</summary>
+    public float stuckSeconds = 8f;
     /// <summary>Parked cars within parkedSwapIn of the hero become cars he can take; beyond parkedSwapOut an untouched one is a parked car again.</summary>
     public float parkedSwapIn = 40f;
     public float parkedSwapOut = 65f;
