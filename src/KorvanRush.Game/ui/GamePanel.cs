@@ -408,15 +408,18 @@ public partial class GamePanel : Component
         }
     }
 
-    /// <summary>The portrait's sprite: the hero on foot, else the vehicle's own, "Traffic" for every traffic car.</summary>
+    /// <summary>The portrait's sprite: the hero on foot, else the vehicle's own, "Traffic" for a traffic car without one.</summary>
     public static string PortraitName(bool inVehicle, string vehicleType) =>
-        !inVehicle ? "Korvan" : vehicleType.Contains("Traffic", StringComparison.Ordinal) ? "Traffic" : vehicleType;
+        !inVehicle ? "Korvan"
+        : TargetSprites.Has(vehicleType) ? vehicleType
+        : vehicleType.Contains("Traffic", StringComparison.Ordinal) ? "Traffic" : vehicleType;
 
     private void UpdatePortrait(Korvan korvan)
     {
         if (playerIcon is null) return;
         var v = korvan.vehicleData;
-        string name = PortraitName(v.isInVehicle, v.type);
+        // Every car is of the class Car: its kind (the vehicle's name) has the portrait.
+        string name = PortraitName(v.isInVehicle, TargetSprites.Has(v.name) ? v.name : v.type);
         if (name == shownPortrait) return;
         shownPortrait = name;
         playerIcon.Sprite = AtlasManager.korvan2TargetsAtlas?.Get(name);

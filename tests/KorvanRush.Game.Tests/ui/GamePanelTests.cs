@@ -202,7 +202,7 @@ public class GamePanelTests
 
         // The hero holds still so that only the test puts him in and out of vehicles.
         hero.Enabled = false;
-        foreach (var (type, portrait, crosshair) in new[] { ("Tank", "Tank", true), ("TrafficTaxi", "Traffic", false) })
+        foreach (var (type, portrait, crosshair) in new[] { ("Tank", "Tank", true), ("TrafficTaxi", "TrafficTaxi", false), ("TrafficLimo", "Traffic", false) })
         {
             hero.vehicleData.isInVehicle = true;
             hero.vehicleData.type = type;

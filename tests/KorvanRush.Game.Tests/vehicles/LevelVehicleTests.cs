@@ -36,7 +36,10 @@ public sealed class LevelVehicleTests
 
                 var vehicles = VehicleManager.vehicles.Select(v => v.GetComponent<Vehicle>()!).ToList();
                 var own = vehicles.Where(v => v.SceneObject.Transform.Parent?.SceneObject.Name == "PlayerUnitsMain").ToList();
-                var enemies = vehicles.Except(own).ToList();
+                // The city's traffic and its parked cars drive among them: the traffic's own, or nobody's.
+                var traffic = vehicles.Where(v => KorvanRush.Game.Vehicles.Traffic.TrafficSetup.IsTrafficKind(v.vehicleData.proto)).ToList();
+                Assert.All(traffic, v => Assert.Contains(v.controller!.type, new[] { "Traffic", "Empty" }));
+                var enemies = vehicles.Except(own).Except(traffic).ToList();
                 Assert.Equal(2, own.Count);
                 Assert.All(own, v => Assert.Equal("Empty", v.controller!.type));
                 int counted = enemies.Count(v => mission.target == "Unit"

@@ -12,6 +12,18 @@ internal static class TargetSprites
     public static readonly string[] Vehicles =
         ["Tank", "MammothTank", "Helicopter", "Apache", "Hind", "F22", "Turret", "MissileTurret", "Traffic", "Car", "Van", "SwatVan", "Limousine"];
 
+    /// <summary>The car kinds' own portraits, beside the generic "Traffic" and "Car".</summary>
+    public static readonly string[] CarKinds =
+    [
+        "TrafficSedan", "TrafficHatchback", "TrafficTaxi", "TrafficPolice", "TrafficSportsCar", "TrafficVan", "TrafficDeliveryTruck",
+        "TrafficBus", "TrafficSchoolBus", "TrafficTruck", "TrafficTruckTrailer", "TrafficTruckGasTrailer", "ArmyTruck", "ArmyTruckCloth",
+    ];
+
+    private static readonly HashSet<string> Named = new([.. Vehicles, .. CarKinds], StringComparer.Ordinal);
+
+    /// <summary>Whether a vehicle kind has a portrait of its own.</summary>
+    public static bool Has(string name) => Named.Contains(name);
+
     public static IEnumerable<(string, ISpritePainter)> All()
     {
         Drawing D() => new(64, 64) { Outline = 1.6f };
@@ -41,6 +53,21 @@ internal static class TargetSprites
         yield return ("Van", Van(D(), Hex("#E9E4D6"), Stripe));
         yield return ("SwatVan", Van(D(), Hex("#2A3550"), Hex("#E9E4D6")));
         yield return ("Limousine", Car(D(), Black, 6f));
+        // The traffic and the army's trucks, each in its own colours.
+        yield return ("TrafficSedan", Car(D(), Hex("#A9C0E8"), 0f));
+        yield return ("TrafficHatchback", Hatchback(D(), Hex("#9FD3C7")));
+        yield return ("TrafficTaxi", Car(D(), Taxi, 0f).Rect(26, 13, 12, 5, Trim, 1.5f).Rect(12, 36, 40, 3, Black));
+        yield return ("TrafficPolice", Car(D(), White, 0f).Rect(8, 35, 48, 4, Blue).Rect(22, 13, 9, 5, Red, 1.5f).Rect(33, 13, 9, 5, Cyan, 1.5f));
+        yield return ("TrafficSportsCar", Sports(D(), Hex("#C8302A")));
+        yield return ("TrafficVan", Van(D(), Hex("#EFE2C0"), Hex("#D8CBA8")));
+        yield return ("TrafficDeliveryTruck", Truck(D(), Blue, Cargo.Box));
+        yield return ("TrafficBus", Bus(D(), Hex("#C8402E"), Trim, school: false));
+        yield return ("TrafficSchoolBus", Bus(D(), Hex("#F0B323"), Black, school: true));
+        yield return ("TrafficTruck", Truck(D(), Blue, Cargo.None));
+        yield return ("TrafficTruckTrailer", Truck(D(), Hex("#C8402E"), Cargo.Trailer));
+        yield return ("TrafficTruckGasTrailer", Truck(D(), Hex("#2E8C6E"), Cargo.Tank));
+        yield return ("ArmyTruck", Truck(D(), Olive, Cargo.Bed));
+        yield return ("ArmyTruckCloth", Truck(D(), Olive, Cargo.Cloth));
     }
 
     private static Drawing Shoulders(Drawing d, Rgba32 body) => d.Poly(body, 4, 64, 8, 47, 20, 41, 44, 41, 56, 47, 60, 64);
@@ -157,4 +184,48 @@ internal static class TargetSprites
     private static Drawing Van(Drawing d, Rgba32 paint, Rgba32 stripe) => d
         .Rect(3, 14, 58, 30, paint, 4).Rect(3, 30, 58, 4, stripe).Poly(Glass, 46, 17, 55, 17, 59, 28, 46, 28)
         .Circle(15, 45, 7, Black).Circle(15, 45, 3, Steel).Circle(49, 45, 7, Black).Circle(49, 45, 3, Steel);
+
+    private static Drawing Hatchback(Drawing d, Rgba32 paint) => d
+        .Rect(6, 30, 52, 14, paint, 4).Poly(paint, 10, 31, 18, 17, 40, 17, 50, 31)
+        .Poly(Glass, 14, 30, 20, 20, 28, 20, 28, 30).Poly(Glass, 31, 30, 31, 20, 39, 20, 46, 30)
+        .Circle(17, 45, 7, Black).Circle(17, 45, 3, Steel).Circle(46, 45, 7, Black).Circle(46, 45, 3, Steel)
+        .Rect(53, 33, 4, 3, Hex("#FFE7A0"), 1);
+
+    private static Drawing Sports(Drawing d, Rgba32 paint) => d
+        .Rect(2, 33, 60, 11, paint, 4).Poly(paint, 16, 34, 26, 23, 40, 23, 50, 34)
+        .Poly(Glass, 20, 33, 27, 25, 38, 25, 45, 33).Rect(2, 27, 10, 3, Black, 1).Rect(5, 29, 2, 5, Black)
+        .Circle(15, 45, 6.5f, Black).Circle(15, 45, 3, Steel).Circle(49, 45, 6.5f, Black).Circle(49, 45, 3, Steel)
+        .Rect(56, 36, 5, 3, Hex("#FFE7A0"), 1);
+
+    private static Drawing Bus(Drawing d, Rgba32 paint, Rgba32 band, bool school)
+    {
+        float front = school ? 52 : 62;
+        d.Rect(1, 12, front - 1, 32, paint, 3);
+        if (school) d.Rect(50, 26, 12, 18, paint, 3).Rect(1, 33, 50, 2, band).Rect(1, 24, 50, 2, band);
+        else d.Rect(1, 34, front - 1, 3, band);
+        for (int i = 0; i < 5; i++) d.Rect(4 + i * 9.2f, 16, 7.5f, 8, Glass, 1);
+        d.Rect(front - 7, 15, 5, 13, Glass, 1);
+        return d.Circle(12, 45, 6.5f, Black).Circle(12, 45, 3, Steel).Circle(46, 45, 6.5f, Black).Circle(46, 45, 3, Steel);
+    }
+
+    private enum Cargo { None, Box, Trailer, Tank, Bed, Cloth }
+
+    // A cab on the right facing right, and what it carries behind it.
+    private static Drawing Truck(Drawing d, Rgba32 cab, Cargo cargo)
+    {
+        switch (cargo)
+        {
+            case Cargo.Box: d.Rect(2, 12, 38, 29, Trim, 2).Rect(2, 20, 38, 5, cab); break;
+            case Cargo.Trailer: d.Rect(1, 10, 42, 30, Trim, 2).Rect(1, 18, 42, 6, cab).Rect(6, 40, 30, 3, Dark); break;
+            case Cargo.Tank: d.Rect(2, 16, 40, 22, Silver, 10).Rect(18, 16, 6, 22, Hazard).Rect(6, 38, 30, 3, Dark); break;
+            case Cargo.Bed: d.Rect(3, 30, 38, 11, cab, 1).Rect(3, 27, 38, 3, OliveDark); break;
+            case Cargo.Cloth: d.Rect(3, 30, 38, 11, cab, 1).Rect(3, 14, 38, 17, Hex("#6B6A4A"), 5).Line(16, 15, 16, 30, 1.5f, OliveDark).Line(29, 15, 29, 30, 1.5f, OliveDark); break;
+        }
+        d.Rect(42, 16, 16, 26, cab, 3).Rect(56, 27, 6, 15, cab, 2).Poly(Glass, 46, 19, 55, 19, 57, 28, 46, 28)
+            .Rect(58, 37, 4, 3, Hex("#FFE7A0"), 1).Rect(30, 38, 30, 4, Dark, 1);
+        if (cargo is Cargo.Bed or Cargo.Cloth) d.Rect(42, 31, 16, 3, Stripe);
+        d.Circle(51, 45, 6.5f, Black).Circle(51, 45, 3, Steel);
+        d.Circle(12, 45, 6.5f, Black).Circle(12, 45, 3, Steel).Circle(26, 45, 6.5f, Black).Circle(26, 45, 3, Steel);
+        return d;
+    }
 }
