@@ -50,6 +50,10 @@ public sealed class BotTargets
 
     public static bool IsCharacterKind(string kind) => kind.StartsWith("Enemy", StringComparison.Ordinal);
 
+    /// <summary>A vehicle kind is the target kind itself or one of its group ("Traffic" is every traffic car).</summary>
+    public static bool IsOfKind(string proto, string kind) =>
+        proto == kind || (Missions.MissionManager.GroupOf(kind)?.Contains(proto) ?? false);
+
     /// <summary>Whether the target is still there to be destroyed (checked every frame between looks).</summary>
     public static bool StillThere(in BotTarget target)
     {
@@ -117,7 +121,7 @@ public sealed class BotTargets
         foreach (var root in VehicleManager.vehicles)
         {
             if (!root.Alive() || root == ownVehicle || root.GetComponent<Vehicle>() is not { } v) continue;
-            if (v.vehicleData.destroyed || v.vehicleData.proto != kind) continue;
+            if (v.vehicleData.destroyed || !IsOfKind(v.vehicleData.proto, kind)) continue;
             // A free vehicle is one nobody drives: not the hero's, and not one the enemy AI steers.
             bool steeredByAI = v.controller?.type == nameof(VehicleManager.CONTROLLER.AI);
             if (mustBeFree && (v.vehicleInUseData.inUse || steeredByAI)) continue;

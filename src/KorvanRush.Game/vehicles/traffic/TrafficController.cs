@@ -24,6 +24,7 @@ public sealed class TrafficController : VehicleInputController
     /// <summary>Knocked further than this off its line, a car finds its lane afresh.</summary>
     public const float LostDistance = 7f;
     public const float TurnBackSpeed = 3f;
+    public const float MaxReckonedSpeed = 60f;
 
     public enum State { Drive, Yield, StopForHero, Flee, Blocked }
 
@@ -139,7 +140,9 @@ public sealed class TrafficController : VehicleInputController
         var t = car.Transform;
         var position = t.Position;
         var forward = t.Forward;
-        float v = Vector3.Dot(body.Velocity, forward);
+        // A car thrown by a blast can report any speed for a moment; the driver reckons with a sane one.
+        float v = Math.Clamp(Vector3.Dot(body.Velocity, forward), -MaxReckonedSpeed, MaxReckonedSpeed);
+        if (!float.IsFinite(v)) v = 0f;
         Speed = v;
 
         float look = Math.Clamp(4.5f + 0.45f * MathF.Abs(v), 5f, 14f);
