@@ -204,7 +204,7 @@ public sealed class TrafficController : VehicleInputController
     private void Plan()
     {
         var edges = Network.Edges;
-        while (routeCount < RouteLength)
+        while (routeCount > 0 && routeCount < RouteLength)
         {
             var last = edges[route[routeCount - 1]];
             if (last.Next.Count == 0)
