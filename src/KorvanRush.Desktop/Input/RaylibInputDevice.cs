@@ -13,6 +13,7 @@ namespace KorvanRush.Desktop.Input;
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly KeyboardKey[] KeyMap = KeyMapping.Build();
+    private static readonly KeyCode[] FromRaylib = KeyMapping.Reverse(KeyMap);
 
     private static readonly (EngineButton Engine, RlButton Raylib)[] PadButtons =
     [
@@ -36,6 +37,10 @@ public sealed class RaylibInputDevice : IInputDevice
         // A key let go while another window had the focus never reports its release: out of focus nothing is held.
         bool focused = state.HasFocus;
         for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = focused && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        // A tap shorter than a frame goes down and up between two polls, and raylib then only queues its press.
+        // Such a key reads as held for this one frame, so the game sees both its press and its release.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)FromRaylib.Length && FromRaylib[k] != KeyCode.None) state.Keys[(int)FromRaylib[k]] = focused;
         for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = focused && Raylib.IsMouseButtonDown((MouseButton)b);
 
         int height = Raylib.GetScreenHeight();
@@ -106,6 +111,7 @@ public sealed class RaylibInputDevice : IInputDevice
             if (wantLock) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             locked = wantLock;
+            Log.Info(locked ? "[Input] Cursor locked: hidden, the mouse turns the view" : "[Input] Cursor free");
         }
         if (locked) return;
         if (visible) Raylib.ShowCursor();

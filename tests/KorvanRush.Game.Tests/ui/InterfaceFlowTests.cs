@@ -313,17 +313,11 @@ public class InterfaceFlowTests
     public void OpenUrlResolvesKeysAndObeysClickLinks()
     {
         using var m = new MissionRun(Missions);
-        var opened = new List<string>();
-        var open = InterfaceScript.OpenInBrowser;
-        InterfaceScript.OpenInBrowser = opened.Add;
-        try
-        {
-            Data.clickLinks = false;
-            Ui.OpenURL("BrandingURL");
-            Data.clickLinks = true;
-            Ui.OpenURL("BrandingURL");
-        }
-        finally { InterfaceScript.OpenInBrowser = open; }
+        Data.clickLinks = false;
+        Ui.OpenURL("BrandingURL");
+        Data.clickLinks = true;
+        Ui.OpenURL("BrandingURL");
+        var opened = m.Game.Platform.OpenedUrls;
         Assert.Equal([XLocalization.Get("BrandingURL")], opened);
     }
 
