@@ -30,9 +30,16 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly bool[,] triggerSeenAtRest = new bool[GamepadControls.MaxGamepads, 2];
     private readonly bool[] padLogged = new bool[GamepadControls.MaxGamepads];
     private bool locked;
+    // Said at the next poll: by then the window system has the request (raylib flushes it at the end of a frame).
+    private string? cursorNote;
 
     public void Poll(InputState state)
     {
+        if (cursorNote is not null)
+        {
+            Log.Info(cursorNote);
+            cursorNote = null;
+        }
         state.HasFocus = Raylib.IsWindowFocused();
         // A key let go while another window had the focus never reports its release: out of focus nothing is held.
         bool focused = state.HasFocus;
@@ -111,7 +118,7 @@ public sealed class RaylibInputDevice : IInputDevice
             if (wantLock) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             locked = wantLock;
-            Log.Info(locked ? "[Input] Cursor locked: hidden, the mouse turns the view" : "[Input] Cursor free");
+            cursorNote = locked ? "[Input] Cursor locked: hidden, the mouse turns the view" : "[Input] Cursor free";
         }
         if (locked) return;
         if (visible) Raylib.ShowCursor();
