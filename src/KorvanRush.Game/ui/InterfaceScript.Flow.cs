@@ -190,6 +190,9 @@ public partial class InterfaceScript
         Show(pausePanel, false);
         Show(optionsPanel, false);
         Show(confirmationPanel, false);
+        // Resuming from help or settings opened on the pause screen closes them too.
+        Show(helpPanel, false);
+        Show(settingsPanel, false);
         Sound("Interface/UnPause");
         Show(gamePanel, true);
         if (previousCameraSetting.Length > 0)

@@ -101,12 +101,8 @@ public partial class InterfaceScript : Component
             }
         }
 
-        if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            if (creditsPanel?.ActiveSelf ?? false) OnButton("CreditsBackButton");
-            else if (helpPanel?.ActiveSelf ?? false) OnButton("HelpBackButton");
-            else if (menuPanel?.ActiveSelf ?? false) QuitApplication();
-        }
+        FollowSelection(hudActive);
+        HandleBackKeys();
     }
 
     protected override void LateUpdate()

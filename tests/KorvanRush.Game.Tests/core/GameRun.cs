@@ -1,6 +1,8 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Input;
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 
@@ -11,7 +13,11 @@ internal sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true)
+    /// <param name="devices">
+    /// Play as the window build does: the desktop platform over the engine's input, fed by this scripted keyboard,
+    /// mouse and pad (the headless stand-in is then not used).
+    /// </param>
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null)
     {
         GameSetup.ResetProcessState();
         Runtime = EngineRuntime.Create();
@@ -19,6 +25,16 @@ internal sealed class GameRun : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Platform = platform ?? new HeadlessPlatform();
         GamePlatform.Current = Platform;
+        if (devices is not null)
+        {
+            Input.ResetBindings();
+            Cursor.Visible = true;
+            Cursor.LockState = CursorLockMode.None;
+            Input.Device = devices;
+            Input.Install(Runtime);
+            QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
+            GamePlatform.Current = new DesktopPlatform();
+        }
         Store = store ?? PersistentSettings.InMemory();
         PersistentSettings.Current = Store;
         GameSetup.Register();
@@ -75,6 +91,7 @@ internal sealed class GameRun : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        Input.Device = NullInputDevice.Instance;
         GamePlatform.Current = new HeadlessPlatform();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui;
 using static KorvanRush.Game.Content.Interface.Widgets;
 
 namespace KorvanRush.Game.Content.Interface;

@@ -46,6 +46,7 @@ public static class InterfaceBuilder
         c.overlayPanel = Overlays.Letterbox(root);
         c.achievementPanel = Overlays.AchievementPopup(root);
         c.fadePanel = Overlays.Fades(root);
+        NavigationLinks.Connect(c);
         return c;
     }
 }

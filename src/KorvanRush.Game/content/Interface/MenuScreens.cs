@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui;
 using static KorvanRush.Game.Content.Interface.Widgets;
 
 namespace KorvanRush.Game.Content.Interface;
@@ -123,7 +124,9 @@ public static class MenuScreens
     public static SceneObject SubPanel(Transform root, string name, string headingKey, string bodyKey, string backName)
     {
         var s = Screen(name, root);
-        Card(s, headingKey, bodyKey, new(760, 500), backName);
+        var (_, back) = Card(s, headingKey, bodyKey, new(760, 500), backName);
+        // Also when the screen is opened directly (the end of the game, straight from start-up).
+        s.AddComponent<MenuFocus>().first = back;
         return s;
     }
 

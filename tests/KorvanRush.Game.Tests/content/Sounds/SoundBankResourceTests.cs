@@ -6,6 +6,9 @@ namespace KorvanRush.Game.Tests.Content.Sounds;
 
 public sealed class SoundBankResourceTests : IDisposable
 {
+    // Earlier tests in this assembly may have left the game's own bank registered.
+    public SoundBankResourceTests() => Resources.Clear();
+
     public void Dispose() => Resources.Clear();
 
     [Fact]
