@@ -30,6 +30,8 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly bool[,] triggerSeenAtRest = new bool[GamepadControls.MaxGamepads, 2];
     private readonly bool[] padLogged = new bool[GamepadControls.MaxGamepads];
     private bool locked;
+    private readonly bool[] wasDown = new bool[KeyCodes.Count];
+    private readonly bool[] repress = new bool[KeyCodes.Count];
     // Said at the next poll: by then the window system has the request (raylib flushes it at the end of a frame).
     private string? cursorNote;
 
@@ -43,11 +45,29 @@ public sealed class RaylibInputDevice : IInputDevice
         state.HasFocus = Raylib.IsWindowFocused();
         // A key let go while another window had the focus never reports its release: out of focus nothing is held.
         bool focused = state.HasFocus;
+        // The state still holds the last frame's keys: a new press of a key that read as down then needs a release first.
+        Array.Copy(state.Keys, wasDown, wasDown.Length);
         for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = focused && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        for (int i = 1; i < repress.Length; i++)
+        {
+            if (!repress[i]) continue;
+            repress[i] = false;
+            state.Keys[i] = focused;
+        }
         // A tap shorter than a frame goes down and up between two polls, and raylib then only queues its press.
-        // Such a key reads as held for this one frame, so the game sees both its press and its release.
+        // Such a key reads as held for this one frame, so the game sees both its press and its release; a second tap
+        // right after the first reads as up for this frame and down for the next.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((uint)k < (uint)FromRaylib.Length && FromRaylib[k] != KeyCode.None) state.Keys[(int)FromRaylib[k]] = focused;
+        {
+            if ((uint)k >= (uint)FromRaylib.Length || FromRaylib[k] == KeyCode.None) continue;
+            int key = (int)FromRaylib[k];
+            if (wasDown[key])
+            {
+                state.Keys[key] = false;
+                repress[key] = true;
+            }
+            else state.Keys[key] = focused;
+        }
         for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = focused && Raylib.IsMouseButtonDown((MouseButton)b);
 
         int height = Raylib.GetScreenHeight();

@@ -13,7 +13,7 @@ public partial class InterfaceScript
     /// <summary>The name of the input button that goes back: Escape, Backspace and the pad's B.</summary>
     public const string BackInput = "Cancel";
 
-    private SceneObject? lastSelected;
+    private SceneObject? lastSelected, lastChoice;
     private int backHandledFrame = -1;
     private (SceneObject? Panel, string Back)[]? backButtons;
 
@@ -73,7 +73,8 @@ public partial class InterfaceScript
             Log.Info("[InterfaceScript] Selected: " + (selected?.Name ?? "none"));
             if (selected is not null && lastSelected.Alive() && lastSelected!.ActiveInHierarchy && !UnderPointer(selected))
                 OnRollover(selected);
-            if (selected is not null) lastSelected = selected;
+            lastSelected = selected;
+            if (selected is not null) lastChoice = selected;
         }
         if (eventSystem is null) return;
         if (hudActive && !GameData.mobile)
@@ -83,7 +84,7 @@ public partial class InterfaceScript
             return;
         }
         if (selected is null)
-            eventSystem.FirstSelected = lastSelected.Alive() && lastSelected!.ActiveInHierarchy && Selectable(lastSelected) ? lastSelected : DefaultButton();
+            eventSystem.FirstSelected = lastChoice.Alive() && lastChoice!.ActiveInHierarchy && Selectable(lastChoice) ? lastChoice : DefaultButton();
     }
 
     private bool UnderPointer(SceneObject selected)
