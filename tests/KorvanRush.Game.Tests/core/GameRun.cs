@@ -13,6 +13,8 @@ internal sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private static readonly string SoundFolder = Path.Combine(Path.GetTempPath(), "korvanrush-test-sounds");
+
     /// <param name="devices">
     /// Play as the window build does: the desktop platform over the engine's input, fed by this scripted keyboard,
     /// mouse and pad (the headless stand-in is then not used).
@@ -23,6 +25,8 @@ internal sealed class GameRun : IDisposable
         Runtime = EngineRuntime.Create();
         Resources.Clear();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // The game's own sounds, as the host registers them; made once and kept in a folder all runs share.
+        GameSetup.RegisterSounds(SoundFolder, warmInBackground: false);
         Platform = platform ?? new HeadlessPlatform();
         GamePlatform.Current = Platform;
         if (devices is not null)

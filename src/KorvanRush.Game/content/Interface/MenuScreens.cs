@@ -63,6 +63,11 @@ public static class MenuScreens
         hint.OutlineWidth = 0f;
         hint.ShadowOffset = Vector2.Zero;
         s.AddComponent<MenuFocus>().first = buttons[0];
+        var menu = s.AddComponent<MenuPanel>();
+        menu.playButton = buttons[0].SceneObject;
+        menu.shopButton = buttons[1].SceneObject;
+        menu.achievementsButton = buttons[2].SceneObject;
+        menu.quitApplicationButton = buttons[4].SceneObject;
 
         var cash = Panel("CashPanel", s.Transform, new(1, 1), new(1, 1), new(-22, -22), new(230, 48));
         var coin = Element("Coin", cash.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(28, 0), new(26, 26)).AddComponent<Image>();
