@@ -51,12 +51,14 @@ public sealed class DesktopPlatform : IGamePlatform
         if (!Screen.FullScreen) return;
         // Back to the window the player had, not to the full-screen size.
         Screen.SetResolution(windowedSize.Width, windowedSize.Height, fullScreen: false);
+        Log.Info($"[Platform] Windowed at {windowedSize.Width}x{windowedSize.Height}");
     }
 
     public void EnterFullScreen(int width, int height)
     {
         if (!Screen.FullScreen) windowedSize = Screen.CurrentResolution;
         Screen.SetResolution(width, height, fullScreen: true);
+        Log.Info($"[Platform] Full screen asked at {width}x{height}; the screen shows {Screen.Width}x{Screen.Height}");
     }
 
     public bool CursorVisible

@@ -46,7 +46,11 @@ public partial class InterfaceScript
         });
     }
 
-    public void FadeDone() => HideFades();
+    public void FadeDone()
+    {
+        Log.Info("[InterfaceScript] FadeDone");
+        HideFades();
+    }
 
     private void HideFades()
     {

@@ -19,19 +19,21 @@ internal sealed class GameWindow : IDisposable
     private readonly Process game;
     private readonly List<string> lines = new();
     private readonly string folder;
+    private readonly bool ownsFolder;
     private int consumed;
     private string? windowId;
 
-    private GameWindow(ITestOutputHelper output, IEnumerable<string> args)
+    private GameWindow(ITestOutputHelper output, string? folder, IEnumerable<string> args)
     {
         this.output = output;
-        folder = Directory.CreateTempSubdirectory("korvanrush-xinput-").FullName;
+        ownsFolder = folder is null;
+        this.folder = folder ?? Directory.CreateTempSubdirectory("korvanrush-xinput-").FullName;
         display = PrivateDisplay.Start();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(folder, "data"));
+        start.ArgumentList.Add(Path.Combine(this.folder, "data"));
         start.ArgumentList.Add("--report");
         start.ArgumentList.Add(ReportPath);
         start.Environment["DISPLAY"] = display.Name;
@@ -44,11 +46,14 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Starts the game with these options (a data folder and a report of its own are added).</summary>
-    public static GameWindow Start(ITestOutputHelper output, params string[] args)
+    public static GameWindow Start(ITestOutputHelper output, params string[] args) => StartIn(output, null, args);
+
+    /// <summary>Starts the game on the data of an earlier run (a folder the caller owns), as a player starting it again.</summary>
+    public static GameWindow StartIn(ITestOutputHelper output, string? folder, params string[] args)
     {
         if (XTools.Missing() is { } missing)
             Assert.Fail($"{missing} is needed for the real-input window tests; tools/setup.sh installs it.");
-        return new GameWindow(output, args);
+        return new GameWindow(output, folder, args);
     }
 
     public string ReportPath => Path.Combine(folder, "report.json");
@@ -181,7 +186,8 @@ internal sealed class GameWindow : IDisposable
         output.WriteLine(Tail(60));
         game.Dispose();
         display.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        if (ownsFolder)
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }
 
