@@ -26,6 +26,10 @@ public static class SharedRecords
         return record.d;
     }
 
+    /// <summary>The class name a record gives under <paramref name="key"/>, or null when it names none.</summary>
+    public static string? Behaviour(OrderedDictionary<string, DicEntry> record, string key) =>
+        record.TryGetValue(key, out var entry) && entry.type == EntryType.STRING ? entry.s : null;
+
     /// <summary>The record; a missing one is a data error that names the set, the key and the file.</summary>
     public static OrderedDictionary<string, DicEntry> Require(string set, string key, string owner)
     {

@@ -101,17 +101,17 @@ public class Weapon
 
     private bool IsAI => characterData?.AI ?? false;
 
-    /// <summary>The record this weapon reads: its class name (an enemy's gun reads its owner's weapon name).</summary>
-    protected virtual string KindOf(CharacterData data) => GetType().Name;
+    /// <summary>The "Weapons" record this weapon reads, given by <see cref="WeaponManager.CreateWeapon"/>.</summary>
+    public string Kind { get; internal set; } = NoneType;
 
     public void Initialize(CharacterData data, SceneObject owner, Animator? ownerAnimator)
     {
         characterData = data;
         parent = owner;
         animator = ownerAnimator;
-        type = KindOf(data);
+        type = Kind;
         pSource = $"{Data.sharedSource}, set \"{Set}\", record \"{type}\"";
-        weaponData = SharedRecords.Require(Set, type, GetType().Name);
+        weaponData = SharedRecords.Require(Set, type, nameof(Weapon));
         ReadRecord(weaponData);
         if (proto == ModelAvailable)
         {

@@ -146,10 +146,10 @@ public sealed class ShotTests
     }
 
     [Fact]
-    public void ATypeWithARecordButNoBehaviourFliesAsABulletAndEnds()
+    public void ATypeNamingAnUnknownBehaviourFliesAsABulletAndEnds()
     {
         using var world = new WeaponsWorld();
-        WeaponsWorld.Records("Projectiles", "Mystery [#proto:DefaultBullet, #speed:100.0, #damage:3.0, #lifetime:1.0]");
+        WeaponsWorld.Records("Projectiles", "Mystery [#proto:DefaultBullet, #speed:100.0, #damage:3.0, #lifetime:1.0, #behaviour:Mystery]");
         var enemy = world.Enemy("Target", new Vector3(0f, 0f, 30f));
         world.Frames(1);
         using var log = new Tests.Core.LogCapture();

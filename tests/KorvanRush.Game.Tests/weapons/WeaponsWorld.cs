@@ -104,7 +104,7 @@ internal sealed class WeaponsWorld : IDisposable
     public Weapon Gun(string record, bool ai = false, Vector3? feet = null)
     {
         var (owner, data) = Shooter(feet ?? Vector3.Zero, ai, record);
-        var gun = new EnemyWeapon();
+        var gun = WeaponManager.CreateWeapon(record);
         gun.Initialize(data, owner, null);
         return gun;
     }

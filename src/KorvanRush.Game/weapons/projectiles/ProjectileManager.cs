@@ -91,7 +91,7 @@ public static class ProjectileManager
         var body = TakeBody(data.proto, type);
         if (body is null)
             return;
-        ProjectileKinds.Attach(type, body, data, hitData);
+        ProjectileClasses.Attach(body, data, hitData);
         body.Transform.SetParent(projectileHolder.Alive() ? projectileHolder!.Transform : null, worldPositionStays: true);
     }
 
