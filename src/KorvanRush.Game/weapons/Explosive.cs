@@ -33,7 +33,7 @@ public class Explosive
         parent = owner;
         string kind = Kind;
         explosiveData = ReadsRecord
-            ? GenericFunctionsScript.ParseDictionaryToClass(SharedRecords.Require(Set, kind, nameof(Explosive)), new ExplosiveData())
+            ? WeaponRecords.Explosives.Fresh(kind) ?? throw SharedRecords.Missing(Set, kind, nameof(Explosive))
             : new ExplosiveData { ammo = 0 };
         explosiveData.type = kind;
         explosiveData.sourceRof = explosiveData.rof;

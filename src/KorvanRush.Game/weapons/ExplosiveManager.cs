@@ -24,13 +24,13 @@ public static class ExplosiveManager
     /// <summary>The throwable of the "Explosives" record <paramref name="kind"/>; a kind without a record throws nothing.</summary>
     public static Explosive CreateExplosive(string kind)
     {
-        var record = SharedRecords.Find(Explosive.Set, kind);
+        var record = WeaponRecords.Explosives.Find(kind);
         if (record is null)
         {
             SharedRecords.WarnOnce($"[ExplosiveManager] {Data.sharedSource} has no record \"{kind}\" in the set \"{Explosive.Set}\"; the hero has nothing to throw.");
             return new Explosive { Kind = NoneKind, ReadsRecord = false };
         }
-        var explosive = Classes.TryCreate(SharedRecords.Behaviour(record, BehaviourKey)) ?? new Explosive();
+        var explosive = Classes.TryCreate(record.behaviour) ?? new Explosive();
         explosive.Kind = kind;
         return explosive;
     }

@@ -44,8 +44,8 @@ public static class WeaponManager
     /// </summary>
     public static Weapon CreateWeapon(string kind)
     {
-        var record = SharedRecords.Find(Weapon.Set, kind);
-        var weapon = record is null ? new Weapon() : Classes.TryCreate(SharedRecords.Behaviour(record, BehaviourKey)) ?? new Weapon();
+        var record = WeaponRecords.Weapons.Find(kind);
+        var weapon = record is null ? new Weapon() : Classes.TryCreate(record.behaviour) ?? new Weapon();
         weapon.Kind = kind;
         return weapon;
     }

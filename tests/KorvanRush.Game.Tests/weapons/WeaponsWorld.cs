@@ -121,6 +121,8 @@ internal sealed class WeaponsWorld : IDisposable
         }
         foreach (var (key, value) in parsed[set].d)
             section.d[key] = value;
+        // The records were read once; changed in place, they are read again.
+        SharedSets.Forget();
     }
 
     /// <summary>An aim at a point: what the owner's aim ray would report for it.</summary>

@@ -36,12 +36,8 @@ public static class ProjectileClasses
     /// <summary>Gives the body the behaviour its record names and starts the shot.</summary>
     public static void Attach(SceneObject body, ProjectileData data, HitData aim)
     {
-        var behaviour = Classes.TryCreate(data.behaviour);
-        if (behaviour is null)
-        {
-            SharedRecords.WarnOnce($"[ProjectileManager] No projectile behaviour \"{data.behaviour}\"; the shot flies as a plain bullet.");
-            behaviour = new Projectile();
-        }
+        // The records were checked at start-up, so the class exists.
+        var behaviour = Classes.Create(data.behaviour);
         body.AddComponent(behaviour);
         ((IShotBehaviour)behaviour).Launch(data, aim);
     }
