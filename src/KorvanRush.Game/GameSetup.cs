@@ -43,6 +43,9 @@ public static class GameSetup
         warmTask = bank.WarmInBackground(warming.Token);
     }
 
+    /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
+    public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;
+
     private static CancellationTokenSource? warming;
     private static Task? warmTask;
 
@@ -68,7 +71,8 @@ public static class GameSetup
         MissionManager.ResetProcessState();
         MissionReport.Reset();
         MissionLaunch.Reset();
-        DataLevels.ResetInstance();
+        // The player's profile: database, tables, configuration, notification center.
+        StorageState.ResetProcessState();
         Mission.instance = null;
         CameraManager.ResetProcessState();
         Weapons.WeaponsState.ResetProcessState();

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Services;
 
@@ -73,7 +74,13 @@ public class Mission : Component
         MissionManager.FailMission();
     }
 
-    public virtual void Complete(int star) => GameEnd(star);
+    /// <summary>The mission was won: the pass is recorded with this attempt's score, time and hidden packages.</summary>
+    public virtual void Complete(int star)
+    {
+        if (levelCode > 0)
+            DataLevels.getInstance().Pass(levelCode, score, star, missionData?.time ?? 0, hiddenPackage);
+        GameEnd(star);
+    }
 
     public virtual void GameOver()
     {

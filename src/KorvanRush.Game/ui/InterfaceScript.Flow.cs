@@ -236,15 +236,6 @@ public partial class InterfaceScript
         return camera is null ? null : TargetManager.GetTargetData(camera).sceneObject;
     }
 
-    /// <summary>The highest mission the player may start (at least the first).</summary>
-    public static int MaxOpenLevel()
-    {
-        int max = 1;
-        foreach (var level in DataLevels.getInstance().items.Keys)
-            if (level > max) max = level;
-        return max;
-    }
-
     /// <summary>The named object under <paramref name="root"/>, at any depth, active or not.</summary>
     public static SceneObject? Find(SceneObject? root, string name)
     {
