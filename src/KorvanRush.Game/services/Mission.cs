@@ -9,9 +9,10 @@ using KorvanRush.Game.Storage;
 namespace KorvanRush.Game.Services;
 
 /// <summary>
-/// The running mission, as a bridge until the mobile layer lands: it keeps the score, the cash earned
-/// and the mission clock, and knows how the attempt ended. Attempt rows, cash payment, revives and ads
-/// arrive with that layer; until then a dead hero ends the mission at once.
+/// The running mission: it keeps the score, the cash earned and the mission clock, knows how the attempt
+/// ended and records a won mission in the player's profile.
+/// Seam: attempt rows, cash payment, revives and ads arrive with the mission outcome; until then a dead
+/// hero ends the mission at once.
 /// </summary>
 public class Mission : Component
 {

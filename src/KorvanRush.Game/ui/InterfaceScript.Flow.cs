@@ -6,7 +6,6 @@ using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
-using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
