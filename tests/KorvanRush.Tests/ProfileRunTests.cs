@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
@@ -74,7 +73,7 @@ public sealed class ProfileRunTests : IDisposable
     public void A_bot_run_passes_mission_one_and_the_next_run_opens_mission_two()
     {
         string report = Path.Combine(folder, "bot.json");
-        var (code, log) = RunGame("--headless", "--mission", "1", "--bot", "--data-dir", folder, "--report", report);
+        var (code, log) = EndToEnd.GameProcess.RunToEnd("--headless", "--mission", "1", "--bot", "--data-dir", folder, "--report", report);
         Assert.True(code == 0, $"the bot run exited with {code}:\n{log}");
         var mission = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("mission");
         Assert.Equal("complete", mission.GetProperty("state").GetString());
@@ -92,21 +91,5 @@ public sealed class ProfileRunTests : IDisposable
         Assert.True(probe.Offered["1"] && probe.Offered["2"], "missions 1 and 2 must be open");
         Assert.False(probe.Offered["3"], "mission 3 stays locked");
         Assert.Equal(2, probe.Started);
-    }
-
-    private static (int Code, string Log) RunGame(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out after 3 minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -25,17 +26,7 @@ public sealed class ProfileController : Component
 
     public bool isUserInited() => false;
 
-    protected override void Awake()
-    {
-        if (instance.Alive() && instance != this)
-        {
-            Enabled = false;
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad();
-    }
+    protected override void Awake() => RunSingleton.Claim(ref instance, this);
 
     protected override void Start()
     {

@@ -32,17 +32,7 @@ public sealed class DrelGameConfig : Component
     public bool FinishedLoad => finishedLoad;
     public List<AchieveConfig> AchievesConfig { get; private set; } = new();
 
-    protected override void Awake()
-    {
-        if (instance.Alive() && instance != this)
-        {
-            Enabled = false;
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad();
-    }
+    protected override void Awake() => RunSingleton.Claim(ref instance, this);
 
     protected override void Start()
     {

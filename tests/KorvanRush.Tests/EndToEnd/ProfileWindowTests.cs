@@ -22,7 +22,7 @@ public sealed class ProfileWindowTests(ITestOutputHelper output) : IDisposable
         DataLevels.getInstance().Pass(1, 2600, 1, 95_000, 0);
         StorageState.ResetProcessState();
 
-        using var game = new GameWindow(["--seconds", "90", "--data-dir", folder, "--resolution", "1280x720"]);
+        using var game = new GameProcess(["--seconds", "90", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("StartMenu called", TimeSpan.FromSeconds(60)), "the menu never came up:\n" + game.Log);
         game.Focus();
         // Enter skips the title's introduction, then presses the focused PLAY.

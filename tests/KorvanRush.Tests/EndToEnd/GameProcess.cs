@@ -4,16 +4,16 @@ using System.Globalization;
 namespace KorvanRush.Tests.EndToEnd;
 
 /// <summary>
-/// The game in a window of its own process, driven with real X input (xdotool) and followed through its log.
+/// The game in a process of its own (in a window unless told --headless), driven with real X input (xdotool) and followed through its log.
 /// Keys are held for a few frames and the pointer rests before a click, as a player's would.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> lines = new();
     private string windowId = "";
 
-    public GameWindow(IEnumerable<string> args)
+    public GameProcess(IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
@@ -23,6 +23,16 @@ internal sealed class GameWindow : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    /// <summary>Runs the game to its end (three minutes at most); its exit code and everything it printed.</summary>
+    public static (int Code, string Log) RunToEnd(params string[] args)
+    {
+        using var game = new GameProcess(args);
+        if (!game.process.WaitForExit(TimeSpan.FromMinutes(3)))
+            return (-1, "timed out after 3 minutes\n" + game.Log);
+        game.process.WaitForExit();
+        return (game.process.ExitCode, game.Log);
     }
 
     public string Log { get { lock (lines) return string.Join('\n', lines); } }
