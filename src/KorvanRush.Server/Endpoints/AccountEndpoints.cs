@@ -63,12 +63,7 @@ public static class AccountEndpoints
     {
         long uid = ParameterReader.Query(request).Long("uid", 1, long.MaxValue);
         authenticator.Authenticate(request, uid);
-        if (!request.HasFormContentType)
-            throw new ApiRefusal(ApiError.BadRequest, "expected a form body (application/x-www-form-urlencoded or multipart/form-data)");
-        var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
-        if (form.Files.Count > 0) throw new ApiRefusal(ApiError.BadRequest, "the snapshot form takes no files");
-
-        var fields = ParameterReader.Form(form);
+        var fields = await FormBody.Read(request);
         var snapshot = new Snapshot(
             Gem: fields.Long("gem", 0, long.MaxValue),
             Cash: fields.Long("cash", 0, long.MaxValue),

@@ -27,13 +27,6 @@ public sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlewar
             await TryWrite(context, error, bad.Message, bad.StatusCode);
             return;
         }
-        catch (InvalidDataException bad)
-        {
-            // What the form reader throws on a malformed or oversized body.
-            log.LogInformation("Refused {Method} {Path}: malformed body {Message}", context.Request.Method, context.Request.Path, bad.Message);
-            await TryWrite(context, ApiError.BadRequest, "malformed form body: " + bad.Message);
-            return;
-        }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             return;
