@@ -12,9 +12,11 @@ public static class FormBody
         {
             form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException && !request.HttpContext.RequestAborted.IsCancellationRequested)
+        catch (Exception e) when (e is InvalidDataException or IOException and not BadHttpRequestException
+            && !request.HttpContext.RequestAborted.IsCancellationRequested)
         {
-            // A truncated multipart body surfaces as an IOException, a malformed one as InvalidDataException.
+            // A truncated multipart body surfaces as an IOException, a malformed one as InvalidDataException;
+            // Kestrel's own refusals (a body over the limit: 413) are IOExceptions too and keep their status.
             throw new ApiRefusal(ApiError.BadRequest, "malformed form body: " + e.Message);
         }
         if (form.Files.Count > 0) throw new ApiRefusal(ApiError.BadRequest, "the form takes no files");

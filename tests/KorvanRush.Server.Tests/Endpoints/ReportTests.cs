@@ -80,6 +80,36 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(0, Rows("bookings"));
     }
 
+    [Theory]
+    [InlineData("starttimelocal", "1970-01-01 00:00:00", 200)]
+    [InlineData("starttimelocal", "2024-02-29 23:59:59", 200)]
+    [InlineData("starttimelocal", "2023-02-29 10:00:00", 400)]
+    [InlineData("starttimelocal", "1969-12-31 23:59:59", 400)]
+    [InlineData("starttimelocal", "2024-05-01T10:00:00", 400)]
+    [InlineData("endtime", "2024-05-01", 400)]
+    [InlineData("level", "99999", 200)]
+    [InlineData("level", "0", 400)]
+    [InlineData("pass", "11", 400)]
+    [InlineData("score", "2147483647", 200)]
+    [InlineData("score", "2147483648", 400)]
+    [InlineData("kill", "+5", 400)]
+    [InlineData("shoot", "-1", 400)]
+    [InlineData("ver", "", 400)]
+    [InlineData("ver", "1.0.0 beta", 400)]
+    [InlineData("boosters", "0123456789012345678901234567890123", 400)]
+    public async Task AttemptValuesAreCheckedOneByOne(string name, string value, int status)
+    {
+        using var client = _server.NewClient();
+        await client.Login();
+        string query = client.LevelQuery("2024-05-01 10:00:00");
+        int at = query.IndexOf("&" + name + "=", StringComparison.Ordinal) + name.Length + 2;
+        int end = query.IndexOf('&', at) is var next and >= 0 ? next : query.Length;
+        var answer = await client.Get(query[..at] + Uri.EscapeDataString(value) + query[end..]);
+
+        Assert.Equal(status, answer.Status);
+        if (status == 400) Assert.Contains($"'{name}'", answer.Json.GetProperty("message").GetString());
+    }
+
     [Fact]
     public void TheChecksumIsTheClientsDigest() =>
         Assert.Equal(GameClient.Checksum(26, 2, 250, 1250), Reports.BookingChecksum.Compute(26, 2, 250, 1250));
