@@ -35,6 +35,12 @@ public static class CommandLine
     // The test host passes its own settings this way; they go on to the web host untouched.
     private static readonly string[] HostSettings = ["--environment=", "--contentRoot=", "--applicationName="];
 
+    private static readonly HashSet<string> Known =
+    [
+        "--address", "--db", "--log-format", "--log-level", "--rate-limit", "--address-rate-limit", "--latest-version",
+        "--min-version", "--show-rank", "--prom-rate",
+    ];
+
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var options = new ServerOptions();
@@ -52,7 +58,9 @@ public static class CommandLine
 
             string name = arg, value;
             int eq = arg.IndexOf('=');
-            if (eq > 0) { name = arg[..eq]; value = arg[(eq + 1)..]; }
+            if (eq > 0) name = arg[..eq];
+            if (!Known.Contains(name)) return Fail($"unknown option '{name}' (--help lists them)");
+            if (eq > 0) value = arg[(eq + 1)..];
             else if (i + 1 < args.Count) value = args[++i];
             else return Fail($"{arg} needs a value");
 
@@ -113,7 +121,7 @@ public static class CommandLine
                 options = options with { PromoteRating = value == "1" };
                 return null;
             default:
-                return $"unknown option '{name}' (--help lists them)";
+                throw new InvalidOperationException($"option {name} is listed but not handled");
         }
     }
 
