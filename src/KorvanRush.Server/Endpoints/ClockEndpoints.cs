@@ -25,7 +25,7 @@ public static class ClockEndpoints
         {
             using var connection = database.OpenRead();
             using var probe = connection.CreateCommand();
-            probe.CommandText = "SELECT COUNT(*) FROM users";
+            probe.CommandText = "SELECT 1 FROM users LIMIT 1";
             probe.ExecuteScalar();
             return TypedResults.Json(new HealthAnswer("ok", clock.Now()), ServerJsonContext.Default.HealthAnswer);
         }

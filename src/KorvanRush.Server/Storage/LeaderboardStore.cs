@@ -9,7 +9,7 @@ public sealed class LeaderboardStore(ServerDatabase database)
     {
         using var connection = database.OpenRead();
         using var query = connection.CreateCommand();
-        // Ties go to whoever got there first.
+        // Ties go to the player who first finished the level.
         query.CommandText = """
             SELECT r.user_id, u.uname, MAX(r.score) AS best, MAX(r.pass), MIN(r.id)
             FROM level_reports r JOIN users u ON u.id = r.user_id
