@@ -1,5 +1,6 @@
 using KorvanRush.Server.Identity;
 using KorvanRush.Server.Reports;
+using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Server.Storage;
 
@@ -14,11 +15,7 @@ public sealed class ReportStore(WriteQueue writer, ServerClock clock)
 {
     public Task<StoredReport> AddLevel(AuthenticatedDevice device, LevelReport r) => writer.Run(w =>
     {
-        var existing = w.Command("SELECT id FROM level_reports WHERE device_id = $device AND start_time_local = $start");
-        existing.Parameters.AddWithValue("$device", device.DeviceId);
-        existing.Parameters.AddWithValue("$start", r.StartTimeLocal);
-        if (existing.ExecuteScalar() is long id) return new StoredReport(id, true);
-
+        var existing = w.Command("SELECT id FROM level_reports WHERE device_id = $device AND start_time_local = $key");
         var insert = w.Command("""
             INSERT INTO level_reports (device_id, user_id, level, pass, score, boosters, inter_ad, shoot, killed, remain,
               revive_num, revive_ad, revive_gem, revive_cant, start_time_local, end_time_local, start_time, end_time, ver, received)
@@ -47,16 +44,12 @@ public sealed class ReportStore(WriteQueue writer, ServerClock clock)
         p.AddWithValue("$end", r.EndTime);
         p.AddWithValue("$ver", r.Version);
         p.AddWithValue("$received", clock.Now());
-        return new StoredReport((long)insert.ExecuteScalar()!, false);
+        return Once(existing, device, r.StartTimeLocal, insert);
     });
 
     public Task<StoredReport> AddBooking(AuthenticatedDevice device, BookingReport r) => writer.Run(w =>
     {
-        var existing = w.Command("SELECT id FROM bookings WHERE device_id = $device AND local_id = $local");
-        existing.Parameters.AddWithValue("$device", device.DeviceId);
-        existing.Parameters.AddWithValue("$local", r.LocalId);
-        if (existing.ExecuteScalar() is long id) return new StoredReport(id, true);
-
+        var existing = w.Command("SELECT id FROM bookings WHERE device_id = $device AND local_id = $key");
         var insert = w.Command("""
             INSERT INTO bookings (device_id, user_id, local_id, event, type, delta, result, note, time, time_local, checksum, ver, received)
             VALUES ($device, $user, $local, $event, $type, $delta, $result, $note, $time, $time_local, $checksum, $ver, $received)
@@ -76,6 +69,14 @@ public sealed class ReportStore(WriteQueue writer, ServerClock clock)
         p.AddWithValue("$checksum", r.Checksum);
         p.AddWithValue("$ver", r.Version);
         p.AddWithValue("$received", clock.Now());
-        return new StoredReport((long)insert.ExecuteScalar()!, false);
+        return Once(existing, device, r.LocalId, insert);
     });
+
+    /// <summary>The id of the device's report under this key if there is one, else the id of the new row.</summary>
+    private static StoredReport Once(SqliteCommand existing, AuthenticatedDevice device, object key, SqliteCommand insert)
+    {
+        existing.Parameters.AddWithValue("$device", device.DeviceId);
+        existing.Parameters.AddWithValue("$key", key);
+        return existing.ExecuteScalar() is long id ? new StoredReport(id, true) : new StoredReport((long)insert.ExecuteScalar()!, false);
+    }
 }
