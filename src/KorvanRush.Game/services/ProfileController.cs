@@ -16,7 +16,14 @@ namespace KorvanRush.Game.Services;
 /// </summary>
 public sealed class ProfileController : Component
 {
-    public static ProfileController? instance;
+    private sealed class RunValues
+    {
+        public ProfileController? instance;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static ProfileController? instance { get => Run.instance; set => Run.instance = value; }
 
     private bool pDataLoaded;
 
@@ -26,7 +33,10 @@ public sealed class ProfileController : Component
 
     public bool isUserInited() => false;
 
-    protected override void Awake() => RunSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (RunSingleton.Claim(instance, this)) instance = this;
+    }
 
     protected override void Start()
     {

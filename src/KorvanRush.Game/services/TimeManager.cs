@@ -1,3 +1,5 @@
+using KorvanRush.Game.Core;
+
 namespace KorvanRush.Game.Services;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class TimeManager
     public static readonly DateTime Unset = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
     // The device clock; tests move it to stamp rows days apart.
+    [ProcessWide("the device clock, a hook tests move and put back")]
     internal static Func<DateTime> localClock = () => DateTime.Now;
 
     /// <summary>The device's local time.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Storage;
@@ -14,10 +15,19 @@ public sealed class DBController
     public const string FileName = DrelGameConfig.appName;
     public const int BusyTimeoutMs = 5000;
 
-    public static DBController? instance;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public DBController? instance;
+        public string? folder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static DBController? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>Where the host keeps the player's files; null keeps the profile in memory (tests, showcase scenes).</summary>
-    public static string? folder;
+    public static string? folder { get => Run.folder; set => Run.folder = value; }
 
     private readonly SqliteConnection dbcon;
     private SqliteTransaction? transaction;

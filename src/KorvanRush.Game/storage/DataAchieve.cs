@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Storage;
@@ -11,11 +12,10 @@ public sealed class DataAchieve
 {
     public const string CreateSql = "CREATE TABLE IF NOT EXISTS t_achieve (id INTEGER PRIMARY KEY, progress INT DEFAULT 0, claim_idx INT DEFAULT 0)";
 
-    private static DataAchieve? instance;
-
     public readonly Dictionary<AchieveType, DataAchieveItem> items = new();
 
-    public static DataAchieve getInstance() => instance ??= new DataAchieve();
+    // One per run: a new run reads its rows afresh.
+    public static DataAchieve getInstance() => RunState.Current.Of<DataAchieve>();
 
     private static DBController Db => DBController.getInstance();
 
@@ -93,5 +93,4 @@ public sealed class DataAchieve
         }
     }
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -20,9 +21,8 @@ public sealed class DataBooking
     /// <summary>How long an acknowledged booking is kept before it is deleted.</summary>
     public static readonly TimeSpan KeepAcknowledged = TimeSpan.FromDays(2);
 
-    private static DataBooking? instance;
-
-    public static DataBooking getInstance() => instance ??= new DataBooking();
+    // One per run: a new run reads its rows afresh.
+    public static DataBooking getInstance() => RunState.Current.Of<DataBooking>();
 
     private static DBController Db => DBController.getInstance();
 
@@ -89,5 +89,4 @@ public sealed class DataBooking
         Db.Execute("DELETE FROM t_booking WHERE server_id > 0 AND time < $cut AND time_local < $cut", ("$cut", cutOff));
     }
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Storage;
@@ -8,11 +9,10 @@ public sealed class DataItems
 {
     public const string CreateSql = "CREATE TABLE IF NOT EXISTS t_item (item INTEGER PRIMARY KEY, num INT DEFAULT 0)";
 
-    private static DataItems? instance;
-
     public readonly Dictionary<int, DataItem> items = new();
 
-    public static DataItems getInstance() => instance ??= new DataItems();
+    // One per run: a new run reads its rows afresh.
+    public static DataItems getInstance() => RunState.Current.Of<DataItems>();
 
     private static DBController Db => DBController.getInstance();
 
@@ -56,5 +56,4 @@ public sealed class DataItems
         return true;
     }
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Storage;
@@ -14,11 +15,10 @@ public sealed class DataLevels
     // Star counts above this are not ones the game gives; a pass replaces them.
     private const int MaxStars = 4;
 
-    private static DataLevels? instance;
-
     public readonly Dictionary<int, DataLevel> items = new();
 
-    public static DataLevels getInstance() => instance ??= new DataLevels();
+    // One per run: a new run reads its rows afresh.
+    public static DataLevels getInstance() => RunState.Current.Of<DataLevels>();
 
     private static DBController Db => DBController.getInstance();
 
@@ -91,5 +91,4 @@ public sealed class DataLevels
             DataAchieve.getInstance().Post(AchieveType.LEVEL_PASS, level);
     }
 
-    internal static void ResetInstance() => instance = null;
 }

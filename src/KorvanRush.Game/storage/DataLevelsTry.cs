@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using System.Globalization;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
@@ -28,9 +29,8 @@ public sealed class DataLevelsTry
         ("revive_cant", "revive_cant"), ("shoot", "shoot"), ("kill", "killed"), ("remain", "remain"),
     ];
 
-    private static DataLevelsTry? instance;
-
-    public static DataLevelsTry getInstance() => instance ??= new DataLevelsTry();
+    // One per run: a new run reads its rows afresh.
+    public static DataLevelsTry getInstance() => RunState.Current.Of<DataLevelsTry>();
 
     private static DBController Db => DBController.getInstance();
 
@@ -123,5 +123,4 @@ public sealed class DataLevelsTry
     /// <summary>Deletes the attempts the server has acknowledged.</summary>
     public void DeleteUploaded() => Db.Execute("DELETE FROM t_level_try WHERE upload = 1 AND server_id > 0");
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -19,8 +19,6 @@ public sealed class DataPlayer
     public const string GemChanged = "gem_change", CashChanged = "cash_change";
     public const int CashMedal = 10;
 
-    private static DataPlayer? instance;
-
     private long numGem, numCash, uid, exp, deviceId;
     private int chargeGem, chargeCash, avatar, level;
     private bool isRmAd;
@@ -32,9 +30,11 @@ public sealed class DataPlayer
     public bool isForceUpdate, isShowRank, isPromRate;
 
     // Tests stop the process here, between the booking row and the balance, to prove the two land together.
+    [ProcessWide("a hook the crash test sets in its own process")]
     internal static Action? betweenWritesProbe;
 
-    public static DataPlayer getInstance() => instance ??= new DataPlayer();
+    // One per run: a new run reads its rows afresh.
+    public static DataPlayer getInstance() => RunState.Current.Of<DataPlayer>();
 
     /// <summary>The rows in the order they are created: name, the column the value lives in, its default.</summary>
     private static readonly (string Name, bool Text, long Number, string? Str)[] Rows =
@@ -278,5 +278,4 @@ public sealed class DataPlayer
     public static string RandName() =>
         "u" + (Random.Shared.Next(10_000_000, 99_999_999) + 123_456).ToString(CultureInfo.InvariantCulture);
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -19,20 +19,33 @@ public sealed class DrelGameConfig : Component
     public const string HomeUrlKey = "HomeUrl", QuitTimeScaleKey = "QuitTimeScale";
     public const int MaxLevel = 999;
 
-    public static DrelGameConfig? instance;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public DrelGameConfig? instance;
+        public string homeUrl = DefaultHomeUrl;
+        public float gameTimeScale = 1.5f;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static DrelGameConfig? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>The game server's base URL; every request appends its own path and query.</summary>
-    public static string homeUrl = DefaultHomeUrl;
+    public static string homeUrl { get => Run.homeUrl; set => Run.homeUrl = value; }
 
     /// <summary>The time scale set again when the player quits a mission early.</summary>
-    public static float gameTimeScale = 1.5f;
+    public static float gameTimeScale { get => Run.gameTimeScale; set => Run.gameTimeScale = value; }
 
     private bool finishedLoad;
 
     public bool FinishedLoad => finishedLoad;
     public List<AchieveConfig> AchievesConfig { get; private set; } = new();
 
-    protected override void Awake() => RunSingleton.Claim(ref instance, this);
+    protected override void Awake()
+    {
+        if (RunSingleton.Claim(instance, this)) instance = this;
+    }
 
     protected override void Start()
     {

@@ -1,3 +1,5 @@
+using KorvanRush.Game.Core;
+
 namespace KorvanRush.Game.Storage;
 
 /// <summary>A notification handler; the parameter bag may be null.</summary>
@@ -10,13 +12,12 @@ public delegate void DelegateNoti(GenericDictionary? param);
 /// </summary>
 public sealed class NotificationCenter
 {
-    private static NotificationCenter? instance;
-
     private readonly Dictionary<string, List<DelegateNoti>> observers = new(StringComparer.Ordinal);
     // Delivery walks a copy, so the live lists may change under it; the copies are reused between deliveries.
     private readonly Stack<List<DelegateNoti>> spareCopies = new();
 
-    public static NotificationCenter getInstance() => instance ??= new NotificationCenter();
+    // One per run: a new run reads its rows afresh.
+    public static NotificationCenter getInstance() => RunState.Current.Of<NotificationCenter>();
 
     public void Register(string? eventName, DelegateNoti? handler)
     {
@@ -53,5 +54,4 @@ public sealed class NotificationCenter
     /// <summary>Whether anything ever subscribed to the name (an entry is made on the first registration).</summary>
     public bool HasEntry(string eventName) => observers.ContainsKey(eventName);
 
-    internal static void ResetInstance() => instance = null;
 }

@@ -173,7 +173,7 @@ public sealed class CurrencyCrashTests : IDisposable
     public void A_process_killed_between_the_booking_and_the_balance_leaves_both_as_before()
     {
         Assert.True(profile.Player.AddCash(1000, BookingEventType.LEVEL_TRY, ""));
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
 
         int code = CrashProbe.RunIn(profile.Folder);
         Assert.NotEqual(0, code);

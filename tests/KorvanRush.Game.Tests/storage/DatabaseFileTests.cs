@@ -29,7 +29,7 @@ public sealed class DatabaseFileTests : IDisposable
     public void A_file_from_a_later_build_is_used_as_it_is()
     {
         profile.Player.AddCash(12, BookingEventType.CHEAT, "");
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
         ProfileFolder.Query(profile.DatabasePath, "PRAGMA user_version = 9");
         using var log = new LogCapture();
         profile.Restart();
@@ -68,7 +68,7 @@ public sealed class DatabaseFileTests : IDisposable
     {
         profile.Player.AddCash(500, BookingEventType.LEVEL_TRY, "");
         profile.Levels.Pass(1, 900, 1, 60_000, 1);
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
         Assert.False(File.Exists(profile.DatabasePath + "-wal"), "the WAL is folded back when the run's connection closes");
         Damage(profile.DatabasePath, how);
         byte[] damaged = File.ReadAllBytes(profile.DatabasePath);
@@ -84,7 +84,7 @@ public sealed class DatabaseFileTests : IDisposable
         Assert.Contains("fresh profile", line);
 
         // Damaged again at once: the earlier copy is never overwritten.
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
         Damage(profile.DatabasePath, "not a database");
         TimeManager.localClock = () => DateTime.Now;
         profile.Restart();
@@ -96,7 +96,7 @@ public sealed class DatabaseFileTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_opened_is_left_alone_and_the_run_goes_on_in_memory()
     {
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
         File.Delete(profile.DatabasePath);
         Directory.CreateDirectory(profile.DatabasePath);
         using var log = new LogCapture();

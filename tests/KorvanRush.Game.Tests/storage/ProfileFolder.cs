@@ -14,7 +14,6 @@ internal sealed class ProfileFolder : IDisposable
     public ProfileFolder()
     {
         Folder = Directory.CreateTempSubdirectory("korvanrush-profile-").FullName;
-        GameRun.LoadShippedData(1);
         Start();
     }
 
@@ -31,15 +30,13 @@ internal sealed class ProfileFolder : IDisposable
     public DataBooking Bookings => DataBooking.getInstance();
     public DataLevelsTry Tries => DataLevelsTry.getInstance();
 
-    public void Restart()
-    {
-        StorageState.ResetProcessState();
-        Start();
-    }
+    public void Restart() => Start();
 
+    // A new run of the game: the earlier run's database is closed and every run value starts afresh.
     private void Start()
     {
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
+        GameRun.LoadShippedData(1);
         DBController.folder = Folder;
         var db = DBController.getInstance();
         db.initTables();
@@ -73,7 +70,7 @@ internal sealed class ProfileFolder : IDisposable
 
     public void Dispose()
     {
-        StorageState.ResetProcessState();
+        GameSetup.ResetProcessState();
         TimeManager.ResetProcessState();
         Directory.Delete(Folder, recursive: true);
     }

@@ -20,7 +20,7 @@ public sealed class ProfileWindowTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(DBController.folder);
         Game.Services.ProfileController.LoadProfile();
         DataLevels.getInstance().Pass(1, 2600, 1, 95_000, 0);
-        StorageState.ResetProcessState();
+        Game.GameSetup.ResetProcessState();
 
         using var game = new GameProcess(["--seconds", "90", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("StartMenu called", TimeSpan.FromSeconds(60)), "the menu never came up:\n" + game.Log);
