@@ -46,5 +46,6 @@ public interface IGamePlatform
 /// <summary>The platform the game talks to; the host sets it before start-up (the desktop one with the window).</summary>
 public static class GamePlatform
 {
+    [field: ProcessWide("the platform the executable runs on")]
     public static IGamePlatform Current { get; set; } = new HeadlessPlatform();
 }

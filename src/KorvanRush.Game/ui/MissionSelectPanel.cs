@@ -3,6 +3,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -19,7 +20,7 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
     protected override void OnEnable()
     {
         pendingFocus = true;
-        int open = InterfaceScript.MaxOpenLevel();
+        int open = DataLevels.getInstance().getMaxOpenLevel();
         var buttons = new List<Button>();
         SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
         Button? first = null, last = null, back = null;
@@ -54,7 +55,7 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
         if (name.Contains("Button", StringComparison.Ordinal)
             || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int mission))
             return;
-        if (mission < 1 || mission > InterfaceScript.MaxOpenLevel())
+        if (mission < 1 || mission > DataLevels.getInstance().getMaxOpenLevel())
             return;
         GameData.mission = mission;
         Scripts.interfaceScript?.EndMenu();
