@@ -8,11 +8,14 @@ namespace KorvanRush.Tests.EndToEnd;
 [Collection(WindowCollection.Name)]
 public sealed class PlayInputWindowTests(ITestOutputHelper output)
 {
-    private static readonly Regex Paused = new(@"\[InterfaceScript\] Paused at mission time (\d+\.\d+) s, hero heading (\d+\.\d)");
+    // The log's clock (wall time), the mission clock and the hero's heading when the pause screen came up.
+    private static readonly Regex Paused = new(@"^(\d\d:\d\d:\d\d\.\d\d\d) .*\[InterfaceScript\] Paused at mission time (\d+\.\d+) s, hero heading (\d+\.\d)");
     private const string CursorFree = "[Input] Cursor free";
     private const string CursorLocked = "[Input] Cursor locked";
 
     private static double Number(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    private static double WallSeconds(Match m) => TimeSpan.ParseExact(m.Groups[1].Value, @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture).TotalSeconds;
 
     [XInputFact]
     public void P_and_Escape_pause_and_resume_the_clock_stands_still_and_losing_focus_pauses()
@@ -21,17 +24,20 @@ public sealed class PlayInputWindowTests(ITestOutputHelper output)
         game.Expect("[MissionManager] StartMission()");
 
         game.Key("p");
-        double pausedAt = Number(game.Expect(Paused), 1);
+        var first = game.Expect(Paused);
         game.Expect(CursorFree);
         // A while on the pause screen: the mission clock must not move meanwhile.
         Thread.Sleep(1500);
         game.Key("p");
         game.Expect(CursorLocked);
         game.Key("Escape");
-        double pausedAgainAt = Number(game.Expect(Paused), 1);
+        var second = game.Expect(Paused);
         game.Expect(CursorFree);
-        Assert.True(pausedAgainAt - pausedAt is >= 0 and < 1.0,
-            $"the clock went from {pausedAt} s to {pausedAgainAt} s over 1.5 s paused and a moment of play");
+        // Of the time between the two pauses, at least 1.5 s were spent paused; only the rest may show on the clock.
+        double clock = Number(second, 2) - Number(first, 2), wall = WallSeconds(second) - WallSeconds(first);
+        if (wall < 0) wall += 24 * 3600;  // past midnight
+        Assert.True(clock >= 0 && clock < wall - 1.2,
+            $"the mission clock moved {clock:0.000} s in {wall:0.000} s of which 1.5 s were paused");
 
         game.Key("Escape");
         game.Expect(CursorLocked);
@@ -54,18 +60,18 @@ public sealed class PlayInputWindowTests(ITestOutputHelper output)
 
         // The pauses read the hero's heading; the first short motion calibrates degrees per pixel.
         game.Key("p");
-        double start = Number(game.Expect(Paused), 2);
+        double start = Number(game.Expect(Paused), 3);
         game.Key("p");
         game.Expect(CursorLocked);
         game.MoveMouse(130, 0);
         game.Key("p");
-        double afterShort = Number(game.Expect(Paused), 2);
+        double afterShort = Number(game.Expect(Paused), 3);
         game.Key("p");
         game.Expect(CursorLocked);
         // Twelve times as far: 1560 pixels, much more than the 640 between the centre and the window's edge.
         for (int i = 0; i < 12; i++) game.MoveMouse(130, 0);
         game.Key("p");
-        double afterLong = Number(game.Expect(Paused), 2);
+        double afterLong = Number(game.Expect(Paused), 3);
 
         double perStep = Turn(start, afterShort);
         Assert.True(Math.Abs(perStep) > 5, $"130 pixels turned the hero by only {perStep:0.0}°");
