@@ -11,6 +11,7 @@ internal sealed class MsaaFrame : IDisposable
 {
     private uint framebuffer, color, depth;
     private bool failed;
+    private int maxSamples = -1;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -59,10 +60,10 @@ internal sealed class MsaaFrame : IDisposable
         BindFramebuffer(GlFunctions.Framebuffer, 0);
     }
 
-    private static int MaxSupportedSamples()
+    private int MaxSupportedSamples()
     {
-        GetIntegerv!(MaxSamples, out int max);
-        return max;
+        if (maxSamples < 0) GetIntegerv!(MaxSamples, out maxSamples);
+        return maxSamples;
     }
 
     private void Release()
