@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
@@ -50,10 +51,11 @@ public sealed class StartUpCode : Component
         }
         catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException)
         {
-            // A shipped text is broken: start-up cannot go on. The start-up screen stays with the message.
+            // A shipped text is broken: the game cannot go on, and the run ends as a failure.
             startUpError = e.Message;
             Log.Error("[StartUpCode] Start-up stopped: " + e.Message);
             Enabled = false;
+            EngineRuntime.Current?.Fail("Start-up stopped: " + e.Message);
             return;
         }
 
