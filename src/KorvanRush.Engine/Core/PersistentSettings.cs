@@ -52,10 +52,23 @@ public sealed class PersistentSettings
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, SettingsKind.Float, out var v) ? v.Float : defaultValue;
 
+    /// <exception cref="ArgumentException">The key or the value holds half a surrogate pair: that is no text, and the file would keep something else.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsWholeText(value)) throw new ArgumentException($"The value of the setting \"{key}\" holds half a surrogate pair, which is no text and cannot be stored.", nameof(value));
         Set(key, SettingsValue.Of(value));
+    }
+
+    // The file is UTF-8, which has no form for half a pair: written, it would come back as another text.
+    private static bool IsWholeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
     }
 
     public void SetInt(string key, int value) => Set(key, SettingsValue.Of(value));
@@ -142,6 +155,7 @@ public sealed class PersistentSettings
     private void Set(string key, SettingsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWholeText(key)) throw new ArgumentException("A setting's key holds half a surrogate pair, which is no text and cannot be stored.", nameof(key));
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         Save();

@@ -263,6 +263,20 @@ public class PersistentSettingsTests : IDisposable
         Assert.Contains(log.At(LogLevel.Error), e => e.Contains("could not be read") && e.Contains("not a regular file"));
     }
 
+    // Not theory data: the test runner would replace the half pair itself.
+    [Fact]
+    public void HalfASurrogatePairIsRefusedRatherThanStoredAsAnotherText()
+    {
+        var settings = Reopen();
+        settings.SetString("Save", "kept");
+        Assert.Throws<ArgumentException>(() => settings.SetString("Save", "half \uD83D"));
+        Assert.Throws<ArgumentException>(() => settings.SetInt("\uDE00", 1));
+        settings.SetString("Emoji", "whole \uD83D\uDE00");
+        var reopened = Reopen();
+        Assert.Equal("kept", reopened.GetString("Save"));
+        Assert.Equal("whole \uD83D\uDE00", reopened.GetString("Emoji"));
+    }
+
     [Fact]
     public void InMemoryStoreWritesNothing()
     {
