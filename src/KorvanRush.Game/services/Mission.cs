@@ -16,7 +16,15 @@ public class Mission : Component
 {
     public enum State { InGame = 0, Paused = 1, Revive = 2, Store = 3, End = 4, StartUp = 5 }
 
-    public static Mission? instance;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public Mission? instance;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static Mission? instance { get => Run.instance; set => Run.instance = value; }
 
     public MissionData? missionData;
     public int levelCode;

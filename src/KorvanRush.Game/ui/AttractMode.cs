@@ -16,11 +16,21 @@ public sealed class AttractMode : Component
     public const string ObjectName = "AttractMode";
     public const string MissionPrefix = "Mission";
 
-    /// <summary>A mission is being shown by itself.</summary>
-    public static bool running { get; private set; }
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public bool running;
+        public int turn;
+        public bool botWasEnabled;
+    }
 
-    private static int turn;
-    private static bool botWasEnabled;
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    /// <summary>A mission is being shown by itself.</summary>
+    public static bool running { get => Run.running; private set => Run.running = value; }
+
+    private static int turn { get => Run.turn; set => Run.turn = value; }
+    private static bool botWasEnabled { get => Run.botWasEnabled; set => Run.botWasEnabled = value; }
 
     private BotTuning tuning = new();
     private float idle;
@@ -102,12 +112,5 @@ public sealed class AttractMode : Component
                 return n;
         }
         return 1;
-    }
-
-    internal static void ResetProcessState()
-    {
-        running = false;
-        turn = 0;
-        botWasEnabled = false;
     }
 }
