@@ -32,7 +32,7 @@ public sealed class StartUpCode : Component
     private bool pInitialized;
     public bool avoidStartUpPause = true;
 
-    /// <summary>Why start-up stopped (a damaged shipped text), for the start-up screen; null while all is well.</summary>
+    /// <summary>Why start-up stopped (a damaged shipped text); null while all is well. The run then ends as a failure.</summary>
     public static string? startUpError { get => Run.startUpError; private set => Run.startUpError = value; }
 
     public bool Initialized => pInitialized;
