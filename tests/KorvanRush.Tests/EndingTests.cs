@@ -197,7 +197,7 @@ public class EndingTests : IDisposable
         Thread.Sleep(1500);
         var drain = game.StandardOutput.ReadToEndAsync();
 
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Signals.Send(game.Id, signal == "TERM" ? Signals.Terminate : Signals.Interrupt);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end after the signal");
         Assert.Equal(0, game.ExitCode);

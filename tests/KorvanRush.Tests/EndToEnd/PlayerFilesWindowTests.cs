@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Xunit.Abstractions;
@@ -58,7 +57,7 @@ public sealed class PlayerFilesWindowTests(ITestOutputHelper output) : IDisposab
         await Task.Delay(8000);
         var rest = game.StandardOutput.ReadToEndAsync();
 
-        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+        Signals.Send(game.Id, Signals.Terminate);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after SIGTERM");
         string log = string.Join('\n', lines) + await rest + await stderr;
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{log}");
