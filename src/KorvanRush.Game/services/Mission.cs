@@ -4,13 +4,15 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Services;
 
 /// <summary>
-/// The running mission, as a bridge until the mobile layer lands: it keeps the score, the cash earned
-/// and the mission clock, and knows how the attempt ended. Attempt rows, cash payment, revives and ads
-/// arrive with that layer; until then a dead hero ends the mission at once.
+/// The running mission: it keeps the score, the cash earned and the mission clock, knows how the attempt
+/// ended and records a won mission in the player's profile.
+/// Seam: attempt rows, cash payment, revives and ads arrive with the mission outcome; until then a dead
+/// hero ends the mission at once.
 /// </summary>
 public class Mission : Component
 {
@@ -81,7 +83,13 @@ public class Mission : Component
         MissionManager.FailMission();
     }
 
-    public virtual void Complete(int star) => GameEnd(star);
+    /// <summary>The mission was won: the pass is recorded with this attempt's score, time and hidden packages.</summary>
+    public virtual void Complete(int star)
+    {
+        if (levelCode > 0)
+            DataLevels.getInstance().Pass(levelCode, score, star, missionData?.time ?? 0, hiddenPackage);
+        GameEnd(star);
+    }
 
     public virtual void GameOver()
     {
