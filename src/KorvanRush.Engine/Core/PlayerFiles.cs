@@ -3,7 +3,7 @@ using System.Globalization;
 namespace KorvanRush.Engine.Core;
 
 /// <summary>
-/// Keeping aside the files the player owns (settings, saved progress, the database). One that cannot be
+/// Keeping aside the files the player owns (settings, saved progress). One that cannot be
 /// parsed is kept as "NAME.corrupt-&lt;time&gt;" before anything replaces it; an earlier copy is never
 /// overwritten. (One that cannot be read at all is left where it is and never overwritten.)
 /// </summary>
@@ -44,27 +44,6 @@ public static class PlayerFiles
             {
                 try { File.Delete(copy); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 throw;
-            }
-        }
-    }
-
-    /// <summary>Renames <paramref name="path"/> itself to "NAME.corrupt-&lt;time&gt;" (a database that must not be copied while open elsewhere).</summary>
-    /// <exception cref="IOException">It could not be moved; the original stays where it was.</exception>
-    public static string MoveAside(string path)
-    {
-        string baseName = CorruptBaseName(path);
-        for (int n = 1; ; n++)
-        {
-            string copy = n == 1 ? baseName : $"{baseName}-{n.ToString(CultureInfo.InvariantCulture)}";
-            if (File.Exists(copy) || Directory.Exists(copy)) continue;
-            try
-            {
-                File.Move(path, copy, overwrite: false);
-                return copy;
-            }
-            catch (IOException) when (File.Exists(copy))
-            {
-                // taken in the meantime: try the next name
             }
         }
     }

@@ -136,13 +136,10 @@ public class PlayerFilesTests : IDisposable
         var copies = new List<string>();
         for (int i = 0; i < 3; i++)
             copies.Add(PlayerFiles.KeepAside(db, [(byte)('a' + i)]));
-        File.WriteAllText(db, "d");
-        copies.Add(PlayerFiles.MoveAside(db));
 
-        Assert.False(File.Exists(db));
-        Assert.Equal(4, copies.Distinct().Count());
+        Assert.Equal(3, copies.Distinct().Count());
         Assert.All(copies, c => Assert.StartsWith(db + ".corrupt-", c));
-        Assert.Equal(["a", "b", "c", "d"], copies.Select(File.ReadAllText));
+        Assert.Equal(["a", "b", "c"], copies.Select(File.ReadAllText));
     }
 
     [Fact]
