@@ -80,7 +80,21 @@ public class SettingsDamageProperties
     [Fact]
     public void Damaged_settings_never_stop_a_start_and_keep_every_key_read_before_the_damage()
     {
-        Log.Configure(null, LogLevel.Error, console: false);
+        // Thousands of damaged files make thousands of warnings; the other tests need the level back.
+        var level = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Error;
+        try
+        {
+            Sample();
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
+    }
+
+    private static void Sample()
+    {
         Gen.Select(Stores, Damage).Sample((store, damage) =>
         {
             using var folder = new TempFolder();

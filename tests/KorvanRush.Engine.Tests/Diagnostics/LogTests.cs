@@ -6,11 +6,12 @@ namespace KorvanRush.Engine.Tests.Diagnostics;
 public class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly LogLevel level = Log.MinimumLevel;
 
     public void Dispose()
     {
         Log.OpenFile = Log.DefaultOpen;
-        Log.Configure(null, LogLevel.Info, console: false);
+        Log.Configure(null, level, console: false);
         folder.Dispose();
     }
 
