@@ -57,8 +57,10 @@ public sealed class StartUpCode : Component
             if (sharedText is null)
                 throw new FileNotFoundException($"{Data.SharedFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
             Data.Initialize(globalsText, sharedText);
+            // Every record is read and checked now, so a bad value stops here and not in the middle of a mission.
+            SharedSets.CheckAll();
         }
-        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException)
+        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException or RecordDataException)
         {
             // A shipped text is broken: the game cannot go on, and the run ends as a failure.
             startUpError = e.Message;
