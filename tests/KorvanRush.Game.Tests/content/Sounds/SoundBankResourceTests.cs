@@ -6,7 +6,7 @@ namespace KorvanRush.Game.Tests.Content.Sounds;
 
 public sealed class SoundBankResourceTests : IDisposable
 {
-    // Earlier tests in this assembly may have left the game's own bank registered.
+    // An earlier test may have left the game's own bank registered.
     public SoundBankResourceTests() => Resources.Clear();
 
     public void Dispose() => Resources.Clear();
