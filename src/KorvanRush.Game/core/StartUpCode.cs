@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
@@ -15,15 +16,24 @@ public sealed class StartUpCode : Component
     /// <summary>Name of the start-up scene and of the object that carries this component.</summary>
     public const string ObjectName = "StartUp";
 
-    private static bool pRanOnce;
+    // Start-up runs once a run; a new run in the same process starts up again.
+    private sealed class RunValues
+    {
+        public bool ranOnce;
+        public string? startUpError;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    private static bool pRanOnce { get => Run.ranOnce; set => Run.ranOnce = value; }
 
     public TextAsset? globalsText;
     public TextAsset? sharedText;
     private bool pInitialized;
     public bool avoidStartUpPause = true;
 
-    /// <summary>Why start-up stopped (a damaged shipped text), for the start-up screen; null while all is well.</summary>
-    public static string? startUpError { get; private set; }
+    /// <summary>Why start-up stopped (a damaged shipped text); null while all is well. The run then ends as a failure.</summary>
+    public static string? startUpError { get => Run.startUpError; private set => Run.startUpError = value; }
 
     public bool Initialized => pInitialized;
 
@@ -47,13 +57,16 @@ public sealed class StartUpCode : Component
             if (sharedText is null)
                 throw new FileNotFoundException($"{Data.SharedFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
             Data.Initialize(globalsText, sharedText);
+            // Every record is read and checked now, so a bad value stops here and not in the middle of a mission.
+            SharedSets.CheckAll();
         }
-        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException)
+        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException or RecordDataException)
         {
-            // A shipped text is broken: start-up cannot go on. The start-up screen stays with the message.
+            // A shipped text is broken: the game cannot go on, and the run ends as a failure.
             startUpError = e.Message;
             Log.Error("[StartUpCode] Start-up stopped: " + e.Message);
             Enabled = false;
+            EngineRuntime.Current?.Fail("Start-up stopped: " + e.Message);
             return;
         }
 
@@ -113,12 +126,5 @@ public sealed class StartUpCode : Component
         }
         if (!paused)
             AdController.instance?.TryShowInterstitial(false);
-    }
-
-    /// <summary>Forgets that start-up ran (a new run in the same process).</summary>
-    internal static void ResetProcessState()
-    {
-        pRanOnce = false;
-        startUpError = null;
     }
 }

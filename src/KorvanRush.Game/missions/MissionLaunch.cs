@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Game.Core;
@@ -12,12 +13,22 @@ public static class MissionLaunch
 {
     public const string MissionEndedReason = "missionEnded";
 
-    public static int? requestedMission { get; private set; }
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int? requestedMission;
+        public bool stopWhenMissionEnds;
+        public bool applied;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int? requestedMission { get => Run.requestedMission; private set => Run.requestedMission = value; }
 
     /// <summary>End the run when the mission ends (set when nothing else would end it).</summary>
-    public static bool stopWhenMissionEnds { get; private set; }
+    public static bool stopWhenMissionEnds { get => Run.stopWhenMissionEnds; private set => Run.stopWhenMissionEnds = value; }
 
-    private static bool applied;
+    private static bool applied { get => Run.applied; set => Run.applied = value; }
 
     public static void Request(int mission, bool stopWhenEnded)
     {
@@ -49,22 +60,17 @@ public static class MissionLaunch
     {
         try
         {
-            string path = Path.Combine(contentFolder, Data.SharedFileName);
+            var read = BoundedFile.Read(Path.Combine(contentFolder, Data.SharedFileName));
+            if (read.Outcome != FileReadOutcome.Read)
+                return null;
             var shared = new OrderedDictionary<string, DicEntry>();
-            TextLoader.LoadText(File.ReadAllText(path), shared, Data.SharedFileName);
+            TextLoader.LoadText(BoundedFile.Decode(read.Bytes), shared, Data.SharedFileName);
             return shared.TryGetValue(MissionManager.MissionsSet, out var set) && set.type == EntryType.DICT ? set.d.Count : 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TextFormatException)
+        catch (TextFormatException)
         {
             // Start-up reports a damaged or missing file itself, with more context.
             return null;
         }
-    }
-
-    internal static void Reset()
-    {
-        requestedMission = null;
-        stopWhenMissionEnds = false;
-        applied = false;
     }
 }

@@ -6,7 +6,6 @@ using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
-using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -171,6 +170,15 @@ public partial class InterfaceScript
             _ => null,
         };
         CameraManager.UpdateSettings("Pause", previousCameraSceneObject);
+        LogPausedState();
+    }
+
+    // Where the pause caught the mission: its clock and the way the hero faced (read by the window tests too).
+    private static void LogPausedState()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string heading = Scripts.korvan.Alive() ? Scripts.korvan!.Transform.EulerAngles.Y.ToString("0.0", inv) : "none";
+        Log.Info($"[InterfaceScript] Paused at mission time {(MissionManager.missionData.time / 1000.0).ToString("0.000", inv)} s, hero heading {heading}");
     }
 
     public virtual void UnPauseGame()
@@ -181,6 +189,9 @@ public partial class InterfaceScript
         Show(pausePanel, false);
         Show(optionsPanel, false);
         Show(confirmationPanel, false);
+        // Resuming from help or settings opened on the pause screen closes them too.
+        Show(helpPanel, false);
+        Show(settingsPanel, false);
         Sound("Interface/UnPause");
         Show(gamePanel, true);
         if (previousCameraSetting.Length > 0)
@@ -234,15 +245,6 @@ public partial class InterfaceScript
     {
         var camera = CameraManager.activeCamera;
         return camera is null ? null : TargetManager.GetTargetData(camera).sceneObject;
-    }
-
-    /// <summary>The highest mission the player may start (at least the first).</summary>
-    public static int MaxOpenLevel()
-    {
-        int max = 1;
-        foreach (var level in DataLevels.getInstance().items.Keys)
-            if (level > max) max = level;
-        return max;
     }
 
     /// <summary>The named object under <paramref name="root"/>, at any depth, active or not.</summary>

@@ -10,7 +10,13 @@ public static class Danger
 {
     public enum Kind { Gunfire, Blast }
 
-    private static readonly List<Action<Vector3, Kind>> Listeners = new();
+    // The listeners of this run (components of its scenes).
+    private sealed class RunValues
+    {
+        public readonly List<Action<Vector3, Kind>> listeners = new();
+    }
+
+    private static List<Action<Vector3, Kind>> Listeners => KorvanRush.Game.Core.RunState.Current.Of<RunValues>().listeners;
 
     public static void Listen(Action<Vector3, Kind> listener)
     {
@@ -22,12 +28,11 @@ public static class Danger
 
     public static void Announce(Vector3 at, Kind kind)
     {
-        for (int i = Listeners.Count - 1; i >= 0; i--)
+        var listeners = Listeners;
+        for (int i = listeners.Count - 1; i >= 0; i--)
         {
-            if (i < Listeners.Count)
-                Listeners[i](at, kind);
+            if (i < listeners.Count)
+                listeners[i](at, kind);
         }
     }
-
-    internal static void ResetProcessState() => Listeners.Clear();
 }

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.EffectVisuals;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Vehicles;
+using KorvanRush.Game.Vehicles.Traffic;
 
 namespace KorvanRush.Game.Content.Vehicles;
 
@@ -18,6 +19,7 @@ public static class CarContent
 
     public static void Register()
     {
+        SharedSets.Declare(CarSettingsTable.Records, CarSettingsTable.Sounds, TrafficKind.Records);
         VehicleClasses.RegisterVehicle(VehicleManager.CarClass, static () => new Car());
         VehicleClasses.RegisterController("CarUserController", static () => new CarUserController());
         CarPaint.painter = CarModels.Repaint;

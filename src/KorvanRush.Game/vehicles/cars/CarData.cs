@@ -34,13 +34,6 @@ public sealed class CarData
     /// <summary>The engine sound while the player drives.</summary>
     public CarSound? sound;
 
-    /// <summary>A copy for one car; the settings table keeps the original.</summary>
-    public CarData Copy()
-    {
-        var copy = (CarData)MemberwiseClone();
-        copy.sound = null;
-        return copy;
-    }
 }
 
 /// <summary>An engine sound set, from the shared set "CarSoundSettings".</summary>

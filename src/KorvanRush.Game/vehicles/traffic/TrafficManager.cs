@@ -25,7 +25,17 @@ public sealed class TrafficManager : Component
     private const int SpotTries = 24;
     private const int Blockers = TrafficController.ObstacleMask | (1 << 13);
 
-    public static TrafficManager? Current { get; private set; }
+    // The traffic of this run's level.
+    private sealed class RunValues
+    {
+        public TrafficManager? current;
+    }
+
+    public static TrafficManager? Current
+    {
+        get => RunState.Current.Of<RunValues>().current;
+        private set => RunState.Current.Of<RunValues>().current = value;
+    }
 
     public TrafficSettings settings = new();
     public List<TrafficKind> kinds = new();

@@ -23,17 +23,22 @@ public sealed class TrafficNetwork
     public IReadOnlyList<int> Lanes => lanes;
     public int JunctionCount => junctions.Count;
 
-    private static StreetGraph? cachedFor;
-    private static TrafficNetwork? cached;
+    // The network of this run's street graph: the graph is read once a run, the network made from it once too.
+    private sealed class RunValues
+    {
+        public StreetGraph? builtFor;
+        public TrafficNetwork? network;
+    }
 
     /// <summary>The network of a graph, built on the first call for that graph.</summary>
     public static TrafficNetwork Of(StreetGraph graph)
     {
-        if (ReferenceEquals(cachedFor, graph) && cached is not null)
-            return cached;
-        cached = new TrafficNetwork(graph);
-        cachedFor = graph;
-        return cached;
+        var run = Core.RunState.Current.Of<RunValues>();
+        if (ReferenceEquals(run.builtFor, graph) && run.network is not null)
+            return run.network;
+        run.network = new TrafficNetwork(graph);
+        run.builtFor = graph;
+        return run.network;
     }
 
     public TrafficNetwork(StreetGraph graph)

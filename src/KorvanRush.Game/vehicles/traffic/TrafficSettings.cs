@@ -105,6 +105,7 @@ public sealed class TrafficSettings
 /// <summary>One kind of car in the traffic, from the shared set "TrafficKinds": how often it turns up and how it drives.</summary>
 public sealed class TrafficKind
 {
+    /// <summary>Its entry's key, the vehicle kind (set when read).</summary>
     public string name = "";
     /// <summary>Relative share among the kinds.</summary>
     public float weight = 1f;
@@ -113,45 +114,29 @@ public sealed class TrafficKind
     /// <summary>Paints it comes in (indices of the traffic's paints); empty keeps its own.</summary>
     public List<int> paints = new();
 
-    /// <summary>The kinds of the shared data, in order; problems are logged with file, line and key.</summary>
+    public static readonly SharedSet<TrafficKind> Records = new(TrafficSettings.KindsSet, rule: Check);
+
+    private static (string? Field, string Problem)? Check(string key, TrafficKind kind)
+    {
+        if (VehicleManager.SharedEntry(VehicleManager.Set, key) is null)
+            return (null, $"\"{key}\" is no entry of the set \"{VehicleManager.Set}\"");
+        if (!(kind.weight > 0f)) return ("weight", "expected a share above 0");
+        if (!(kind.speedShare > 0f)) return ("speedShare", "expected a share above 0");
+        foreach (int p in kind.paints)
+            if (p < 0 || p >= Math.Max(1, CarPaint.paintCount))
+                return ("paints", $"paint {p} is none of the traffic's 0 to {CarPaint.paintCount - 1}");
+        return null;
+    }
+
+    /// <summary>This run's kinds, in the data's order, each knowing its name.</summary>
     public static List<TrafficKind> ReadAll()
     {
         var kinds = new List<TrafficKind>();
-        if (!Data.Shared.TryGetValue(TrafficSettings.KindsSet, out var set) || set.type != EntryType.DICT)
+        foreach (var (name, kind) in Records.Records)
         {
-            Log.Warning($"[TrafficKind] {Data.sharedSource} has no set \"{TrafficSettings.KindsSet}\"; no traffic drives.");
-            return kinds;
-        }
-        foreach (var (name, entry) in set.d)
-        {
-            string where = entry.sourceName is null ? Data.sharedSource : $"{entry.sourceName}, line {entry.sourceLine}";
-            if (entry.type != EntryType.DICT)
-            {
-                Log.Error($"[TrafficKind] {where}: {TrafficSettings.KindsSet} entry \"{name}\" is not a record [#weight:..., #speedShare:..., #paints:[...]].");
-                continue;
-            }
-            var kind = new TrafficKind { name = name };
-            try
-            {
-                GenericFunctionsScript.ParseDictionaryToClass(entry.d, kind);
-            }
-            catch (EntryKindException e)
-            {
-                Log.Error($"[TrafficKind] {TrafficSettings.KindsSet} entry \"{name}\": {e.Message}");
-                continue;
-            }
-            if (VehicleManager.SharedEntry(VehicleManager.Set, name) is null)
-            {
-                Log.Error($"[TrafficKind] {where}: {TrafficSettings.KindsSet} entry \"{name}\" is no entry of the set \"{VehicleManager.Set}\"; it is left out.");
-                continue;
-            }
-            if (!(kind.weight > 0f) || !(kind.speedShare > 0f))
-            {
-                Log.Error($"[TrafficKind] {where}: {TrafficSettings.KindsSet} entry \"{name}\": weight and speedShare must be above 0; it is left out.");
-                continue;
-            }
-            kind.paints.RemoveAll(p => p < 0 || p >= Math.Max(1, CarPaint.paintCount));
-            kinds.Add(kind);
+            var k = Records.Fresh(name)!;
+            k.name = name;
+            kinds.Add(k);
         }
         return kinds;
     }

@@ -20,6 +20,8 @@ public sealed class TrafficPoolTests
         m.settings.density = 0.25f;
         m.settings.activeRadius = 100f;
         m.settings.spawnDistance = 40f;
+        // Two lanes up one road: room for six cars near the hero only if they may stand closer than in the city.
+        m.settings.spawnSpacing = 8f;
         int want = m.settings.TargetCars;
         Assert.Equal(6, want);
         m.Manage();
