@@ -7,6 +7,7 @@ using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Content.City;
+using KorvanRush.Game.Characters;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Audio;
@@ -28,6 +29,21 @@ public static class CarShowcaseScene
     public const string DriftName = "CarDrift";
     /// <summary>"CarGallery1" to "CarGallery3": the kinds side by side at an angle, small cars, then vans and trucks, then the long ones.</summary>
     public const string GalleryName = "CarGallery";
+    /// <summary>
+    /// The hero beside a parked sedan on the avenue, nothing scripted: the player's keys get him in, drive, drift
+    /// and get him out. The scene reports each step in the log and ends a second after he is out again.
+    /// </summary>
+    public const string KeysName = "CarKeys";
+    public static readonly Vector3 KeysHero = new(-20f, 0.05f, -4.2f);
+    public static readonly Vector3 KeysCar = new(-20f, 0.02f, -2f);
+
+    /// <summary>
+    /// The hero on the avenue's pavement and one taxi coming down the near lane, nothing scripted: the player walks
+    /// into its way, steps back and fires a shot; the log tells how the taxi stops, drives on and flees.
+    /// </summary>
+    public const string TrafficKeysName = "TrafficKeys";
+    public static readonly Vector3 TrafficKeysHero = new(-40f, 0.16f, -5.5f);
+
     /// <summary>The traffic of the whole pool round the crossing at the middle of the district, seen from a roof.</summary>
     public const string TrafficName = "TrafficCrossing";
     public static readonly Vector3 Crossing = new(0f, 0f, 0f);
@@ -46,6 +62,8 @@ public static class CarShowcaseScene
         runtime.Scenes.Register(LineupName, _ => Build(CarShowcaseDirector.Moment.Lineup));
         runtime.Scenes.Register(DriftName, _ => Build(CarShowcaseDirector.Moment.Drift));
         runtime.Scenes.Register(TrafficName, _ => Build(CarShowcaseDirector.Moment.Traffic));
+        runtime.Scenes.Register(KeysName, _ => Build(CarShowcaseDirector.Moment.Keys));
+        runtime.Scenes.Register(TrafficKeysName, _ => Build(CarShowcaseDirector.Moment.TrafficKeys));
         for (int i = 0; i < Galleries.Length; i++)
         {
             int row = i;
@@ -80,10 +98,15 @@ public static class CarShowcaseScene
 /// <summary>Places the cars, presses the player's keys at set times and ends the run on the moment asked for.</summary>
 public sealed class CarShowcaseDirector : Component
 {
-    public enum Moment { Lineup, Drift, Gallery, Traffic }
+    public enum Moment { Lineup, Drift, Gallery, Traffic, Keys, TrafficKeys }
 
     public Moment moment;
     public int gallery;
+    private Car? keysCar;
+    private TrafficController? taxi;
+    private float stoppedAt;
+    private int keysStep;
+    private float keysTop, keysDoneAt = -1f;
     private Car? player;
     private float clock;
     private bool stopped;
@@ -108,6 +131,27 @@ public sealed class CarShowcaseDirector : Component
             eye.Transform.Position = new Vector3(-3f, 3.2f, 0f);
             eye.Transform.Rotation = Rotations.Euler(12f, -90f, 0f);
             CameraManager.UpdateSettings("Instant", eye);
+            return;
+        }
+        if (moment == Moment.Keys)
+        {
+            keysCar = Spawn("TrafficSedan", CarShowcaseScene.KeysCar, -90f);
+            PlaceHero(CarShowcaseScene.KeysHero, Quaternion.Identity);
+            Log.Info("[CarShowcaseDirector] The hero stands beside the car; waiting for the player's keys.");
+            return;
+        }
+        if (moment == Moment.TrafficKeys)
+        {
+            var traffic = TrafficManager.Create(CityLevel.Streets!, seed: 9);
+            traffic.keepPool = false;
+            // One lane of the avenue: the taxi comes from its start, the hero stands by its far end.
+            int lane = traffic.network.NearestLane(CarShowcaseScene.TrafficKeysHero, Vector3.UnitX, 3f, out _);
+            var e = traffic.network.Edges[lane];
+            taxi = traffic.SpawnAt(traffic.KindOf("TrafficTaxi") ?? new TrafficKind { name = "TrafficTaxi" }, lane, 6f);
+            var point = e.PointAt(e.Length - 12f, out var dir);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+            PlaceHero(point + right * 5.5f + new Vector3(0f, 0.2f, 0f), Rotations.LookRotation(-right));
+            Log.Info("[CarShowcaseDirector] The hero stands on the pavement, a taxi comes down the lane; waiting for the player's keys.");
             return;
         }
         if (moment == Moment.Traffic)
@@ -143,6 +187,17 @@ public sealed class CarShowcaseDirector : Component
         player?.EnterVehicle(VehicleManager.CONTROLLER.User, driver);
     }
 
+    // The real hero, on his own keys.
+    private static void PlaceHero(Vector3 at, Quaternion facing)
+    {
+        CharacterManager.Initialize();
+        WeaponManager.Initialize();
+        CharacterManager.AddCharacter("Korvan", CharacterManager.CONTROLLER.User, new SpawnData { position = at, rotation = facing });
+        CharacterManager.korvan?.AllowInput(true);
+        CameraManager.UpdateSettings("Korvan");
+        CameraManager.AllowInput(true);
+    }
+
     private static Car? Spawn(string kind, Vector3 at, float yaw)
     {
         var spawn = new SpawnData { position = at, rotation = Rotations.Euler(0f, yaw, 0f) };
@@ -154,6 +209,16 @@ public sealed class CarShowcaseDirector : Component
     protected override void Update()
     {
         clock += Time.DeltaTime;
+        if (moment == Moment.Keys)
+        {
+            WatchKeys();
+            return;
+        }
+        if (moment == Moment.TrafficKeys)
+        {
+            WatchTraffic();
+            return;
+        }
         if (moment != Moment.Drift)
             return;
         // Full ahead down the avenue, then a flick of steering with the drift held, steering against the slide.
@@ -164,6 +229,70 @@ public sealed class CarShowcaseDirector : Component
         else Input.ReleaseVirtualButton("Jump");
     }
 
+    // Reports what the player did with the car, step by step: in, driving, drifting, out.
+    private void WatchKeys()
+    {
+        var car = keysCar;
+        var hero = CharacterManager.korvan;
+        if (car is null || hero is null)
+            return;
+        keysTop = MathF.Max(keysTop, car.carData.currentSpeed);
+        switch (keysStep)
+        {
+            case 0 when car.vehicleInUseData.inUse:
+                Log.Info($"[CarShowcaseDirector] The hero got into the {car.vehicleData.proto} ({car.controller?.GetType().Name}).");
+                keysStep = 1;
+                break;
+            case 1 when car.carData.currentSpeed > 8f:
+                Log.Info($"[CarShowcaseDirector] The car drives at {car.carData.currentSpeed:0.0} m/s.");
+                keysStep = 2;
+                break;
+            case 2 when car.pSkidMarkScript.Length > 0 && car.pSkidMarkScript.All(m => m is not null && m.Count > 5):
+                Log.Info($"[CarShowcaseDirector] The car drifts, grip {car.vehicleAdjGrip:0.00} of {car.carData.grip:0.00}, laying skid marks.");
+                keysStep = 3;
+                break;
+            case 3 when !car.vehicleInUseData.inUse && hero.SceneObject.ActiveSelf:
+                var local = car.Transform.InverseTransformPoint(hero.Transform.Position);
+                Log.Info($"[CarShowcaseDirector] The hero got out {(local.X < 0f ? "on the driver's side" : "on the far side")}, {Vector3.Distance(car.Transform.Position, CarShowcaseScene.KeysCar):0} m from where the car was parked; top speed {keysTop:0.0} m/s.");
+                keysStep = 4;
+                keysDoneAt = clock;
+                break;
+        }
+    }
+
+    // Reports how the taxi meets the hero: it stops short of him in its lane, drives on once he is off it, flees from his shot.
+    private void WatchTraffic()
+    {
+        var c = taxi;
+        var hero = CharacterManager.korvan;
+        if (c is null || !c.Alive() || c.car is null || hero is null)
+            return;
+        switch (keysStep)
+        {
+            case 0 when c.machine.Is(TrafficController.State.StopForHero) && MathF.Abs(c.Speed) < 0.3f:
+                float gap = Vector3.Distance(c.car.Transform.Position, hero.Transform.Position) - c.Length * 0.5f;
+                Log.Info($"[CarShowcaseDirector] The taxi stops for the hero in its lane, its bumper {gap:0.0} m from him.");
+                keysStep = 1;
+                stoppedAt = clock;
+                break;
+            case 1 when clock - stoppedAt > TrafficSettingsHonk && c.machine.Is(TrafficController.State.StopForHero):
+                Log.Info("[CarShowcaseDirector] The taxi's driver honks.");
+                keysStep = 2;
+                break;
+            case 2 when !c.machine.Is(TrafficController.State.StopForHero) && c.Speed > 3f:
+                Log.Info($"[CarShowcaseDirector] The hero is off the lane: the taxi drives on at {c.Speed:0.0} m/s.");
+                keysStep = 3;
+                break;
+            case 3 when c.Fleeing:
+                Log.Info($"[CarShowcaseDirector] A shot: the taxi flees ({c.machine.Current}).");
+                keysStep = 4;
+                keysDoneAt = clock;
+                break;
+        }
+    }
+
+    private float TrafficSettingsHonk => TrafficManager.Current?.settings.honkSeconds ?? 1.6f;
+
     protected override void LateUpdate()
     {
         if (stopped)
@@ -172,6 +301,7 @@ public sealed class CarShowcaseDirector : Component
         {
             Moment.Lineup or Moment.Gallery => clock >= 1.5f,
             Moment.Traffic => clock >= 25f,
+            Moment.Keys or Moment.TrafficKeys => keysDoneAt >= 0f && clock > keysDoneAt + 1f || clock > 60f,
             _ => clock >= 3.45f,
         };
         if (!done)

@@ -1,0 +1,109 @@
+using KorvanRush.Game.Content.Vehicles;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>
+/// The cars and the traffic in the real window, played with real X input: the hero gets into a car, drives,
+/// drifts and gets out; a taxi stops for him in its lane, drives on and flees from his shot. And the look of a
+/// drift and of traffic at a crossing.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-cars-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Log() => File.ReadAllText(Directory.GetFiles(Path.Combine(_folder, "logs")).Single());
+
+    private static void InOrder(string log, params string[] lines)
+    {
+        int at = 0;
+        foreach (var line in lines)
+        {
+            int found = log.IndexOf(line, at, StringComparison.Ordinal);
+            Assert.True(found >= 0, $"the log lacks \"{line}\" (after what came before)");
+            at = found + line.Length;
+        }
+    }
+
+    [Fact]
+    public void With_the_keys_the_hero_gets_into_a_car_drives_it_drifts_and_gets_out_by_the_door()
+    {
+        if (!WindowCollection.DisplayAvailable(output) || !XKeys.Available(output)) return;
+        var png = Path.Combine(_folder, "keys.png");
+        using var keys = XKeys.Play(3f,
+            "xdotool key e", XKeys.Wait(1.5f),
+            "xdotool keydown w", XKeys.Wait(3f),
+            "xdotool keydown d keydown space", XKeys.Wait(1.2f), "xdotool keyup space keyup d keyup w",
+            XKeys.Wait(4f), "xdotool key e");
+        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.KeysName, Seconds = 90, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+        output.WriteLine(keys.Errors());
+        string log = Log();
+        InOrder(log,
+            "[CarShowcaseDirector] The hero got into the TrafficSedan (CarUserController).",
+            "[CarShowcaseDirector] The car drives at",
+            "[CarShowcaseDirector] The car drifts",
+            "[CarShowcaseDirector] The hero got out on the driver's side");
+        Assert.True(Picture.Load(png).DistinctColours() > 3000);
+    }
+
+    [Fact]
+    public void A_taxi_stops_for_the_hero_who_steps_into_its_lane_drives_on_once_he_is_off_it_and_flees_his_shot()
+    {
+        if (!WindowCollection.DisplayAvailable(output) || !XKeys.Available(output)) return;
+        var png = Path.Combine(_folder, "traffic.png");
+        // He stands on the lane's kerb side facing the kerb: back into the lane, forward out of it, then a shot.
+        using var keys = XKeys.Play(3f,
+            XKeys.Hold("s", 0.6f), XKeys.Wait(12f),
+            XKeys.Hold("w", 0.8f), XKeys.Wait(1.5f),
+            "xdotool mousedown 1", XKeys.Wait(0.4f), "xdotool mouseup 1");
+        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.TrafficKeysName, Seconds = 90, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+        output.WriteLine(keys.Errors());
+        InOrder(Log(),
+            "[CarShowcaseDirector] The taxi stops for the hero in its lane",
+            "[CarShowcaseDirector] The taxi's driver honks.",
+            "[CarShowcaseDirector] The hero is off the lane: the taxi drives on",
+            "[CarShowcaseDirector] A shot: the taxi flees");
+    }
+
+    [Fact]
+    public void A_drift_shows_the_red_sports_car_sliding_with_its_grip_gone()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "drift.png");
+        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.DriftName, Frames = 3000, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+        var line = Log().Split('\n').Single(l => l.Contains("[CarShowcaseDirector] The car drifts at", StringComparison.Ordinal));
+        float grip = float.Parse(line[(line.IndexOf("grip ", StringComparison.Ordinal) + 5)..].TrimEnd('.', '\r'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(grip < 2f, $"the grip is {grip} in the drift");
+        var picture = Picture.Load(png);
+        Assert.True(picture.DistinctColours() > 3000);
+        // The red sports car in the lower middle of the view.
+        int red = 0, seen = 0;
+        for (int y = (int)(picture.Height * 0.5f); y < picture.Height; y += 4)
+            for (int x = (int)(picture.Width * 0.25f); x < (int)(picture.Width * 0.75f); x += 4)
+            {
+                var c = picture.At(x, y);
+                seen++;
+                if (c.R > c.G + 60 && c.R > c.B + 60) red++;
+            }
+        if (red < seen / 40)
+            File.Copy(png, Path.Combine(Path.GetTempPath(), "korvanrush-drift-failed.png"), overwrite: true);
+        Assert.True(red >= seen / 40, $"only {red} of {seen} samples are the car's red");
+    }
+
+    [Fact]
+    public void Traffic_fills_the_crossing_with_cars_in_their_lanes()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var png = Path.Combine(_folder, "crossing.png");
+        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.TrafficName, Frames = 6000, Screenshot = png, DataDir = _folder }, new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Contains("cars in the traffic", Log());
+        Assert.True(Picture.Load(png).DistinctColours() > 3000);
+    }
+}
