@@ -17,57 +17,41 @@ public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
 
     private string Log() => File.ReadAllText(Directory.GetFiles(Path.Combine(_folder, "logs")).Single());
 
-    private static void InOrder(string log, params string[] lines)
-    {
-        int at = 0;
-        foreach (var line in lines)
-        {
-            int found = log.IndexOf(line, at, StringComparison.Ordinal);
-            Assert.True(found >= 0, $"the log lacks \"{line}\" (after what came before)");
-            at = found + line.Length;
-        }
-    }
-
-    [Fact]
+    [XInputFact]
     public void With_the_keys_the_hero_gets_into_a_car_drives_it_drifts_and_gets_out_by_the_door()
     {
-        if (!WindowCollection.DisplayAvailable(output) || !XKeys.Available(output)) return;
-        var png = Path.Combine(_folder, "keys.png");
-        using var keys = XKeys.Play(3f,
-            "xdotool key e", XKeys.Wait(1.5f),
-            "xdotool keydown w", XKeys.Wait(3f),
-            "xdotool keydown d keydown space", XKeys.Wait(1.2f), "xdotool keyup space keyup d keyup w",
-            XKeys.Wait(4f), "xdotool key e");
-        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.KeysName, Seconds = 90, Screenshot = png, DataDir = _folder }, new StringWriter());
-        Assert.Equal(0, code);
-        output.WriteLine(keys.Errors());
-        string log = Log();
-        InOrder(log,
-            "[CarShowcaseDirector] The hero got into the TrafficSedan (CarUserController).",
-            "[CarShowcaseDirector] The car drives at",
-            "[CarShowcaseDirector] The car drifts",
-            "[CarShowcaseDirector] The hero got out on the driver's side");
-        Assert.True(Picture.Load(png).DistinctColours() > 3000);
+        using var game = GameWindow.Start(output, "--scene", CarShowcaseScene.KeysName, "--seconds", "180");
+        game.Expect("[CarShowcaseDirector] The hero stands beside the car");
+        game.Key("e");
+        game.Expect("[CarShowcaseDirector] The hero got into the TrafficSedan (CarUserController).");
+        game.KeyDown("w");
+        game.Expect("[CarShowcaseDirector] The car drives at");
+        game.KeyDown("d", "space");
+        game.Expect("[CarShowcaseDirector] The car drifts");
+        game.KeyUp("space", "d", "w");
+        game.Key("e");
+        game.Expect("[CarShowcaseDirector] The hero got out on the driver's side");
+        Assert.Equal(0, game.WaitForExit());
     }
 
-    [Fact]
+    [XInputFact]
     public void A_taxi_stops_for_the_hero_who_steps_into_its_lane_drives_on_once_he_is_off_it_and_flees_his_shot()
     {
-        if (!WindowCollection.DisplayAvailable(output) || !XKeys.Available(output)) return;
-        var png = Path.Combine(_folder, "traffic.png");
+        using var game = GameWindow.Start(output, "--scene", CarShowcaseScene.TrafficKeysName, "--seconds", "180");
+        game.Expect("[CarShowcaseDirector] The hero stands on the pavement");
         // He stands on the lane's kerb side facing the kerb: back into the lane, forward out of it, then a shot.
-        using var keys = XKeys.Play(3f,
-            XKeys.Hold("s", 0.6f), XKeys.Wait(12f),
-            XKeys.Hold("w", 0.8f), XKeys.Wait(1.5f),
-            "xdotool mousedown 1", XKeys.Wait(0.4f), "xdotool mouseup 1");
-        var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.TrafficKeysName, Seconds = 90, Screenshot = png, DataDir = _folder }, new StringWriter());
-        Assert.Equal(0, code);
-        output.WriteLine(keys.Errors());
-        InOrder(Log(),
-            "[CarShowcaseDirector] The taxi stops for the hero in its lane",
-            "[CarShowcaseDirector] The taxi's driver honks.",
-            "[CarShowcaseDirector] The hero is off the lane: the taxi drives on",
-            "[CarShowcaseDirector] A shot: the taxi flees");
+        game.KeyDown("s");
+        Thread.Sleep(600);
+        game.KeyUp("s");
+        game.Expect("[CarShowcaseDirector] The taxi stops for the hero in its lane");
+        game.Expect("[CarShowcaseDirector] The taxi's driver honks.");
+        game.KeyDown("w");
+        Thread.Sleep(800);
+        game.KeyUp("w");
+        game.Expect("[CarShowcaseDirector] The hero is off the lane: the taxi drives on");
+        game.HoldButton(1, TimeSpan.FromMilliseconds(400));
+        game.Expect("[CarShowcaseDirector] A shot: the taxi flees");
+        Assert.Equal(0, game.WaitForExit());
     }
 
     [Fact]

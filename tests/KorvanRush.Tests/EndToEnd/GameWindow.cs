@@ -116,6 +116,28 @@ internal sealed class GameWindow : IDisposable
         foreach (var key in keys) Xdo("key", key);
     }
 
+    /// <summary>Holds keys down until <see cref="KeyUp"/> (driving, drifting).</summary>
+    public void KeyDown(params string[] keys)
+    {
+        FocusGame();
+        foreach (var key in keys) Xdo("keydown", key);
+    }
+
+    public void KeyUp(params string[] keys)
+    {
+        foreach (var key in keys) Xdo("keyup", key);
+    }
+
+    /// <summary>Holds a mouse button (1 left, 3 right) for that long, as a player holds the trigger.</summary>
+    public void HoldButton(int button, TimeSpan time)
+    {
+        FocusGame();
+        string b = button.ToString(CultureInfo.InvariantCulture);
+        Xdo("mousedown", b);
+        Thread.Sleep(time);
+        Xdo("mouseup", b);
+    }
+
     /// <summary>Moves the mouse by this many pixels, as a mouse would: the pointer may already sit at the window's edge.</summary>
     public void MoveMouse(int dx, int dy) =>
         Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
