@@ -73,22 +73,7 @@ public static class CarShowcaseScene
 
     private static void Build(CarShowcaseDirector.Moment moment, int gallery = 0)
     {
-        if (!Data.Shared.ContainsKey(VehicleManager.Set))
-            Data.Initialize(Resources.Load<TextAsset>("Globals")!, Resources.Load<TextAsset>("SharedData")!);
-        Scripts.audioManager ??= new AudioManager();
-        CityLevel.Load();
-        PoolManager.Initialize();
-        ProjectileManager.Initialize();
-        ImpactManager.Initialize();
-        ExplosionManager.Initialize();
-        AreaDamageManager.Initialize();
-        VehicleManager.Initialize();
-        KorvanRush.Game.World.DestructibleManager.Initialize();
-        KorvanRush.Game.World.PickUpManager.Initialize();
-        CameraManager.Initialize();
-        CameraManager.AddCamera();
-        foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
-            SceneObject.Find(holder)?.SetActive(false);
+        TankShowcaseScene.PrepareCity();
         var director = new SceneObject("CarShowcase").AddComponent<CarShowcaseDirector>();
         director.moment = moment;
         director.gallery = gallery;

@@ -40,6 +40,16 @@ public static class TankShowcaseScene
 
     private static void Build(TankShowcaseDirector.Moment moment)
     {
+        PrepareCity();
+        new SceneObject("TankShowcase").AddComponent<TankShowcaseDirector>().moment = moment;
+    }
+
+    /// <summary>
+    /// The city with the managers vehicles need and the game camera, for a showcase of vehicles: only the
+    /// showcase's own, the level's wait switched off under their holders.
+    /// </summary>
+    public static void PrepareCity()
+    {
         if (!Data.Shared.ContainsKey(VehicleManager.Set))
             Data.Initialize(Resources.Load<TextAsset>("Globals")!, Resources.Load<TextAsset>("SharedData")!);
         Scripts.audioManager ??= new AudioManager();
@@ -54,10 +64,8 @@ public static class TankShowcaseScene
         KorvanRush.Game.World.PickUpManager.Initialize();
         CameraManager.Initialize();
         CameraManager.AddCamera();
-        // Only the showcase's own two tanks: the level's tanks wait under their holders.
         foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
             SceneObject.Find(holder)?.SetActive(false);
-        new SceneObject("TankShowcase").AddComponent<TankShowcaseDirector>().moment = moment;
     }
 }
 

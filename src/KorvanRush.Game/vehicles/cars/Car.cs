@@ -27,14 +27,11 @@ public partial class Car : Vehicle
     public const float AirborneRestSeconds = 1f;
     /// <summary>After a blow wakes it, a car does not freeze again for this long.</summary>
     public const float WakeSeconds = 0.5f;
-    public const float UpsideDownDot = 0.3f;
-    public const float UpsideDownSeconds = 2f;
     /// <summary>Height above where it lay at which an overturned car is put back on its wheels.</summary>
     public const float ResetLift = 1.2f;
     /// <summary>Steering reaches its full strength at this share of the top speed.</summary>
     public const float FullSteerShare = 0.225f;
     public const string PcPlatform = "PC";
-    private const int MaxBackWheelPairs = 4;
 
     public CarData carData = new();
     /// <summary>The body is kinematic and the car is not simulated.</summary>
@@ -116,49 +113,11 @@ public partial class Car : Vehicle
         FindParts(vehicleData.proto);
     }
 
-    // LF and RF, then the back pairs LB1/RB1 ... LB4/RB4 until a left wheel is missing.
     private void FindWheels(string model)
     {
-        wheelList.Clear();
-        AddWheel(model + "WheelLF", required: true);
-        AddWheel(model + "WheelRF", required: true);
-        for (int n = 1; n <= MaxBackWheelPairs; n++)
-        {
-            if (!AddWheel(model + "WheelLB" + n, required: false))
-                break;
-            AddWheel(model + "WheelRB" + n, required: true);
-        }
-
-        wheelRadiusList.Clear();
-        wheelLocalList.Clear();
-        centerCom = Vector3.Zero;
-        foreach (var wheel in wheelList)
-        {
-            var renderer = wheel.GetComponent<MeshRenderer>();
-            float radius = renderer?.Mesh is { } mesh ? mesh.Bounds.Extents.Y * wheel.Transform.LossyScale.Y : 0f;
-            var local = Transform.InverseTransformPoint(wheel.Transform.Position);
-            var rest = new Vector3(local.X, radius, local.Z);
-            wheelRadiusList.Add(radius);
-            wheelLocalList.Add(rest);
-            centerCom += rest;
-        }
-        if (wheelList.Count > 0)
-            centerCom /= wheelList.Count;
+        centerCom = WheelSprings.Find(this, model, wheelList, wheelRadiusList, wheelLocalList);
         wheelOffsetList = new List<float>(new float[wheelList.Count]);
         wheelOnGroundArray = new bool[wheelList.Count];
-    }
-
-    private bool AddWheel(string name, bool required)
-    {
-        var wheel = GenericFunctionsScript.FindChild(vehicle, name);
-        if (wheel is null)
-        {
-            if (required)
-                Log.Warning($"[Car] '{SceneObject.Path}' has no wheel \"{name}\"; it floats on the others.");
-            return false;
-        }
-        wheelList.Add(wheel);
-        return true;
     }
 
     // ---- Waking and freezing ----------------------------------------------------------------------------
@@ -218,7 +177,6 @@ public partial class Car : Vehicle
         var c = carData;
         float dt = Time.DeltaTime;
         var rotation = body!.Rotation;
-        var position = body.Position;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var down = -up;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -232,58 +190,16 @@ public partial class Car : Vehicle
         if (AtRest(velocity, spin, dt))
             Freeze();
 
-        int n = wheelList.Count;
-        float share = n > 0 ? 1f / n : 0f;
-        float ground = 0f;
-        hovering = false;
-        for (int i = 0; i < n; i++)
-        {
-            var rest = wheelLocalList[i];
-            var p = position + Vector3.Transform(rest, rotation);
-            float radius = wheelRadiusList[i];
-            ray = new Ray(p, down);
-            if (Physics.Raycast(p, down, out rayCastHit, c.hoverOffset, layerMask))
-            {
-                float d = rayCastHit.Distance;
-                wheelOffsetList[i] = d;
-                float push = (c.strength * (c.hoverOffset - d) + c.damping * Vector3.Dot(body.GetPointVelocity(p), down)) * c.mass;
-                body.AddForceAtPosition(up * push, p);
-                hovering = true;
-                ground += share;
-                bool onGround = rayCastHit.Rigidbody is null && rayCastHit.Collider.SceneObject.Layer != 1;
-                wheelOnGroundArray[i] = onGround;
-                if (onGround)
-                    wheelList[i].Transform.Position = p + down * (d - radius);
-            }
-            else
-            {
-                wheelOffsetList[i] = 0f;
-                wheelOnGroundArray[i] = false;
-                wheelList[i].Transform.Position = p + down * (c.hoverOffset - radius);
-            }
-        }
-
+        float ground = WheelSprings.Push(body, up, wheelList, wheelRadiusList, wheelLocalList, wheelOffsetList, wheelOnGroundArray,
+            c.hoverOffset, c.strength, c.damping, c.mass, layerMask, out hovering);
         if (hovering)
         {
             Drive(body, c, v, ground, up, right, velocity, spin);
             upsideDownTimer = 0f;
             return;
         }
-        if (v >= 2f)
-            return;
-        if (Vector3.Dot(up, Vector3.UnitY) < UpsideDownDot)
-        {
-            upsideDownTimer += dt;
-            if (upsideDownTimer > UpsideDownSeconds)
-            {
-                ResetCar();
-                upsideDownTimer = 0f;
-            }
-        }
-        else
-        {
-            upsideDownTimer = 0f;
-        }
+        if (WheelSprings.Overturned(ref upsideDownTimer, up, v, dt))
+            ResetCar();
     }
 
     // All forces and torques in the car's own frame, scaled by the share of wheels on the ground.
@@ -307,18 +223,7 @@ public partial class Car : Vehicle
             body.AddRelativeTorque(Vector3.UnitY * (ground * t * hor * c.mass * sense));
         }
 
-        if (spin.LengthSquared() > 0f)
-        {
-            body.AddTorque(up * (-Vector3.Dot(spin, up) * ground * t * c.mass));
-            float speed = MathF.Abs(v);
-            if (speed < 20f)
-            {
-                spin *= 1f - (0.1f - 0.005f * speed);
-                if (speed < 5f)
-                    spin *= 1f - (0.2f - 0.04f * speed);
-                body.AngularVelocity = spin;
-            }
-        }
+        WheelSprings.DampSpin(body, spin, up, ground, t, c.mass, v);
 
         if (drift)
         {
@@ -375,13 +280,7 @@ public partial class Car : Vehicle
         var body = rigidBody;
         if (!body.Alive())
             return;
-        var forward = Vector3.Transform(Vector3.UnitZ, body!.Rotation);
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        float yaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * (180f / MathF.PI) : Transform.EulerAngles.Y;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.Rotation = Rotations.Euler(0f, yaw, 0f);
-        body.Position += new Vector3(0f, ResetLift, 0f);
+        WheelSprings.Right(body!, Transform, ResetLift);
         Log.Info($"[Car] ResetCar: '{SceneObject.Path}' lay on its side or roof and is back on its wheels.");
     }
 

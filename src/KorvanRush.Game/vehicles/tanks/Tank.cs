@@ -24,11 +24,10 @@ public class Tank : Vehicle
     public const string AimSound = "Weapons/Aim";
     public const string EffectsFolder = "Effects/";
     /// <summary>Below this dot of the hull's up with the world's up the tank lies on its side or roof.</summary>
-    public const float UpsideDownDot = 0.3f;
-    public const float UpsideDownSeconds = 2f;
+    public const float UpsideDownDot = WheelSprings.UpsideDownDot;
+    public const float UpsideDownSeconds = WheelSprings.UpsideDownSeconds;
     /// <summary>Height above its resting place at which an overturned tank is put back on its tracks.</summary>
     public const float ResetLift = 1.5f;
-    private const int MaxBackWheelPairs = 4;
 
     public TankData tankData = new();
     public TankCarData tankCarData = new();
@@ -182,53 +181,11 @@ public class Tank : Vehicle
         return renderer.Material;
     }
 
-    // LF and RF, then the back pairs LB1/RB1 ... LB4/RB4 until a left wheel is missing.
     private void FindWheels(string model)
     {
-        wheelList.Clear();
-        AddWheel(model + "WheelLF", required: true);
-        AddWheel(model + "WheelRF", required: true);
-        for (int n = 1; n <= MaxBackWheelPairs; n++)
-        {
-            if (!AddWheel(model + "WheelLB" + n, required: false))
-                break;
-            // A missing partner leaves a gap in the springs, not a hole in the list.
-            AddWheel(model + "WheelRB" + n, required: true);
-        }
-
-        int count = wheelList.Count;
-        wheelRadiusList.Clear();
-        wheelLocalList.Clear();
-        wheelRestRotations.Clear();
-        centerCom = Vector3.Zero;
-        foreach (var wheel in wheelList)
-        {
-            var renderer = wheel.GetComponent<MeshRenderer>();
-            float radius = renderer?.Mesh is { } mesh ? mesh.Bounds.Extents.Y * wheel.Transform.LossyScale.Y : 0f;
-            var local = Transform.InverseTransformPoint(wheel.Transform.Position);
-            var rest = new Vector3(local.X, radius, local.Z);
-            wheelRadiusList.Add(radius);
-            wheelLocalList.Add(rest);
-            wheelRestRotations.Add(wheel.Transform.LocalRotation);
-            centerCom += rest;
-        }
-        if (count > 0)
-            centerCom /= count;
-        wheelOffsetList = new List<float>(new float[count]);
-        wheelOnGroundArray = new bool[count];
-    }
-
-    private bool AddWheel(string name, bool required)
-    {
-        var wheel = GenericFunctionsScript.FindChild(vehicle, name);
-        if (wheel is null)
-        {
-            if (required)
-                Log.Warning($"[{GetType().Name}] '{SceneObject.Path}' has no wheel \"{name}\"; it floats on the others.");
-            return false;
-        }
-        wheelList.Add(wheel);
-        return true;
+        centerCom = WheelSprings.Find(this, model, wheelList, wheelRadiusList, wheelLocalList, wheelRestRotations);
+        wheelOffsetList = new List<float>(new float[wheelList.Count]);
+        wheelOnGroundArray = new bool[wheelList.Count];
     }
 
     // ---- Hull physics, every physics step ----------------------------------------------------------------
@@ -240,7 +197,6 @@ public class Tank : Vehicle
             return;
         var car = tankCarData;
         var rotation = body!.Rotation;
-        var position = body.Position;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var down = -up;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -251,58 +207,16 @@ public class Tank : Vehicle
         var spin = body.AngularVelocity;
         float v = Vector3.Dot(velocity, forward);
 
-        int n = wheelList.Count;
-        float share = n > 0 ? 1f / n : 0f;
-        float ground = 0f;
-        hovering = false;
-        for (int i = 0; i < n; i++)
-        {
-            var rest = wheelLocalList[i];
-            var p = position + Vector3.Transform(rest, rotation);
-            float radius = wheelRadiusList[i];
-            ray = new Ray(p, down);
-            if (Physics.Raycast(p, down, out rayCastHit, car.hoverOffset, layerMask))
-            {
-                float d = rayCastHit.Distance;
-                wheelOffsetList[i] = d;
-                float push = (car.strength * (car.hoverOffset - d) + car.damping * Vector3.Dot(body.GetPointVelocity(p), down)) * car.mass;
-                body.AddForceAtPosition(up * push, p);
-                hovering = true;
-                ground += share;
-                bool onGround = rayCastHit.Rigidbody is null && rayCastHit.Collider.SceneObject.Layer != 1;
-                wheelOnGroundArray[i] = onGround;
-                if (onGround)
-                    wheelList[i].Transform.Position = p + down * (d - radius);
-            }
-            else
-            {
-                wheelOffsetList[i] = 0f;
-                wheelOnGroundArray[i] = false;
-                wheelList[i].Transform.Position = p + down * (car.hoverOffset - radius);
-            }
-        }
-
+        float ground = WheelSprings.Push(body, up, wheelList, wheelRadiusList, wheelLocalList, wheelOffsetList, wheelOnGroundArray,
+            car.hoverOffset, car.strength, car.damping, car.mass, layerMask, out hovering);
         if (hovering)
         {
             Drive(body, car, v, ground, up, right, velocity, spin);
             upsideDownTimer = 0f;
             return;
         }
-        if (v >= 2f)
-            return;
-        if (Vector3.Dot(up, Vector3.UnitY) < UpsideDownDot)
-        {
-            upsideDownTimer += Time.DeltaTime;
-            if (upsideDownTimer > UpsideDownSeconds)
-            {
-                ResetTank();
-                upsideDownTimer = 0f;
-            }
-        }
-        else
-        {
-            upsideDownTimer = 0f;
-        }
+        if (WheelSprings.Overturned(ref upsideDownTimer, up, v, Time.DeltaTime))
+            ResetTank();
     }
 
     // All forces relative to the hull, scaled by the share of wheels on the ground.
@@ -325,18 +239,7 @@ public class Tank : Vehicle
             body.AddRelativeTorque(Vector3.UnitY * (ground * hor * car.turnGain * car.mass * sense));
         }
 
-        if (spin.LengthSquared() > 0f)
-        {
-            body.AddTorque(up * (-Vector3.Dot(spin, up) * ground * car.turnGain * car.mass));
-            float speed = MathF.Abs(v);
-            if (speed < 20f)
-            {
-                spin *= 1f - (0.1f - 0.005f * speed);
-                if (speed < 5f)
-                    spin *= 1f - (0.2f - 0.04f * speed);
-                body.AngularVelocity = spin;
-            }
-        }
+        WheelSprings.DampSpin(body, spin, up, ground, car.turnGain, car.mass, v);
 
         body.AddRelativeForce(Vector3.UnitX * (-ground * Vector3.Dot(right, velocity) * car.mass * car.grip));
         if (ver == 0f)
@@ -349,13 +252,7 @@ public class Tank : Vehicle
         var body = rigidBody;
         if (!body.Alive())
             return;
-        var forward = Vector3.Transform(Vector3.UnitZ, body!.Rotation);
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        float yaw = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * (180f / MathF.PI) : Transform.EulerAngles.Y;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.Rotation = Rotations.Euler(0f, yaw, 0f);
-        body.Position += new Vector3(0f, ResetLift, 0f);
+        WheelSprings.Right(body!, Transform, ResetLift);
         Log.Info($"[{GetType().Name}] ResetTank: '{SceneObject.Path}' was on its side and is back on its tracks.");
     }
 
