@@ -14,6 +14,8 @@ public static class VehicleContent
 
     public static void Register()
     {
+        // The aircraft and gun emplacements register their own.
+        AirVehicleContent.Register();
         // Once per process, like the city's kit: the level loads again for every mission.
         if (Templates.Exists(Loader.ProtosFolder + TankPath))
             return;

@@ -1,0 +1,205 @@
+using System.Numerics;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Input;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Engine.Timing;
+using KorvanRush.Game.Characters;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Presentation.Cameras;
+using KorvanRush.Game.Vehicles;
+using KorvanRush.Game.Weapons;
+
+namespace KorvanRush.Showcases;
+
+/// <summary>
+/// Look development of the aircraft and emplacements in the real game (mission 1 as it plays): "AirLineup" parks
+/// the five kinds on the avenue; "HelicopterFly" puts the hero in a helicopter that climbs, turns onto an enemy
+/// helicopter and fires; "GunshipFire" does the same with the attack helicopter's rockets against a tank; "JetFly"
+/// takes the jet off down the avenue past an enemy jet; "TurretFire" mans a turret against a gun and a missile
+/// emplacement; "AirWreck" brings an enemy helicopter down in flames. The player's keys are pressed as a player
+/// presses them; each scene ends at its moment (take it with --screenshot).
+/// </summary>
+public static class AirShowcaseScene
+{
+    public enum Moment { Lineup, Helicopter, Gunship, Jet, Turret, Wreck }
+
+    public static readonly (string Name, Moment Moment)[] Scenes =
+    [
+        ("AirLineup", Moment.Lineup), ("HelicopterFly", Moment.Helicopter), ("GunshipFire", Moment.Gunship),
+        ("JetFly", Moment.Jet), ("TurretFire", Moment.Turret), ("AirWreck", Moment.Wreck),
+    ];
+
+    public static void Register(EngineRuntime runtime)
+    {
+        foreach (var (name, moment) in Scenes)
+            runtime.Scenes.Register(name, _ => Build(moment));
+    }
+
+    private static void Build(Moment moment)
+    {
+        MissionLaunch.Request(1, stopWhenEnded: false);
+        var director = new SceneObject("AirDirector");
+        director.AddComponent<AirDirector>().moment = moment;
+        director.DontDestroyOnLoad();
+        SceneManager.LoadScene(StartUpCode.ObjectName);
+    }
+
+    private sealed class AirDirector : Component
+    {
+        public Moment moment;
+        private bool set, stopped;
+        private float clock;
+        private Vehicle? ride, enemy;
+        private readonly List<Vehicle> enemies = new();
+        private SceneObject? dummy;
+
+        protected override void Update()
+        {
+            var hero = Scripts.korvan;
+            if (!MissionManager.missionInProgress || !hero.Alive())
+                return;
+            hero!.characterData.godMode = true;
+            GameData.missionEnds = false;
+            if (!set)
+                SetUp(hero);
+            clock += Time.DeltaTime;
+            Play(hero);
+        }
+
+        private void SetUp(Korvan hero)
+        {
+            set = true;
+            // Only the showcase's own units: the level's wait under their holders.
+            foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
+                SceneObject.Find(holder)?.SetActive(false);
+            var at = hero.Transform.Position;
+            switch (moment)
+            {
+                case Moment.Lineup:
+                    string[] kinds = ["Helicopter", "Apache", "F22", "Turret", "MissileTurret"];
+                    for (int i = 0; i < kinds.Length; i++)
+                        Spawn(kinds[i], new Vector3(at.X - 14f - i * 13f, 0.1f, i % 2 == 0 ? -4f : 4f), 150f + i * 20f, VehicleManager.CONTROLLER.Empty);
+                    dummy = new SceneObject("LineupCamera");
+                    dummy.Transform.Position = new Vector3(at.X - 10f, 7f, -16f);
+                    dummy.Transform.LookAt(new Vector3(at.X - 38f, 1.5f, 0f));
+                    CameraManager.UpdateSettings("Instant", dummy);
+                    break;
+                case Moment.Helicopter:
+                    ride = Board(hero, "Helicopter", at + new Vector3(-8f, 0.1f, -3f), -90f);
+                    enemy = Spawn("Helicopter", at + new Vector3(-95f, 0.1f, 4f), 90f, VehicleManager.CONTROLLER.AI);
+                    break;
+                case Moment.Gunship:
+                    ride = Board(hero, "Apache", at + new Vector3(-8f, 0.1f, -3f), -90f);
+                    enemy = Spawn("Tank", at + new Vector3(-70f, 0.5f, 2f), 90f, VehicleManager.CONTROLLER.Empty);
+                    break;
+                case Moment.Jet:
+                    ride = Board(hero, "F22", new Vector3(at.X - 6f, 0.1f, -2.5f), -90f);
+                    enemy = Spawn("F22", new Vector3(at.X - 60f, 0.1f, 3f), -90f, VehicleManager.CONTROLLER.AI);
+                    break;
+                case Moment.Turret:
+                    ride = Board(hero, "Turret", at + new Vector3(-6f, 0.1f, 0f), -90f);
+                    enemy = Spawn("Turret", at + new Vector3(-48f, 0.1f, 5f), 90f, VehicleManager.CONTROLLER.AI);
+                    Spawn("MissileTurret", at + new Vector3(-55f, 0.1f, -6f), 90f, VehicleManager.CONTROLLER.AI);
+                    Spawn("Helicopter", at + new Vector3(-75f, 0.1f, 0f), 90f, VehicleManager.CONTROLLER.AI);
+                    break;
+                case Moment.Wreck:
+                    enemy = Spawn("Helicopter", at + new Vector3(-30f, 0.1f, 4f), 90f, VehicleManager.CONTROLLER.AI);
+                    break;
+            }
+        }
+
+        private Vehicle? Spawn(string kind, Vector3 at, float yaw, VehicleManager.CONTROLLER controller)
+        {
+            var spawn = new SpawnData { position = at, rotation = Rotations.Euler(0f, yaw, 0f) };
+            var v = VehicleManager.AddVehicle(kind, controller, spawn, mapIcon: true);
+            v?.SetVehicleActive(true);
+            if (v is not null && controller == VehicleManager.CONTROLLER.AI)
+                enemies.Add(v);
+            return v;
+        }
+
+        // The hero gets in as the use key gets him in: the vehicle takes him, the camera goes to its preset.
+        private Vehicle? Board(Korvan hero, string kind, Vector3 at, float yaw)
+        {
+            var v = Spawn(kind, at, yaw, VehicleManager.CONTROLLER.Empty);
+            if (v is null)
+                return null;
+            hero.vehicleData.vehicle = v.SceneObject;
+            hero.vehicleData.isInVehicle = v.EnterVehicle(VehicleManager.CONTROLLER.User, hero.SceneObject);
+            return v;
+        }
+
+        private void Play(Korvan hero)
+        {
+            switch (moment)
+            {
+                case Moment.Helicopter:
+                    Hold("Jump", clock < 2.6f);
+                    Input.SetVirtualAxis("Vertical", clock is > 2f and < 6f ? 1f : 0f);
+                    FaceTarget(enemy, perUnit: 3f);
+                    Hold("Fire1", clock > 5f);
+                    End(clock > 7.5f);
+                    break;
+                case Moment.Gunship:
+                    Hold("Jump", clock < 2.2f);
+                    Input.SetVirtualAxis("Vertical", clock is > 1.5f and < 4f ? 1f : 0f);
+                    FaceTarget(enemy, perUnit: 3f);
+                    Hold("Fire2", clock > 4.5f);
+                    Hold("Fire1", clock > 4.5f);
+                    End(clock > 6.1f);
+                    break;
+                case Moment.Jet:
+                    Input.SetVirtualAxis("Vertical", clock is > 1.2f and < 1.45f ? -1f : 0f);
+                    Hold("Jump", clock > 1f);
+                    Hold("Fire1", clock > 3.5f);
+                    End(clock > 4.6f);
+                    break;
+                case Moment.Turret:
+                    FaceTarget(enemy, perUnit: 10f);
+                    Hold("Fire1", clock > 2f);
+                    End(clock > 5.5f);
+                    break;
+                case Moment.Wreck:
+                    if (enemy is not null && !enemy.vehicleData.destroyed && clock > 9f)
+                        enemy.Damage(new ProjectileData { damage = 1000f, strength = 2f }, new HitData());
+                    End(clock > 12.5f);
+                    break;
+                default:
+                    End(clock > 2f);
+                    break;
+            }
+        }
+
+        // The look axis turns the ride's heading onto the target, as a player's mouse would.
+        private void FaceTarget(Vehicle? target, float perUnit)
+        {
+            if (ride is null || target is null || !target.Alive() || target.vehicleData.destroyed)
+            {
+                Input.SetVirtualAxis("Mouse X", 0f);
+                return;
+            }
+            var to = target.Transform.Position - ride.Transform.Position;
+            float wanted = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+            float error = ((wanted - ride.Transform.EulerAngles.Y) % 360f + 540f) % 360f - 180f;
+            Input.SetVirtualAxis("Mouse X", Math.Clamp(error * 0.2f / (perUnit * GameData.mouseSensitivity), -2f, 2f));
+        }
+
+        private static void Hold(string button, bool on)
+        {
+            if (on) Input.PressVirtualButton(button);
+            else Input.ReleaseVirtualButton(button);
+        }
+
+        private void End(bool done)
+        {
+            if (!done || stopped)
+                return;
+            stopped = true;
+            Log.Info($"[AirDirector] {moment} ends after {clock:0.0} s; {ProjectileManager.projectileCounter} shots, enemy {(enemy?.vehicleData.destroyed == true ? "destroyed" : "standing")}.");
+            EngineRuntime.Current?.RequestStop("quit");
+        }
+    }
+}
