@@ -128,6 +128,8 @@ public static class AirShowcaseScene
             if (v is null)
                 return null;
             hero.vehicleData.vehicle = v.SceneObject;
+            hero.vehicleData.type = v.GetType().Name;
+            hero.vehicleData.name = kind;
             hero.vehicleData.isInVehicle = v.EnterVehicle(VehicleManager.CONTROLLER.User, hero.SceneObject);
             return v;
         }

@@ -196,6 +196,8 @@ public class Helicopter : Vehicle
         {
             body!.Constraints = RigidbodyConstraints.None;
             body.UseGravity = true;
+            // A hover can have put the body to sleep; it must fall now.
+            body.WakeUp();
         }
         helicopterData.rotorSpeed = 0f;
         VehicleAim.Sound(helicopterData.rotorSound, false);

@@ -47,6 +47,8 @@ public sealed class F22AIController : VehicleInputController
     public int layerMask = CrashLayers;
     public float deltaTime;
     private bool tookOff;
+    /// <summary>This jet is on a fly-by: it never crashes.</summary>
+    public bool flyBy;
 
     public State state => machine.Current;
 
@@ -66,12 +68,13 @@ public sealed class F22AIController : VehicleInputController
             body.Drag = 0f;
             body.AngularDrag = 0f;
         }
-        if (d.passThrough)
+        flyBy = MissionManager.missionData.jetsFlyBy;
+        if (flyBy)
         {
             // A fly-by: it passes through whatever it meets, at a height of its own.
             if (d.collider is not null)
                 d.collider.IsTrigger = true;
-            d.baseHeight += Rand.Range(0, d.cruiseHeightSpread + 1);
+            d.baseHeight = d.flyByHeight + Rand.Range(0, d.cruiseHeightSpread + 1);
         }
         f22.ActivateRearThrust();
         VehicleAim.Sound(d.flyingSound, true);
@@ -116,7 +119,7 @@ public sealed class F22AIController : VehicleInputController
         var marker = d.patrolObject!.Transform;
         marker.Position += marker.Forward * (-d.patrolSpeed * deltaTime);
         marker.Rotate(Vector3.UnitY, -d.patrolTurn * deltaTime, Space.World);
-        if (!d.passThrough && Crashed(step))
+        if (!flyBy && Crashed(step))
             return;
         machine.Update(deltaTime);
     }

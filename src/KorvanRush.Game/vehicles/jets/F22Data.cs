@@ -55,9 +55,9 @@ public sealed class F22Data
     public float bombRadius = 40f;
     /// <summary>AI: how far past the distance at which it attacked it flies on before patrolling again.</summary>
     public float overflyDistance = 150f;
-    /// <summary>AI: jets that pass through everything (a fly-by): no crash test, and a cruise height of baseHeight plus a random whole 0 to this.</summary>
-    public bool passThrough;
-    public int cruiseHeightSpread;
+    /// <summary>AI on a fly-by (the mission's jetsFlyBy): no crash test, and a cruise height of flyByHeight plus a random whole 0 to cruiseHeightSpread.</summary>
+    public float flyByHeight = 80f;
+    public int cruiseHeightSpread = 40;
     /// <summary>Player: cruise speed, what boost adds and brake takes, seconds between bombs.</summary>
     public float maxSpeed = 65f;
     public float speedStep = 35f;

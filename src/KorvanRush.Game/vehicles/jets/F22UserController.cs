@@ -188,6 +188,7 @@ public sealed class F22UserController : VehicleInputController
             body.AngularDrag = BailOutDrag;
             body.Constraints = RigidbodyConstraints.None;
             body.UseGravity = true;
+            body.WakeUp();
         }
         VehicleAim.Sound(f22Data!.flyingSound, false);
         f22.DeactivateRearThrust();
