@@ -24,9 +24,19 @@ public static class CharacterManager
     public const int SmallCharacterCap = 21;
     public const string MagnumItem = "ShopItem12";
 
-    public static int maximumAllowedCharacters = DesktopCharacterCap;
-    public static SceneObject? characterHolder;
-    public static Korvan? korvan;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int maximumAllowedCharacters = DesktopCharacterCap;
+        public SceneObject? characterHolder;
+        public Korvan? korvan;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int maximumAllowedCharacters { get => Run.maximumAllowedCharacters; set => Run.maximumAllowedCharacters = value; }
+    public static SceneObject? characterHolder { get => Run.characterHolder; set => Run.characterHolder = value; }
+    public static Korvan? korvan { get => Run.korvan; set => Run.korvan = value; }
 
     private static readonly List<Enemy> EnemyBuffer = new();
     private static readonly List<Boss> BossBuffer = new();

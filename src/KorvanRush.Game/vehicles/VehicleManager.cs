@@ -23,10 +23,20 @@ public static class VehicleManager
     public const string ProtoSuffix = "_Proto";
     public const string CarClass = "Car";
 
-    public static int vehicleCounter;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int vehicleCounter;
+        public List<SceneObject> vehicles = new();
+        public SceneObject? vehicleHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int vehicleCounter { get => Run.vehicleCounter; set => Run.vehicleCounter = value; }
     /// <summary>Registered vehicle roots, in creation order.</summary>
-    public static List<SceneObject> vehicles = new();
-    public static SceneObject? vehicleHolder;
+    public static List<SceneObject> vehicles { get => Run.vehicles; set => Run.vehicles = value; }
+    public static SceneObject? vehicleHolder { get => Run.vehicleHolder; set => Run.vehicleHolder = value; }
     public static readonly int vehicleLayer = Layers.NameToLayer("Vehicles");
 
     /// <summary>The kinds the hero's vehicle generator builds, by the number key pressed.</summary>
@@ -211,12 +221,5 @@ public static class VehicleManager
         }
         root.AddComponent(vehicle);
         return vehicle;
-    }
-
-    internal static void ResetProcessState()
-    {
-        vehicleCounter = 0;
-        vehicles = new List<SceneObject>();
-        vehicleHolder = null;
     }
 }

@@ -6,7 +6,15 @@ namespace KorvanRush.Game.Weapons;
 /// <summary>Records of the shared data by set and key ("Projectiles" / "RpgRocket"), with the warnings the weapon code gives.</summary>
 public static class SharedRecords
 {
-    private static readonly HashSet<string> sWarned = new(StringComparer.Ordinal);
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public HashSet<string> sWarned = new(StringComparer.Ordinal);
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    private static HashSet<string> sWarned => Run.sWarned;
 
     /// <summary>The record, or null when the set or the key is missing or is not a dictionary.</summary>
     public static OrderedDictionary<string, DicEntry>? Find(string set, string key)
@@ -40,6 +48,4 @@ public static class SharedRecords
         if (sWarned.Add(text))
             Log.Warning(text);
     }
-
-    internal static void ResetProcessState() => sWarned.Clear();
 }

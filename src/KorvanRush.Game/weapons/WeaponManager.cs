@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Weapons;
@@ -7,10 +8,19 @@ public static class WeaponManager
 {
     public enum WEAPONS { DesertEagle = 0, Magnum = 1, Remington = 2, AK47 = 3, Rpg = 4 }
 
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public List<string> availableWeapons = new();
+        public bool rapidFire;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
     /// <summary>The kinds the hero can hold, in slot order: one pistol, then "Remington", "AK47", "Rpg".</summary>
-    public static List<string> availableWeapons = new();
+    public static List<string> availableWeapons { get => Run.availableWeapons; set => Run.availableWeapons = value; }
     /// <summary>Set by the rapid-fire gadget: the hero's cooldowns run four times faster.</summary>
-    public static bool rapidFire;
+    public static bool rapidFire { get => Run.rapidFire; set => Run.rapidFire = value; }
 
     /// <summary>When the mission's managers start.</summary>
     public static void Initialize()
@@ -32,10 +42,4 @@ public static class WeaponManager
         nameof(EnemyWeapon) => new EnemyWeapon(),
         _ => new Weapon(),
     };
-
-    internal static void ResetProcessState()
-    {
-        availableWeapons = new List<string>();
-        rapidFire = false;
-    }
 }

@@ -29,7 +29,15 @@ public sealed class CharacterEnemyInput : CharacterInputController
     public const float FacingFraction = 0.9f;
 
     private static readonly Vector3 Up = Vector3.UnitY;
-    private static readonly HashSet<string> WarnedKinds = new(StringComparer.Ordinal);
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public HashSet<string> WarnedKinds = new(StringComparer.Ordinal);
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    private static HashSet<string> WarnedKinds => Run.WarnedKinds;
     private static readonly List<RaycastHit> Hits = new(8);
 
     public Enemy? enemy;
@@ -248,6 +256,4 @@ public sealed class CharacterEnemyInput : CharacterInputController
         horAxis = 0f;
         if (state != States.SPAWN) state = States.IDLE;
     }
-
-    internal static void ResetProcessState() => WarnedKinds.Clear();
 }

@@ -28,9 +28,19 @@ public static class SpawnerManager
     /// <summary>The boss's spawner works from the start.</summary>
     public const string AlwaysActiveName = "BigBoss";
 
-    public static int spawnerCounter;
-    public static List<SceneObject> spawners = new();
-    public static SceneObject? spawnerHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int spawnerCounter;
+        public List<SceneObject> spawners = new();
+        public SceneObject? spawnerHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int spawnerCounter { get => Run.spawnerCounter; set => Run.spawnerCounter = value; }
+    public static List<SceneObject> spawners { get => Run.spawners; set => Run.spawners = value; }
+    public static SceneObject? spawnerHolder { get => Run.spawnerHolder; set => Run.spawnerHolder = value; }
 
     private static readonly List<Spawner> SpawnerBuffer = new(8);
     private static readonly List<string> NameBuffer = new(8);
@@ -236,12 +246,6 @@ public static class SpawnerManager
     {
         Reset();
         EngineObject.Destroy(spawnerHolder);
-        spawnerHolder = null;
-    }
-
-    internal static void ResetProcessState()
-    {
-        Reset();
         spawnerHolder = null;
     }
 }

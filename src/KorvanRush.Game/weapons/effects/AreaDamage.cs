@@ -132,6 +132,7 @@ public sealed class AreaDamage : Component
         }
     }
 
+    [ProcessWide("the debug sphere's mesh, built once")]
     private static Mesh? sSphereMesh;
 
     private static Mesh DebugSphereMesh()

@@ -13,8 +13,17 @@ public static class ExplosionManager
     public const string Deluxe = "ExplosionDeluxe";
     public const string DefaultEffect = "ExplosionDefault";
 
-    public static int explosionCounter;
-    public static SceneObject? explosionHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int explosionCounter;
+        public SceneObject? explosionHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int explosionCounter { get => Run.explosionCounter; set => Run.explosionCounter = value; }
+    public static SceneObject? explosionHolder { get => Run.explosionHolder; set => Run.explosionHolder = value; }
 
     /// <summary>Components an effect's look and its return are made of, kept with it between uses.</summary>
     public static readonly string[] KeptComponents = ["Light", "EffectTimeline", nameof(DestroyOnParticlesDone)];
@@ -72,11 +81,5 @@ public static class ExplosionManager
             return;
         float d = Vector3.Distance(camera!.Transform.Position, position);
         cameraData.shakeIntensity = ShakeAt(d, data.range, data.shake);
-    }
-
-    internal static void ResetProcessState()
-    {
-        explosionCounter = 0;
-        explosionHolder = null;
     }
 }

@@ -12,8 +12,17 @@ public static class ImpactManager
 {
     public const string Set = "Impacts";
 
-    public static int impactCounter;
-    public static SceneObject? impactHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int impactCounter;
+        public SceneObject? impactHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int impactCounter { get => Run.impactCounter; set => Run.impactCounter = value; }
+    public static SceneObject? impactHolder { get => Run.impactHolder; set => Run.impactHolder = value; }
 
     /// <summary>The hit effects kept ready: the frequent ones.</summary>
     public static readonly (string Name, int Amount)[] Pools =
@@ -62,10 +71,4 @@ public static class ImpactManager
     /// <summary>The direction turned by that many degrees about the vertical axis.</summary>
     internal static Vector3 TurnedAboutVertical(Vector3 direction, float degrees) =>
         Vector3.Transform(direction, Rotations.AngleAxis(degrees, Vector3.UnitY));
-
-    internal static void ResetProcessState()
-    {
-        impactCounter = 0;
-        impactHolder = null;
-    }
 }

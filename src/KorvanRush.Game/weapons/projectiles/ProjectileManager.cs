@@ -20,10 +20,21 @@ public static class ProjectileManager
     /// <summary>The hero's root object, the only object of his layer that takes direct hits.</summary>
     public const string HeroRootName = "Korvan_Proto";
 
-    public static int projectileCounter;
-    public static int projectileLayer = 16;
-    public static int projectileLayerMask = DefaultLayerMask;
-    public static SceneObject? projectileHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int projectileCounter;
+        public int projectileLayer = 16;
+        public int projectileLayerMask = DefaultLayerMask;
+        public SceneObject? projectileHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int projectileCounter { get => Run.projectileCounter; set => Run.projectileCounter = value; }
+    public static int projectileLayer { get => Run.projectileLayer; set => Run.projectileLayer = value; }
+    public static int projectileLayerMask { get => Run.projectileLayerMask; set => Run.projectileLayerMask = value; }
+    public static SceneObject? projectileHolder { get => Run.projectileHolder; set => Run.projectileHolder = value; }
 
     /// <summary>Bodies kept ready; other bodies are made per shot.</summary>
     public static readonly (string Name, int Amount)[] Pools =
@@ -152,12 +163,5 @@ public static class ProjectileManager
         character.Damage(data, hit);
         // Asked after the damage, so a killing hit shows the death impact.
         ImpactManager.AddImpact(GameData.mobile ? "EnemyHitLQ" : character.GetImpactType(data.damage), hit);
-    }
-
-    internal static void ResetProcessState()
-    {
-        projectileCounter = 0;
-        projectileHolder = null;
-        projectileLayerMask = DefaultLayerMask;
     }
 }

@@ -14,9 +14,18 @@ public static class DestructibleManager
 
     public static readonly int destructibleLayer = Layers.NameToLayer("Destructibles");
     public static readonly int buildingLayer = Layers.NameToLayer("Buildings");
-    public static SceneObject? debrisHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? debrisHolder;
+        public List<Destructible> destructibles = new();
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? debrisHolder { get => Run.debrisHolder; set => Run.debrisHolder = value; }
     /// <summary>The mission's registered props and buildings, broken ones included (their data says so).</summary>
-    public static readonly List<Destructible> destructibles = new();
+    public static List<Destructible> destructibles => Run.destructibles;
 
     private static readonly List<MeshRenderer> RendererBuffer = new();
 

@@ -15,17 +15,29 @@ public static class PickUpManager
     public const string ProtoFolder = "PickUps/";
     public const string RandomEntry = "Random";
 
-    public static SceneObject? pickupHolder;
-    public static List<SceneObject> pickUps = new();
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? pickupHolder;
+        public List<SceneObject> pickUps = new();
+        public bool pickUpMagnetActive;
+        public List<Drop> drops = new();
+        public List<(string Type, Vector3 Position)> singles = new();
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? pickupHolder { get => Run.pickupHolder; set => Run.pickupHolder = value; }
+    public static List<SceneObject> pickUps { get => Run.pickUps; set => Run.pickUps = value; }
     public static readonly int pickupLayer = Layers.NameToLayer("PickUps");
-    public static bool pickUpMagnetActive;
+    public static bool pickUpMagnetActive { get => Run.pickUpMagnetActive; set => Run.pickUpMagnetActive = value; }
 
     /// <summary>One drop asked for: where, which type keys (a copy) and the scatter radius.</summary>
     public readonly record struct Drop(Vector3 Position, IReadOnlyList<string> Types, float Radius);
 
     // What the mission asked for so far, cleared with each mission: the debug view and tests read it.
-    public static readonly List<Drop> drops = new();
-    public static readonly List<(string Type, Vector3 Position)> singles = new();
+    public static List<Drop> drops => Run.drops;
+    public static List<(string Type, Vector3 Position)> singles => Run.singles;
 
     /// <summary>
     /// The type keys of the set that are pickups with a model. The set also holds rows that only a HUD notice
