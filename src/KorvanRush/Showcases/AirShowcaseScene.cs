@@ -24,7 +24,7 @@ namespace KorvanRush.Showcases;
 /// </summary>
 public static class AirShowcaseScene
 {
-    public enum Moment { Lineup, Helicopter, Gunship, Jet, Turret, Wreck }
+    public enum Moment { Lineup, Helicopter, Gunship, Jet, Turret, Wreck, Board }
 
     public static readonly (string Name, Moment Moment)[] Scenes =
     [
@@ -32,17 +32,30 @@ public static class AirShowcaseScene
         ("JetFly", Moment.Jet), ("TurretFire", Moment.Turret), ("AirWreck", Moment.Wreck),
     ];
 
+    /// <summary>
+    /// "Board" + kind: the hero stands beside a parked vehicle of the kind with an enemy tank down the avenue and
+    /// nothing pressed for him: the player (or a test's real keys) gets in and flies or fires. Twice a second a line
+    /// "[AirBoard] ..." tells what the vehicle does.
+    /// </summary>
+    public static readonly string[] BoardKinds = ["Helicopter", "Apache", "F22", "Turret", "MissileTurret"];
+
+    public const string BoardPrefix = "Board";
+
     public static void Register(EngineRuntime runtime)
     {
         foreach (var (name, moment) in Scenes)
-            runtime.Scenes.Register(name, _ => Build(moment));
+            runtime.Scenes.Register(name, _ => Build(moment, ""));
+        foreach (string kind in BoardKinds)
+            runtime.Scenes.Register(BoardPrefix + kind, _ => Build(Moment.Board, kind));
     }
 
-    private static void Build(Moment moment)
+    private static void Build(Moment moment, string kind)
     {
         MissionLaunch.Request(1, stopWhenEnded: false);
         var director = new SceneObject("AirDirector");
-        director.AddComponent<AirDirector>().moment = moment;
+        var d = director.AddComponent<AirDirector>();
+        d.moment = moment;
+        d.boardKind = kind;
         director.DontDestroyOnLoad();
         SceneManager.LoadScene(StartUpCode.ObjectName);
     }
@@ -50,7 +63,9 @@ public static class AirShowcaseScene
     private sealed class AirDirector : Component
     {
         public Moment moment;
+        public string boardKind = "";
         private bool set, stopped;
+        private float nextReport;
         private float clock;
         private Vehicle? ride, enemy;
         private readonly List<Vehicle> enemies = new();
@@ -76,6 +91,11 @@ public static class AirShowcaseScene
             foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
                 SceneObject.Find(holder)?.SetActive(false);
             var at = hero.Transform.Position;
+            if (moment == Moment.Board)
+            {
+                SetUpBoard(hero, at);
+                return;
+            }
             switch (moment)
             {
                 case Moment.Lineup:
@@ -111,6 +131,34 @@ public static class AirShowcaseScene
             }
         }
 
+        // The vehicle beside the hero, facing his way; the enemy tank 60 m down the avenue he faces.
+        private void SetUpBoard(Korvan hero, Vector3 at)
+        {
+            var facing = hero.Transform.Forward;
+            var side = new Vector3(facing.Z, 0f, -facing.X);
+            float yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
+            // Beside him, its side a couple of steps away: within his reach, and his feet clear of its wings and tail.
+            // On the avenue's side of him: the wings clear the cars parked along the curb.
+            float clearance = boardKind switch { "F22" => 2.0f, "Apache" => 3.0f, "Helicopter" => 2.9f, _ => 3.2f };
+            // The jet's cockpit, ahead of its wings, comes level with him.
+            float back = boardKind == "F22" ? 3.2f : 0f;
+            ride = Spawn(boardKind, at - side * clearance - facing * back + new Vector3(0f, 0.05f, 0f), yaw, VehicleManager.CONTROLLER.Empty);
+            enemy = Spawn("Tank", at + facing * 60f + new Vector3(0f, 0.5f, 0f), yaw + 180f, VehicleManager.CONTROLLER.Empty);
+            Log.Info($"[AirBoard] ready: {boardKind} beside the hero, a tank {60f:0} m ahead");
+        }
+
+        private void ReportBoard(Korvan hero)
+        {
+            if (clock < nextReport || ride is null)
+                return;
+            nextReport = clock + 0.5f;
+            var t = ride.Transform;
+            var v = ride.rigidBody.Alive() ? ride.rigidBody!.Velocity.Length() : 0f;
+            string enemyState = enemy is null ? "none" : enemy.vehicleData.destroyed ? "destroyed" : $"{enemy.vehicleData.health:0}";
+            var near = hero.vehicleData;
+            Log.Info(FormattableString.Invariant($"[AirBoard] inside={ride.vehicleInUseData.inUse} reach={near.canEnterVehicle} nearest={near.vehicle?.Name ?? near.rayCastHit.Collider?.SceneObject.Name ?? "none"} at={near.rayCastHit.Distance:0.00} controller={ride.controller?.type} height={t.Position.Y:0.0} yaw={t.EulerAngles.Y:0.0} pitch={t.Forward.Y:0.00} speed={v:0.0} shots={ProjectileManager.projectileCounter} tank={enemyState}"));
+        }
+
         private Vehicle? Spawn(string kind, Vector3 at, float yaw, VehicleManager.CONTROLLER controller)
         {
             var spawn = new SpawnData { position = at, rotation = Rotations.Euler(0f, yaw, 0f) };
@@ -138,6 +186,9 @@ public static class AirShowcaseScene
         {
             switch (moment)
             {
+                case Moment.Board:
+                    ReportBoard(hero);
+                    break;
                 case Moment.Helicopter:
                     Hold("Jump", clock < 2.6f);
                     Input.SetVirtualAxis("Vertical", clock is > 2f and < 6f ? 1f : 0f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Weapons;
@@ -21,9 +22,13 @@ public static class JetModel
         var root = new SceneObject("F22_Proto");
         var model = Child(root, "F22", Vector3.Zero);
         Render(model, Body());
+        // The fuselage as the hull, the wings as a flat slab of their own: a hull round the wing tips would fill the
+        // space under the wings and keep the hero from reaching the cockpit's side. The hull reaches down to the ground
+        // over the gear, as the tanks' hulls over their tracks, so a look at the jet from a man's height finds it.
         Hull(model, "F22Hull",
-            [.. Corners(new Vector3(0f, 1.25f, 0.2f), new Vector3(1.9f, 1.3f, 12.2f)), new(0f, 1.2f, NoseZ), new(-5.2f, 1.1f, -3.2f), new(5.2f, 1.1f, -3.2f),
-             new(0f, 0f, 1.5f), new(0f, 3.1f, -5.6f)]);
+            [.. Corners(new Vector3(0f, 0.95f, 0.2f), new Vector3(1.9f, 1.9f, 12.2f)), new(0f, 1.2f, NoseZ), new(0f, 3.1f, -5.6f)]);
+        var wings = Child(model, "F22Wings", new Vector3(0f, 1.08f, -1.5f));
+        wings.AddComponent<BoxCollider>().Size = new Vector3(10.4f, 0.25f, 4.2f);
 
         var rack = Child(model, "F22Missiles", new Vector3(0f, 0.78f, -0.6f));
         Render(rack, Missiles());

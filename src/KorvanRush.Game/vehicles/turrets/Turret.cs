@@ -34,7 +34,9 @@ public class Turret : Vehicle
             boundsObject = d.turret;
         var body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
         body.Mass = MathF.Max(1f, vehicleData.mass);
+        // Fixed in place: nothing pushes it and it rests on nothing, so the solver has no contacts to keep for it.
         body.Constraints = RigidbodyConstraints.FreezeAll;
+        body.IsKinematic = true;
         d.rigidBody = body;
         VehicleSettings.Convex(vehicle, true);
         d.collider = vehicle?.GetComponent<MeshCollider>();
