@@ -59,6 +59,24 @@ public static class VehicleAim
         return from + delta * Math.Clamp(t, 0f, 1f);
     }
 
+    /// <summary>
+    /// A held trigger: while held the countdown runs down and each time it passes below zero a shot is due (true) and
+    /// it starts again at <paramref name="rof"/>; let go, it is 0, so a fresh press fires at once.
+    /// </summary>
+    public static bool Trigger(bool held, ref float countdown, float rof, float dt)
+    {
+        if (!held)
+        {
+            countdown = 0f;
+            return false;
+        }
+        countdown -= dt;
+        if (countdown >= 0f)
+            return false;
+        countdown = rof;
+        return true;
+    }
+
     /// <summary>A per-frame share at 60 frames a second, turned into the same share per second at this frame's length.</summary>
     public static float PerFrameShare(float share60, float dt) => 1f - MathF.Pow(1f - Math.Clamp(share60, 0f, 1f), dt * 60f);
 

@@ -69,21 +69,21 @@ public sealed class ApacheAIController : HelicopterAIBase
 
     private void UpdateLiftOff(float _)
     {
-        if (LiftOff())
-            machine.Switch(State.IDLE, $"levelled off at {helicopterData!.baseHeight:0.0}");
+        if (LevelledOff(out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     private void UpdateIdle(float _)
     {
-        if (InRange)
-            machine.Switch(State.AIM, $"target within {helicopterData!.idleToAimRange:0} ({targetData.distance:0.0})");
+        if (Wakes(out string why))
+            machine.Switch(State.AIM, why);
     }
 
     private void UpdateAim(float _)
     {
-        if (!InRange)
+        if (Loses(out string why))
         {
-            machine.Switch(State.IDLE, $"target out of range ({targetData.distance:0.0})");
+            machine.Switch(State.IDLE, why);
             return;
         }
         var d = Gunship;
@@ -139,25 +139,14 @@ public sealed class ApacheAIController : HelicopterAIBase
 
     private void UpdateCooldown(float dt)
     {
-        cooldownTimer -= dt;
-        if (cooldownTimer > 0f)
-            return;
-        cooldown = helicopterData!.burstShots;
-        cooldownTimer = helicopterData.rest;
-        machine.Switch(State.IDLE, "rested");
+        if (Rested(dt, out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     private void UpdateMoving(float _)
     {
-        var result = Hop();
-        if (clearPath)
-            AimAt(Gunship.gun);
-        if (result == HopResult.Flying)
-            return;
-        fired = 0;
-        cooldown = helicopterData!.burstShots;
-        cooldownTimer = helicopterData.rest;
-        machine.Switch(State.IDLE, result == HopResult.Arrived ? $"reached post {currentPosition}" : "every post is blocked; it holds its place");
+        if (Hopped(Gunship.gun, out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     // A hover that never quite holds still: it eases up and down round its hover height.

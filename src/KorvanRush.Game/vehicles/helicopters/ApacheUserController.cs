@@ -24,29 +24,10 @@ public sealed class ApacheUserController : HelicopterUserController
         if (apache is null)
             return;
         var d = apache.apacheData;
-        if (!primaryFire)
-        {
-            d.currentRof = 0f;
-        }
-        else
-        {
-            d.currentRof -= deltaTime;
-            if (d.currentRof < 0f)
-            {
-                d.currentRof = d.rof;
-                apache.FireGun(d.sound);
-            }
-        }
-
-        if (!secondaryFire)
-        {
-            d.currentRof2 = 0f;
+        if (VehicleAim.Trigger(primaryFire, ref d.currentRof, d.rof, deltaTime))
+            apache.FireGun(d.sound);
+        if (!VehicleAim.Trigger(secondaryFire, ref d.currentRof2, d.rof2, deltaTime))
             return;
-        }
-        d.currentRof2 -= deltaTime;
-        if (d.currentRof2 >= 0f)
-            return;
-        d.currentRof2 = d.rof2;
         currentLauncher++;
         apache.FireRocket(currentLauncher % 4);
     }

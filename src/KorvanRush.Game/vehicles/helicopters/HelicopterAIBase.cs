@@ -84,6 +84,58 @@ public abstract class HelicopterAIBase : VehicleInputController
 
     protected bool InRange => targetData.distance <= helicopterData!.idleToAimRange;
 
+    // ---- The switches both kinds make alike, each with the reason it logs -----------------------------------
+
+    /// <summary>Lift-off done this frame (see <see cref="LiftOff"/>).</summary>
+    protected bool LevelledOff(out string reason)
+    {
+        reason = LiftOff() ? $"levelled off at {helicopterData!.baseHeight:0.0}" : "";
+        return reason.Length > 0;
+    }
+
+    /// <summary>The target has come within range: time to aim.</summary>
+    protected bool Wakes(out string reason)
+    {
+        reason = InRange ? $"target within {helicopterData!.idleToAimRange:0} ({targetData.distance:0.0})" : "";
+        return reason.Length > 0;
+    }
+
+    /// <summary>The target has gone out of range: back to idling.</summary>
+    protected bool Loses(out string reason)
+    {
+        reason = InRange ? "" : $"target out of range ({targetData.distance:0.0})";
+        return reason.Length > 0;
+    }
+
+    /// <summary>The rest after a burst runs down; when over, the next burst is loaded.</summary>
+    protected bool Rested(float dt, out string reason)
+    {
+        cooldownTimer -= dt;
+        reason = "";
+        if (cooldownTimer > 0f)
+            return false;
+        cooldown = helicopterData!.burstShots;
+        cooldownTimer = helicopterData.rest;
+        reason = "rested";
+        return true;
+    }
+
+    /// <summary>One frame of the hop with the gun on the target; when it is over the cycle starts afresh.</summary>
+    protected bool Hopped(SceneObject? gun, out string reason)
+    {
+        var result = Hop();
+        if (clearPath)
+            AimAt(gun);
+        reason = "";
+        if (result == HopResult.Flying)
+            return false;
+        fired = 0;
+        cooldown = helicopterData!.burstShots;
+        cooldownTimer = helicopterData.rest;
+        reason = result == HopResult.Arrived ? $"reached post {currentPosition}" : "every post is blocked; it holds its place";
+        return true;
+    }
+
     // ---- Lift-off --------------------------------------------------------------------------------------
 
     /// <summary>

@@ -37,21 +37,21 @@ public sealed class HelicopterAIController : HelicopterAIBase
 
     private void UpdateLiftOff(float _)
     {
-        if (LiftOff())
-            machine.Switch(State.IDLE, $"levelled off at {helicopterData!.baseHeight:0.0}");
+        if (LevelledOff(out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     private void UpdateIdle(float _)
     {
-        if (InRange)
-            machine.Switch(State.AIM, $"target within {helicopterData!.idleToAimRange:0} ({targetData.distance:0.0})");
+        if (Wakes(out string why))
+            machine.Switch(State.AIM, why);
     }
 
     private void UpdateAim(float _)
     {
-        if (!InRange)
+        if (Loses(out string why))
         {
-            machine.Switch(State.IDLE, $"target out of range ({targetData.distance:0.0})");
+            machine.Switch(State.IDLE, why);
             return;
         }
         if (AimAt(helicopterData!.barrel) && helicopterData.currentRof <= 0f)
@@ -80,27 +80,14 @@ public sealed class HelicopterAIController : HelicopterAIBase
 
     private void UpdateCooldown(float dt)
     {
-        cooldownTimer -= dt;
-        if (cooldownTimer > 0f)
-            return;
-        var d = helicopterData!;
-        cooldown = d.burstShots;
-        cooldownTimer = d.rest;
-        machine.Switch(State.IDLE, "rested");
+        if (Rested(dt, out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     private void UpdateMoving(float _)
     {
-        var result = Hop();
-        if (clearPath)
-            AimAt(helicopterData!.barrel);
-        if (result == HopResult.Flying)
-            return;
-        var d = helicopterData!;
-        fired = 0;
-        cooldown = d.burstShots;
-        cooldownTimer = d.rest;
-        machine.Switch(State.IDLE, result == HopResult.Arrived ? $"reached post {currentPosition}" : "every post is blocked; it holds its place");
+        if (Hopped(helicopterData!.barrel, out string why))
+            machine.Switch(State.IDLE, why);
     }
 
     private void Shoot(Engine.Scene.SceneObject? flash)

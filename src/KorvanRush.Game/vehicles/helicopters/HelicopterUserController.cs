@@ -121,15 +121,8 @@ public class HelicopterUserController : VehicleInputController
     protected virtual void Fire()
     {
         var d = helicopterData!;
-        if (!primaryFire)
-        {
-            d.currentRof = 0f;
+        if (!VehicleAim.Trigger(primaryFire, ref d.currentRof, d.rof, deltaTime))
             return;
-        }
-        d.currentRof -= deltaTime;
-        if (d.currentRof >= 0f)
-            return;
-        d.currentRof = d.rof;
         currentBarrel++;
         helicopter!.Fire(currentBarrel % 2 == 1 ? d.muzzleFlash2 : d.muzzleFlash1);
     }

@@ -90,15 +90,8 @@ public class TurretUserController : VehicleInputController
     private void Fire()
     {
         var d = turretData!;
-        if (!primaryFire)
-        {
-            d.currentRof = 0f;
+        if (!VehicleAim.Trigger(primaryFire, ref d.currentRof, d.rof, deltaTime))
             return;
-        }
-        d.currentRof -= deltaTime;
-        if (d.currentRof >= 0f)
-            return;
-        d.currentRof = d.rof;
         currentBarrel++;
         Shoot(currentBarrel % 2 == 1 ? 2 : 1);
     }
