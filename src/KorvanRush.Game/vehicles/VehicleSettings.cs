@@ -11,14 +11,13 @@ public static class VehicleSettings
     /// The record of the vehicle's <see cref="VehicleData.typeSetting"/> in <paramref name="set"/>. A missing entry is
     /// reported and the defaults are kept: the vehicle is built and can be shot, but its kind's tuning is the code's.
     /// </summary>
-    public static T Read<T>(Vehicle vehicle, string set, T record) where T : class
+    public static T Read<T>(Vehicle vehicle, string set, T defaults) where T : class, new()
     {
-        var entry = VehicleManager.SharedEntry(set, vehicle.vehicleData.typeSetting);
-        if (entry is null)
-            Log.Error($"[{vehicle.GetType().Name}] {Data.sharedSource} has no entry \"{vehicle.vehicleData.typeSetting}\" in the set \"{set}\" for '{vehicle.SceneObject.Path}'; it keeps the defaults.");
-        else
-            GenericFunctionsScript.ParseDictionaryToClass(entry, record);
-        return record;
+        var record = SharedSets.Fresh<T>(set, vehicle.vehicleData.typeSetting);
+        if (record is not null)
+            return record;
+        Log.Error($"[{vehicle.GetType().Name}] {Data.sharedSource} has no entry \"{vehicle.vehicleData.typeSetting}\" in the set \"{set}\" for '{vehicle.SceneObject.Path}'; it keeps the defaults.");
+        return defaults;
     }
 
     /// <summary>A part by its path from the vehicle's root; a missing one is reported.</summary>

@@ -14,6 +14,7 @@ public static class AirVehicleContent
 
     public static void Register()
     {
+        SharedSets.Declare(Helicopter.Records, F22.Records, Turret.Records);
         RegisterClasses();
         // Once per process, like the tanks: the level loads again for every mission.
         if (Templates.Exists(Loader.ProtosFolder + HelicopterPath))

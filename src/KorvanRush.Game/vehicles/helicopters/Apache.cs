@@ -30,6 +30,8 @@ public sealed class Apache : Helicopter
     {
         var d = apacheData;
         d.gun = VehicleSettings.Part(this, GunPath);
+        // The record's array is shared by every copy of it: each gunship keeps its own pods.
+        d.launchers = new SceneObject?[4];
         d.rocketLauncher = VehicleSettings.Part(this, PodsPath);
         d.muzzleFlash5 = Flash(d.muzzleFlash, GunPath + "/ApacheMuzzleFlash5");
         // The pods' flashes sit on their anchors; a pod fires from its anchor and plays what it carries.

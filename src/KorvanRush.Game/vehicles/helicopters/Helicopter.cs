@@ -21,7 +21,6 @@ public class Helicopter : Vehicle
     public const float HoverPitch = 0.6f;
 
     public HelicopterData helicopterData = new();
-    public HelicopterFlight flight = new();
 
     // ---- What differs between the kinds ------------------------------------------------------------
 
@@ -32,6 +31,9 @@ public class Helicopter : Vehicle
     protected virtual string RotorLoop => "Vehicles/HelicopterLoop";
 
     protected virtual HelicopterData ReadData() => VehicleSettings.Read(this, SettingsSet, new HelicopterData());
+
+    /// <summary>The sets the kinds read, checked with the rest of the shared data at start-up.</summary>
+    public static readonly SharedSet<ApacheData> Records = new(SettingsSet);
 
     /// <summary>Finds the gun parts and loads the muzzle flashes.</summary>
     protected virtual void FindGuns()
@@ -56,7 +58,6 @@ public class Helicopter : Vehicle
     public override void InitializeSpecific()
     {
         var d = helicopterData = ReadData();
-        flight = VehicleSettings.Read(this, SettingsSet, new HelicopterFlight());
         d.currentRof = d.rof;
 
         var body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
@@ -84,7 +85,7 @@ public class Helicopter : Vehicle
             return;
         var rotation = body!.Rotation;
         var lv = Vector3.Transform(body.Velocity, Quaternion.Inverse(rotation));
-        var a = flight.LocalAcceleration(lv, input.horAxis, input.verAxis, input.up, input.down);
+        var a = HelicopterFlight.LocalAcceleration(helicopterData, lv, input.horAxis, input.verAxis, input.up, input.down);
         body.AddRelativeForce(a * body.Mass);
     }
 
@@ -100,14 +101,14 @@ public class Helicopter : Vehicle
         // The AI turns and dips the airframe itself to aim; under anyone else it leans with the speed.
         if (kind != nameof(VehicleManager.CONTROLLER.AI) && d.body is not null)
         {
-            var (pitch, roll) = flight.Tilt(lv);
+            var (pitch, roll) = HelicopterFlight.Tilt(d, lv);
             var b = d.body.Transform;
             b.LocalRotation = Rotations.Euler(pitch, b.LocalEulerAngles.Y, roll);
         }
         if (kind == VehicleInputController.EmptyType)
             return;
-        if (d.rotorSound is { } loop && flight.maxSpeed > 0f)
-            loop.Pitch = MathF.Min(1f, lv.Length() / flight.maxSpeed + HoverPitch);
+        if (d.rotorSound is { } loop && d.maxSpeed > 0f)
+            loop.Pitch = MathF.Min(1f, lv.Length() / d.maxSpeed + HoverPitch);
         if (kind == nameof(VehicleManager.CONTROLLER.User))
             d.rotorSpeed = d.rotorTopSpeed;
     }

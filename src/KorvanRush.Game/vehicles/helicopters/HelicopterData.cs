@@ -59,6 +59,12 @@ public class HelicopterData
     public int burstsBeforeHop = 2;
     /// <summary>Player: heading turn per unit of the look axis, degrees.</summary>
     public float headingPerUnit = 1f;
+    /// <summary>Flight (see <see cref="HelicopterFlight"/>): top speed, thrust and drag per body axis, the airframe's tilt limits.</summary>
+    public float maxSpeed = 50f;
+    public Vector3 accelerationMultiplier = new(1.4f, 1.4f, 1.4f);
+    public Vector3 dragMultiplier = new(0.9f, 0.95f, 0.9f);
+    public float maxPitchAngle = 25f;
+    public float maxRollAngle = 25f;
 }
 
 /// <summary>The attack helicopter: a chin gun and four rocket pods.</summary>
@@ -81,35 +87,29 @@ public sealed class ApacheData : HelicopterData
 }
 
 /// <summary>
-/// The arcade flight of both helicopters, from the same entry of "HelicopterSettings": thrust along each body axis in
-/// proportion to the gap between the local speed and the top speed, a drag against the local velocity, and the
-/// airframe's tilt by speed. The airframe itself never rotates physically.
+/// The arcade flight of both helicopters, from their records: thrust along each body axis in proportion to the gap
+/// between the local speed and the top speed, a drag against the local velocity, and the airframe's tilt by speed.
+/// The airframe itself never rotates physically.
 /// </summary>
-public sealed class HelicopterFlight
+public static class HelicopterFlight
 {
-    public float maxSpeed = 50f;
-    public Vector3 accelerationMultiplier = new(1.4f, 1.4f, 1.4f);
-    public Vector3 dragMultiplier = new(0.9f, 0.95f, 0.9f);
-    public float maxPitchAngle = 25f;
-    public float maxRollAngle = 25f;
-
     /// <summary>
     /// The acceleration (force per unit of mass) in the body's axes for a local velocity and the stick: each axis pushes
     /// towards plus or minus the top speed by the stick's share, and drag always opposes the motion.
     /// </summary>
-    public Vector3 LocalAcceleration(Vector3 lv, float hor, float ver, bool up, bool down)
+    public static Vector3 LocalAcceleration(HelicopterData f, Vector3 lv, float hor, float ver, bool up, bool down)
     {
-        var a = accelerationMultiplier;
-        var d = dragMultiplier;
-        float x = Push(hor, lv.X) * a.X - lv.X * d.X;
-        float climb = up ? maxSpeed - lv.Y : down ? -maxSpeed - lv.Y : 0f;
+        var a = f.accelerationMultiplier;
+        var d = f.dragMultiplier;
+        float x = Push(f.maxSpeed, hor, lv.X) * a.X - lv.X * d.X;
+        float climb = up ? f.maxSpeed - lv.Y : down ? -f.maxSpeed - lv.Y : 0f;
         float y = climb * a.Y - lv.Y * d.Y;
-        float z = Push(ver, lv.Z) * a.Z - lv.Z * d.Z;
+        float z = Push(f.maxSpeed, ver, lv.Z) * a.Z - lv.Z * d.Z;
         return new Vector3(x, y, z);
     }
 
     // Towards +maxSpeed for a positive stick, -maxSpeed for a negative one, scaled by how far it is pushed.
-    private float Push(float stick, float speed)
+    private static float Push(float maxSpeed, float stick, float speed)
     {
         if (!float.IsFinite(stick) || stick == 0f)
             return 0f;
@@ -121,12 +121,12 @@ public sealed class HelicopterFlight
     /// The airframe's pitch (nose down going forward) and roll (banking into a sideways slide) in degrees for a local
     /// velocity, each within its limit whichever way the machine moves.
     /// </summary>
-    public (float Pitch, float Roll) Tilt(Vector3 lv)
+    public static (float Pitch, float Roll) Tilt(HelicopterData f, Vector3 lv)
     {
-        if (maxSpeed <= 0f)
+        if (f.maxSpeed <= 0f)
             return (0f, 0f);
-        float pitch = Math.Clamp(lv.Z / maxSpeed, -1f, 1f) * maxPitchAngle;
-        float roll = Math.Clamp(-lv.X / maxSpeed, -1f, 1f) * maxRollAngle;
+        float pitch = Math.Clamp(lv.Z / f.maxSpeed, -1f, 1f) * f.maxPitchAngle;
+        float roll = Math.Clamp(-lv.X / f.maxSpeed, -1f, 1f) * f.maxRollAngle;
         return (float.IsFinite(pitch) ? pitch : 0f, float.IsFinite(roll) ? roll : 0f);
     }
 }

@@ -24,6 +24,9 @@ public sealed class F22 : Vehicle
 
     public F22Data f22Data = new();
 
+    /// <summary>The set the jet reads, checked with the rest of the shared data at start-up.</summary>
+    public static readonly SharedSet<F22Data> Records = new(SettingsSet);
+
     public override void InitializeSpecific()
     {
         var d = f22Data = VehicleSettings.Read(this, SettingsSet, new F22Data());

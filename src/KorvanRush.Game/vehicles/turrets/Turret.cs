@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Vehicles;
@@ -15,6 +16,9 @@ public class Turret : Vehicle
     public const string AimSound = "Weapons/Aim";
 
     public TurretData turretData = new();
+
+    /// <summary>The set both emplacements read, checked with the rest of the shared data at start-up.</summary>
+    public static readonly SharedSet<TurretData> Records = new(SettingsSet);
 
     protected virtual string Model => "Turret";
     protected virtual string GunsName => "TurretGuns";

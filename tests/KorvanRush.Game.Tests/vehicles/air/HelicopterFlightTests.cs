@@ -6,7 +6,7 @@ namespace KorvanRush.Game.Tests.Vehicles.Air;
 
 public sealed class HelicopterFlightTests
 {
-    private static readonly HelicopterFlight Flight = new();
+    private static readonly HelicopterData Flight = new();
 
     [Theory]
     // local velocity x, y, z; stick hor, ver; up, down; expected acceleration x, y, z
@@ -20,7 +20,7 @@ public sealed class HelicopterFlightTests
     public void Thrust_closes_the_gap_to_the_top_speed_and_drag_always_opposes(float vx, float vy, float vz, float hor, float ver,
         bool up, bool down, float ax, float ay, float az)
     {
-        var a = Flight.LocalAcceleration(new Vector3(vx, vy, vz), hor, ver, up, down);
+        var a = HelicopterFlight.LocalAcceleration(Flight, new Vector3(vx, vy, vz), hor, ver, up, down);
         Assert.Equal(ax, a.X, 3);
         Assert.Equal(ay, a.Y, 3);
         Assert.Equal(az, a.Z, 3);
@@ -35,7 +35,7 @@ public sealed class HelicopterFlightTests
     [InlineData(90f, 0f, 0f, -25f)]
     public void The_airframe_tilts_with_the_speed_and_never_past_its_limits(float vx, float vz, float pitch, float roll)
     {
-        var (p, r) = Flight.Tilt(new Vector3(vx, 0f, vz));
+        var (p, r) = HelicopterFlight.Tilt(Flight, new Vector3(vx, 0f, vz));
         Assert.Equal(pitch, p, 3);
         Assert.Equal(roll, r, 3);
     }
