@@ -185,6 +185,9 @@ public class Helicopter : Vehicle
             body!.UseGravity = false;
             body.Constraints = RigidbodyConstraints.FreezeRotation;
             body.AngularVelocity = Vector3.Zero;
+            // A machine taken from its AI keeps that AI's heavy drag otherwise; the flight model has its own.
+            body.Drag = 0f;
+            body.AngularDrag = 0f;
         }
         VehicleAim.Sound(helicopterData.rotorSound, true);
     }

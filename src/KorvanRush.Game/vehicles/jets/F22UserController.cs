@@ -56,9 +56,14 @@ public sealed class F22UserController : VehicleInputController
             var body = f22.rigidBody!;
             body.IsKinematic = false;
             body.UseGravity = false;
+            body.Drag = 0f;
+            body.AngularDrag = 0f;
             body.Constraints = RigidbodyConstraints.FreezeRotation;
             body.AngularVelocity = Vector3.Zero;
         }
+        // A jet taken from a fly-by is solid again under the player.
+        if (f22Data.collider is not null)
+            f22Data.collider.IsTrigger = false;
         f22.ActivateRearThrust();
         VehicleAim.Sound(f22Data.flyingSound, true);
         VehicleHud.Joysticks(GamePanel.JoystickSets.Plane);
