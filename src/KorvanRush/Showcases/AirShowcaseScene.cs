@@ -19,17 +19,18 @@ namespace KorvanRush.Showcases;
 /// the five kinds on the avenue; "HelicopterFly" puts the hero in a helicopter that climbs, turns onto an enemy
 /// helicopter and fires; "GunshipFire" does the same with the attack helicopter's rockets against a tank; "JetFly"
 /// takes the jet off down the avenue past an enemy jet; "TurretFire" mans a turret against a gun and a missile
-/// emplacement; "AirWreck" brings an enemy helicopter down in flames. The player's keys are pressed as a player
+/// emplacement; "AirWreck" brings an enemy helicopter down in flames; "AirRaid" has an enemy gunship and a low enemy
+/// jet attack the hero on foot. The player's keys are pressed as a player
 /// presses them; each scene ends at its moment (take it with --screenshot).
 /// </summary>
 public static class AirShowcaseScene
 {
-    public enum Moment { Lineup, Helicopter, Gunship, Jet, Turret, Wreck, Board }
+    public enum Moment { Lineup, Helicopter, Gunship, Jet, Turret, Wreck, Raid, Board }
 
     public static readonly (string Name, Moment Moment)[] Scenes =
     [
         ("AirLineup", Moment.Lineup), ("HelicopterFly", Moment.Helicopter), ("GunshipFire", Moment.Gunship),
-        ("JetFly", Moment.Jet), ("TurretFire", Moment.Turret), ("AirWreck", Moment.Wreck),
+        ("JetFly", Moment.Jet), ("TurretFire", Moment.Turret), ("AirWreck", Moment.Wreck), ("AirRaid", Moment.Raid),
     ];
 
     /// <summary>
@@ -66,6 +67,7 @@ public static class AirShowcaseScene
         public string boardKind = "";
         private bool set, stopped;
         private float nextReport;
+        private const float RaidSeconds = 11f;
         private float clock;
         private Vehicle? ride, enemy;
         private readonly List<Vehicle> enemies = new();
@@ -127,6 +129,11 @@ public static class AirShowcaseScene
                     break;
                 case Moment.Wreck:
                     enemy = Spawn("Helicopter", at + new Vector3(-30f, 0.1f, 4f), 90f, VehicleManager.CONTROLLER.AI);
+                    break;
+                case Moment.Raid:
+                    enemy = Spawn("Apache", at + new Vector3(-35f, 0.1f, -4f), 90f, VehicleManager.CONTROLLER.AI);
+                    if (Spawn("F22", at + new Vector3(-260f, 0.1f, 3.5f), 90f, VehicleManager.CONTROLLER.AI) is F22 jet)
+                        jet.f22Data.baseHeight = 45f;
                     break;
             }
         }
@@ -214,6 +221,11 @@ public static class AirShowcaseScene
                     FaceTarget(enemy, perUnit: 10f);
                     Hold("Fire1", clock > 2f);
                     End(clock > 5.5f);
+                    break;
+                case Moment.Raid:
+                    // He looks up at the gunship, as a player would.
+                    Input.SetVirtualAxis("Mouse Y", clock is > 6f and < 6.5f ? 2f : 0f);
+                    End(clock > RaidSeconds);
                     break;
                 case Moment.Wreck:
                     if (enemy is not null && !enemy.vehicleData.destroyed && clock > 9f)
