@@ -8,7 +8,7 @@ using KorvanRush.Game.Vehicles;
 
 namespace KorvanRush.Game.Tests.Vehicles;
 
-/// <summary>The tanks of the city level: the hero's own, and the enemies of the missions that hunt tanks.</summary>
+/// <summary>The vehicles of the city level: the hero's own, and the enemies of the missions that hunt tanks, units or helicopters.</summary>
 public sealed class LevelVehicleTests
 {
     [Fact]
@@ -24,7 +24,7 @@ public sealed class LevelVehicleTests
             run.RunUntilScene("Game");
             GameData.skipGetReady = true;   // the missions start at once, without the HUD's intro
             MissionManager.LoadMissionProgress();
-            var hunts = MissionManager.missionProgress.Where(m => m.target is "Tank" or "MammothTank" or "Unit").ToList();
+            var hunts = MissionManager.missionProgress.Where(m => m.target is "Tank" or "MammothTank" or "Unit" or "Helicopter").ToList();
             Assert.NotEmpty(hunts);
             foreach (var mission in hunts)
             {
@@ -40,7 +40,7 @@ public sealed class LevelVehicleTests
                 var traffic = vehicles.Where(v => KorvanRush.Game.Vehicles.Traffic.TrafficSetup.IsTrafficKind(v.vehicleData.proto)).ToList();
                 Assert.All(traffic, v => Assert.Contains(v.controller!.type, new[] { "Traffic", "Empty" }));
                 var enemies = vehicles.Except(own).Except(traffic).ToList();
-                Assert.Equal(2, own.Count);
+                Assert.Equal(SceneObject.Find("PlayerUnitsMain")!.Transform.ChildCount, own.Count);
                 Assert.All(own, v => Assert.Equal("Empty", v.controller!.type));
                 int counted = enemies.Count(v => mission.target == "Unit"
                     ? MissionManager.GroupOf("Unit")!.Contains(v.vehicleData.proto)
