@@ -113,9 +113,13 @@ public static class CarModels
             if (Wheels.TryGetValue((radius, width), out var m)) return m;
             var b = new MeshBuilder(seed: 9);
             b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(width * 0.5f, 0f, 0f);
-            b.AddCylinder(Vector3.Zero, radius, width, 8, CarPalette.Tyre);
-            b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(width * 0.5f + 0.015f, 0f, 0f);
-            b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 0.03f, 6, CarPalette.Hub);
+            b.AddCylinder(Vector3.Zero, radius, width, 7, CarPalette.Tyre);
+            // A pale hub on each face, just proud of the tyre.
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                b.Transform = Matrix4x4.CreateRotationZ(side * MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * (width * 0.5f + 0.01f), 0f, 0f);
+                b.AddDisc(Vector3.Zero, radius * 0.55f, 5, CarPalette.Hub, CarPalette.Hub);
+            }
             b.Transform = Matrix4x4.Identity;
             m = b.BuildSingle("CarWheel");
             Wheels[(radius, width)] = m;
