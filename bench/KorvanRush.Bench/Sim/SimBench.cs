@@ -21,7 +21,8 @@ namespace KorvanRush.Bench.Sim;
 /// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame, and 10
 /// enemy helicopters and 10 turrets hunting him (<see cref="AirLoad"/>).
 /// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers", "noair",
-/// "helicopters=N" and "turrets=N" (10 each), "seed=N" (1) and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
+/// "helicopters=N" and "turrets=N" (10 each), "traffic=N" (the city's cars round him, 24 at the usual density),
+/// "seed=N" (1) and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
 /// "sim bot [missions] [seed=N]" instead plays whole missions under the bot (<see cref="BotMissionBench"/>);
 /// "sim traffic [frames] [cars=N]" times the living traffic around the hero (<see cref="TrafficBench"/>).
 /// </summary>
@@ -55,6 +56,14 @@ internal static class SimBench
         int helicopters = Count(args, "helicopters=", AirLoad.Helicopters), turrets = Count(args, "turrets=", AirLoad.Turrets);
         var air = args.Contains("noair") ? new List<KorvanRush.Game.Vehicles.Vehicle>() : AirLoad.Around(hero.spawnData.position, helicopters, turrets);
         bool soldiers = !args.Contains("nosoldiers");
+        // The city's traffic drives round him as in every mission, at the usual density unless asked for more.
+        var traffic = KorvanRush.Game.Vehicles.Traffic.TrafficManager.Current;
+        int trafficCars = Count(args, "traffic=", traffic?.settings.TargetCars ?? 0);
+        if (traffic is not null)
+        {
+            traffic.settings.maxCars = Math.Max(traffic.settings.maxCars, trafficCars);
+            traffic.settings.density = trafficCars / (float)Math.Max(1, traffic.settings.carsAtDensityOne);
+        }
         GameData.missionEnds = false;
         var enemies = soldiers ? new EnemyLoad(hero.Transform.Position) : null;
         int shotsBefore = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter;
@@ -69,6 +78,8 @@ internal static class SimBench
         int killsBefore = SoldierKills();
         AIClock.Reset();
         AIClock.enabled = true;
+        KorvanRush.Game.Vehicles.Traffic.TrafficClock.Reset();
+        KorvanRush.Game.Vehicles.Traffic.TrafficClock.enabled = true;
         var ai = new List<double>(frames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
@@ -93,6 +104,7 @@ internal static class SimBench
         int airStanding = air.Count(v => v.Alive() && !v.vehicleData.destroyed);
         int aloft = air.Count(v => v is KorvanRush.Game.Vehicles.Helicopter && v.Alive() && v.Transform.Position.Y > hero.spawnData.position.Y + 10f);
         AIClock.enabled = false;
+        KorvanRush.Game.Vehicles.Traffic.TrafficClock.enabled = false;
         int kills = SoldierKills() - killsBefore;
         runtime.Shutdown();
 
@@ -100,6 +112,10 @@ internal static class SimBench
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
         Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
         Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
+        if (traffic is not null)
+            Console.WriteLine($"traffic: {traffic.cars.Count} cars driving round him (asked for {trafficCars}), {traffic.spawned} made, {traffic.recycled} put back near him; " +
+                $"drivers and pool {Report.Number(KorvanRush.Game.Vehicles.Traffic.TrafficClock.Milliseconds(KorvanRush.Game.Vehicles.Traffic.TrafficClock.drivers) / frames, 3)} ms, " +
+                $"wheels {Report.Number(KorvanRush.Game.Vehicles.Traffic.TrafficClock.Milliseconds(KorvanRush.Game.Vehicles.Traffic.TrafficClock.wheels) / frames, 3)} ms a frame");
         Console.WriteLine($"air: {air.Count} helicopters and turrets under AI, {airStanding} still standing, {aloft} helicopters aloft");
         if (combat is not null)
             Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + Warmup} frames");

@@ -69,6 +69,9 @@ internal static class TrafficBench
 
         var ms = new List<double>(frames);
         double speeds = 0, moving = 0, samples = 0;
+        TrafficClock.Reset();
+        TrafficClock.enabled = true;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var states = new Dictionary<TrafficController.State, int>();
         for (int i = 0; i < frames; i++)
         {
@@ -89,10 +92,13 @@ internal static class TrafficBench
                 states[c.machine.Current] = states.GetValueOrDefault(c.machine.Current) + 1;
             }
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        TrafficClock.enabled = false;
         if (cars > 0)
         {
             string share = string.Join(", ", states.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {Report.Number(100.0 * p.Value / Math.Max(1, samples), 1)} %"));
             stats = $"traffic: {traffic.cars.Count} cars, mean speed {Report.Number(speeds / Math.Max(1, samples), 1)} m/s, {Report.Number(100.0 * moving / Math.Max(1, samples), 1)} % moving; states: {share}\n" +
+                    $"time: drivers and pool {Report.Number(TrafficClock.Milliseconds(TrafficClock.drivers) / frames, 3)} ms, wheels {Report.Number(TrafficClock.Milliseconds(TrafficClock.wheels) / frames, 3)} ms a frame; allocated {Report.Number((double)allocated / frames, 1)} bytes a frame\n" +
                     $"pool: {traffic.spawned} spawned, {traffic.recycled} recycled, {traffic.lost} lost their lane; parked cars swapped in: {traffic.parked?.Swapped ?? 0} of {traffic.parked?.Count ?? 0}; crossings held {traffic.junctions.HeldCount}, waiting {traffic.junctions.WaitingCount}";
         }
         runtime.Shutdown();

@@ -171,9 +171,16 @@ public partial class Car : Vehicle
 
     public override void FixedUpdateSpecific()
     {
-        var body = rigidBody;
-        if (frozen || !body.Alive())
+        if (frozen || !rigidBody.Alive())
             return;
+        long clock = TrafficClock.Begin();
+        Step();
+        TrafficClock.EndWheels(clock);
+    }
+
+    private void Step()
+    {
+        var body = rigidBody!;
         var c = carData;
         float dt = Time.DeltaTime;
         var rotation = body!.Rotation;

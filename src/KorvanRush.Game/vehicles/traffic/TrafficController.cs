@@ -131,11 +131,19 @@ public sealed class TrafficController : VehicleInputController
     {
         if (Data.pause || car is null || manager is null || routeCount == 0 || !car.rigidBody.Alive())
             return;
+        long clock = TrafficClock.Begin();
+        Drive();
+        TrafficClock.EndDrivers(clock);
+    }
+
+    private void Drive()
+    {
         float dt = Time.DeltaTime;
         Locate();
         if (routeCount == 0)
             return;
         Plan();
+        var car = this.car!;
         var body = car.rigidBody!;
         var t = car.Transform;
         var position = t.Position;
@@ -361,7 +369,7 @@ public sealed class TrafficController : VehicleInputController
             {
                 // Near enough to have to decide: then it asks in earnest.
                 bool ready = to < MathF.Max(8f, v * v / (2f * s.comfortBraking) + 4f + Length * 0.5f);
-                bool mayGo = manager!.junctions.TryEnter(this, e.Id, manager.RoomOn, Length + s.standingGap, ready, barging: flee);
+                bool mayGo = manager!.junctions.TryEnter(this, e.Id, manager.roomOn, Length + s.standingGap, ready, barging: flee);
                 if (!mayGo)
                 {
                     waitingAtCrossing = true;

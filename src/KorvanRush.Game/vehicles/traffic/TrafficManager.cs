@@ -55,11 +55,15 @@ public sealed class TrafficManager : Component
     public bool targeted;
     public int spawned, recycled, lost;
 
+    /// <summary><see cref="RoomOn"/> as one delegate, so asking at a crossing allocates nothing.</summary>
+    public readonly Func<int, float> roomOn;
     private readonly List<int> nearLanes = new();
     private readonly List<Collider> found = new(4);
     private float nextManage;
     private bool filled;
     private Action<Vector3, Danger.Kind>? listener;
+
+    public TrafficManager() => roomOn = RoomOn;
 
     /// <summary>Sets the traffic up for the level of this street graph: its settings, network, pool and parked cars.</summary>
     public static TrafficManager Create(StreetGraph graph, int seed, bool waitForMission = false, bool targeted = false)
@@ -100,7 +104,9 @@ public sealed class TrafficManager : Component
         if (Data.pause || Time.GameTime < nextManage)
             return;
         nextManage = Time.GameTime + settings.manageSeconds;
+        long clock = TrafficClock.Begin();
         Manage();
+        TrafficClock.EndDrivers(clock);
     }
 
     /// <summary>One look: recycle what is too far, fill the pool, swap the parked cars near the hero.</summary>
