@@ -58,6 +58,7 @@ public static class GameHost
             AppInfo.Locations = folders;
             AppInfo.ClearQuitRequest();
             Rand.Seed(options.Seed);
+            Game.Services.Ads.LocalAdNetwork.seed = options.Seed;
             Resources.ContentRoot = FileLocations.ContentFolder;
 
             runtime = EngineRuntime.Create();

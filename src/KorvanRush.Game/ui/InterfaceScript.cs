@@ -101,7 +101,8 @@ public partial class InterfaceScript : Component
             }
         }
 
-        if (Input.GetKeyUp(KeyCode.Escape))
+        // Under a full-screen ad, Escape must not reach the screens below (on the menu it would quit the game).
+        if (Input.GetKeyUp(KeyCode.Escape) && !AdController.FullScreenAdUp)
         {
             if (creditsPanel?.ActiveSelf ?? false) OnButton("CreditsBackButton");
             else if (helpPanel?.ActiveSelf ?? false) OnButton("HelpBackButton");
