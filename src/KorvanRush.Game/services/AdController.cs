@@ -82,12 +82,12 @@ public class AdController : Component
         if (instance != this) return;
         Log.Info("AdController.Start");
         var settings = AdSettings.FromGlobals();
+        pNetwork = networkFactory(this, settings);
         androidBanner = settings.bannerUnit;
         androidInterstitial = settings.interstitialUnit;
         androidRewardAd = settings.rewardedUnit;
         interstitialInterval = settings.interstitialInterval;
         rewardedInterval = settings.rewardedInterval;
-        pNetwork = networkFactory(this, settings);
         pNetwork.Initialize(settings.appId);
         RequestBanner();
         RequestInterstitial();

@@ -27,6 +27,8 @@ public sealed class BotOffers
     {
         var close = CloseButton();
         if (close is not null) return Press(inputs, close);
+        // An ad still running: nothing under it can be pressed.
+        if (AdController.FullScreenAdUp) return true;
         var mission = Mission.instance;
         if (!mission.Alive() || mission!.gameState != Mission.State.Revive || mission.revivePanel is not { ActiveInHierarchy: true } panel)
         {

@@ -37,6 +37,8 @@ public sealed class AdOverlay : Component
     public static AdOverlay Create(Transform parent, LocalAdNetwork network)
     {
         var o = new SceneObject("AdOverlay");
+        // Built asleep, as the interface is: its labels wake with their keys set.
+        o.SetActive(false);
         o.Transform.SetParent(parent, false);
         RectTransform.Of(o).Stretch();
         var canvas = o.AddComponent<Canvas>();
@@ -47,6 +49,7 @@ public sealed class AdOverlay : Component
         overlay.parts = AdScreens.Build(o.Transform);
         overlay.parts.interstitialClose.OnClick.AddListener(overlay.CloseClicked);
         overlay.parts.rewardedClose.OnClick.AddListener(overlay.CloseClicked);
+        o.SetActive(true);
         return overlay;
     }
 
