@@ -199,6 +199,7 @@ public static class GameHost
         json.WriteString("state", MissionReport.state);
         json.WriteNumber("score", MissionReport.score);
         json.WriteNumber("kills", MissionReport.kills);
+        json.WriteNumber("cash", MissionReport.cash);
         json.WriteNumber("seconds", Math.Round(MissionReport.seconds, 3));
         json.WriteEndObject();
     }

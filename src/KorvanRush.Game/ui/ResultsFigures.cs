@@ -1,4 +1,5 @@
 using System.Globalization;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
@@ -40,6 +41,8 @@ public sealed class ResultsFigures : Component
     {
         Shown = o;
         if (o is null) return;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[ResultsPanel] mission {o.Mission}: score {o.Score}, time {GenericFunctionsScript.ConvertTimeToStringMSS(o.TimeMs)}, kills {o.Kills}, cash {CashText.Of(o.Cash)}, balance {CashText.Of(o.CashBalance)}{(o.NewHighScore ? ", new high score" : "")}"));
         Set(score, GenericFunctionsScript.AddSeparatorInInt(o.Score, ","));
         Set(time, GenericFunctionsScript.ConvertTimeToStringMSS(o.TimeMs));
         Set(kills, o.Kills.ToString(CultureInfo.InvariantCulture));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
@@ -44,6 +45,7 @@ public sealed class MenuCash : Component
     protected override void OnEnable()
     {
         Show();
+        Log.Info("[MenuCash] " + (label?.Value ?? ""));
         NotificationCenter.getInstance().Register(DataPlayer.CashChanged, changed);
     }
 
