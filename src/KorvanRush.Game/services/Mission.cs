@@ -7,6 +7,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services.Ads;
 using KorvanRush.Game.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Services;
 
@@ -112,7 +113,13 @@ public class Mission : Component
         if (levelCode > 0)
         {
             EventController.instance.levelStart(levelCode);
-            _tryId = DataLevelsTry.getInstance().Insert(levelCode);
+            try { _tryId = DataLevelsTry.getInstance().Insert(levelCode); }
+            catch (SqliteException e)
+            {
+                // Play goes on; without its row the attempt is neither recorded nor paid.
+                _tryId = 0;
+                Log.Error($"[Mission] The attempt at mission {levelCode} could not be recorded ({e.Message}); its cash will not be paid.");
+            }
         }
         gameState = State.InGame;
         AdController.instance?.HideBanner();
@@ -304,7 +311,8 @@ public class Mission : Component
         {
             var statistics = GenStatistic();
             statistics[STAT_INTER_AD] = TryInterstitial(onlyCheck: true, InterstitialMinSeconds).ToString(CultureInfo.InvariantCulture);
-            DataLevelsTry.getInstance().UpdateResult(_tryId, star, score, 0, cashAdd, statistics);
+            try { DataLevelsTry.getInstance().UpdateResult(_tryId, star, score, 0, cashAdd, statistics); }
+            catch (SqliteException e) { Log.Error($"[Mission] The result of attempt {_tryId.ToString(CultureInfo.InvariantCulture)} could not be written ({e.Message}); the cash is still paid."); }
             BookingController.TryReportLevel();
             // Nothing earned, nothing booked: a zero booking would only be noise on the server.
             paid = cashAdd > 0 && DataPlayer.getInstance().AddCash(cashAdd, BookingEventType.LEVEL_TRY, "");
