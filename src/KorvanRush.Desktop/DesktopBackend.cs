@@ -1,5 +1,6 @@
 using System.Globalization;
 using KorvanRush.Desktop.Rendering;
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Physics;
@@ -65,7 +66,7 @@ public sealed class DesktopBackend : IBackend
         UpdatePhysicsDebugView();
         Raylib.BeginDrawing();
         DrawFrame(runtime);
-        if (screenshot) WriteScreenshot(NextScreenshotPath());
+        if (screenshot) TryWriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
     }
 
@@ -116,21 +117,38 @@ public sealed class DesktopBackend : IBackend
         Raylib.EndDrawing();
     }
 
+    /// <summary>F12: a failure is only logged, the game goes on.</summary>
+    private static void TryWriteScreenshot(string path)
+    {
+        try { WriteScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"[Desktop] {e.Message}"); }
+    }
+
+    /// <exception cref="IOException">The picture could not be written; an earlier file of that name is intact.</exception>
     private static void WriteScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
         // Anything still queued in raylib's 2D batch (the UI) belongs in the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // raylib writes where it is told; it goes to a private file first, then through the same rule as every output.
+        string encoded = Path.Combine(Path.GetTempPath(), $"korvanrush-shot-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
         try
         {
-            if (!Raylib.ExportImage(image, path)) Log.Error($"[Desktop] Could not write screenshot \"{path}\"");
-            else Log.Info($"[Desktop] Screenshot written to \"{path}\"");
+            if (!Raylib.ExportImage(image, encoded)) throw new IOException($"Could not encode the screenshot for \"{path}\"");
+            try
+            {
+                OutputFile.Write(path, File.ReadAllBytes(encoded));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"Could not write the screenshot \"{path}\": {e.Message}", e);
+            }
+            Log.Info($"[Desktop] Screenshot written to \"{path}\"");
         }
         finally
         {
             Raylib.UnloadImage(image);
+            try { File.Delete(encoded); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
