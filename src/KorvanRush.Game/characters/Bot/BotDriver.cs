@@ -220,15 +220,7 @@ public sealed class BotDriver : Component
         float standOff = fight.Kind == BotTargetKind.Building ? tuning.vehicleBuildingStandOff : tuning.vehicleStandOff;
         if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
         bool moving = fight.Exists && fight.Distance > standOff;
-        var goal = fight.GoalPoint;
-        // Cash lying about is driven over while no soldier is close; the gun keeps working on the target.
-        bool quiet = !(near.Exists && near.Distance < tuning.walkRange);
-        if (quiet && NearestPickUp(at, tuning.cashPickupRange, cash: true) is { } cash)
-        {
-            goal = cash;
-            moving = BotTargets.FlatDistance(cash, at) > 0.5f;
-        }
-        var next = moving ? driving.AvoidObstacles(at, driving.Next(at, goal)) : at;
+        var next = moving ? driving.AvoidObstacles(at, driving.Next(at, fight.GoalPoint)) : at;
 
         float heading = BotAim.SignedYaw(VehicleForward(vehicle), next - at);
         float turn = 0f, throttle = 0f;
