@@ -50,7 +50,8 @@ public partial class InterfaceScript : Component
         if (creditsPanel?.Transform.Find("Version")?.SceneObject.GetComponent<Text>() is { } version)
         {
             creditsVersionText = version;
-            version.Value = XLocalization.Get("VersionText") + ": " + Data.versionNumber;
+            // The game's own version; Data.versionNumber names the save layout, which means nothing to a player.
+            version.Value = XLocalization.Get("VersionText") + ": " + AppInfo.Version;
         }
         CheckForControllers();
         for (int i = 0; i < Transform.ChildCount; i++)
@@ -101,13 +102,9 @@ public partial class InterfaceScript : Component
             }
         }
 
-        // Under a full-screen ad, Escape must not reach the screens below (on the menu it would quit the game).
-        if (Input.GetKeyUp(KeyCode.Escape) && !AdController.FullScreenAdUp)
-        {
-            if (creditsPanel?.ActiveSelf ?? false) OnButton("CreditsBackButton");
-            else if (helpPanel?.ActiveSelf ?? false) OnButton("HelpBackButton");
-            else if (menuPanel?.ActiveSelf ?? false) QuitApplication();
-        }
+        FollowSelection(hudActive);
+        // Under a full-screen ad the back keys must not reach the screens below (on the menu Escape would quit).
+        if (!AdController.FullScreenAdUp) HandleBackKeys();
     }
 
     protected override void LateUpdate()

@@ -12,9 +12,9 @@ public sealed class AdScreenParts
     public SceneObject banner = null!, interstitial = null!, rewarded = null!;
     public Image bannerBack = null!, interstitialBack = null!, rewardedBack = null!;
     public Image[] bannerPictures = [], interstitialPictures = [], rewardedPictures = [];
-    public Text interstitialCountdown = null!, rewardedStatus = null!;
+    public Text rewardedStatus = null!;
     public Button interstitialClose = null!, rewardedClose = null!;
-    public Text rewardedCloseLabel = null!;
+    public Text interstitialCloseLabel = null!, rewardedCloseLabel = null!;
     public Image rewardedProgress = null!;
     public RectTransform rewardedStage = null!;
 }
@@ -78,10 +78,10 @@ public static class AdScreens
         var body = Label("Body", card.Transform, new(0, 0), new(1, 0), new(0.5f, 0), new(0, 92), new(-120, 70), "AdShopBodyText", 19, TextAnchor.MiddleCenter, FontStyle.Normal);
         body.Color = new Color(0.92f, 0.93f, 0.98f);
         Tag(card.Transform, new(-14, -14));
-        p.interstitialCountdown = Label("Countdown", card.Transform, new(1, 0), new(1, 0), new(1, 0), new(-24, 26), new(300, 46), "", 20, TextAnchor.MiddleRight);
-        p.interstitialCountdown.Color = Dim;
-        p.interstitialClose = MenuButton(InterstitialCloseName, card.Transform, new(1, 0), new(1, 0), new(-24, 26), new(220, 46), "AdCloseText");
+        // One button all along, so the focus never falls to the screen below: it counts down, then closes.
+        p.interstitialClose = MenuButton(InterstitialCloseName, card.Transform, new(1, 0), new(1, 0), new(-24, 26), new(240, 46), "");
         p.interstitialClose.Navigation = new Navigation { Mode = NavigationMode.None };
+        p.interstitialCloseLabel = p.interstitialClose.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         s.SetActive(false);
     }
 

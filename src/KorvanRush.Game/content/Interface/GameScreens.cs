@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui;
 using static KorvanRush.Game.Content.Interface.Widgets;
 
 namespace KorvanRush.Game.Content.Interface;
@@ -86,12 +87,14 @@ public static class GameScreens
             ("Kills", "ResultsKillsText", Color.White), ("Cash", "ResultsCashText", Gold),
         ];
         var values = new Text[rows.Length];
+        var results = s.AddComponent<ResultsPanel>();
         for (int i = 0; i < rows.Length; i++)
         {
             var name = Label(rows[i].Name + "Label", card.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -18 - i * 54), new(240, 40), rows[i].Key, 22, TextAnchor.MiddleLeft);
             name.Color = new Color(0.8f, 0.84f, 0.92f);
             values[i] = Label(rows[i].Name, card.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -14 - i * 54), new(260, 46), "", 30, TextAnchor.MiddleRight);
             values[i].Color = rows[i].Colour;
+            if (rows[i].Name == "Cash") (results.cash, results.cashLabel) = (values[i].SceneObject, name.SceneObject);
         }
         (figures.score, figures.time, figures.kills, figures.cash) = (values[0], values[1], values[2], values[3]);
         var balanceLabel = Label("BalanceLabel", card.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -236), new(240, 34), "ResultsBalanceText", 17, TextAnchor.MiddleLeft);

@@ -122,12 +122,11 @@ public sealed class AdOverlay : Component
             int left = (int)MathF.Ceiling(interstitial.Countdown);
             if (left == shownCountdown) return;
             shownCountdown = left;
-            bool closable = left <= 0;
-            parts.interstitialClose.Interactable = closable;
-            parts.interstitialClose.SceneObject.SetActive(closable);
-            parts.interstitialCountdown.SceneObject.SetActive(!closable);
-            parts.interstitialCountdown.Value = XLocalization.Get("AdCloseInText") + " " + left.ToString(CultureInfo.InvariantCulture);
-            if (closable) EventSystem.Current?.SetSelectedObject(parts.interstitialClose.SceneObject);
+            // Pressed during the countdown it does nothing (TryClose refuses); it reads dimmer until it works.
+            parts.interstitialCloseLabel.Value = left > 0
+                ? XLocalization.Get("AdCloseInText") + " " + left.ToString(CultureInfo.InvariantCulture)
+                : XLocalization.Get("AdCloseText");
+            parts.interstitialCloseLabel.Color = left > 0 ? new Color(1f, 1f, 1f, 0.6f) : Color.White;
         }
         else if (shown is LocalRewardedAd rewarded)
         {
