@@ -152,7 +152,9 @@ public static class MissionManager
 
     public static void BuildUser()
     {
-        var spawn = SceneObject.Find("KorvanSpawn") ?? SceneObject.Find("KorvanSpawnDefault");
+        // A mission may open somewhere of its own: its "KorvanSpawn" wins over the level's.
+        var own = missionHolder.Alive() ? missionHolder!.Transform.Find(KeyPrefix + missionData.mission + "/KorvanSpawn")?.SceneObject : null;
+        var spawn = own ?? SceneObject.Find("KorvanSpawn") ?? SceneObject.Find("KorvanSpawnDefault");
         if (spawn is null)
             Log.Error("[MissionManager] The level has neither \"KorvanSpawn\" nor \"KorvanSpawnDefault\": the hero has nowhere to start.");
         else

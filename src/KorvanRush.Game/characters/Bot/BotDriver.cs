@@ -106,6 +106,8 @@ public sealed class BotDriver : Component
         var fight = target;
         var near = targets.NearestEnemy;
         if (near.Exists && near.Distance < tuning.walkRange && fight.Kind != BotTargetKind.Character) fight = near;
+        bool boss = IsBoss(fight);
+        if (boss && near.Exists && near.Distance < tuning.bossHelperRange && near.Distance < fight.Distance) { fight = near; boss = false; }
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestHealth(hero) : null;
@@ -115,7 +117,7 @@ public sealed class BotDriver : Component
         float standOff;
         if (heal is { } h) { goal = h; standOff = 0.5f; }
         else if (ride.Exists && (fight.Kind != BotTargetKind.Character || fight.Distance > tuning.walkRange)) { goal = ride.GoalPoint; standOff = ReachVehicle; }
-        else if (fight.Exists) { goal = fight.GoalPoint; standOff = StandOff(fight); }
+        else if (fight.Exists) { goal = fight.GoalPoint; standOff = boss ? tuning.bossStandOff : StandOff(fight); }
         else { goal = hero; standOff = 0f; }
 
         bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
@@ -143,12 +145,12 @@ public sealed class BotDriver : Component
             forward = MathF.Cos(bearing);
             side = MathF.Sin(bearing);
         }
-        else if (fight.Kind == BotTargetKind.Character && fight.Distance < tuning.keepAway)
+        else if (fight.Kind == BotTargetKind.Character && fight.Distance < (boss ? tuning.bossKeepAway : tuning.keepAway))
         {
             // Too close, it backs off: the soldiers hit hardest at arm's length.
             forward = -1f;
         }
-        if (!walk && fight.Kind == BotTargetKind.Character || hurt && fight.Exists)
+        if (!walk && fight.Kind is BotTargetKind.Character or BotTargetKind.Vehicle || hurt && fight.Exists)
             side = MathF.Sin(Time.GameTime * 1.7f); // a weave spoils the soldiers' aim
         walking.WatchProgress(hero, walk);
         if (walking.Unsticking)
@@ -173,12 +175,16 @@ public sealed class BotDriver : Component
             Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
     }
 
+    // ---- Bosses -------------------------------------------------------------------------------------
+
+    private static bool IsBoss(in BotTarget t) => t.Kind == BotTargetKind.Character && t.Object.Alive() && t.Object!.GetComponent<Boss>() is not null;
+
     private float StandOff(in BotTarget t) => t.Kind switch
     {
         BotTargetKind.Character => tuning.walkRange,
         BotTargetKind.Building => tuning.buildingStandOff,
         BotTargetKind.Prop => tuning.propStandOff,
-        BotTargetKind.Vehicle => tuning.propStandOff,
+        BotTargetKind.Vehicle => tuning.footVehicleStandOff,
         _ => tuning.waypointReach,
     };
 
@@ -283,8 +289,19 @@ public sealed class BotDriver : Component
     }
 
     /// <summary>Armour and buildings call for a vehicle; so do soldiers in numbers too large to take on foot.</summary>
-    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind)
-        || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount;
+    private bool WantsVehicle(string kind) => !tuning.footMissions.Contains(MissionKey())
+        && (tuning.vehicleTargets.Contains(kind)
+            || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount);
+
+    private string pMissionKey = "";
+    private int pMissionKeyFor = -1;
+
+    private string MissionKey()
+    {
+        int n = MissionManager.missionData.mission;
+        if (n != pMissionKeyFor) { pMissionKeyFor = n; pMissionKey = "Mission" + n; }
+        return pMissionKey;
+    }
 
     private static Vehicle? VehicleOf(Korvan korvan)
     {

@@ -1,0 +1,191 @@
+using System.Numerics;
+using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
+using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Characters.Enemies;
+using KorvanRush.Game.Core;
+using KorvanRush.Game.Missions;
+using KorvanRush.Game.Missions.Spawning;
+using KorvanRush.Game.Weapons;
+using KorvanRush.Game.World;
+
+namespace KorvanRush.Game.Characters;
+
+/// <summary>
+/// A boss: a heavy enemy that walks its route under <see cref="CharacterBossInput"/>, dormant and untouchable until
+/// its arena's trigger wakes it. It fires its <see cref="EnemyWeapon"/> along the AI's aim, grunts at hits and on
+/// death plays a fall or is thrown, leaves its spawners and pickups, reports the kill and is gone 5 seconds later.
+/// </summary>
+public class Boss : Character
+{
+    public static readonly Vector3 BossCapsuleCenter = new(0f, 1.07f, 0f);
+    public const float BossCapsuleSlopeLimit = 45f;
+    public const float BossCapsuleRadius = 0.25f;
+    public const float BossCapsuleHeight = 2f;
+    public const float AimRayLength = 500f;
+    public const float BodyRemovalSeconds = 5f;
+    public const int ThrownChild = 1;
+    public const string HitSoundPrefix = "Characters/Enemies/EnemyHit";
+    public const string TauntFolder = "Characters/Bosses/";
+
+    private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
+    private static readonly List<Collider> ColliderBuffer = new(8);
+
+    public CharacterBossData bossData = new();
+    public string currentWeapon = "";
+    public string previousWeapon = "";
+    public EnemyWeapon weapon = new();
+    public Vector3 targetLocation;
+
+    /// <summary>Each boss has a voice of its own: "Characters/Bosses/" + type + "Taunt".</summary>
+    public string TauntSoundName { get; private set; } = "";
+
+    public CharacterBossInput? BossInput => controller as CharacterBossInput;
+
+    public override void InitializeSpecific()
+    {
+        allowInput = true;
+        characterData.AI = true;
+        bossData = new CharacterBossData { proto = characterData.proto };
+        TauntSoundName = TauntFolder + characterData.proto + "Taunt";
+
+        var capsule = characterController!;
+        capsule.Center = BossCapsuleCenter;
+        capsule.SlopeLimit = BossCapsuleSlopeLimit;
+        capsule.Radius = BossCapsuleRadius;
+        capsule.Height = BossCapsuleHeight;
+        characterMotor!.JumpEnabled = true;
+
+        SceneObject.SetLayerRecursively(Layers.NameToLayer("Enemies"));
+        targetLocation = spawnData.position;
+
+        var input = SceneObject.AddComponent<CharacterBossInput>();
+        controller = input;
+        input.Initialize();
+        input.Enabled = false;
+
+        currentWeapon = characterData.weapon;
+        weapon = new EnemyWeapon();
+        weapon.Initialize(characterData, SceneObject, animator);
+        previousWeapon = currentWeapon;
+    }
+
+    public override void UpdateSpecific()
+    {
+        if (characterData.playerDead) return;
+        var motor = characterMotor;
+        var input = controller;
+        if (motor is null || input is null) return;
+        bool paused = Data.pause;
+        motor.Enabled = !paused;
+        input.Enabled = !paused && allowInput;
+        if (paused) return;
+
+        motor.InputJump = input.jump;
+        if (animator is not null)
+        {
+            animator.SetFloat("Horizontal", input.horAxis);
+            animator.SetFloat("Vertical", input.verAxis);
+        }
+        long clock = AIClock.Begin();
+        if (input.primaryFire) CastAimRay(input);
+        weapon.UpdateWeapon(input.primaryFire, input.primaryFire ? hitData : null);
+        AIClock.End(clock);
+    }
+
+    private void CastAimRay(CharacterInputController input)
+    {
+        var origin = weapon.bulletOrigin;
+        ray = new Ray(origin, input.GetBulletDirection(origin));
+        bool hit = CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, AimRayLength, layerMask, out rayCastHit);
+        hitData.result = hit;
+        hitData.position = Vector3.Zero;
+        hitData.distance = 0f;
+        hitData.sceneObject = null;
+        if (hit)
+        {
+            hitData.position = rayCastHit.Point;
+            hitData.distance = Vector3.Distance(rayCastHit.Point, origin);
+            hitData.sceneObject = rayCastHit.SceneObject;
+        }
+        input.hitData = hitData;
+    }
+
+    /// <summary>True when this hit killed the boss. A dormant boss ignores hits.</summary>
+    public override bool Damage(ProjectileData projectileData, HitData hit)
+    {
+        if (!bossData.active || characterData.playerDead) return false;
+        bossData.amountOfHitsTaken++;
+        if (!characterData.godMode) characterData.health -= projectileData.damage;
+        characterData.healthAsPercentage = characterData.maxHealth > 0f ? MathF.Max(0f, characterData.health / characterData.maxHealth) : 0f;
+        if (characterData.health <= 0f)
+        {
+            Kill(projectileData, hit);
+            return true;
+        }
+        int b = bossData.proto == "EnemyKatie" ? Rand.Range(1, 5) : 1;
+        Scripts.audioManager?.PlaySFX3D(HitSoundPrefix + b, SceneObject);
+        if (animator.Alive() && animator!.IsActiveAndEnabled)
+        {
+            foreach (var name in HitBools) animator.SetBool(name, false);
+            animator.SetBool(HitBools[b - 1], true);
+        }
+        return false;
+    }
+
+    public void Kill(ProjectileData projectileData, HitData hit)
+    {
+        if (characterData.playerDead) return;
+        characterData.playerDead = true;
+        if (characterMotor.Alive()) characterMotor!.InputMoveDirection = Vector3.Zero;
+        if (bossData.tauntSound.Alive()) bossData.tauntSound!.Stop();
+        Destroy(characterMotor);
+        Destroy(characterController);
+        Destroy(controller);
+        Destroy(this);
+        SceneObject.AddComponent<CharacterAnimationEventCatcher>();
+
+        bool strong = projectileData.strength * projectileData.lifePercentage >= 1f;
+        var thrown = Transform.ChildCount > ThrownChild ? Transform.GetChild(ThrownChild).SceneObject : null;
+        if (strong && thrown is not null) Throw(thrown, projectileData);
+        else PlayDeath();
+
+        var position = Transform.Position;
+        SpawnerManager.AddSpawners(position, characterData.spawners);
+        PickUpManager.AddPickUps(position, characterData.pickUps);
+        Destroy(SceneObject, BodyRemovalSeconds);
+        Log.Info($"[Boss] '{SceneObject.Name}' is down.");
+        MissionManager.ProcessTarget(type, characterData.score);
+    }
+
+    private void PlayDeath()
+    {
+        if (!animator.Alive()) return;
+        int r = Rand.Range(1, 5);
+        animator!.SetBool("Death" + r, true);
+        animator.Play("Death" + r);
+    }
+
+    private void Throw(SceneObject thrown, ProjectileData projectileData)
+    {
+        Destroy(animator);
+        var from = projectileData.position;
+        var own = Transform.Position;
+        if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
+            Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
+        thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
+        foreach (var c in ColliderBuffer)
+        {
+            c.IsTrigger = false;
+            c.Enabled = true;
+        }
+        ColliderBuffer.Clear();
+        var body = thrown.AddComponent<Rigidbody>();
+        body.Drag = Enemy.ThrowDrag;
+        body.AngularDrag = Enemy.ThrowAngularDrag;
+        thrown.AddComponent<ThrownBody>();
+        ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
+    }
+}
