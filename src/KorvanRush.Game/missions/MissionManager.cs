@@ -258,8 +258,11 @@ public static class MissionManager
             if (hasMission && GadgetManager.GadgetOwned("CashForKills"))
                 running!.cashAdd += score;
             hud?.AddKillStreakKill();
+            medals?.UpdateMedal((int)MedalsManager.Medal.FIRSTBLOOD, 1);
             medals?.UpdateMedal(6, 1);
         }
+        if (CharacterManager.IsBossType(name))
+            medals?.UpdateMedal((int)MedalsManager.Medal.MANDOWN, 1);
         if (name.Contains("Building", StringComparison.Ordinal))
             medals?.UpdateMedal(7, 1);
         if (name == "Tank")
@@ -301,6 +304,8 @@ public static class MissionManager
         MissionInput(false);
         missionInProgress = false;
         ResetManagers();
+        // Mission Master keeps the furthest mission completed.
+        Scripts.medalsManager?.UpdateMedal((int)MedalsManager.Medal.MISSIONMASTER, missionData.mission);
         Running()?.Complete(1);
         if (Scripts.interfaceScript.Alive())
             Scripts.interfaceScript!.Results();

@@ -74,6 +74,12 @@ public class Mission : Component
 
     public virtual void AddCash(int amount) => cashAdd += amount;
 
+    /// <summary>The player's cash as it stands: the profile's balance and what this mission has paid so far.</summary>
+    public virtual int CashBalance => ProfileCash + cashAdd;
+
+    // Seam: the profile's balance arrives with the player profile; until then only the mission's cash counts.
+    protected virtual int ProfileCash => 0;
+
     /// <summary>The hero died. With no revive offer yet, the mission is lost at once.</summary>
     public virtual void PlayerDead()
     {
