@@ -44,6 +44,9 @@ public static class GameSetup
         warmTask = bank.WarmInBackground(warming.Token);
     }
 
+    /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
+    public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;
+
     [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
     private static CancellationTokenSource? warming;
     [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
@@ -65,5 +68,10 @@ public static class GameSetup
     /// A new run in this process: every manager's state of an earlier run is dropped (see <see cref="RunState"/>),
     /// so a second run starts as clean as the first.
     /// </summary>
-    public static void ResetProcessState() => RunState.BeginNew();
+    public static void ResetProcessState()
+    {
+        // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
+        DBController.Close();
+        RunState.BeginNew();
+    }
 }

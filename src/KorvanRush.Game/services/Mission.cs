@@ -4,13 +4,15 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Services;
 
 /// <summary>
-/// The running mission, as a bridge until the mobile layer lands: it keeps the score, the cash earned
-/// and the mission clock, and knows how the attempt ended. Attempt rows, cash payment, revives and ads
-/// arrive with that layer; until then a dead hero ends the mission at once.
+/// The running mission: it keeps the score, the cash earned and the mission clock, knows how the attempt
+/// ended and records a won mission in the player's profile.
+/// Seam: attempt rows, cash payment, revives and ads arrive with the mission outcome; until then a dead
+/// hero ends the mission at once.
 /// </summary>
 public class Mission : Component
 {
@@ -74,11 +76,8 @@ public class Mission : Component
 
     public virtual void AddCash(int amount) => cashAdd += amount;
 
-    /// <summary>The player's cash as it stands: the profile's balance and what this mission has paid so far.</summary>
-    public virtual int CashBalance => ProfileCash + cashAdd;
-
-    // Seam: the profile's balance arrives with the player profile; until then only the mission's cash counts.
-    protected virtual int ProfileCash => 0;
+    /// <summary>The player's cash as it stands: the profile's balance and what this mission has earned so far.</summary>
+    public virtual int CashBalance => (int)Math.Clamp(DataPlayer.getInstance().Cash + cashAdd, 0, int.MaxValue);
 
     /// <summary>The hero died. With no revive offer yet, the mission is lost at once.</summary>
     public virtual void PlayerDead()
@@ -87,7 +86,13 @@ public class Mission : Component
         MissionManager.FailMission();
     }
 
-    public virtual void Complete(int star) => GameEnd(star);
+    /// <summary>The mission was won: the pass is recorded with this attempt's score, time and hidden packages.</summary>
+    public virtual void Complete(int star)
+    {
+        if (levelCode > 0)
+            DataLevels.getInstance().Pass(levelCode, score, star, missionData?.time ?? 0, hiddenPackage);
+        GameEnd(star);
+    }
 
     public virtual void GameOver()
     {

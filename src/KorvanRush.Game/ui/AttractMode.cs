@@ -4,6 +4,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters.Bot;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -103,7 +104,7 @@ public sealed class AttractMode : Component
     private int NextMission()
     {
         var list = tuning.attractMissions;
-        int max = Math.Max(1, InterfaceScript.MaxOpenLevel());
+        int max = DataLevels.getInstance().getMaxOpenLevel();
         for (int tries = 0; tries < Math.Max(1, list.Count); tries++)
         {
             // Named as in "Missions": "Mission3" is mission 3. Only missions the player has opened are shown.
