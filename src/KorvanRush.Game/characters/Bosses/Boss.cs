@@ -31,6 +31,7 @@ public class Boss : Character
     public const string TauntFolder = "Characters/Bosses/";
 
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
+    private static readonly string[] HitSounds = [HitSoundPrefix + "1", HitSoundPrefix + "2", HitSoundPrefix + "3", HitSoundPrefix + "4"];
     private static readonly List<Collider> ColliderBuffer = new(8);
 
     public CharacterBossData bossData = new();
@@ -126,7 +127,8 @@ public class Boss : Character
             return true;
         }
         int b = bossData.proto == "EnemyKatie" ? Rand.Range(1, 5) : 1;
-        Scripts.audioManager?.PlaySFX3D(HitSoundPrefix + b, SceneObject);
+        string sound = HitSounds[b - 1];
+        Scripts.audioManager?.PlaySFX3D(sound, SceneObject, sound);
         if (animator.Alive() && animator!.IsActiveAndEnabled)
         {
             foreach (var name in HitBools) animator.SetBool(name, false);
