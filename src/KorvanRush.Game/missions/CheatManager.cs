@@ -147,7 +147,12 @@ public class CheatManager
         }
         if (Input.GetKeyUp(KeyCode.R))
         {
-            if (hero.Alive() && hero!.weapon.initialized) hero.weapon.rof = hero.weapon.sourceRof * 0.5f;
+            // The pause between shots halves; the countdown alone would be reset by the next release of the trigger.
+            if (hero.Alive() && hero!.weapon.initialized)
+            {
+                hero.weapon.sourceRof *= 0.5f;
+                hero.weapon.rof = Math.Min(hero.weapon.rof, hero.weapon.sourceRof);
+            }
             Log.Info("[CheatManager] R - Double rate of fire");
         }
         if (Input.GetKeyUp(KeyCode.O))
