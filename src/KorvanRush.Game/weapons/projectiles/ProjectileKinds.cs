@@ -17,6 +17,8 @@ public static class ProjectileKinds
         ["EnemyBullet"] = static () => new DefaultBullet(),
         ["HeavyBullet"] = static () => new DefaultBullet(),
         ["RpgRocket"] = static () => new Rocket(),
+        // The Big Boss's rockets: slower and lighter than the hero's, so a player on foot can step aside.
+        ["BossRocket"] = static () => new Rocket(),
         ["TankShell"] = static () => new Rocket(),
         ["Missile"] = static () => new Missile(),
         ["F22Missile"] = static () => new F22Missile(),
