@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using KorvanRush.Engine.Animation;
 using KorvanRush.Engine.Audio;
@@ -32,6 +33,7 @@ public sealed class Jetpack : Component
 
     private readonly List<ParticleSystem> pEmitters = new(4);
     private AudioSource? pThrust;
+    private float pLiftOff;
 
     /// <summary>Straps a jetpack to the hero's back (once).</summary>
     public static Jetpack Create(Korvan hero)
@@ -74,12 +76,15 @@ public sealed class Jetpack : Component
             {
                 pThrust = Scripts.audioManager?.PlaySFX(ThrustSound, 1f, -1);
                 Scripts.audioManager?.PlaySFX(IgnitionSound);
+                pLiftOff = korvan!.Transform.Position.Y;
+                Log.Info("[Jetpack] Thrust on");
             }
             else
             {
                 SetEmission(false);
                 StopThrust();
                 Scripts.audioManager?.PlaySFX(OffSound);
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Jetpack] Thrust off, {korvan!.Transform.Position.Y - pLiftOff:0.0} m above the lift-off"));
             }
             jetpackState = jetpackOn;
         }
