@@ -64,11 +64,11 @@ public static class JetpackModel
         var ps = Emitter(root, name, at);
         ps.MaxParticles = 60;
         ps.RateOverTime = 90f;
-        ps.StartLifetime = new Vector2(0.08f, 0.16f);
-        ps.StartSpeed = new Vector2(5f, 8f);
-        ps.StartSize = new Vector2(0.12f, 0.2f);
-        ps.StartColor = Color.FromHex("#FFF2C0");
-        ps.StartColorAlt = Color.FromHex("#FF9A2A");
+        ps.StartLifetime = new Vector2(0.12f, 0.22f);
+        ps.StartSpeed = new Vector2(3.5f, 6f);
+        ps.StartSize = new Vector2(0.2f, 0.32f);
+        ps.StartColor = Color.FromHex("#FFD24A");
+        ps.StartColorAlt = Color.FromHex("#FF7A1C");
         ps.ColorOverLifeStart = Color.White;
         ps.ColorOverLifeEnd = Color.FromHex("#F0661C").WithAlpha(0f);
         ps.SizeOverLifeStart = 1f;
