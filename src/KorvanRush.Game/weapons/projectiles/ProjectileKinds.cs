@@ -20,6 +20,7 @@ public static class ProjectileKinds
         // The Big Boss's rockets: slower and lighter than the hero's, so a player on foot can step aside.
         ["BossRocket"] = static () => new Rocket(),
         ["TankShell"] = static () => new Rocket(),
+        ["EnemyTankShell"] = static () => new Rocket(),
         ["Missile"] = static () => new Missile(),
         ["F22Missile"] = static () => new F22Missile(),
         ["ApacheRocket"] = static () => new ApacheRocket(),
