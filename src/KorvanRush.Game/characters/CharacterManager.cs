@@ -19,6 +19,9 @@ public static class CharacterManager
 
     public const string HolderName = "Characters";
     public const string SharedSet = "Characters";
+
+    /// <summary>The characters' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<CharacterData> Records = new(SharedSet);
     public const int DesktopCharacterCap = 250;
     /// <summary>Phones and the web player keep fewer figures alive.</summary>
     public const int SmallCharacterCap = 21;
@@ -59,8 +62,8 @@ public static class CharacterManager
         var holder = characterHolder!;
         if (holder.Transform.ChildCount >= maximumAllowedCharacters) return false;
 
-        var data = new CharacterData();
-        GenericFunctionsScript.ParseDictionaryToClass(Record(type), data);
+        var data = Records.Fresh(type)
+            ?? throw new KeyNotFoundException($"{Data.sharedSource}: the set \"{SharedSet}\" has no character \"{type}\" (expected a [#key:value,...] record).");
 
         switch (type)
         {
@@ -97,14 +100,6 @@ public static class CharacterManager
 
     /// <summary>The types created as bosses.</summary>
     public static bool IsBossType(string type) => type is "EnemyJuggernaut" or "EnemyKatie" or "EnemyBigBoss";
-
-    private static OrderedDictionary<string, DicEntry> Record(string type)
-    {
-        var set = Entries.Dict(Data.Shared, SharedSet, Data.sharedSource);
-        if (!set.TryGetValue(type, out var entry) || entry.type != EntryType.DICT)
-            throw new KeyNotFoundException($"{Data.sharedSource}: the set \"{SharedSet}\" has no character \"{type}\" (expected a [#key:value,...] record).");
-        return entry.d;
-    }
 
     private static bool AddAI<T>(string type, CONTROLLER controller, CharacterData data, SpawnData spawnData, SceneObject holder) where T : Character, new()
     {

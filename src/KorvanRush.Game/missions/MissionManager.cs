@@ -22,6 +22,9 @@ namespace KorvanRush.Game.Missions;
 public static class MissionManager
 {
     public const string MissionsSet = "Missions";
+
+    /// <summary>The missions' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<MissionData> Records = new(MissionsSet);
     public const string HolderName = "Mission";
     private const string KeyPrefix = "Mission";
 
@@ -354,9 +357,8 @@ public static class MissionManager
 
     private static MissionData ReadDefinition(string key, DicEntry definition)
     {
-        if (definition.type != EntryType.DICT)
-            throw new EntryKindException(Entries.UninitializedMessage(EntryType.DICT), definition, $"{MissionsSet}/{key}");
-        var record = GenericFunctionsScript.ParseDictionaryToClass(definition.d, new MissionData());
+        var record = Records.Fresh(key)
+            ?? throw new EntryKindException(Entries.UninitializedMessage(EntryType.DICT), definition, $"{MissionsSet}/{key}");
         if (record.targetAmount < 1)
         {
             // Completion is tested on equality with a count that starts at 1: such a mission could never end.

@@ -18,6 +18,9 @@ public static class VehicleManager
     public enum CONTROLLER { Empty = 0, User = 1, AI = 2 }
 
     public const string Set = "Vehicles";
+
+    /// <summary>The vehicles' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<VehicleData> Records = new(Set);
     public const string HolderName = "Vehicles";
     public const string ResourceFolder = "Vehicles/";
     public const string ProtoSuffix = "_Proto";
@@ -183,8 +186,7 @@ public static class VehicleManager
     /// <summary>A fresh record from the type key's entry, or null when the set has no such entry.</summary>
     public static VehicleData? ReadData(string type)
     {
-        var entry = SharedEntry(Set, type);
-        return entry is null ? null : GenericFunctionsScript.ParseDictionaryToClass(entry, new VehicleData());
+        return Records.Fresh(type);
     }
 
     /// <summary>An entry of a shared set, or null when the set or the entry is missing or is not a dictionary.</summary>

@@ -30,6 +30,8 @@ public sealed class ProjectileData
     public string trail = "None";
     public string explosion = "None";
     public string areaDamage = "None";
+    /// <summary>The record's class for the flight ("Rocket"); empty for a plain bullet.</summary>
+    public string behaviour = "";
     public SceneObject? target;
     /// <summary>The shooter; its own blasts spare it.</summary>
     public SceneObject? sender;

@@ -31,15 +31,22 @@ public static class WeaponManager
         availableWeapons.Remove(ShopItemManager.IsBought("ShopItem12") ? "DesertEagle" : "Magnum");
     }
 
-    /// <summary>A new, not yet initialised weapon of that class; an unknown name gives an empty slot.</summary>
-    public static Weapon CreateWeapon(string className) => className switch
+    /// <summary>The key of a "Weapons" record that names a class of its own; records without it are plain guns.</summary>
+    public const string BehaviourKey = "Behaviour";
+
+    /// <summary>Weapon classes by the name a record's "Behaviour" gives; every gun so far is a plain <see cref="Weapon"/>.</summary>
+    public static readonly ClassRegistry<Weapon> Classes = new("weapon", nameof(Weapon), static () => new Weapon());
+
+    /// <summary>
+    /// A new, not yet initialised weapon for the "Weapons" record <paramref name="kind"/> (a hero's kind or an
+    /// enemy's weapon name). Until it is initialised it is an empty slot; initialising a kind without a record
+    /// is a data error that names it.
+    /// </summary>
+    public static Weapon CreateWeapon(string kind)
     {
-        nameof(DesertEagle) => new DesertEagle(),
-        nameof(Magnum) => new Magnum(),
-        nameof(Remington) => new Remington(),
-        nameof(AK47) => new AK47(),
-        nameof(Rpg) => new Rpg(),
-        nameof(EnemyWeapon) => new EnemyWeapon(),
-        _ => new Weapon(),
-    };
+        var record = WeaponRecords.Weapons.Find(kind);
+        var weapon = record is null ? new Weapon() : Classes.TryCreate(record.behaviour) ?? new Weapon();
+        weapon.Kind = kind;
+        return weapon;
+    }
 }

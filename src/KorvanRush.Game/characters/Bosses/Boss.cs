@@ -15,7 +15,7 @@ namespace KorvanRush.Game.Characters;
 
 /// <summary>
 /// A boss: a heavy enemy that walks its route under <see cref="CharacterBossInput"/>, dormant and untouchable until
-/// its arena's trigger wakes it. It fires its <see cref="EnemyWeapon"/> along the AI's aim, grunts at hits and on
+/// its arena's trigger wakes it. It fires its weapon along the AI's aim, grunts at hits and on
 /// death plays a fall or is thrown, leaves its spawners and pickups, reports the kill and is gone 5 seconds later.
 /// </summary>
 public class Boss : Character
@@ -37,7 +37,7 @@ public class Boss : Character
     public CharacterBossData bossData = new();
     public string currentWeapon = "";
     public string previousWeapon = "";
-    public EnemyWeapon weapon = new();
+    public Weapon weapon = new();
     public Vector3 targetLocation;
 
     /// <summary>Each boss has a voice of its own: "Characters/Bosses/" + type + "Taunt".</summary>
@@ -68,7 +68,7 @@ public class Boss : Character
         input.Enabled = false;
 
         currentWeapon = characterData.weapon;
-        weapon = new EnemyWeapon();
+        weapon = WeaponManager.CreateWeapon(characterData.weapon);
         weapon.Initialize(characterData, SceneObject, animator);
         previousWeapon = currentWeapon;
     }

@@ -33,14 +33,13 @@ public static class AreaDamageManager
     public static AreaDamage? AddAreaDamage(string set, Vector3 position, SceneObject? sender = null)
     {
         areaDamageCounter++;
-        var record = SharedRecords.Find(Set, set);
-        if (record is null)
+        var data = WeaponRecords.AreaDamage.Fresh(set);
+        if (data is null)
         {
             if (!string.IsNullOrEmpty(set) && set != "None")
                 SharedRecords.WarnMissing(Set, set, nameof(AreaDamageManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new AreaDamageData());
         data.position = position;
         data.sourceDamage = data.damage;
         data.radius = data.start;

@@ -44,20 +44,19 @@ public static class ExplosionManager
     public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true)
     {
         explosionCounter++;
-        var record = SharedRecords.Find(Set, name);
-        if (record is null)
+        var data = WeaponRecords.Explosions.Find(name);
+        if (data is null)
         {
             if (!string.IsNullOrEmpty(name))
                 SharedRecords.WarnMissing(Set, name, nameof(ExplosionManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ExplosionData());
-        if (GameData.mobile && data.proto == Deluxe)
-            data.proto = DefaultEffect;
-        if (data.proto == "None")
+        // Phones show the default blast in place of the biggest one.
+        string proto = GameData.mobile && data.proto == Deluxe ? DefaultEffect : data.proto;
+        if (proto == "None")
             return null;
 
-        var effect = EffectObjects.Take(data.proto, position, delete, data.sound, explosionHolder);
+        var effect = EffectObjects.Take(proto, position, delete, data.sound, explosionHolder);
         if (effect is null)
             return null;
         if (data.shake > 0f)

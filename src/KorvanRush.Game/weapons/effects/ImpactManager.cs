@@ -45,15 +45,14 @@ public static class ImpactManager
     public static SceneObject? AddImpact(string name, HitData hitData, bool delete = true)
     {
         impactCounter++;
-        var record = SharedRecords.Find(Set, name);
-        if (record is null)
+        var data = WeaponRecords.Impacts.Find(name);
+        if (data is null)
         {
             // Records without an impact of their own ("") show nothing; a name the data lacks is worth a warning.
             if (!string.IsNullOrEmpty(name))
                 SharedRecords.WarnMissing(Set, name, nameof(ImpactManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ImpactData());
         if (data.proto == "None")
             return null;
         return EffectObjects.Take(data.proto, hitData.position, delete, data.sound, impactHolder);

@@ -17,6 +17,8 @@ public static class ProjectileManager
     public const string Set = "Projectiles";
     public const string Folder = "Projectiles/";
     public const string HolderName = "Projectiles";
+    /// <summary>The record every area damage hands to what it reaches; never fired itself.</summary>
+    public const string AreaDamageRecord = "AreaDamage";
     /// <summary>The hero's root object, the only object of his layer that takes direct hits.</summary>
     public const string HeroRootName = "Korvan_Proto";
 
@@ -68,11 +70,9 @@ public static class ProjectileManager
     public static void AddProjectile(string type, Vector3 position, Vector3 direction, HitData hitData, SceneObject? target, SceneObject? sender)
     {
         projectileCounter++;
-        var record = SharedRecords.Find(Set, type);
-        if (record is null)
+        var data = WeaponRecords.Projectiles.Fresh(type);
+        if (data is null)
             return;
-
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ProjectileData());
         data.startPosition = position;
         data.endPosition = hitData.position;
         data.position = position;
@@ -91,7 +91,7 @@ public static class ProjectileManager
         var body = TakeBody(data.proto, type);
         if (body is null)
             return;
-        ProjectileKinds.Attach(type, body, data, hitData);
+        ProjectileClasses.Attach(body, data, hitData);
         body.Transform.SetParent(projectileHolder.Alive() ? projectileHolder!.Transform : null, worldPositionStays: true);
     }
 

@@ -9,6 +9,9 @@ namespace KorvanRush.Game.World;
 public static class DestructibleManager
 {
     public const string Table = "Destructibles";
+
+    /// <summary>The props' and buildings' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<DestructibleData> Records = new(Table);
     public const string DefaultEntry = "Default";
     public const string DebrisName = "Debris";
 
@@ -90,9 +93,8 @@ public static class DestructibleManager
         if (entry == DefaultEntry && name.Contains(exclude, StringComparison.Ordinal))
             return null;
 
-        var data = new DestructibleData { type = entry };
-        if (table is not null && table.TryGetValue(entry, out var values) && values.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(values.d, data);
+        var data = Records.Fresh(entry) ?? new DestructibleData();
+        data.type = entry;
         data.reParent = reparent;
 
         var destructible = CreateComponent(sceneObject, component);

@@ -11,6 +11,9 @@ namespace KorvanRush.Game.World;
 public static class PickUpManager
 {
     public const string Table = "PickUps";
+
+    /// <summary>The pickups' records (and the notices'), read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<PickUpData> Records = new(Table);
     public const string HolderName = "PickUps";
     public const string ProtoFolder = "PickUps/";
     public const string RandomEntry = "Random";
@@ -114,19 +117,14 @@ public static class PickUpManager
             || name.Length <= PickUp.ProtoPrefix.Length + suffix.Length)
             return null;
         string type = name[PickUp.ProtoPrefix.Length..^suffix.Length];
-        return Entry(type) is not null ? type : null;
+        return Records.Contains(type) ? type : null;
     }
-
-    private static OrderedDictionary<string, DicEntry>? Entry(string type) =>
-        Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
-        && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT ? entry.d : null;
 
     // The placed object becomes the pickup and carries its model, so the mission's look-ups by name still find it.
     private static void MakePlaced(SceneObject marker)
     {
         string type = PlacedType(marker.Name)!;
-        var data = new PickUpData();
-        GenericFunctionsScript.ParseDictionaryToClass(Entry(type)!, data);
+        var data = Records.Fresh(type)!;
         if (marker.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null)
         {
             var model = Loader.LoadSceneObject(ProtoFolder + data.proto + "_Proto");
@@ -154,12 +152,12 @@ public static class PickUpManager
         if (type == "None")
             return null;
         singles.Add((type, position));
-        var data = new PickUpData();
-        if (Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
-            && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(entry.d, data);
-        else
+        var data = Records.Fresh(type);
+        if (data is null)
+        {
             Log.Warning($"[PickUpManager] The set \"{Table}\" has no entry \"{type}\".");
+            data = new PickUpData();
+        }
 
         var obj = Loader.LoadSceneObject(ProtoFolder + data.proto + "_Proto");
         if (obj is null)
