@@ -32,7 +32,6 @@ public class Boss : Character
 
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
     private static readonly string[] HitSounds = [HitSoundPrefix + "1", HitSoundPrefix + "2", HitSoundPrefix + "3", HitSoundPrefix + "4"];
-    private static readonly List<Collider> ColliderBuffer = new(8);
 
     public CharacterBossData bossData = new();
     public string currentWeapon = "";
@@ -170,24 +169,5 @@ public class Boss : Character
         animator.Play("Death" + r);
     }
 
-    private void Throw(SceneObject thrown, ProjectileData projectileData)
-    {
-        Destroy(animator);
-        var from = projectileData.position;
-        var own = Transform.Position;
-        if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
-            Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
-        thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
-        foreach (var c in ColliderBuffer)
-        {
-            c.IsTrigger = false;
-            c.Enabled = true;
-        }
-        ColliderBuffer.Clear();
-        var body = thrown.AddComponent<Rigidbody>();
-        body.Drag = Enemy.ThrowDrag;
-        body.AngularDrag = Enemy.ThrowAngularDrag;
-        thrown.AddComponent<ThrownBody>();
-        ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
-    }
+    private void Throw(SceneObject thrown, ProjectileData projectileData) => ThrownBody.Throw(this, thrown, projectileData);
 }

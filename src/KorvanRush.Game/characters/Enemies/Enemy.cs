@@ -35,7 +35,6 @@ public class Enemy : Character
 
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
     private static readonly string[] DeathNames = ["Death1", "Death2", "Death3", "Death4"];
-    private static readonly List<Collider> ColliderBuffer = new(8);
     /// <summary>One vehicle's pass hits once, however many of its colliders reach the soldier.</summary>
     public const float RunOverRepeatSeconds = 0.5f;
     /// <summary>Around the capsule's centre, a little beyond it: where a vehicle pressing in is felt.</summary>
@@ -235,27 +234,5 @@ public class Enemy : Character
         animator.Play(DeathNames[r]);
     }
 
-    private void Throw(SceneObject thrown, ProjectileData projectileData)
-    {
-        Destroy(animator);
-        var from = projectileData.position;
-        var own = Transform.Position;
-        if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
-            Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
-
-        // The parts stay inert under the living soldier; thrown, they are what lands on the street.
-        thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
-        foreach (var c in ColliderBuffer)
-        {
-            c.IsTrigger = false;
-            c.Enabled = true;
-        }
-        ColliderBuffer.Clear();
-
-        var body = thrown.AddComponent<Rigidbody>();
-        body.Drag = ThrowDrag;
-        body.AngularDrag = ThrowAngularDrag;
-        thrown.AddComponent<ThrownBody>();
-        ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
-    }
+    private void Throw(SceneObject thrown, ProjectileData projectileData) => ThrownBody.Throw(this, thrown, projectileData);
 }
