@@ -95,23 +95,8 @@ public class Boss : Character
         AIClock.End(clock);
     }
 
-    private void CastAimRay(CharacterInputController input)
-    {
-        var origin = weapon.bulletOrigin;
-        ray = new Ray(origin, input.GetBulletDirection(origin));
-        bool hit = CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, AimRayLength, layerMask, out rayCastHit);
-        hitData.result = hit;
-        hitData.position = Vector3.Zero;
-        hitData.distance = 0f;
-        hitData.sceneObject = null;
-        if (hit)
-        {
-            hitData.position = rayCastHit.Point;
-            hitData.distance = Vector3.Distance(rayCastHit.Point, origin);
-            hitData.sceneObject = rayCastHit.SceneObject;
-        }
-        input.hitData = hitData;
-    }
+    /// <summary>Its shots go from the gun's muzzle.</summary>
+    private void CastAimRay(CharacterInputController input) => CastAimRay(input, weapon.bulletOrigin, weapon.bulletOrigin, AimRayLength);
 
     /// <summary>True when this hit killed the boss. A dormant boss ignores hits.</summary>
     public override bool Damage(ProjectileData projectileData, HitData hit)

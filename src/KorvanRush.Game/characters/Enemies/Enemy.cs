@@ -125,26 +125,9 @@ public class Enemy : Character
         NearVehicles.Clear();
     }
 
-    /// <summary>Where its shots go: from the spine along the controller's bullet direction, to the first thing in the way.</summary>
-    private void CastAimRay(CharacterInputController input)
-    {
-        var origin = spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter;
-        ray = new Ray(origin, input.GetBulletDirection(origin));
-        // Its own body, ragdoll parts and trigger volumes are not in the line of fire.
-        bool hit = CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, AimRayLength, layerMask, out rayCastHit);
-        // The gun aims at the hit point only when it knows there was one.
-        hitData.result = hit;
-        hitData.position = Vector3.Zero;
-        hitData.distance = 0f;
-        hitData.sceneObject = null;
-        if (hit)
-        {
-            hitData.position = rayCastHit.Point;
-            hitData.distance = Vector3.Distance(rayCastHit.Point, weapon.bulletOrigin);
-            hitData.sceneObject = rayCastHit.SceneObject;
-        }
-        input.hitData = hitData;
-    }
+    /// <summary>Where its shots go: from the spine along the controller's bullet direction.</summary>
+    private void CastAimRay(CharacterInputController input) =>
+        CastAimRay(input, spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter, weapon.bulletOrigin, AimRayLength);
 
     public override bool Damage(ProjectileData projectileData, HitData hit)
     {
