@@ -107,7 +107,7 @@ public sealed class BotDriver : Component
         var near = targets.NearestEnemy;
         if (near.Exists && near.Distance < tuning.walkRange && fight.Kind != BotTargetKind.Character) fight = near;
         bool boss = IsBoss(fight);
-        if (boss && near.Exists && near.Distance < tuning.bossHelperRange && near.Distance < fight.Distance) { fight = near; boss = false; }
+        if (boss && near.Exists && near.Distance < tuning.bossHelperRange && near.Distance < fight.Distance && !HelperOverstays(near)) { fight = near; boss = false; }
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestHealth(hero) : null;
@@ -176,6 +176,21 @@ public sealed class BotDriver : Component
     }
 
     // ---- Bosses -------------------------------------------------------------------------------------
+
+    private SceneObject? pHelper;
+    private float pHelperSince, pHelpersIgnoredUntil;
+
+    /// <summary>A helper it cannot finish (out of reach behind something) is left for a while for the boss.</summary>
+    private bool HelperOverstays(in BotTarget helper)
+    {
+        float now = Time.GameTime;
+        if (now < pHelpersIgnoredUntil) return true;
+        if (!ReferenceEquals(helper.Object, pHelper)) { pHelper = helper.Object; pHelperSince = now; return false; }
+        if (now - pHelperSince < tuning.bossHelperSeconds) return false;
+        pHelpersIgnoredUntil = now + tuning.bossHelperSeconds;
+        pHelper = null;
+        return true;
+    }
 
     private static bool IsBoss(in BotTarget t) => t.Kind == BotTargetKind.Character && t.Object.Alive() && t.Object!.GetComponent<Boss>() is not null;
 

@@ -68,10 +68,12 @@ public sealed class BotTuning
     public float attractEndSeconds = 6f;
     public List<string> attractMissions = new() { "Mission1" };
 
-    /// <summary>Bosses: soldiers within bossHelperRange and nearer than the boss are fought first; the boss from bossStandOff, backing off inside bossKeepAway.</summary>
+    /// <summary>Bosses: soldiers within bossHelperRange and nearer than the boss are fought first (for bossHelperSeconds at most each); the boss from bossStandOff, backing off inside bossKeepAway.</summary>
     public float bossHelperRange = 30f;
     public float bossStandOff = 20f;
     public float bossKeepAway = 14f;
+    /// <summary>A helper fought this long without falling is left alone as long again.</summary>
+    public float bossHelperSeconds = 8f;
 
     public static BotTuning FromShared()
     {
