@@ -111,6 +111,8 @@ public sealed class BotDriver : Component
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestHealth(hero) : null;
+        // Before a boss, a gun lying near is worth more than the pistol.
+        if (heal is null && IsBoss(target) && korvan.amountOfWeapons < 2) heal = NearestPickUp(hero, "Weapon", tuning.healthPickupRange);
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
 
         Vector3 goal;
@@ -325,6 +327,19 @@ public sealed class BotDriver : Component
             if (root.Alive() && root.GetComponent<Vehicle>() is { } v && v.vehicleInUseData.inUse && v.vehicleInUseData.driver == korvan.SceneObject)
                 return v;
         return null;
+    }
+
+    private Vector3? NearestPickUp(Vector3 hero, string kind, float range)
+    {
+        Vector3? best = null;
+        float bestD = range;
+        foreach (var o in PickUpManager.pickUps)
+        {
+            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p || p.pickUp != kind) continue;
+            float d = BotTargets.FlatDistance(o.Transform.Position, hero);
+            if (d < bestD) { bestD = d; best = o.Transform.Position; }
+        }
+        return best;
     }
 
     private Vector3? NearestHealth(Vector3 hero)
