@@ -1,3 +1,5 @@
+using KorvanRush.Engine.Scene;
+
 namespace KorvanRush.Game.Missions;
 
 /// <summary>
@@ -26,6 +28,13 @@ public class MedalsManager : MedalsBaseManager
         var entry = Progress(medal);
         entry.i = Math.Min(Math.Max(entry.i, value), Target(medal));
         return true;
+    }
+
+    /// <summary>A medal obtained in a mission is listed on its results.</summary>
+    protected override void MedalObtained(int medal)
+    {
+        var running = Services.Mission.instance;
+        if (running.Alive()) running!.MedalObtained(medal);
     }
 
     public int GetAllBoughtItemsCount() => 0;

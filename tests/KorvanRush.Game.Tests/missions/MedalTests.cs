@@ -60,6 +60,9 @@ public class MedalTests
         run.Medals.UpdateMedal(6, 5);
         Assert.Equal(10, Progress(6));
         Assert.Equal([6], run.Pops.Shown);
+        // The running mission lists it for its results.
+        Assert.NotNull(KorvanRush.Game.Services.Mission.instance);
+        Assert.Equal([6], KorvanRush.Game.Services.Mission.instance!.MedalsObtained);
     }
 
     [Fact]

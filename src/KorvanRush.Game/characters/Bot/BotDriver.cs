@@ -37,6 +37,7 @@ public sealed class BotDriver : Component
     public const int DriveMask = WalkMask;
 
     private readonly BotInputs inputs = new();
+    private readonly BotOffers offers = new();
     private BotTuning tuning = new();
     private BotTargets targets = null!;
     private BotTactics tactics = null!;
@@ -85,6 +86,9 @@ public sealed class BotDriver : Component
         {
             if (wasPlaying) inputs.ReleaseAll();
             wasPlaying = false;
+            // The revive offer and ads wait for a press.
+            inputs.BeginFrame();
+            offers.Step(inputs);
             return;
         }
         wasPlaying = true;
@@ -112,9 +116,12 @@ public sealed class BotDriver : Component
         if (boss && near.Exists && near.Distance < tuning.bossHelperRange && near.Distance < fight.Distance && !HelperOverstays(near)) { fight = near; boss = false; }
 
         bool hurt = tactics.Hurt(korvan);
-        var heal = hurt ? NearestHealth(hero) : null;
+        var heal = hurt ? NearestPickUp(hero, tuning.healthPickupRange, cash: false) : null;
+        // Cash lying about is picked up, as a player would, while no soldier is close.
+        bool quiet = !(near.Exists && near.Distance < tuning.walkRange);
+        if (heal is null && quiet) heal = NearestPickUp(hero, tuning.cashPickupRange, cash: true);
         // Before a boss, a gun lying near is worth more than the pistol.
-        if (heal is null && IsBoss(target) && korvan.amountOfWeapons < 2) heal = NearestPickUp(hero, "Weapon", tuning.healthPickupRange);
+        if (heal is null && IsBoss(target) && korvan.amountOfWeapons < 2) heal = NearestPickUpOfKind(hero, "Weapon", tuning.healthPickupRange);
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
 
         Vector3 goal;
@@ -339,7 +346,7 @@ public sealed class BotDriver : Component
         return null;
     }
 
-    private Vector3? NearestPickUp(Vector3 hero, string kind, float range)
+    private static Vector3? NearestPickUpOfKind(Vector3 hero, string kind, float range)
     {
         Vector3? best = null;
         float bestD = range;
@@ -352,13 +359,15 @@ public sealed class BotDriver : Component
         return best;
     }
 
-    private Vector3? NearestHealth(Vector3 hero)
+    private static Vector3? NearestPickUp(Vector3 hero, float range, bool cash)
     {
         Vector3? best = null;
-        float bestD = tuning.healthPickupRange;
+        float bestD = range;
         foreach (var o in PickUpManager.pickUps)
         {
-            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p || !p.pickUp.StartsWith("Health", StringComparison.Ordinal)) continue;
+            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p) continue;
+            bool wanted = cash ? Ui.Hud.NoticeStyles.IsCash(p.pickUp) : p.pickUp.StartsWith("Health", StringComparison.Ordinal);
+            if (!wanted) continue;
             float d = BotTargets.FlatDistance(o.Transform.Position, hero);
             if (d < bestD) { bestD = d; best = o.Transform.Position; }
         }
