@@ -10,6 +10,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Vehicles;
+using KorvanRush.Game.Vehicles.Traffic;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Showcases;
@@ -92,6 +93,8 @@ public static class AirShowcaseScene
             // Only the showcase's own units: the level's wait under their holders.
             foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
                 SceneObject.Find(holder)?.SetActive(false);
+            // Nor the city's traffic: a car passing would get in the way of the runway and the hero's reach.
+            TrafficManager.Current?.ClearStreets();
             var at = hero.Transform.Position;
             if (moment == Moment.Board)
             {

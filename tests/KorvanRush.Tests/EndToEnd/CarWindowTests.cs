@@ -40,9 +40,15 @@ public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
         using var game = GameWindow.Start(output, "--scene", CarShowcaseScene.TrafficKeysName, "--seconds", "180");
         game.Expect("[CarShowcaseDirector] The hero stands on the pavement");
         // He stands on the lane's kerb side facing the kerb: back into the lane, forward out of it, then a shot.
-        game.KeyDown("s");
-        Thread.Sleep(600);
-        game.KeyUp("s");
+        // Short steps until he is in it (a step lost on a loaded machine is taken again); the taxi sets off then.
+        for (int step = 0; step < 12 && !game.Saw("[CarShowcaseDirector] The hero steps into the lane"); step++)
+        {
+            game.KeyDown("s");
+            Thread.Sleep(250);
+            game.KeyUp("s");
+            Thread.Sleep(250);
+        }
+        game.Expect("[CarShowcaseDirector] The hero steps into the lane");
         game.Expect("[CarShowcaseDirector] The taxi stops for the hero in its lane");
         game.Expect("[CarShowcaseDirector] The taxi's driver honks.");
         game.KeyDown("w");

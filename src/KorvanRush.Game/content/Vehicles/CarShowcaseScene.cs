@@ -38,8 +38,9 @@ public static class CarShowcaseScene
     public static readonly Vector3 KeysCar = new(-20f, 0.02f, -2f);
 
     /// <summary>
-    /// The hero on the avenue's pavement and one taxi coming down the near lane, nothing scripted: the player walks
-    /// into its way, steps back and fires a shot; the log tells how the taxi stops, drives on and flees.
+    /// The hero on the avenue's pavement and one taxi that comes down the near lane once he steps into it, nothing
+    /// else scripted: the player walks into its way, steps back and fires a shot; the log tells how the taxi stops,
+    /// drives on and flees.
     /// </summary>
     public const string TrafficKeysName = "TrafficKeys";
     public static readonly Vector3 TrafficKeysHero = new(-40f, 0.16f, -5.5f);
@@ -89,6 +90,8 @@ public sealed class CarShowcaseDirector : Component
     public int gallery;
     private Car? keysCar;
     private TrafficController? taxi;
+    private TrafficManager? keysTraffic;
+    private int taxiLane = -1;
     private float stoppedAt;
     private int keysStep;
     private float keysTop, keysDoneAt = -1f;
@@ -132,11 +135,12 @@ public sealed class CarShowcaseDirector : Component
             // One lane of the avenue: the taxi comes from its start, the hero stands by its far end.
             int lane = traffic.network.NearestLane(CarShowcaseScene.TrafficKeysHero, Vector3.UnitX, 3f, out _);
             var e = traffic.network.Edges[lane];
-            taxi = traffic.SpawnAt(traffic.KindOf("TrafficTaxi") ?? new TrafficKind { name = "TrafficTaxi" }, lane, 6f);
+            keysTraffic = traffic;
+            taxiLane = lane;
             var point = e.PointAt(e.Length - 12f, out var dir);
             var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
             PlaceHero(point + right * 5.5f + new Vector3(0f, 0.2f, 0f), Rotations.LookRotation(-right));
-            Log.Info("[CarShowcaseDirector] The hero stands on the pavement, a taxi comes down the lane; waiting for the player's keys.");
+            Log.Info("[CarShowcaseDirector] The hero stands on the pavement; a taxi comes down the lane once he steps into it; waiting for the player's keys.");
             return;
         }
         if (moment == Moment.Traffic)
@@ -248,8 +252,19 @@ public sealed class CarShowcaseDirector : Component
     // Reports how the taxi meets the hero: it stops short of him in its lane, drives on once he is off it, flees from his shot.
     private void WatchTraffic()
     {
-        var c = taxi;
         var hero = CharacterManager.korvan;
+        // The taxi sets off only when he is in its lane: however late the keys come, it cannot have passed him.
+        if (taxi is null && keysTraffic is not null && hero is not null)
+        {
+            var lane = keysTraffic.network.Edges[taxiLane];
+            lane.Project(hero.Transform.Position, out float sideways);
+            if (MathF.Abs(sideways) < 2f)
+            {
+                taxi = keysTraffic.SpawnAt(keysTraffic.KindOf("TrafficTaxi") ?? new TrafficKind { name = "TrafficTaxi" }, taxiLane, 6f);
+                Log.Info(FormattableString.Invariant($"[CarShowcaseDirector] The hero steps into the lane ({MathF.Abs(sideways):0.0} m off its middle): a taxi comes down it."));
+            }
+        }
+        var c = taxi;
         if (c is null || !c.Alive() || c.car is null || hero is null)
             return;
         switch (keysStep)

@@ -279,6 +279,14 @@ public sealed class TrafficManager : Component
         VehicleManager.RemoveVehicle(root);
     }
 
+    /// <summary>Empties the streets and fills them no more (a staged scene wants only its own vehicles); parked cars stay.</summary>
+    public void ClearStreets()
+    {
+        keepPool = false;
+        for (int i = cars.Count - 1; i >= 0; i--)
+            Remove(cars[i]);
+    }
+
     /// <summary>The car leaves the traffic (the hero took it, or it was wrecked); its claims go with it.</summary>
     public void Release(TrafficController c)
     {
