@@ -12,7 +12,7 @@ public static class GameScenes
         // Several runs can share one process (tests): each starts from the game's initial state.
         Game.GameSetup.ResetProcessState();
         // "StartUp", "Loading" and "Game", in that build order.
-        Game.GameSetup.Register();
+        Game.GameSetup.Register(Engine.Core.AppInfo.Locations.ConfigFolder);
         // The game scene's level is the city.
         Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
