@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;

@@ -1,9 +1,10 @@
+using KorvanRush.Engine.Mathematics;
+using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.City;
-using KorvanRush.Game.World.Level;
 using KorvanRush.Game.World.Level.Batching;
-using KorvanRush.Engine.Physics;
+using KorvanRush.Game.World.Level;
 
 namespace KorvanRush.Game.Tests.World.Level;
 
