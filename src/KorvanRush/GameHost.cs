@@ -16,6 +16,9 @@ public static class GameHost
 {
     public const string FallbackScene = "Empty";
 
+    /// <summary>This game's folder inside each user folder (~/.config/korvanrush, …).</summary>
+    public const string AppFolderName = "korvanrush";
+
     public static int Run(LaunchOptions options) => Run(options, Console.Error);
 
     public static int Run(LaunchOptions options, TextWriter error) => Run(options, error, null);
@@ -28,7 +31,7 @@ public static class GameHost
         FileLocations folders;
         try
         {
-            folders = FileLocations.Resolve(options.DataDir).CreateAll();
+            folders = FileLocations.Resolve(AppFolderName, options.DataDir).CreateAll();
             if (options.Report is { } report) EnsureWritableFolderFor(report);
         }
         catch (DataFolderException e)
