@@ -81,6 +81,9 @@ public static class GameHost
                     Height = options.Height,
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
+                    RaylibCaptureFolder = Path.Combine(folders.DataFolder, "cache", "raylib"),
+                    // A run counted in frames repeats the same game time in the window as headless.
+                    FixedFrameSeconds = options.Frames is null ? null : HeadlessBackend.DefaultFrameSeconds,
                 });
 
             runtime.LoadSceneNow(startScene);

@@ -8,7 +8,13 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (Environment.GetEnvironmentVariable("KORVANRUSH_REQUIRE_DISPLAY") == "1") return;
-        if (!Desktop.DisplayCheck.TryFind(out string problem)) Skip = $"needs a display ({problem}); run under xvfb-run";
+        if (SkipReason() is { } reason) Skip = reason;
+    }
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must: KORVANRUSH_REQUIRE_DISPLAY=1).</summary>
+    public static string? SkipReason()
+    {
+        if (Environment.GetEnvironmentVariable("KORVANRUSH_REQUIRE_DISPLAY") == "1") return null;
+        return Desktop.DisplayCheck.TryFind(out string problem) ? null : $"needs a display ({problem}); run under xvfb-run";
     }
 }

@@ -65,7 +65,7 @@ public static class GenericFunctionsScript
 
     /// <summary>What lies straight below: the transform of the first collider within 100 units under the position.</summary>
     public static Transform? GetParentBelow(Vector3 position) =>
-        GroundProbe.raycast(position + new Vector3(0f, 0.025f, 0f), -Vector3.UnitY, 100f);
+        GroundProbe.Raycast(position + new Vector3(0f, 0.025f, 0f), -Vector3.UnitY, 100f);
 
     public static Vector3 VectorFromList(List<DicEntry> list) => new(list[0].f, list[1].f, list[2].f);
 

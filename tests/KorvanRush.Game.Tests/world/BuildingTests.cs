@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 using KorvanRush.Game.World;
 
@@ -56,6 +57,26 @@ public class BuildingTests
         Assert.Equal(DestructibleBuilding.State.DEAD, nested.state);
         Assert.Equal(DestructibleBuilding.State.DESTROY, b.state);
         Assert.Equal(1, WorldFixture.Reported("Building"));
+    }
+
+    [Fact]
+    public void A_vehicle_parked_on_the_roof_is_destroyed_in_the_first_frame_reported_and_off_the_vehicle_list()
+    {
+        using var w = new Tests.Vehicles.VehicleWorld();
+        var b = Building(20f, out var o);
+        var tank = Tests.Vehicles.VehicleWorld.Tank(new Vector3(0f, 20.5f, 40f));
+        // Parked where a static vehicle's registration puts it: under what stands below.
+        tank.Transform.SetParent(o.Transform, worldPositionStays: true);
+        w.Frames(1);
+        Assert.Contains(tank.SceneObject, VehicleManager.vehicles);
+
+        b.Damage(WorldFixture.Hit(1e6f), new HitData());
+        w.Frames(1);
+
+        Assert.True(tank.vehicleData.destroyed);
+        Assert.DoesNotContain(tank.SceneObject, VehicleManager.vehicles);
+        Assert.Equal(1, Tests.Vehicles.VehicleWorld.Reported("Tank"));
+        Assert.Equal(DestructibleBuilding.State.DESTROY, b.state);
     }
 
     [Fact]

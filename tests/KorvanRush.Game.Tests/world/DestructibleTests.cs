@@ -96,18 +96,9 @@ public class DestructibleTests
         using var w = new WorldFixture();
         var roof = WorldFixture.Block("Roof", Vector3.Zero, new Vector3(10f, 4f, 10f));
         var bin = WorldFixture.Block("Bin_1", new Vector3(1f, 4f, 1f), new Vector3(0.5f, 1f, 0.5f));
-        KorvanRush.Game.Core.GroundProbe.raycast = (from, dir, len) =>
-            Physics.Raycast(from, dir, out var hit, len) && hit.Transform != bin.Transform ? hit.Transform : null;
-        try
-        {
-            w.Frames(1);
-            DestructibleManager.AddDestructible(bin, "Dynamic", "None", "Destructible", true);
-            Assert.Same(roof.Transform, bin.Transform.Parent);
-            Assert.Equal(new Vector3(1f, 4f, 1f), bin.Transform.Position);
-        }
-        finally
-        {
-            KorvanRush.Game.Core.GroundProbe.raycast = static (_, _, _) => null;
-        }
+        w.Frames(1);
+        DestructibleManager.AddDestructible(bin, "Dynamic", "None", "Destructible", true);
+        Assert.Same(roof.Transform, bin.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 4f, 1f), bin.Transform.Position);
     }
 }

@@ -13,9 +13,11 @@ internal sealed class GameProcess : IDisposable
     private readonly List<string> lines = new();
     private string windowId = "";
 
-    public GameProcess(IEnumerable<string> args)
+    /// <param name="workingFolder">The process's working folder; null keeps the test's.</param>
+    public GameProcess(IEnumerable<string> args, string? workingFolder = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingFolder is not null) start.WorkingDirectory = workingFolder;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
