@@ -19,6 +19,7 @@ internal static class TestBindings
         new InputAxis("Fire1 Joystick Trigger") { Source = AxisSource.GamepadAxis, PadAxis = GamepadAxis.RightTrigger, Sensitivity = 1f, Dead = 0.05f },
         new InputAxis("Fire2 Joystick Trigger") { Source = AxisSource.GamepadAxis, PadAxis = GamepadAxis.LeftTrigger, Sensitivity = 1f, Dead = 0.05f },
         new InputAxis("D-Pad Horizontal") { Source = AxisSource.GamepadAxis, PadAxis = GamepadAxis.DpadX, Sensitivity = 1f },
+        new InputAxis("D-Pad Vertical") { Source = AxisSource.GamepadAxis, PadAxis = GamepadAxis.DpadY, Sensitivity = 1f },
         Button("Jump", Key(KeyCode.Space), Pad(GamepadButton.South)),
         Button("Use", Key(KeyCode.E), Pad(GamepadButton.North)),
         Button("Submit", Key(KeyCode.Return), Pad(GamepadButton.South)),

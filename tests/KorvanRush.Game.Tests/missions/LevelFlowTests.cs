@@ -201,25 +201,15 @@ public class LevelFlowTests
         run.RunUntilScene("Game");
         Data.preloader = true;
         run.Platform.UnloadableScenes.Add(2);
-        var launcher = new RecordingLauncher();
-        var previous = AppInfo.UrlLauncher;
-        AppInfo.UrlLauncher = launcher;
-        try
-        {
-            SceneManager.LoadScene("Loading");
-            run.Frames(2);
-            var loader = SceneObject.FindOfType<LoaderScript>()!;
-            var button = loader.Transform.Find("PreloaderPanel/BrandingButton")!.SceneObject.GetComponent<Button>()!;
-            Assert.Equal(1, button.OnClick.Count);
-            using var log = new LogCapture();
-            button.OnClick.Invoke();
-            Assert.Contains("[LoaderScript] OnButton received: BrandingButton", log.Lines);
-            Assert.Equal([XLocalization.Get("BrandingURL")], launcher.Opened);
-        }
-        finally
-        {
-            AppInfo.UrlLauncher = previous;
-        }
+        SceneManager.LoadScene("Loading");
+        run.Frames(2);
+        var loader = SceneObject.FindOfType<LoaderScript>()!;
+        var button = loader.Transform.Find("PreloaderPanel/BrandingButton")!.SceneObject.GetComponent<Button>()!;
+        Assert.Equal(1, button.OnClick.Count);
+        using var log = new LogCapture();
+        button.OnClick.Invoke();
+        Assert.Contains("[LoaderScript] OnButton received: BrandingButton", log.Lines);
+        Assert.Equal([XLocalization.Get("BrandingURL")], run.Platform.OpenedUrls);
     }
 
     [Theory]
@@ -233,6 +223,8 @@ public class LevelFlowTests
         var launcher = new RecordingLauncher();
         var previous = AppInfo.UrlLauncher;
         AppInfo.UrlLauncher = launcher;
+        // The window build's path: the desktop platform hands the address to the checked opener.
+        GamePlatform.Current = new DesktopPlatform();
         try
         {
             Data.clickLinks = clickLinks;
@@ -244,6 +236,7 @@ public class LevelFlowTests
         finally
         {
             AppInfo.UrlLauncher = previous;
+            GamePlatform.Current = m.Game.Platform;
         }
         Assert.Equal(opened, launcher.Opened.Count);
     }

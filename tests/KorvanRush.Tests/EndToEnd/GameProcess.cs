@@ -63,10 +63,11 @@ internal sealed class GameProcess : IDisposable
         XDo("windowfocus", "--sync", windowId);
     }
 
-    public void Press(string key)
+    /// <param name="holdMilliseconds">How long the key stays down (longer than a frame of a loaded machine when the frame must see it).</param>
+    public void Press(string key, int holdMilliseconds = 150)
     {
         XDo("keydown", key);
-        Thread.Sleep(150);
+        Thread.Sleep(holdMilliseconds);
         XDo("keyup", key);
         Thread.Sleep(400);
     }
