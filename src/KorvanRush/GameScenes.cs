@@ -1,4 +1,3 @@
-using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Game.Content.City;
 
@@ -19,24 +18,7 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // The player's profile database lives in the data folder (DIR/data with --data-dir).
         Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
-        // Test and benchmark scenes after the game's own.
-        Showcases.UiTestScene.Register(runtime);
-        Showcases.EnemyFightScene.Register(runtime);
-        Showcases.InterfaceScreensScene.Register(runtime);
-        Showcases.InterfaceAtlasesScene.Register(runtime);
-        ShowcaseScene.Register(runtime);
-        // Look-development views of the city.
-        runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
-        runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
-        runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
-        // Look-development views of the tanks: driving, firing and a wreck.
-        Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
-        // Look-development views of breaking buildings and pickups.
-        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
-        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
-        runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.BreakName, Game.Content.World.WorldPreviewScene.BuildBreak);
-        runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
-        // Look-development views of the arsenal.
-        Game.Content.Weapons.ArsenalShowcase.Register(runtime);
+        // Look-development and test scenes after the game's own.
+        Game.Content.Showcases.Showcases.Register(runtime);
     }
 }

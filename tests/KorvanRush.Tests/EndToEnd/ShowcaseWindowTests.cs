@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Showcases;
 
 namespace KorvanRush.Tests.EndToEnd;
 

@@ -1,5 +1,5 @@
 using KorvanRush.Engine.Scene;
-using KorvanRush.Game.Content.Vehicles;
+using KorvanRush.Game.Content.Showcases;
 
 namespace KorvanRush.Tests.EndToEnd;
 

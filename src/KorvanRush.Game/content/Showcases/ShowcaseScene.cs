@@ -3,7 +3,7 @@ using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 
-namespace KorvanRush.Desktop.Showcase;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// A golden-hour street built from primitives: a city block of 2,000 boxes merged into a few meshes, street

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Rendering;
 
-namespace KorvanRush.Desktop.Showcase;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>Asphalt with lane markings, sidewalks with tiles and curbs, and the ground around them.</summary>
 internal static class Street

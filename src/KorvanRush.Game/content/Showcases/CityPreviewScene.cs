@@ -2,8 +2,9 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.City;
 
-namespace KorvanRush.Game.Content.City;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Look-development scenes of the city with a fixed camera: "CityPreview" stands on the main avenue at the

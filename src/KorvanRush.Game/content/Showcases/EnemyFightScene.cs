@@ -7,7 +7,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Weapons;
 
-namespace KorvanRush.Showcases;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// "--scene EnemyFight": mission 7 ("Riot Squad", target "Enemy") played as the game plays it, while a stand-in for

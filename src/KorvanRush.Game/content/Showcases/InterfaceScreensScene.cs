@@ -4,7 +4,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 
-namespace KorvanRush.Showcases;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// "--scene InterfacePause" and "--scene InterfaceResults": the real start-up and mission 1, then the pause

@@ -3,10 +3,11 @@ using KorvanRush.Engine.Animation;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Characters.Enemies;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Core;
 
-namespace KorvanRush.Game.Content.Characters.Enemies;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Look development of the soldiers ("EnemyPreview"): the four types side by side on the avenue in the evening

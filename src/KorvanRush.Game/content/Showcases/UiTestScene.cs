@@ -4,7 +4,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 
-namespace KorvanRush.Showcases;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// "--scene UiTest": every interface piece in its states on one screen (panels, bars, texts in three sizes,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Rendering;
 
-namespace KorvanRush.Desktop.Showcase;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Two rows of buildings along the street and towers on the skyline, every part a box: walls, shopfronts,

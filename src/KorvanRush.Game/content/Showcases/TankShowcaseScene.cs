@@ -14,7 +14,7 @@ using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 
-namespace KorvanRush.Game.Content.Vehicles;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Look-development scenes of the tanks in the city, run through the real vehicles, camera and weapons: the

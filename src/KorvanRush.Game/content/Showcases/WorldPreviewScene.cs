@@ -12,7 +12,7 @@ using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Weapons;
 using KorvanRush.Game.World;
 
-namespace KorvanRush.Game.Content.World;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Look-development scenes of the world objects in the city: "WorldCollapse" brings down the building nearest

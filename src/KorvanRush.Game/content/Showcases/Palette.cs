@@ -1,6 +1,6 @@
 using KorvanRush.Engine.Rendering;
 
-namespace KorvanRush.Desktop.Showcase;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>The street's colours (sRGB albedo).</summary>
 internal static class Palette

@@ -1,8 +1,8 @@
-using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Rendering;
+using KorvanRush.Game.Content.Showcases;
 
-namespace KorvanRush.Desktop.Tests.Rendering;
+namespace KorvanRush.Game.Tests.Content.Showcases;
 
 public sealed class ShowcaseSceneTests : IDisposable
 {

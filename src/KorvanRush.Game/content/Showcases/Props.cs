@@ -2,7 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 
-namespace KorvanRush.Desktop.Showcase;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>Street furniture and a few figures: repeats share one mesh and material, so they draw instanced.</summary>
 internal static class Props

@@ -5,7 +5,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Ui;
 
-namespace KorvanRush.Showcases;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>"--scene InterfaceAtlases": every painted sprite of the eight sheets at its own size, for looking at them.</summary>
 public static class InterfaceAtlasesScene

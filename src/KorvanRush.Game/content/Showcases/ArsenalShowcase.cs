@@ -11,7 +11,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Weapons;
 
-namespace KorvanRush.Game.Content.Weapons;
+namespace KorvanRush.Game.Content.Showcases;
 
 /// <summary>
 /// Look-development scenes of the arsenal on the city's main avenue, seen over the hero's shoulder: "Arsenal" +

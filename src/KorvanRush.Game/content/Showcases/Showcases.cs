@@ -1,0 +1,32 @@
+using KorvanRush.Engine.Hosting;
+
+namespace KorvanRush.Game.Content.Showcases;
+
+/// <summary>
+/// The look-development and test scenes, all in this folder and registered here after the game's own scenes:
+/// start one with --scene NAME. A new one joins this list.
+/// </summary>
+public static class Showcases
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        UiTestScene.Register(runtime);
+        EnemyFightScene.Register(runtime);
+        InterfaceScreensScene.Register(runtime);
+        InterfaceAtlasesScene.Register(runtime);
+        ShowcaseScene.Register(runtime);
+        // The city: a street, the whole map and the plaza.
+        runtime.Scenes.Register(CityPreviewScene.StreetName, CityPreviewScene.BuildStreet);
+        runtime.Scenes.Register(CityPreviewScene.OverviewName, CityPreviewScene.BuildOverview);
+        runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
+        // The tanks: driving, firing and a wreck.
+        TankShowcaseScene.Register(runtime);
+        // Breaking buildings and props, and the pickups.
+        runtime.Scenes.Register(WorldPreviewScene.CollapseName, WorldPreviewScene.BuildCollapse);
+        runtime.Scenes.Register(WorldPreviewScene.PickUpsName, WorldPreviewScene.BuildPickUps);
+        runtime.Scenes.Register(WorldPreviewScene.BreakName, WorldPreviewScene.BuildBreak);
+        runtime.Scenes.Register(EnemyPreviewScene.Name, EnemyPreviewScene.Build);
+        // The arsenal: each gun in the hero's hands, and a blast.
+        ArsenalShowcase.Register(runtime);
+    }
+}
