@@ -24,14 +24,6 @@ internal static class Palette
     public static readonly Color Glass = Color.FromHex("#2D4B62");
     public static readonly Color LitWindow = Color.FromHex("#FFC77A");
     public static readonly Color Mullion = Color.FromHex("#3A3F44");
-    public static readonly Color Asphalt = Color.FromHex("#4A4B52");
-    public static readonly Color AsphaltPatch = Color.FromHex("#414249");
-    public static readonly Color LaneWhite = Color.FromHex("#E9E4D6");
-    public static readonly Color CentreYellow = Color.FromHex("#E8B440");
-    public static readonly Color TileA = Color.FromHex("#A9A196");
-    public static readonly Color TileB = Color.FromHex("#9E968B");
-    public static readonly Color Grout = Color.FromHex("#7E776E");
-    public static readonly Color Curb = Color.FromHex("#C9C1B3");
     public static readonly Color Lamp = Color.FromHex("#2F3A3A");
     public static readonly Color BarrelRed = Color.FromHex("#C0342A");
     public static readonly Color Hazard = Color.FromHex("#F0BE3A");

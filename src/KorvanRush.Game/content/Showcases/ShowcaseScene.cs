@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.Showcases;
 
@@ -29,6 +30,7 @@ public static class ShowcaseScene
     public static readonly Vector3 TowardsSun = Vector3.Normalize(new Vector3(-0.82f, 0.38f, 0.42f));
 
     /// <summary>Boxes in the merged city block of the last build.</summary>
+    [field: ProcessWide("what the last built showcase holds, for its test and benchmark")]
     public static int CityBoxCount { get; private set; }
 
     public static void Register(Engine.Hosting.EngineRuntime runtime) => runtime.Scenes.Register(Name, _ => Build());
@@ -188,6 +190,7 @@ public static class ShowcaseScene
         }
     }
 
+    [ProcessWide("a texture painted once")]
     private static Texture2D? _softDisc;
 
     private static Texture2D SoftDisc()

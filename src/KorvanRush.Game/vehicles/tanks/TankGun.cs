@@ -117,4 +117,22 @@ public static class TankGun
         float delta = ((to - from) % 360f + 540f) % 360f - 180f;
         return from + delta * Math.Clamp(t, 0f, 1f);
     }
+
+    /// <summary>
+    /// A held trigger: true once every <paramref name="rof"/> seconds while held, at once on a fresh press;
+    /// letting go resets the countdown.
+    /// </summary>
+    public static bool Trigger(bool held, ref float countdown, float rof, float deltaTime)
+    {
+        if (!held)
+        {
+            countdown = 0f;
+            return false;
+        }
+        countdown -= deltaTime;
+        if (countdown >= 0f)
+            return false;
+        countdown = rof;
+        return true;
+    }
 }
