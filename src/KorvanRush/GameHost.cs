@@ -55,7 +55,7 @@ public static class GameHost
             return CommandLine.ExitFailure;
         }
 
-        Log.Configure(folders.StateFolder, LogLevel.Info, console: true);
+        Log.Configure(folders.StateFolder, LogLevel.Info, console: true, fileStem: AppFolderName);
         Log.ResetCounters();
         Log.Info($"[Host] KorvanRush {AppInfo.Version} on {AppInfo.Platform}, {(options.Headless ? "headless" : "desktop")}, seed {options.Seed.ToString(CultureInfo.InvariantCulture)}");
 
