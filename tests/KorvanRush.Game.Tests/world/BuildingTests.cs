@@ -60,22 +60,22 @@ public class BuildingTests
     }
 
     [Fact]
-    public void A_vehicle_parked_on_the_roof_is_destroyed_in_the_first_frame_reported_and_off_the_vehicle_list()
+    public void A_gun_emplacement_on_the_roof_rides_it_and_is_destroyed_in_the_first_frame_of_the_collapse()
     {
         using var w = new Tests.Vehicles.VehicleWorld();
         var b = Building(20f, out var o);
-        var tank = Tests.Vehicles.VehicleWorld.Tank(new Vector3(0f, 20.5f, 40f));
-        // Parked where a static vehicle's registration puts it: under what stands below.
-        tank.Transform.SetParent(o.Transform, worldPositionStays: true);
         w.Frames(1);
-        Assert.Contains(tank.SceneObject, VehicleManager.vehicles);
+        // A still vehicle is parented at registration to what it stands on.
+        var turret = Tests.Vehicles.VehicleWorld.Add<Vehicle>("Turret", new Vector3(0f, 20f, 40f));
+        Assert.Same(o.Transform, turret.Transform.Parent);
+        Assert.Contains(turret.SceneObject, VehicleManager.vehicles);
 
         b.Damage(WorldFixture.Hit(1e6f), new HitData());
         w.Frames(1);
 
-        Assert.True(tank.vehicleData.destroyed);
-        Assert.DoesNotContain(tank.SceneObject, VehicleManager.vehicles);
-        Assert.Equal(1, Tests.Vehicles.VehicleWorld.Reported("Tank"));
+        Assert.True(turret.vehicleData.destroyed);
+        Assert.DoesNotContain(turret.SceneObject, VehicleManager.vehicles);
+        Assert.Equal(1, Tests.Vehicles.VehicleWorld.Reported("Turret"));
         Assert.Equal(DestructibleBuilding.State.DESTROY, b.state);
     }
 

@@ -21,6 +21,14 @@ public static class Showcases
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         // The tanks: driving, firing and a wreck.
         TankShowcaseScene.Register(runtime);
+        // The aircraft and gun emplacements: flights, fire, wrecks, boarding, the models one by one.
+        AirShowcaseScene.Register(runtime);
+        runtime.Scenes.Register(AirPreviewScene.Name, _ => AirPreviewScene.Build(-1));
+        for (int i = 0; i < AirPreviewScene.Kinds.Length; i++)
+        {
+            int closeUp = i;
+            runtime.Scenes.Register(AirPreviewScene.Name + i, _ => AirPreviewScene.Build(closeUp));
+        }
         // Breaking buildings and props, and the pickups.
         runtime.Scenes.Register(WorldPreviewScene.CollapseName, WorldPreviewScene.BuildCollapse);
         runtime.Scenes.Register(WorldPreviewScene.PickUpsName, WorldPreviewScene.BuildPickUps);

@@ -41,9 +41,9 @@ public sealed class MammothTankUserController : TankUserController
         var data = Heavy;
         if (data is null)
             return;
-        if (TankGun.Trigger(primaryFire, ref data.currentRof, data.rof, deltaTime))
+        if (VehicleAim.Trigger(primaryFire, ref data.currentRof, data.rof, deltaTime))
             FireCannon(data);
-        if (TankGun.Trigger(secondaryFire, ref data.currentRof2, data.rof2, deltaTime))
+        if (VehicleAim.Trigger(secondaryFire, ref data.currentRof2, data.rof2, deltaTime))
             FireLauncher(data);
     }
 

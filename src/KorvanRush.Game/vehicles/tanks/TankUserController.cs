@@ -94,7 +94,7 @@ public class TankUserController : VehicleInputController
     protected virtual void Fire()
     {
         var data = tankData!;
-        if (TankGun.Trigger(primaryFire, ref data.currentRof, data.rof, Time.DeltaTime))
+        if (VehicleAim.Trigger(primaryFire, ref data.currentRof, data.rof, Time.DeltaTime))
             Shoot();
     }
 
