@@ -11,11 +11,13 @@ public sealed class TankWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // Both run at a quarter of the pixels: what they look at is relative to the picture, and the frames they
+    // count are drawn sooner.
     [DisplayFact]
     public void The_driven_tank_fills_the_bottom_of_the_view_in_olive_on_its_dark_tracks()
     {
         var png = Path.Combine(_folder, "drive.png");
-        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.DriveName, Frames = 300, Screenshot = png, DataDir = _folder }, new StringWriter());
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.DriveName, Frames = 300, Screenshot = png, DataDir = _folder, Width = 640, Height = 360 }, new StringWriter());
         Assert.Equal(0, code);
 
         var picture = Picture.Load(png);
@@ -43,7 +45,7 @@ public sealed class TankWindowTests : IDisposable
         var log = new StringWriter();
         // The run ends a second after the enemy bursts, when the wreck has settled.
         var burst = new StopWhen(() => Game.Vehicles.VehicleManager.vehicles.Any(v => v.Alive() && v.GetComponent<Game.Vehicles.Vehicle>()?.vehicleData.destroyed == true), 60, "the enemy burst");
-        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.WreckName, Frames = 900, Screenshot = png, DataDir = _folder }, log, rt => rt.AddSystem(burst));
+        var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.WreckName, Frames = 900, Screenshot = png, DataDir = _folder, Width = 640, Height = 360 }, log, rt => rt.AddSystem(burst));
         Assert.Equal(0, code);
         string logFile = Directory.GetFiles(Path.Combine(_folder, "logs")).Single();
         Assert.Contains("[TankShowcaseDirector] The enemy tank is destroyed", File.ReadAllText(logFile));
