@@ -1,10 +1,14 @@
 namespace KorvanRush.Tests;
 
-/// <summary>A theory that opens the real window; skipped without a display, as <see cref="DisplayFactAttribute"/>.</summary>
+/// <summary>A theory that opens the real window; skipped as <see cref="DisplayFactAttribute"/> is.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
-    public DisplayTheoryAttribute()
+    /// <summary>The test drives the window with xdotool.</summary>
+    public bool NeedsXInput { get; set; }
+
+    public override string? Skip
     {
-        if (DisplayFactAttribute.SkipReason() is { } reason) Skip = reason;
+        get => base.Skip ?? DisplayFactAttribute.SkipReason(NeedsXInput);
+        set => base.Skip = value;
     }
 }

@@ -10,7 +10,7 @@ public sealed class BindingsWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [DisplayFact]
+    [DisplayFact(NeedsXInput = true)]
     public void A_players_bindings_file_moves_the_menus_submit_from_Return_to_K()
     {
         Directory.CreateDirectory(Path.Combine(folder, "config"));

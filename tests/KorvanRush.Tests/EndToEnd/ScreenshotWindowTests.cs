@@ -8,7 +8,7 @@ public sealed class ScreenshotWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [DisplayFact]
+    [DisplayFact(NeedsXInput = true)]
     public void F12_writes_a_screenshot_into_the_data_folder_and_none_into_the_working_folder()
     {
         string data = Path.Combine(folder, "profile"), working = Path.Combine(folder, "working");
