@@ -34,8 +34,9 @@ public sealed class CameraWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var preset in new[] { "Korvan", "KorvanBulletTime", "KorvanReverse" })
         {
             var png = Path.Combine(keep ?? folder, preset + ".png");
-            // Frames advance the game by 1/60 s each, in the window too: the camera glides for a second and a half.
-            int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 100, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+            // Mission 2 opens on the avenue in the evening sun, where the presets were framed. Frames advance the
+            // game by 1/60 s each, in the window too: the camera glides for a second and a half.
+            int code = GameHost.Run(new LaunchOptions { Mission = 2, Frames = 100, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
                 new StringWriter(), rt => rt.AddSystem(new PresetAt(preset, 10)));
             Assert.True(code == 0, $"{preset}: the game exited with {code}");
 

@@ -6,4 +6,8 @@ namespace KorvanRush.Tests.EndToEnd;
 public sealed class WindowCollection
 {
     public const string Name = "Window";
+
+    /// <summary>Gone: a window test that returned early without a display was reported as passed.</summary>
+    [Obsolete("Mark the test [DisplayFact] or [DisplayTheory] (with NeedsXInput = true when it drives the window with xdotool): without a display it is then reported as skipped.", error: true)]
+    public static bool DisplayAvailable(object output) => throw new NotSupportedException();
 }

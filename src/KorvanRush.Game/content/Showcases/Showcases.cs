@@ -34,6 +34,9 @@ public static class Showcases
         runtime.Scenes.Register(WorldPreviewScene.PickUpsName, WorldPreviewScene.BuildPickUps);
         runtime.Scenes.Register(WorldPreviewScene.BreakName, WorldPreviewScene.BuildBreak);
         runtime.Scenes.Register(EnemyPreviewScene.Name, EnemyPreviewScene.Build);
+        // The bosses, and the hero under his jetpack.
+        runtime.Scenes.Register(BossPreviewScene.Name, BossPreviewScene.Build);
+        runtime.Scenes.Register(BossPreviewScene.JetpackName, BossPreviewScene.BuildJetpack);
         // The arsenal: each gun in the hero's hands, and a blast.
         ArsenalShowcase.Register(runtime);
     }
