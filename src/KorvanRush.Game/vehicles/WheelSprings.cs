@@ -94,7 +94,7 @@ public static class WheelSprings
                 body.AddForceAtPosition(up * push, p);
                 hovering = true;
                 ground += share;
-                bool onIt = hit.Rigidbody is null && hit.Collider.SceneObject.Layer != 1;
+                bool onIt = hit.Rigidbody is null && hit.Collider.SceneObject.Layer != Layers.TransparentFX;
                 onGround[i] = onIt;
                 if (onIt)
                     wheels[i].Transform.Position = p + down * (d - radius);

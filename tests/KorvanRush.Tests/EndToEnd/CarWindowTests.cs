@@ -1,4 +1,4 @@
-using KorvanRush.Game.Content.Vehicles;
+using KorvanRush.Game.Content.Showcases;
 using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
@@ -60,10 +60,9 @@ public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_drift_shows_the_red_sports_car_sliding_with_its_grip_gone()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "drift.png");
         var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.DriftName, Frames = 3000, Screenshot = png, DataDir = _folder }, new StringWriter());
         Assert.Equal(0, code);
@@ -86,10 +85,9 @@ public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(red >= seen / 40, $"only {red} of {seen} samples are the car's red");
     }
 
-    [Fact]
+    [DisplayFact]
     public void Traffic_fills_the_crossing_with_cars_in_their_lanes()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "crossing.png");
         var code = GameHost.Run(new LaunchOptions { Scene = CarShowcaseScene.TrafficName, Frames = 6000, Screenshot = png, DataDir = _folder }, new StringWriter());
         Assert.Equal(0, code);

@@ -20,7 +20,7 @@ namespace KorvanRush.Game.Vehicles;
 public partial class Car : Vehicle
 {
     /// <summary>Wheel rays see the ground, the buildings and the props (layers 0, 13 and 14).</summary>
-    public const int WheelLayerMask = 24577;
+    public const int WheelLayerMask = LayerMasks.Ground;
     /// <summary>Below this speed (any direction) and turn rate an undriven car comes to rest.</summary>
     public const float FreezeSpeed = 0.1f;
     /// <summary>A car at rest with no wheel on the ground (on its roof) freezes after this long.</summary>
