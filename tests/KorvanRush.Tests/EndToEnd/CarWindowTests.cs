@@ -41,12 +41,13 @@ public sealed class CarWindowTests(ITestOutputHelper output) : IDisposable
         game.Expect("[CarShowcaseDirector] The hero stands on the pavement");
         // He stands on the lane's kerb side facing the kerb: back into the lane, forward out of it, then a shot.
         // Short steps until he is in it (a step lost on a loaded machine is taken again); the taxi sets off then.
-        for (int step = 0; step < 12 && !game.Saw("[CarShowcaseDirector] The hero steps into the lane"); step++)
+        // Each step is short, so one more taken before the news arrives cannot carry him out of the lane.
+        for (int step = 0; step < 24 && !game.Saw("[CarShowcaseDirector] The hero steps into the lane"); step++)
         {
             game.KeyDown("s");
-            Thread.Sleep(250);
+            Thread.Sleep(150);
             game.KeyUp("s");
-            Thread.Sleep(250);
+            Thread.Sleep(350);
         }
         game.Expect("[CarShowcaseDirector] The hero steps into the lane");
         game.Expect("[CarShowcaseDirector] The taxi stops for the hero in its lane");

@@ -259,7 +259,8 @@ public sealed class CarShowcaseDirector : Component
         {
             var lane = keysTraffic.network.Edges[taxiLane];
             lane.Project(hero.Transform.Position, out float sideways);
-            if (MathF.Abs(sideways) < 2f)
+            // Near the middle, so the last of his step cannot carry him out on the far side.
+            if (MathF.Abs(sideways) < 1.2f)
             {
                 taxi = keysTraffic.SpawnAt(keysTraffic.KindOf("TrafficTaxi") ?? new TrafficKind { name = "TrafficTaxi" }, taxiLane, 6f);
                 Log.Info(FormattableString.Invariant($"[CarShowcaseDirector] The hero steps into the lane ({MathF.Abs(sideways):0.0} m off its middle): a taxi comes down it."));
@@ -310,6 +311,8 @@ public sealed class CarShowcaseDirector : Component
         stopped = true;
         if (TrafficManager.Current is { } t)
             Log.Info($"[CarShowcaseDirector] {t.cars.Count} cars in the traffic, {t.spawned} spawned, {t.recycled} recycled; {t.junctions.HeldCount} crossings held, {t.junctions.WaitingCount} waiting.");
+        if (moment == Moment.TrafficKeys && keysStep < 4 && taxi is { } t2 && t2.car is { } cab && CharacterManager.korvan is { } h)
+            Log.Info(FormattableString.Invariant($"[CarShowcaseDirector] Unfinished at step {keysStep}: the taxi is {t2.machine.Current} at {cab.Transform.Position:0.0} doing {t2.Speed:0.0} m/s (wants {t2.TargetSpeed:0.0}, held back by {t2.Limiter}); the hero at {h.Transform.Position:0.0}, {keysTraffic!.network.Edges[taxiLane].Project(h.Transform.Position, out float off):0.0} m along its lane of {keysTraffic.network.Edges[taxiLane].Length:0.0} m and {off:0.0} m off it."));
         if (player is not null)
             Log.Info($"[CarShowcaseDirector] The car drifts at {player.carData.currentSpeed:0.0} m/s, grip {player.vehicleAdjGrip:0.00}.");
         EngineRuntime.Current?.RequestStop("quit");
