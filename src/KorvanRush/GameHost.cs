@@ -78,6 +78,7 @@ public static class GameHost
             if (signals.Received is not null) runtime.RequestStop(QuitReason);
             Engine.Input.Input.Install(runtime);
             Engine.Audio.AudioSystem.Install(runtime);
+            Engine.Web.WebRequests.Install(runtime, new Engine.Web.WebOptions { UserAgent = "KorvanRush/" + AppInfo.Version });
             AppInfo.Quitting += OnQuit;
             extraScenes?.Invoke(runtime);
             string startScene = RegisterScenes(runtime, options, error);

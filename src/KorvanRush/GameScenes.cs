@@ -19,6 +19,9 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // The player's profile database lives in the data folder (DIR/data with --data-dir).
         Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
+        // Analytics files beside the logs; reminders reach the desktop only from the window build, never from tests and bots.
+        Game.GameSetup.UseOnline(Engine.Core.AppInfo.Locations.StateFolder, options.Server,
+            options.Headless ? null : new Game.Services.Reminders.DesktopReminders());
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
         Showcases.EnemyFightScene.Register(runtime);

@@ -48,6 +48,7 @@ public partial class InterfaceScript
         }
         Camera("Instant", "StartMenuCamera_Dummy");
         Fade("FadeInMenu");
+        GameNotificationsManager.instance?.TrySendNotification();
     }
 
     public void GoToMenuPanel(SceneObject? panel)

@@ -22,5 +22,9 @@ public static class StartUpScene
         var profile = new SceneObject("Profile");
         profile.AddComponent<Storage.DrelGameConfig>();
         profile.AddComponent<Services.ProfileController>();
+        // The online side: the server clock, the report uploader and the reminders.
+        profile.AddComponent<Services.TimeManager>();
+        profile.AddComponent<Services.BookingController>();
+        profile.AddComponent<Services.GameNotificationsManager>();
     }
 }
