@@ -5,7 +5,7 @@ namespace KorvanRush.Game.Services.Online;
 
 /// <summary>
 /// A request's path and query on the game server: every value percent-encoded, numbers in invariant decimal.
-/// Values that identify the machine are left out of <see cref="LogText"/>, which is what goes into the log.
+/// Values that identify the machine are left out of the text that goes into the log.
 /// </summary>
 public sealed class ServerQuery
 {
