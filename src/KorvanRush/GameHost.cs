@@ -95,6 +95,8 @@ public static class GameHost
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
                 });
+            // Keys, cursor, quality and full screen reach the window only through the desktop platform.
+            Game.Core.GamePlatform.Current = options.Headless ? new Game.Core.HeadlessPlatform() : new Game.Core.DesktopPlatform();
 
             runtime.LoadSceneNow(startScene);
             exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
@@ -210,6 +212,7 @@ public static class GameHost
     private static void Finish(EngineRuntime? runtime, IBackend? backend)
     {
         Game.GameSetup.StopBackgroundWork();
+        Game.Core.GamePlatform.Current = new Game.Core.HeadlessPlatform();
         try { runtime?.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "[Host] Shutdown failed"); }
         try { backend?.Dispose(); }

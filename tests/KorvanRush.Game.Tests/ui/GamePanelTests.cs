@@ -45,6 +45,35 @@ public class GamePanelTests
     }
 
     [Fact]
+    public void No_picture_slot_shows_as_a_white_square_through_the_introduction()
+    {
+        using var m = new MissionRun(Missions, realHud: true);
+        GameData.mission = 1;
+        GameData.skipGetReady = false;
+        Data.scene = "Level";
+        SceneManager.LoadScene("Game");
+        m.Frames(2);
+        var panel = Panel();
+        string[] slots = ["Bars/Player/Icon", "Weapon/WeaponIcon", "Weapon/Explosive/ExplosiveIcon", "Target/TargetIcon"];
+        int shown = 0;
+        // The introduction, GO! and two seconds more: about nine seconds.
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            m.Frames(1);
+            foreach (var path in slots)
+            {
+                var image = panel.Transform.Find(path)!.SceneObject.GetComponent<Image>()!;
+                if (!image.SceneObject.ActiveInHierarchy) continue;
+                shown++;
+                Assert.True(image.Sprite is not null || image.Alpha == 0f, $"{path} shows without its picture at frame {frame}");
+            }
+        }
+        Assert.True(shown > 0, "no slot was ever shown");
+        Assert.NotNull(panel.playerIcon!.Sprite);
+        Assert.NotNull(panel.weaponIconImage!.Sprite);
+    }
+
+    [Fact]
     public void Health_warning_switches_on_below_a_third_and_off_only_above_it()
     {
         using var m = new MissionRun(Missions, realHud: true);
