@@ -160,4 +160,37 @@ public sealed class ServerClientTests(ServerFixture fixture) : IClassFixture<Ser
         Assert.True(TimeManager.TryParseServerTime("2024-01-02 03:04:05", out var t) && t == new DateTime(2024, 1, 2, 3, 4, 5));
         Assert.False(TimeManager.TryParseServerTime("02.01.2024", out _));
     }
+
+    [Fact]
+    public void The_server_stopped_mid_play_the_rows_wait_and_reach_it_once_after_it_is_back()
+    {
+        using var world = new OnlineWorld(Server.HomeUrl, timeoutSeconds: 1f);
+        Assert.True(world.Until(() => world.Profile.isUserInited()));
+        long uid = world.Player.Uid;
+        Server.Kill();
+        try
+        {
+            var tries = DataLevelsTry.getInstance();
+            tries.UpdateResult(tries.Insert(4), 2, 800, 0, 120, null);
+            world.Player.AddCash(120, BookingEventType.LEVEL_TRY, "");
+            // Two minutes of play with nobody answering.
+            world.Seconds(60);
+            world.Settle();
+            world.Seconds(60);
+            world.Settle();
+            Assert.True(world.Uploader.levels.sent >= 2 && world.Uploader.bookings.sent >= 2);
+            Assert.Equal(0, world.Uploader.levels.acknowledged + world.Uploader.bookings.acknowledged);
+            Assert.Equal(1L, (long)ProfileFolder.Query(world.DatabasePath, "SELECT COUNT(*) FROM t_level_try WHERE server_id = 0")[0][0]!);
+        }
+        finally
+        {
+            Server.Launch();
+        }
+        // Back: within the longest pause (30 s of game time) both rows arrive, each once.
+        Assert.True(world.Until(() => world.Uploader.levels.acknowledged == 1 && world.Uploader.bookings.acknowledged == 1));
+        Assert.Equal(1L, Server.Count("level_reports WHERE user_id = " + uid));
+        Assert.Equal(1L, Server.Count("bookings WHERE user_id = " + uid));
+        Assert.Equal(0, world.Uploader.levels.duplicates + world.Uploader.bookings.duplicates);
+        Assert.Contains(world.Lines(LogLevel.Info), l => l.Contains("the server answers again", StringComparison.Ordinal));
+    }
 }
