@@ -144,3 +144,35 @@ public sealed class ReminderTests
         Assert.Equal("org.freedesktop.Notifications.Notify", arguments[Array.IndexOf(arguments, "--method") + 1]);
     }
 }
+
+/// <summary>The desktop's path with a real notification service on a private session bus.</summary>
+public sealed class DesktopNotificationTests
+{
+    [NotificationDaemonFact]
+    public async Task A_reminder_handed_to_the_desktop_is_shown_by_its_notification_service_when_its_timer_fires()
+    {
+        using var daemon = new NotificationDaemon();
+        var real = DesktopReminders.ProgramRunner(daemon.Environment);
+        var timers = new List<string[]>();
+        // No user service manager runs here: its part is played by running the timer's command at once.
+        var desktop = new DesktopReminders((program, args) =>
+        {
+            if (program == "systemctl") return (0, "");
+            if (program != "systemd-run") return real(program, args);
+            timers.Add(args.ToArray());
+            var command = args.SkipWhile(a => a != "--").Skip(1).ToList();
+            return real(command[0], command.Skip(1).ToList());
+        });
+        var reminder = new Reminder(DateTime.Now.AddDays(1), "KorvanRush: Korvan's \"back\"", "F22 ready to lauch", false);
+        bool[]? taken = null;
+        desktop.Replace([reminder], t => taken = t);
+        await desktop.Pending.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal([true], taken!);
+        Assert.Single(timers);
+        string shown = daemon.Shown();
+        Assert.Contains("'appname': <'KorvanRush'>", shown);
+        Assert.Contains("Korvan's \\\"back\\\"", shown);
+        Assert.Contains("'body': <'F22 ready to lauch'>", shown);
+    }
+}

@@ -25,7 +25,7 @@ public sealed class DesktopReminders : IReminderService
     private readonly object gate = new();
     private Task work = Task.CompletedTask;
 
-    public DesktopReminders(Runner? runner = null) => run = runner ?? RunProgram;
+    public DesktopReminders(Runner? runner = null) => run = runner ?? ProgramRunner();
 
     public string? OpenedFrom => null;
 
@@ -64,25 +64,38 @@ public sealed class DesktopReminders : IReminderService
         return activatable.ExitCode == 0 && activatable.Output.Contains("'org.freedesktop.Notifications'", StringComparison.Ordinal);
     }
 
-    /// <summary>The timer: at the reminder's local time, one D-Bus Notify call with the title and text.</summary>
+    /// <summary>The timer: at the reminder's local time, it runs the notification's D-Bus call.</summary>
     public static string[] TimerArguments(Reminder reminder, string unit) =>
     [
         "--user", "--unit", unit, "--collect", "--quiet",
         "--on-calendar", reminder.Time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
         "--timer-property=AccuracySec=1s",
         "--",
-        "gdbus", "call", "--session", "--dest", "org.freedesktop.Notifications", "--object-path", "/org/freedesktop/Notifications",
+        "gdbus", .. NotifyArguments(reminder.Title, reminder.Text),
+    ];
+
+    /// <summary>gdbus's arguments for one notification with the game's name, a title and a text, shown for the server's default time.</summary>
+    public static string[] NotifyArguments(string title, string text) =>
+    [
+        "call", "--session", "--dest", "org.freedesktop.Notifications", "--object-path", "/org/freedesktop/Notifications",
         "--method", "org.freedesktop.Notifications.Notify",
-        GVariantString(AppName), "0", GVariantString(""), GVariantString(reminder.Title), GVariantString(reminder.Text), "[]", "{}", "-1",
+        // The values follow "--": the timeout of -1 would otherwise read as an option.
+        "--", GVariantString(AppName), "0", GVariantString(""), GVariantString(title), GVariantString(text), "[]", "{}", "-1",
     ];
 
     /// <summary>A text as a GVariant string literal, so gdbus never reads it as anything else.</summary>
     public static string GVariantString(string text) => "'" + text.Replace("\\", "\\\\").Replace("'", "\\'") + "'";
 
-    private static (int, string) RunProgram(string program, IReadOnlyList<string> arguments)
+    /// <summary>Starts programs for real, with <paramref name="environment"/> added to this process's own.</summary>
+    public static Runner ProgramRunner(IReadOnlyDictionary<string, string>? environment = null) =>
+        (program, arguments) => RunProgram(program, arguments, environment);
+
+    private static (int, string) RunProgram(string program, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in arguments) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         try
         {
             using var process = Process.Start(start);
