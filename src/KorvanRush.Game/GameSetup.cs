@@ -66,6 +66,12 @@ public static class GameSetup
     /// <summary>Stops work that would otherwise outlive the run (the sound bank's warm-up writes into the data folder).</summary>
     public static void StopBackgroundWork()
     {
+        // Reminders being handed to the desktop are finished: a quit right after the menu opened must not cut them.
+        if (GameNotificationsManager.desktop is Services.Reminders.DesktopReminders reminders)
+        {
+            try { reminders.Pending.Wait(TimeSpan.FromSeconds(5)); }
+            catch (AggregateException) { /* the desktop refused; the reminders are listed at the next start */ }
+        }
         if (warming is null) return;
         warming.Cancel();
         try { warmTask?.Wait(TimeSpan.FromSeconds(5)); }

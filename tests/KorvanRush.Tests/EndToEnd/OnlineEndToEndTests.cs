@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Text.Json;
+using KorvanRush.Engine.Tests.Web;
+using KorvanRush.Game.Tests.Services;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>
+/// The game as a player runs it, headless, against the reference game server on loopback (or a server that
+/// misbehaves): what the profile sends, what the server stores, and that nothing arrives twice.
+/// </summary>
+public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvanrush-online-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string DataDir => Path.Combine(folder, "game");
+    private string Report => Path.Combine(folder, "report.json");
+
+    private List<object?[]> Local(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(DataDir, "data", "korvanrush"), Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<object?[]>();
+        while (reader.Read())
+        {
+            var row = new object?[reader.FieldCount];
+            for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    private (int Code, string Log, JsonElement Report) Play(string server, params string[] args)
+    {
+        var (code, log) = GameProcess.RunToEnd([.. args, "--headless", "--data-dir", DataDir, "--server", server, "--report", Report]);
+        return (code, log, JsonDocument.Parse(File.ReadAllText(Report)).RootElement);
+    }
+
+    private static int Lines(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Rows the client sent, the server stored, and stored more than once; written to the test's output.</summary>
+    private void Figures(string what, GameServer server, params string[] logs)
+    {
+        long attempts = server.Count("level_reports"), bookings = server.Count("bookings");
+        long twice = (long)server.Query("SELECT (SELECT COUNT(*) FROM level_reports) - (SELECT COUNT(DISTINCT device_id || start_time_local) FROM level_reports)")[0][0]!
+                   + (long)server.Query("SELECT (SELECT COUNT(*) FROM bookings) - (SELECT COUNT(DISTINCT device_id || '/' || local_id) FROM bookings)")[0][0]!;
+        int resent = logs.Sum(l => Lines(l, "had already reached the server"));
+        output.WriteLine($"{what}: attempts stored {attempts}, bookings stored {bookings}, stored twice {twice}, sent again and recognised {resent}");
+        Assert.Equal(0L, twice);
+    }
+
+    [Fact]
+    public void A_fresh_profile_logs_in_plays_mission_one_and_its_attempt_and_cash_booking_reach_the_server_exactly_once()
+    {
+        using var server = GameServer.Start(Path.Combine(folder, "server.db"));
+        var first = Play(server.HomeUrl, "--mission", "1", "--bot", "--seed", "7", "--seconds", "60");
+        Assert.True(first.Code == 0, first.Log);
+        Assert.Equal(0, first.Report.GetProperty("errors").GetInt32());
+        var mission = first.Report.GetProperty("mission");
+        output.WriteLine($"mission 1: {mission}");
+
+        long uid = (long)server.Query("SELECT id FROM users").Single()[0]!;
+        var attempt = server.Query("SELECT level, score, pass FROM level_reports").Single();
+        Assert.Equal(1L, (long)attempt[0]!);
+        Assert.Equal(mission.GetProperty("score").GetInt64(), (long)attempt[1]!);
+        var cash = server.Query("SELECT delta, result FROM bookings WHERE event = 26");
+        Assert.Single(cash);
+        Assert.True((long)cash[0][0]! > 0, "the mission paid no cash");
+        // Acknowledged: the attempt is deleted, the booking keeps its server id for two days.
+        Assert.Empty(Local("SELECT id FROM t_level_try"));
+        Assert.All(Local("SELECT server_id, uid FROM t_booking"), r => { Assert.True((long)r[0]! > 0); Assert.Equal(uid, (long)r[1]!); });
+
+        // The next start sends nothing again.
+        var second = Play(server.HomeUrl, "--seconds", "40");
+        Assert.True(second.Code == 0, second.Log);
+        Assert.Equal(1L, server.Count("users"));
+        Assert.Equal(1L, server.Count("level_reports"));
+        Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
+        Figures("fresh profile, mission 1", server, first.Log, second.Log);
+    }
+
+    [Fact]
+    public void With_the_server_gone_the_mission_plays_the_same_the_rows_wait_and_reach_it_once_when_it_is_back()
+    {
+        using var server = GameServer.Start(Path.Combine(folder, "server.db"));
+        var login = Play(server.HomeUrl, "--seconds", "10");
+        Assert.True(login.Code == 0, login.Log);
+        Assert.Equal(1L, server.Count("users"));
+        server.Kill();
+
+        var offline = Play(server.HomeUrl, "--mission", "1", "--bot", "--seed", "7", "--seconds", "90");
+        Assert.True(offline.Code == 0, offline.Log);
+        Assert.Equal(0, offline.Report.GetProperty("errors").GetInt32());
+        Assert.Equal("complete", offline.Report.GetProperty("mission").GetProperty("state").GetString());
+        Assert.Single(Local("SELECT id FROM t_level_try WHERE server_id = 0 AND upload = 1"));
+        Assert.NotEmpty(Local("SELECT id FROM t_booking WHERE server_id = 0 AND event = 26"));
+        // 90 s of retries, every one failing: each kind of failure at most twice in the log.
+        foreach (string failure in new[] { "ProfileController.Login Web Error", "ReportLevelIfHave Web Error", "ReportBookingIfHave Web Error" })
+            Assert.InRange(Lines(offline.Log, failure), 1, 2);
+
+        server.Launch();
+        var back = Play(server.HomeUrl, "--seconds", "60");
+        Assert.True(back.Code == 0, back.Log);
+        Assert.Equal(1L, server.Count("level_reports"));
+        Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
+        Assert.Empty(Local("SELECT id FROM t_level_try"));
+        Figures("server gone during the mission", server, login.Log, offline.Log, back.Log);
+    }
+
+    public static TheoryData<string> Misbehaviours => ["html", "garbage", "empty", "fault", "silence"];
+
+    [Theory]
+    [MemberData(nameof(Misbehaviours))]
+    public void A_server_that_misbehaves_costs_the_player_nothing(string how)
+    {
+        byte[]? answer = how switch
+        {
+            "html" => LoopbackHttp.Http(200, "<html><body>Sign in to the hotel network</body></html>", "text/html"),
+            "garbage" => LoopbackHttp.Raw("\u0000\u00ff garbage\r\n\r\n"),
+            "empty" => LoopbackHttp.Http(200, ""),
+            "fault" => LoopbackHttp.Http(500, "<h1>Internal Server Error</h1>", "text/html"),
+            _ => null,
+        };
+        using var bad = new LoopbackHttp(_ => answer);
+        var watch = Stopwatch.StartNew();
+        var run = Play(bad.BaseUrl + "/korvanrush", "--mission", "1", "--bot", "--seed", "7", "--seconds", "30");
+        Assert.True(run.Code == 0, run.Log);
+        Assert.Equal(0, run.Report.GetProperty("errors").GetInt32());
+        Assert.Equal("complete", run.Report.GetProperty("mission").GetProperty("state").GetString());
+        Assert.True(bad.Requests.Count > 0);
+        // A server that never answers holds neither the game nor its end.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(120), $"the run took {watch.Elapsed}");
+        Assert.Single(Local("SELECT id FROM t_level_try WHERE server_id = 0"));
+    }
+}
