@@ -81,8 +81,16 @@ public sealed class BookingController : Component
         if (queue.countdownMs <= 0) TryReport(queue);
     }
 
+    /// <summary>Times the upload of attempts was asked for from outside (a mission's end) in this run.</summary>
+    public int levelReportsAsked;
+
     /// <summary>Starts uploading the oldest ready attempt, if any (also asked for at a mission's end).</summary>
-    public static bool TryReportLevel() => instance.Alive() && instance!.TryReport(instance.levels);
+    public static bool TryReportLevel()
+    {
+        if (!instance.Alive()) return false;
+        instance!.levelReportsAsked++;
+        return instance.TryReport(instance.levels);
+    }
 
     public static bool TryReportBooking() => instance.Alive() && instance!.TryReport(instance.bookings);
 

@@ -57,33 +57,34 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_fresh_profile_logs_in_plays_mission_one_and_its_attempt_and_cash_booking_reach_the_server_exactly_once()
+    public void A_fresh_profile_logs_in_plays_a_mission_and_its_attempt_and_cash_booking_reach_the_server_exactly_once()
     {
         using var server = GameServer.Start(Path.Combine(folder, "server.db"));
-        var first = Play(server.HomeUrl, "--mission", "1", "--bot", "--seed", "7", "--seconds", "60");
+        // Under the bot with this seed, mission 2 pays cash (mission 1 pays none).
+        var first = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "7", "--seconds", "90");
         Assert.True(first.Code == 0, first.Log);
         Assert.Equal(0, first.Report.GetProperty("errors").GetInt32());
         var mission = first.Report.GetProperty("mission");
-        output.WriteLine($"mission 1: {mission}");
+        output.WriteLine($"mission 2: {mission}");
 
         long uid = (long)server.Query("SELECT id FROM users").Single()[0]!;
         var attempt = server.Query("SELECT level, score, pass FROM level_reports").Single();
-        Assert.Equal(1L, (long)attempt[0]!);
+        Assert.Equal(2L, (long)attempt[0]!);
         Assert.Equal(mission.GetProperty("score").GetInt64(), (long)attempt[1]!);
         var cash = server.Query("SELECT delta, result FROM bookings WHERE event = 26");
         Assert.Single(cash);
-        Assert.True((long)cash[0][0]! > 0, "the mission paid no cash");
+        Assert.Equal(mission.GetProperty("cash").GetInt64(), (long)cash[0][0]!);
         // Acknowledged: the attempt is deleted, the booking keeps its server id for two days.
         Assert.Empty(Local("SELECT id FROM t_level_try"));
         Assert.All(Local("SELECT server_id, uid FROM t_booking"), r => { Assert.True((long)r[0]! > 0); Assert.Equal(uid, (long)r[1]!); });
 
-        // The next start sends nothing again.
-        var second = Play(server.HomeUrl, "--seconds", "40");
+        // The next start sends nothing again (25 s on the menu: the attract mode would play a mission of its own at 30 s).
+        var second = Play(server.HomeUrl, "--seconds", "25");
         Assert.True(second.Code == 0, second.Log);
         Assert.Equal(1L, server.Count("users"));
         Assert.Equal(1L, server.Count("level_reports"));
         Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
-        Figures("fresh profile, mission 1", server, first.Log, second.Log);
+        Figures("fresh profile, mission 2", server, first.Log, second.Log);
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1L, server.Count("users"));
         server.Kill();
 
-        var offline = Play(server.HomeUrl, "--mission", "1", "--bot", "--seed", "7", "--seconds", "90");
+        var offline = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "7", "--seconds", "90");
         Assert.True(offline.Code == 0, offline.Log);
         Assert.Equal(0, offline.Report.GetProperty("errors").GetInt32());
         Assert.Equal("complete", offline.Report.GetProperty("mission").GetProperty("state").GetString());
@@ -106,7 +107,7 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
             Assert.InRange(Lines(offline.Log, failure), 1, 2);
 
         server.Launch();
-        var back = Play(server.HomeUrl, "--seconds", "60");
+        var back = Play(server.HomeUrl, "--seconds", "25");
         Assert.True(back.Code == 0, back.Log);
         Assert.Equal(1L, server.Count("level_reports"));
         Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
