@@ -78,9 +78,12 @@ internal sealed class GameServer : IDisposable
     }
 
     /// <summary>Reads the server's database through a connection of its own.</summary>
-    public List<object?[]> Query(string sql)
+    public List<object?[]> Query(string sql) => QueryFile(DatabasePath, sql);
+
+    /// <summary>Reads a SQLite file (the server's, a game's profile) read-only, as another program would.</summary>
+    public static List<object?[]> QueryFile(string path, string sql)
     {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using KorvanRush.Engine.Tests.Web;
 using KorvanRush.Game.Tests.Services;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
@@ -20,22 +19,7 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
     private string DataDir => Path.Combine(folder, "game");
     private string Report => Path.Combine(folder, "report.json");
 
-    private List<object?[]> Local(string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(DataDir, "data", "korvanrush"), Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-            rows.Add(row);
-        }
-        return rows;
-    }
+    private List<object?[]> Local(string sql) => GameServer.QueryFile(Path.Combine(DataDir, "data", "korvanrush"), sql);
 
     private (int Code, string Log, JsonElement Report) Play(string server, params string[] args)
     {
