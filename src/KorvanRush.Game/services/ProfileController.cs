@@ -152,11 +152,11 @@ public sealed class ProfileController : Component
             Log.Info("ProfileController.Login Received: " + ServerAnswer.ForLog(request));
             string secret = answer.Text("secret") ?? "";
             // An answer without "ret", without a user or device id, or a first login without a secret is not a login.
-            if (!answer.Has("ret") || !answer.TryInt64("uid", out long uid) || uid <= 0 || !answer.TryInt64("did", out long did) || did <= 0
+            if (!answer.TryInt64("ret", out long ret) || ret != 0 || !answer.TryInt64("uid", out long uid) || uid <= 0 || !answer.TryInt64("did", out long did) || did <= 0
                 || (fresh && secret.Length == 0))
             {
                 EventController.instance.loginFail("login");
-                OnlineLog.Failure(LoginChannel, "ProfileController.Login : the answer is no login (it needs \"ret\", a \"uid\" and a \"did\" above 0" + (fresh ? " and a \"secret\"" : "") + "); trying again.", LogLevel.Warning);
+                OnlineLog.Failure(LoginChannel, "ProfileController.Login : the answer is no login (it needs \"ret\" 0, a \"uid\" and a \"did\" above 0" + (fresh ? " and a \"secret\"" : "") + "); trying again.", LogLevel.Warning);
                 yield return Wait.RealSeconds(LoginRetrySeconds);
                 continue;
             }
