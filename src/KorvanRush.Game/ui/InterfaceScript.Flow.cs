@@ -49,6 +49,8 @@ public partial class InterfaceScript
         Camera("Instant", "StartMenuCamera_Dummy");
         Fade("FadeInMenu");
         GameNotificationsManager.instance?.TrySendNotification();
+        // The title menu carries the banner ad.
+        AdController.instance?.ShowBanner();
     }
 
     public void GoToMenuPanel(SceneObject? panel)
@@ -68,6 +70,7 @@ public partial class InterfaceScript
         string back = goToPanel == achievementsOverviewPanel ? "AchievementsBackButton" : (at >= 0 ? name[..at] : name) + "BackButton";
         SetSelectedSceneObject(Find(goToPanel, back));
         Sound("Interface/Respawn");
+        if (goToPanel != settingsPanel) AdController.instance?.HideBanner();
     }
 
     public void BackToMenu()
@@ -79,6 +82,7 @@ public partial class InterfaceScript
         AmbientManager.SetAmbientStyle("Level1");
         Camera("Instant", "MenuCamera_Dummy");
         Sound("Interface/Back");
+        AdController.instance?.ShowBanner();
     }
 
     public void EndMenu()

@@ -26,5 +26,10 @@ public static class StartUpScene
         profile.AddComponent<Services.TimeManager>();
         profile.AddComponent<Services.BookingController>();
         profile.AddComponent<Services.GameNotificationsManager>();
+
+        // The ads: our house network and the controller that keeps one ad of each kind loaded; both live for the run.
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<Services.Ads.LocalAdNetwork>();
+        ads.AddComponent<Services.AdController>();
     }
 }
