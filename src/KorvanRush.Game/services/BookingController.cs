@@ -44,10 +44,21 @@ public sealed class BookingController : Component
 
         /// <summary>Requests sent, rows acknowledged, acknowledgements of rows the server already had, rows set aside.</summary>
         public int sent, acknowledged, duplicates, setAside;
+
+        public QueueCounts Counts() => new(sent, acknowledged, duplicates, setAside);
     }
+
+    public readonly record struct QueueCounts(int Sent, int Acknowledged, int Duplicates, int SetAside);
+
+    public sealed record OnlineFigures(bool LoggedIn, QueueCounts Attempts, QueueCounts Bookings);
 
     public readonly Queue levels = new("ReportLevelIfHave", "report_level", 1000, AcknowledgedDelayLevelsMs, new AttemptRows());
     public readonly Queue bookings = new("ReportBookingIfHave", "report_booking", 300, AcknowledgedDelayBookingsMs, new BookingRows());
+
+    /// <summary>The run's figures of both queues and the login, for the run report; none when no uploader ran.</summary>
+    public static OnlineFigures? Figures() => instance.Alive()
+        ? new OnlineFigures(ProfileController.instance?.isLoggedIn() == true, instance!.levels.Counts(), instance.bookings.Counts())
+        : null;
 
     public int _syncCdMsLevels { get => levels.countdownMs; set => levels.countdownMs = value; }
     public int _syncCdMsDelayLevels { get => levels.delayMs; set => levels.delayMs = value; }

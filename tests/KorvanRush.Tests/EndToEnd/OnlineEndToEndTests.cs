@@ -29,15 +29,22 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
 
     private static int Lines(string log, string text) => log.Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>Rows the client sent, the server stored, and stored more than once; written to the test's output.</summary>
-    private void Figures(string what, GameServer server, params string[] logs)
+    /// <summary>
+    /// Reports the client sent and had acknowledged (from the runs' reports), rows the server stored, and rows stored
+    /// more than once (by the server's own keys), into the test's output.
+    /// </summary>
+    private void Figures(string what, GameServer server, params JsonElement[] reports)
     {
+        int Sum(string queue, string figure) => reports.Sum(r => r.TryGetProperty("online", out var o) ? o.GetProperty(queue).GetProperty(figure).GetInt32() : 0);
         long attempts = server.Count("level_reports"), bookings = server.Count("bookings");
         long twice = (long)server.Query("SELECT (SELECT COUNT(*) FROM level_reports) - (SELECT COUNT(DISTINCT device_id || start_time_local) FROM level_reports)")[0][0]!
                    + (long)server.Query("SELECT (SELECT COUNT(*) FROM bookings) - (SELECT COUNT(DISTINCT device_id || '/' || local_id) FROM bookings)")[0][0]!;
-        int resent = logs.Sum(l => Lines(l, "had already reached the server"));
-        output.WriteLine($"{what}: attempts stored {attempts}, bookings stored {bookings}, stored twice {twice}, sent again and recognised {resent}");
+        output.WriteLine($"{what}: attempts sent {Sum("attempts", "sent")}, acknowledged {Sum("attempts", "acknowledged")}, stored {attempts}; " +
+                         $"bookings sent {Sum("bookings", "sent")}, acknowledged {Sum("bookings", "acknowledged")}, stored {bookings}; " +
+                         $"acknowledged as already there {Sum("attempts", "duplicates") + Sum("bookings", "duplicates")}, stored twice {twice}");
         Assert.Equal(0L, twice);
+        Assert.Equal(attempts, Sum("attempts", "acknowledged") - Sum("attempts", "duplicates"));
+        Assert.Equal(bookings, Sum("bookings", "acknowledged") - Sum("bookings", "duplicates"));
     }
 
     [Fact]
@@ -68,7 +75,8 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1L, server.Count("users"));
         Assert.Equal(1L, server.Count("level_reports"));
         Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
-        Figures("fresh profile, mission 2", server, first.Log, second.Log);
+        Assert.True(first.Report.GetProperty("online").GetProperty("loggedIn").GetBoolean());
+        Figures("fresh profile, mission 2", server, first.Report, second.Report);
     }
 
     [Fact]
@@ -96,7 +104,7 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1L, server.Count("level_reports"));
         Assert.Single(server.Query("SELECT id FROM bookings WHERE event = 26"));
         Assert.Empty(Local("SELECT id FROM t_level_try"));
-        Figures("server gone during the mission", server, login.Log, offline.Log, back.Log);
+        Figures("server gone during the mission", server, login.Report, offline.Report, back.Report);
     }
 
     public static TheoryData<string> Misbehaviours => ["html", "garbage", "empty", "fault", "silence"];
