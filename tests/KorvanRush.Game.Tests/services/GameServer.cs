@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Reflection;
-using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Tests.Services;
 
@@ -80,23 +79,8 @@ internal sealed class GameServer : IDisposable
     /// <summary>Reads the server's database through a connection of its own.</summary>
     public List<object?[]> Query(string sql) => QueryFile(DatabasePath, sql);
 
-    /// <summary>Reads a SQLite file (the server's, a game's profile) read-only, as another program would.</summary>
-    public static List<object?[]> QueryFile(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-            rows.Add(row);
-        }
-        return rows;
-    }
+    /// <summary>Reads a SQLite file (the server's, a game's profile) read-only.</summary>
+    public static List<object?[]> QueryFile(string path, string sql) => Storage.SqliteFile.Query(path, sql);
 
     public long Count(string table) => (long)Query("SELECT COUNT(*) FROM " + table)[0][0]!;
 
