@@ -94,7 +94,8 @@ public sealed class WebRequests : IEngineSystem
         cancel.CancelAfter(timeout);
         request.Cancellation = cancel;
         Interlocked.Increment(ref inFlight);
-        _ = Run(request, message, cancel, timeout);
+        // Started on the thread pool: even the first request's set-up (connecting, the HTTP stack's first use) stays off the frame.
+        _ = Task.Run(() => Run(request, message, cancel, timeout));
         return request;
     }
 
