@@ -53,13 +53,13 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
         using var server = GameServer.Start(Path.Combine(folder, "server.db"));
         // Under the bot with this seed, mission 2 is won and pays cash (mission 1 pays none). Should the bot's play
         // change, pick a mission and seed whose report shows "complete" and a cash above 0.
-        var first = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "1", "--seconds", "90");
+        var first = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "2", "--seconds", "90");
         Assert.True(first.Code == 0, first.Log);
         Assert.Equal(0, first.Report.GetProperty("errors").GetInt32());
         var mission = first.Report.GetProperty("mission");
         output.WriteLine($"mission 2: {mission}");
         Assert.True(mission.GetProperty("state").GetString() == "complete" && mission.GetProperty("cash").GetInt64() > 0,
-            $"the bot's mission 2 (seed 1) no longer ends with cash, so there is no cash booking to follow: {mission}");
+            $"the bot's mission 2 (seed 2) no longer ends with cash, so there is no cash booking to follow: {mission}");
 
         long uid = (long)server.Query("SELECT id FROM users").Single()[0]!;
         var attempt = server.Query("SELECT level, score, pass FROM level_reports").Single();
@@ -91,7 +91,7 @@ public sealed class OnlineEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1L, server.Count("users"));
         server.Kill();
 
-        var offline = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "1", "--seconds", "90");
+        var offline = Play(server.HomeUrl, "--mission", "2", "--bot", "--seed", "2", "--seconds", "90");
         Assert.True(offline.Code == 0, offline.Log);
         Assert.Equal(0, offline.Report.GetProperty("errors").GetInt32());
         Assert.Equal("complete", offline.Report.GetProperty("mission").GetProperty("state").GetString());
