@@ -28,6 +28,8 @@ public static class GameSetup
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // The radar's map and the ambient styles.
+        Content.Map.MapContent.Register();
     }
 
     /// <summary>

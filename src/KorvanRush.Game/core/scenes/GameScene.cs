@@ -35,6 +35,7 @@ public static class GameScene
         var hud = new SceneObject("GamePanel");
         hud.Transform.SetParent(ui.Transform, false);
         GamePanel.CreateLayout(hud);
+        Content.Map.MapBuilder.Build(hud);
         // The screens are set before the controller wakes, as a scene's fields are.
         ui.SetActive(false);
         var controller = InterfaceBuilder.Build(ui, hud);
