@@ -30,6 +30,7 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // The radar's map and the ambient styles.
         Content.Map.MapContent.Register();
+        Content.City.CityAmbience.Register();
     }
 
     /// <summary>

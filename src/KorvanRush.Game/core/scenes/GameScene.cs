@@ -29,6 +29,7 @@ public static class GameScene
         new SceneObject("LevelScript").AddComponent<LevelScript>();
         (levelBuilder ?? FallbackLevel.Build)(scene);
         Content.Menu.MenuSet.Load();
+        Content.City.CityAmbience.CreateObjects();
         new SceneObject("RunningMission").AddComponent<Mission>();
 
         var ui = new SceneObject("Interface");
