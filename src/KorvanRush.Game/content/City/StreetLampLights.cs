@@ -92,6 +92,7 @@ public sealed class StreetLampLights : Component
             var c = children.GetChild(i);
             if (c.SceneObject.Name.StartsWith(LampPrefix, StringComparison.Ordinal)) lamps.Add(c);
         }
+        KorvanRush.Engine.Diagnostics.Log.Info($"[StreetLampLights] {lamps.Count} street lamps; {lights.Length} lights follow the nearest.");
     }
 
     /// <summary>The lamps nearest the point, nearest first, into <see cref="chosen"/>; how many.</summary>

@@ -11,7 +11,7 @@ public sealed class WeatherData
 {
     /// <summary>Point lights that follow the lamps nearest the camera, how far and how brightly each lights, and its colour (linear).</summary>
     public int lampLights = 6;
-    public float lampRange = 16f, lampIntensity = 2.4f;
+    public float lampRange = 15f, lampIntensity = 4f;
     public Vector3 lampColour = new(1f, 0.62f, 0.3f);
     /// <summary>Frames between choosing the nearest lamps again; metres ahead of the camera the choice leans to.</summary>
     public int lampRefreshFrames = 10;
