@@ -23,7 +23,9 @@ public sealed class StreetLampLights : Component
     private Transform?[] chosen = [];
     private float[] chosenScore = [];
     private WeatherData tuning = new();
-    private bool gathered;
+    private Transform? street;
+    private int streetChildren = -1;
+    private bool told;
     private int frame;
     private int lit = -1;
 
@@ -57,7 +59,7 @@ public sealed class StreetLampLights : Component
             Switch(0);
             return;
         }
-        if (!gathered) Gather();
+        if (!street.Alive() || street!.ChildCount != streetChildren) Gather();
         if (lit >= 0 && frame++ % tuning.lampRefreshFrames != 0)
         {
             for (int i = 0; i < lit; i++) lights[i].Intensity = tuning.lampIntensity * level;
@@ -80,19 +82,23 @@ public sealed class StreetLampLights : Component
         lit = count;
     }
 
-    /// <summary>The lamps of the level, once: every "Lamp_…" under the street holder.</summary>
+    /// <summary>The lamps of the level: every "Lamp_…" under the street holder (again when the holder changes).</summary>
     private void Gather()
     {
-        gathered = true;
-        var street = SceneObject.Find(StreetHolder);
+        lamps.Clear();
+        street = SceneObject.Find(StreetHolder)?.Transform;
+        streetChildren = street?.ChildCount ?? -1;
         if (street is null) return;
-        var children = street.Transform;
-        for (int i = 0; i < children.ChildCount; i++)
+        for (int i = 0; i < street.ChildCount; i++)
         {
-            var c = children.GetChild(i);
+            var c = street.GetChild(i);
             if (c.SceneObject.Name.StartsWith(LampPrefix, StringComparison.Ordinal)) lamps.Add(c);
         }
-        KorvanRush.Engine.Diagnostics.Log.Info($"[StreetLampLights] {lamps.Count} street lamps; {lights.Length} lights follow the nearest.");
+        if (streetChildren >= 0 && !told)
+        {
+            told = true;
+            KorvanRush.Engine.Diagnostics.Log.Info($"[StreetLampLights] {lamps.Count} street lamps; {lights.Length} lights follow the nearest.");
+        }
     }
 
     /// <summary>The lamps nearest the point, nearest first, into <see cref="chosen"/>; how many.</summary>

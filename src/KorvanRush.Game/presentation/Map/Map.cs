@@ -69,6 +69,9 @@ public class Map : Component
     protected override void LateUpdate()
     {
         var settings = MapSettingsData.Current;
+        // Nobody sees the picture while the radar is hidden (the menus): the camera rests.
+        bool shown = !minimap.Alive() || minimap!.SceneObject.ActiveInHierarchy;
+        if (mapCamera.Alive() && mapCamera!.Enabled != shown) mapCamera.Enabled = shown;
         var korvan = Scripts.korvan;
         if (korvan.Alive())
         {

@@ -34,12 +34,16 @@ public sealed class MapSettingsData
     /// <summary>Pixels on each side of the picture the map camera draws.</summary>
     public int pictureSize = 256;
 
+    /// <summary>At most this many pointers show at the rim, the nearest.</summary>
+    public int maxPointers = 8;
+
     public const string Entry = "Map";
 
     public static readonly SharedSet<MapSettingsData> Records = new("MapSettings",
         rule: static (_, r) => r.footViewSize <= 0f ? ("footViewSize", "expected a size above 0")
             : r.vehicleViewSize <= 0f ? ("vehicleViewSize", "expected a size above 0")
-            : r.pictureSize is < 16 or > 2048 ? ("pictureSize", "expected 16 to 2048 pixels") : null);
+            : r.pictureSize is < 16 or > 2048 ? ("pictureSize", "expected 16 to 2048 pixels")
+            : r.maxPointers < 0 ? ("maxPointers", "expected 0 or more") : null);
 
     public static MapSettingsData Current => Records.Find(Entry) ?? Default;
 

@@ -20,6 +20,11 @@ public class Minimap : Component
     public Transform? minimapIconsTransform;
     public SceneObject? minimapIconProto;
     private bool protoAsked;
+    private readonly List<MinimapIcon> pointers = new();
+    private float[] distances = new float[16];
+
+    /// <summary>Pointers farther than this stay hidden: only the nearest few crowd the rim (a mission of many targets).</summary>
+    public float ShowWithin { get; private set; } = float.PositiveInfinity;
 
     protected override void Start()
     {
@@ -31,6 +36,30 @@ public class Minimap : Component
     protected override void LateUpdate()
     {
         if (map.Alive()) minimapViewRadius = map!.mapCameraSize;
+        ShowWithin = Nearest(MapSettingsData.Current.maxPointers);
+    }
+
+    /// <summary>The distance of the n-th nearest pointer outside the view as they stood last frame; infinity when there are no more than n.</summary>
+    private float Nearest(int n)
+    {
+        int count = 0;
+        for (int i = pointers.Count - 1; i >= 0; i--)
+        {
+            var p = pointers[i];
+            if (!p.Alive())
+            {
+                pointers.RemoveAt(i);
+                continue;
+            }
+            if (!p.Outside) continue;
+            if (count == distances.Length) Array.Resize(ref distances, count * 2);
+            distances[count++] = p.itemDistance;
+        }
+        if (count <= n) return float.PositiveInfinity;
+        if (n <= 0) return -1f;
+        var span = distances.AsSpan(0, count);
+        span.Sort();
+        return span[n - 1];
     }
 
     /// <summary>A pointer at the rim for the object, in the colour of its icon kind.</summary>
@@ -59,5 +88,6 @@ public class Minimap : Component
         if (pointer.image.Sprite is null) Log.Warning($"[Minimap] No sprite \"{sprite}\" in {AtlasManager.korvan2MinimapIconsAtlas?.spritesheet ?? "the minimap icons (atlases not loaded)"}.");
         // Hidden until its first frame has placed it.
         pointer.image.Enabled = false;
+        pointers.Add(pointer);
     }
 }

@@ -26,6 +26,9 @@ public class MinimapIcon : Component
     private MapPresence presence;
     private bool watching;
 
+    /// <summary>Its object lies beyond the map's view (as of its last frame).</summary>
+    public bool Outside { get; private set; }
+
     protected override void LateUpdate()
     {
         var map = minimap.Alive() ? minimap!.map : null;
@@ -50,7 +53,8 @@ public class MinimapIcon : Component
         itemDirection = itemTransform!.Position - mapTargetTransform!.Position;
         itemDirection.Y = 0f;
         itemDistance = itemDirection.Length();
-        if (itemDistance <= minimap!.minimapViewRadius || presence.Hidden)
+        Outside = itemDistance > minimap!.minimapViewRadius && !presence.Hidden;
+        if (!Outside || itemDistance > minimap.ShowWithin)
         {
             if (image is not null) image.Enabled = false;
             return;
@@ -64,12 +68,8 @@ public class MinimapIcon : Component
     public static float PointerAngle(float heading, Vector3 direction)
     {
         var forward = Map.FlatForward(heading);
-        direction.Y = 0f;
-        float length = direction.Length();
-        if (length < 1e-6f) return 0f;
-        float cos = Math.Clamp(Vector3.Dot(forward, direction / length), -1f, 1f);
-        float angle = MathF.Acos(cos) * (180f / MathF.PI);
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        return Vector3.Dot(direction, right) < 0f ? 360f - angle : angle;
+        float angle = MathF.Atan2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward)) * (180f / MathF.PI);
+        return angle < 0f ? angle + 360f : angle;
     }
 }
