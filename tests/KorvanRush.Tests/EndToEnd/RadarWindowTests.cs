@@ -52,6 +52,35 @@ public sealed class RadarWindowTests(ITestOutputHelper output)
             $"the plan after the turn matches the one before turned by {turn:0.0} degrees {matchTurned:0.00}, unturned {matchStill:0.00}, the other way {matchWrongWay:0.00}");
     }
 
+    [Fact]
+    public void A_second_window_in_the_same_process_draws_the_radar_anew()
+    {
+        if (!WindowCollection.DisplayAvailable(output)) return;
+        var folder = Directory.CreateTempSubdirectory("korvanrush-radar-").FullName;
+        try
+        {
+            // The radar's picture outlives the first window; the second must draw it anew, not show whatever
+            // the first window's texture id holds now. Same mission, same seed: the same street plan.
+            var pictures = new List<Picture>();
+            foreach (var run in new[] { "first", "second" })
+            {
+                var png = Path.Combine(folder, run + ".png");
+                int code = GameHost.Run(new LaunchOptions { Mission = 1, Seed = 1, SeedGiven = true, Frames = 300, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 }, new StringWriter());
+                Assert.Equal(0, code);
+                pictures.Add(Picture.Load(png));
+            }
+            int roads = Count(pictures[0], Road, 12, 68);
+            double same = Overlap(pictures[0], pictures[1], 0);
+            output.WriteLine($"{roads} street pixels in the first radar; the second matches it by {same:0.00}");
+            Assert.True(roads > 400, $"the first window's radar shows {roads} pixels of street");
+            Assert.True(same > 0.8, $"the second window's radar matches the first's street plan by {same:0.00}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static double Heading(GameWindow game)
     {
         game.Key("p");

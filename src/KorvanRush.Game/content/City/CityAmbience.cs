@@ -22,9 +22,13 @@ public static class CityAmbience
     public static void Register() =>
         Core.SharedSets.Declare(SkyboxData.Records, AmbientStyleData.Records, WeatherData.Records);
 
-    public static void Apply(AmbientStyleData style)
+    /// <summary>The city as it is built: lamps and windows by day.</summary>
+    public static void Reset() => Set(0f);
+
+    public static void Apply(AmbientStyleData style) => Set(style.streetLamps);
+
+    private static void Set(float lamps)
     {
-        float lamps = style.streetLamps;
         KitMaterials.Bulb.Emission = DayBulb + (NightBulb - DayBulb) * lamps;
         float halo = 1f + (NightHalo - 1f) * lamps;
         KitMaterials.Glow.Color = new Color(halo, halo, halo);
