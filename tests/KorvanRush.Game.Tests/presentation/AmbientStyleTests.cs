@@ -57,11 +57,10 @@ public class AmbientStyleTests
         Near(sky.zenith, RenderSettings.SkyZenith.ToVector3(), "zenith");
         Near(sky.horizonSun, RenderSettings.SkyHorizonTowardsSun.ToVector3(), "horizon");
         Assert.Equal(sky.clouds, RenderSettings.CloudCover);
-        // Linear fog with the style's colour, distances and density.
+        // The renderer's linear fog with the style's colour and distances; the density is kept beside them.
         Assert.True(RenderSettings.Fog);
-        Assert.Equal(FogMode.Linear, RenderSettings.FogMode);
         Near(Linear(style.FC), RenderSettings.FogColor.ToVector3(), "fog");
-        Assert.Equal((style.FSD, style.FED, style.FD, style.fogMax), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity, RenderSettings.FogMaxAmount));
+        Assert.Equal((style.FSD, style.FED, style.fogMax), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount));
         Assert.Equal((style.FC, style.FD, style.SLC, style.ALC), (AmbientManager.fogColor, AmbientManager.fogDensity, AmbientManager.sunColor, AmbientManager.ambientColor));
         Assert.Empty(log.Errors);
     }

@@ -52,10 +52,9 @@ public sealed class RadarWindowTests(ITestOutputHelper output)
             $"the plan after the turn matches the one before turned by {turn:0.0} degrees {matchTurned:0.00}, unturned {matchStill:0.00}, the other way {matchWrongWay:0.00}");
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_second_window_in_the_same_process_draws_the_radar_anew()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var folder = Directory.CreateTempSubdirectory("korvanrush-radar-").FullName;
         try
         {

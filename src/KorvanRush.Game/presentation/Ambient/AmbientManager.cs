@@ -102,15 +102,14 @@ public static class AmbientManager
         }
         else Log.Warning($"[AmbientManager] The scene has no \"{SunName}\" with a light; style \"{ambientStyleString}\" lights it by its ambient alone.");
 
-        // Linear distance fog, the renderer's only fog, reading these values.
+        // Linear distance fog, the renderer's only fog, reading these values; the density is kept for
+        // whoever asks (the renderer's fog is linear and reads none).
         RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
         fogColor = style.FC;
         RenderSettings.FogColor = Linear(style.FC);
         RenderSettings.FogStartDistance = style.FSD;
         RenderSettings.FogEndDistance = style.FED;
         fogDensity = style.FD;
-        RenderSettings.FogDensity = style.FD;
         RenderSettings.FogMaxAmount = style.fogMax;
         RenderSettings.FogFromSky = style.fogFromSky;
         RenderSettings.FogSkyTint = style.fogSkyTint;
