@@ -58,6 +58,7 @@ public sealed class Lightning : Component
         horizonSun = RenderSettings.SkyHorizonTowardsSun;
         horizonAway = RenderSettings.SkyHorizonAwayFromSun;
         Flashes++;
+        KorvanRush.Engine.Diagnostics.Log.Info($"[Lightning] Flash {Flashes} at {now:0.0} s");
         Flash(style, now);
     }
 
