@@ -64,7 +64,14 @@ public sealed class RadarWindowTests(ITestOutputHelper output)
             foreach (var run in new[] { "first", "second" })
             {
                 var png = Path.Combine(folder, run + ".png");
-                int code = GameHost.Run(new LaunchOptions { Mission = 1, Seed = 1, SeedGiven = true, Frames = 300, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 }, new StringWriter());
+                // The introduction skipped, so the HUD is up however fast the machine draws; a second into play.
+                var intoPlay = new StopWhen(() =>
+                {
+                    Game.Core.GameData.skipGetReady = true;
+                    return Game.Missions.MissionManager.missionInProgress;
+                }, 60, "a second into play");
+                int code = GameHost.Run(new LaunchOptions { Mission = 1, Seed = 1, SeedGiven = true, Frames = 3000, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+                    new StringWriter(), rt => rt.AddSystem(intoPlay));
                 Assert.Equal(0, code);
                 pictures.Add(Picture.Load(png));
             }
