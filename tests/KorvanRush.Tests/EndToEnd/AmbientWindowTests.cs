@@ -95,12 +95,13 @@ public sealed class AmbientWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     // On the asphalt ahead of the hero, plain grey when it is dry: pixels lighter than both their neighbours two
-    // pixels left and right, as the thin streaks of rain are.
+    // pixels left and right, as the thin streaks of rain are. It stops short of the kerb, where a parked car the
+    // hero could take stands with the lane's edge line showing under it.
     private static int Streaks(Picture p)
     {
         int n = 0;
         for (int y = 430; y < 600; y++)
-            for (int x = 560; x < 1000; x++)
+            for (int x = 560; x < 960; x++)
             {
                 var c = p.At(x, y);
                 var l = p.At(x - 2, y);
