@@ -28,6 +28,8 @@ public static class GameSetup
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // The screens around play.
+        SharedSets.Declare(Ui.ShopItemManager.Records);
     }
 
     /// <summary>

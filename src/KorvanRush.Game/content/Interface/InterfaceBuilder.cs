@@ -30,8 +30,8 @@ public static class InterfaceBuilder
         c.preloaderPanel = MenuScreens.Preloader(root);
         c.splashPanel = MenuScreens.Splash(root);
         c.menuPanel = MenuScreens.Menu(root);
-        c.missionSelectPanel = MenuScreens.MissionSelect(root);
-        c.shopPanel = MenuScreens.SubPanel(root, "ShopPanel", "ShopHeadingText", "ShopBodyText", "ShopBackButton");
+        c.missionSelectPanel = MissionSelectScreen.Build(root);
+        c.shopPanel = ShopScreen.Build(root);
         c.helpPanel = MenuScreens.SubPanel(root, "HelpPanel", "HelpHeadingText", "HelpBodyText", "HelpBackButton");
         c.settingsPanel = MenuScreens.SubPanel(root, "SettingsPanel", "SettingsHeadingText", "SettingsBodyText", "SettingsBackButton");
         c.creditsPanel = MenuScreens.Credits(root);
@@ -48,8 +48,9 @@ public static class InterfaceBuilder
         c.fadePanel = Overlays.Fades(root);
         // The receivers of the names the controller passes on; their controls grow with their screens.
         c.settingsPanel.AddComponent<Services.SettingsPanel>();
-        c.shopPanel.AddComponent<ShopPanel>();
         NavigationLinks.Connect(c);
+        // Message and question dialogs, above every screen, made once a run.
+        DialogScreens.Ensure();
         return c;
     }
 }

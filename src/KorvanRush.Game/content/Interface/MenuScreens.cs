@@ -102,30 +102,6 @@ public static class MenuScreens
         return s;
     }
 
-    public static SceneObject MissionSelect(Transform root)
-    {
-        var s = Screen("MissionSelectPanel", root);
-        var (card, back) = Card(s, "MissionSelectHeadingText", "", new(900, 520), "MissionSelectBackButton");
-        var tiles = new Button[6];
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            var pos = new Vector2(-290 + i % 3 * 290, 110 - i / 3 * 150);
-            tiles[i] = MenuButton((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), pos, new(270, 130), "Mission" + (i + 1) + "TitleText", 20);
-        }
-        for (int i = 0; i < tiles.Length; i++)
-            tiles[i].Navigation = new Navigation
-            {
-                Mode = NavigationMode.Explicit,
-                SelectOnLeft = tiles[i % 3 == 0 ? i + 2 : i - 1],
-                SelectOnRight = tiles[i % 3 == 2 ? i - 2 : i + 1],
-                SelectOnUp = i < 3 ? back : tiles[i - 3],
-                SelectOnDown = i < 3 ? tiles[i + 3] : back,
-            };
-        back.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnUp = tiles[4], SelectOnDown = tiles[1] };
-        s.AddComponent<KorvanRush.Game.Ui.MissionSelectPanel>();
-        return s;
-    }
-
     public static SceneObject SubPanel(Transform root, string name, string headingKey, string bodyKey, string backName)
     {
         var s = Screen(name, root);
