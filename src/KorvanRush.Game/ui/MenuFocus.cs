@@ -18,6 +18,8 @@ public sealed class MenuFocus : Component
     protected override void Update()
     {
         if (!pending) return;
+        // A screen whose first button arrives later (the title's logo entrance) waits for it.
+        if (first is not null && !first.IsInteractable()) return;
         pending = false;
         if (first is null) return;
         var events = EventSystem.Current;

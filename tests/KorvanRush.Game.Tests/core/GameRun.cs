@@ -19,9 +19,11 @@ internal sealed class GameRun : IDisposable
     /// Play as the window build does: the desktop platform over the engine's input, fed by this scripted keyboard,
     /// mouse and pad (the headless stand-in is then not used).
     /// </param>
-    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null)
+    /// <param name="menuIntro">Play the title logo's entrance; other runs find the menu's buttons up at once.</param>
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null, bool menuIntro = false)
     {
         GameSetup.ResetProcessState();
+        GameData.skipMenuPanelSequence = !menuIntro;
         Runtime = EngineRuntime.Create();
         Resources.Clear();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");

@@ -38,36 +38,39 @@ public static class MenuScreens
         shade.Color = new Color(0.03f, 0.03f, 0.08f, 1f);
         shade.RaycastTarget = false;
 
-        var title = Label("Title", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(64, -70), new(640, 250), "TitleText", 118, TextAnchor.UpperLeft);
-        title.LineSpacing = 0.86f;
-        title.Gradient = new VerticalGradient(Color.FromHex("#FFE278"), Color.FromHex("#FF9628"));
-        title.GradientSplitColor = Color.FromHex("#FFF3C4");
-        title.OutlineWidth = 6f;
-        title.OutlineColor = Color.FromHex("#3A1A10");
-        title.RimWidth = 2.5f;
-        title.RimColor = Orange;
-        title.ShadowOffset = new Vector2(6f, -8f);
-        title.ShadowSteps = 8;
-        title.ShadowColor = new Color(0.1f, 0.04f, 0.06f, 0.85f);
-
-        var tag = Label("Tagline", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(136, -308), new(420, 30), "TaglineText", 20, TextAnchor.MiddleLeft);
+        // The logo in three pieces, which the title's entrance brings in one blow at a time.
+        var logo = Element("Logo", s.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var korvan = TitleWord("Korvan", logo.Transform, -70, "TitleKorvanText");
+        var rush = TitleWord("Rush", logo.Transform, -171, "TitleRushText");
+        var tagline = Element("Tagline", logo.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var tag = Label("Text", tagline.Transform, new(0, 1), new(0, 1), new(0, 1), new(136, -308), new(420, 30), "TaglineText", 20, TextAnchor.MiddleLeft);
         tag.OutlineWidth = 2f;
-        var rule = Element("TaglineRule", s.Transform, new(0, 1), new(0, 1), new(0, 0.5f), new(70, -323), new(56, 4)).AddComponent<Image>();
+        var rule = Element("TaglineRule", tagline.Transform, new(0, 1), new(0, 1), new(0, 0.5f), new(70, -323), new(56, 4)).AddComponent<Image>();
         rule.Color = Orange;
 
         var buttons = ButtonColumn(s.Transform, new(0, 1), new(80, -368), 330,
             ("PlayButton", "PlayText"), ("ShopButton", "ShopText"), ("AchievementsButton", "AchievementsText"),
             ("SettingsButton", "SettingsText"), ("QuitApplicationButton", "QuitText"));
+        // A phone offers more games where a desktop quits: the same place in the column.
+        var moreGames = MenuButton("MoreGamesButton", s.Transform, new(0, 1), new(0, 1), new(80, -368 - 4 * 58), new(330, 46), "MoreGamesText");
+        moreGames.Navigation = buttons[4].Navigation;
+        moreGames.SceneObject.SetActive(false);
         var hint = Label("Hint", buttons[0].Transform, new(1, 0), new(1, 1), new(1, 0.5f), new(-14, 0), new(96, 0), "EnterHintText", 14, TextAnchor.MiddleRight);
         hint.Color = new Color(0.35f, 0.12f, 0.02f, 0.85f);
         hint.OutlineWidth = 0f;
         hint.ShadowOffset = Vector2.Zero;
+        var skip = MenuButton("MenuSkipButton", s.Transform, new(1, 0), new(1, 0), new(-28, 24), new(200, 42), "SkipText", 18);
+        skip.SceneObject.SetActive(false);
         s.AddComponent<MenuFocus>().first = buttons[0];
         var menu = s.AddComponent<MenuPanel>();
+        menu.korvan2Logo = logo;
+        (menu.korvan, menu.two, menu.rush) = (korvan.SceneObject, tagline, rush.SceneObject);
         menu.playButton = buttons[0].SceneObject;
         menu.shopButton = buttons[1].SceneObject;
         menu.achievementsButton = buttons[2].SceneObject;
         menu.quitApplicationButton = buttons[4].SceneObject;
+        menu.moreGamesButton = moreGames.SceneObject;
+        menu.menuSkipButton = skip.SceneObject;
 
         var cash = Panel("CashPanel", s.Transform, new(1, 1), new(1, 1), new(-22, -22), new(230, 48));
         var coin = Element("Coin", cash.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(28, 0), new(26, 26)).AddComponent<Image>();
@@ -77,28 +80,67 @@ public static class MenuScreens
         var amount = Label("Cash", cash.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-4, 0), new(-36, 0), "", 22, TextAnchor.MiddleRight);
         amount.Color = Gold;
         s.AddComponent<MenuCash>().label = amount;
+        var gems = Panel("GemPanel", s.Transform, new(1, 1), new(1, 1), new(-264, -22), new(130, 48));
+        Picture("Gem", gems.Transform, new(0, 0.5f), new(26, 0), new(26, 26), "Interface", "Gem");
+        var gemCount = Label("Gems", gems.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-4, 0), new(-36, 0), "", 22, TextAnchor.MiddleRight);
+        gemCount.Color = Color.FromHex("#8FE6FF");
+        s.AddComponent<Services.GemNode>().textGem = gemCount.SceneObject;
 
         var version = Label("Version", s.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(70, 22), new(400, 24), "", 14, TextAnchor.LowerLeft, FontStyle.Normal);
         version.Color = Dim;
         s.AddComponent<MenuVersion>().label = version;
         var keys = Label("KeysHint", s.Transform, new(1, 0), new(1, 0), new(1, 0), new(-28, 20), new(520, 28), "MenuKeysHintText", 16, TextAnchor.LowerRight);
         keys.Color = new Color(0.92f, 0.92f, 0.96f);
+        menu.alsoShown = [shade.SceneObject, buttons[3].SceneObject, cash.SceneObject, gems.SceneObject, version.SceneObject, keys.SceneObject];
         return s;
     }
 
-    /// <summary>The strip of toggles shown with the title menu and the pause screen, top right and small, clear of the picture.</summary>
+    private static Text TitleWord(string name, Transform parent, float top, string key)
+    {
+        var title = Label(name, parent, new(0, 1), new(0, 1), new(0, 1), new(64, top), new(640, 118), key, 118, TextAnchor.UpperLeft);
+        title.Wrap = false;
+        title.Gradient = new VerticalGradient(Color.FromHex("#FFE278"), Color.FromHex("#FF9628"));
+        title.GradientSplitColor = Color.FromHex("#FFF3C4");
+        title.OutlineWidth = 6f;
+        title.OutlineColor = Color.FromHex("#3A1A10");
+        title.RimWidth = 2.5f;
+        title.RimColor = Orange;
+        title.ShadowOffset = new Vector2(6f, -8f);
+        title.ShadowSteps = 8;
+        title.ShadowColor = new Color(0.1f, 0.04f, 0.06f, 0.85f);
+        return title;
+    }
+
+    /// <summary>
+    /// The strip of toggles shown with the title menu and the pause screen, top right and clear of the picture: each
+    /// an icon of its state over a label big enough to read.
+    /// </summary>
     public static SceneObject Options(Transform root)
     {
         var s = Screen("OptionsPanel", root);
-        (string Name, string Key)[] rows =
+        (string Name, string Key, string Icon)[] rows =
         [
-            ("AudioToggleButton", "AudioText"), ("EffectsQualityToggleButton", "QualityText"), ("FullscreenToggleButton", "FullscreenText"),
-            ("HelpButton", "HelpText"), ("CreditsButton", "CreditsText"),
+            ("AudioToggleButton", "AudioText", "SoundOn"), ("EffectsQualityToggleButton", "QualityText", "QualityMedium"),
+            ("FullscreenToggleButton", "FullscreenText", "Fullscreen"), ("HelpButton", "HelpText", "Help"), ("CreditsButton", "CreditsText", "Credits"),
         ];
+        var group = Element("OptionsButtons", s.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var buttons = new Button[rows.Length];
         for (int i = 0; i < rows.Length; i++)
-            buttons[i] = MenuButton(rows[i].Name, s.Transform, new(1, 1), new(1, 1), new(-22 - (rows.Length - 1 - i) * 124, -84), new(118, 32), rows[i].Key, 13);
+        {
+            var b = MenuButton(rows[i].Name, group.Transform, new(1, 1), new(1, 1), new(-22 - (rows.Length - 1 - i) * 126, -80), new(120, 66), rows[i].Key, 16);
+            var label = b.GetComponentInChildren<Text>(includeInactive: true)!;
+            var rt = label.RectTransform;
+            (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta) = (new(0, 0), new(1, 0), new(0.5f, 0), new(2, 4), new(-8, 24));
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.Wrap = false;
+            Picture("Icon", b.Transform, new(0.5f, 1), new(2, -20), new(30, 30), "Options", rows[i].Icon);
+            buttons[i] = b;
+        }
         Row(buttons);
+        var options = s.AddComponent<OptionsPanel>();
+        options.optionsButtons = group;
+        (options.audioToggleButton, options.effectsQualityToggleButton, options.fullscreenToggleButton, options.helpButton) =
+            (buttons[0].SceneObject, buttons[1].SceneObject, buttons[2].SceneObject, buttons[3].SceneObject);
         return s;
     }
 
