@@ -45,6 +45,9 @@ public static class GameSetup
         warmTask = bank.WarmInBackground(warming.Token);
     }
 
+    /// <summary>The device's settings folder (display, input bindings); without one they live in memory for the run.</summary>
+    public static void UseSettingsFolder(string? configFolder) => DisplaySettings.folder = configFolder;
+
     /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
     public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;
 

@@ -19,6 +19,8 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // The player's profile database lives in the data folder (DIR/data with --data-dir).
         Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
+        // The display and the bindings of this machine live in the settings folder (DIR/config with --data-dir).
+        Game.GameSetup.UseSettingsFolder(Engine.Core.AppInfo.Locations.ConfigFolder);
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
         Showcases.EnemyFightScene.Register(runtime);

@@ -46,8 +46,8 @@ public partial class InterfaceScript
     /// </summary>
     private void HandleBackKeys()
     {
-        // A dialog answers the back key itself.
-        if (UIController.DialogOpen) return;
+        // A dialog answers the back key itself, and a key row waiting for its key takes every key.
+        if (UIController.DialogOpen || KeyBindingRows.KeysHeld) return;
         bool escape = Input.GetKeyUp(KeyCode.Escape);
         bool back = escape || Input.GetButtonUp(BackInput);
         if (!back) return;

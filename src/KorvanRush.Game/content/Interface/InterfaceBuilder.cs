@@ -33,7 +33,7 @@ public static class InterfaceBuilder
         c.missionSelectPanel = MissionSelectScreen.Build(root);
         c.shopPanel = ShopScreen.Build(root);
         c.helpPanel = MenuScreens.SubPanel(root, "HelpPanel", "HelpHeadingText", "HelpBodyText", "HelpBackButton");
-        c.settingsPanel = MenuScreens.SubPanel(root, "SettingsPanel", "SettingsHeadingText", "SettingsBodyText", "SettingsBackButton");
+        c.settingsPanel = SettingsScreen.Build(root);
         c.creditsPanel = MenuScreens.Credits(root);
         c.achievementsOverviewPanel = MenuScreens.Achievements(root);
         c.endGamePanel = MenuScreens.SubPanel(root, "EndGamePanel", "EndGameHeadingText", "EndGameBodyText", "EndGameBackButton");
@@ -47,7 +47,6 @@ public static class InterfaceBuilder
         c.achievementPanel = Overlays.AchievementPopup(root);
         c.fadePanel = Overlays.Fades(root);
         // The receivers of the names the controller passes on; their controls grow with their screens.
-        c.settingsPanel.AddComponent<Services.SettingsPanel>();
         NavigationLinks.Connect(c);
         // Message and question dialogs, above every screen, made once a run.
         DialogScreens.Ensure();

@@ -164,14 +164,39 @@ public static class MenuScreens
     public static SceneObject Achievements(Transform root)
     {
         var s = Screen("AchievementsPanel", root);
-        var (card, _) = Card(s, "AchievementsHeadingText", "", new(900, 540), "AchievementsBackButton");
-        for (int i = 0; i < 10; i++)
-        {
-            var slot = Element("Achievement" + (i + 1), card.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f),
-                new(-320 + i % 5 * 160, 100 - i / 5 * 170), new(96, 96)).AddComponent<Image>();
-            slot.Color = new Color(1f, 1f, 1f, 0.35f);
-            slot.SceneObject.AddComponent<AtlasPicture>().sprite = "Achievement" + (i + 1);
-        }
+        var (card, back) = Card(s, "AchievementsHeadingText", "", new(960, 600), "AchievementsBackButton");
+        var panel = s.AddComponent<AchievementsOverviewPanel>();
+        panel.achievementsOverview = Element("AchievementsOverview", card.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0), Vector2.Zero);
+        panel.achievementsBackButton = back.SceneObject;
+        panel.achievementProto = AchievementEntry(s.Transform);
+        s.AddComponent<MenuFocus>().first = back;
         return s;
+    }
+
+    /// <summary>One achievement: its medal (a grey shape until obtained), name, what earns it, progress in figures and a bar.</summary>
+    private static SceneObject AchievementEntry(Transform parent)
+    {
+        var e = Panel("AchievementProto", parent, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(370, 72)).SceneObject;
+        e.GetComponent<Image>()!.Color = new Color(0.02f, 0.02f, 0.05f, 0.5f);
+        Picture("IconBack", e.Transform, new(0, 0.5f), new(38, 0), new(58, 58), "Achievements", "MedalLocked");
+        var icon = Element("Icon", e.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(38, 0), new(58, 58)).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var header = Label("Header", e.Transform, new(0, 1), new(1, 1), new(0, 1), new(76, -5), new(-110, 26), "", 20, TextAnchor.MiddleLeft);
+        header.Wrap = false;
+        header.Color = Gold;
+        var description = Label("Description", e.Transform, new(0, 1), new(1, 1), new(0, 1), new(76, -30), new(-86, 20), "", 15, TextAnchor.MiddleLeft, FontStyle.Normal);
+        description.Color = new Color(0.9f, 0.92f, 0.97f);
+        var progress = Label("Progress", e.Transform, new(0, 0), new(0, 0), new(0, 0), new(76, 4), new(170, 20), "", 14, TextAnchor.MiddleLeft);
+        progress.Wrap = false;
+        var bar = Element("Bar", e.Transform, new(1, 0), new(1, 0), new(1, 0), new(-14, 9), new(110, 10)).AddComponent<Image>();
+        bar.Shape = ImageShape.SegmentedBar;
+        bar.Segments = 10;
+        bar.Color = Orange;
+        bar.BackColor = new Color(1f, 1f, 1f, 0.14f);
+        bar.RaycastTarget = false;
+        Picture("Check", e.Transform, new(1, 1), new(-18, -18), new(24, 24), "Interface", "Check");
+        e.SetActive(false);
+        return e;
     }
 }
