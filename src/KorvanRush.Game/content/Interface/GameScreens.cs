@@ -40,13 +40,19 @@ public static class GameScreens
     public static SceneObject GameOver(Transform root)
     {
         var s = Screen("GameOverPanel", root);
-        GradientFill("Shade", s.Transform, new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f));
-        var title = Heading("Heading", s.Transform, -150, "GameOverText", 96, Color.White);
+        var panel = s.AddComponent<GameOverPanel>();
+        panel.background = GradientFill("Background", s.Transform, new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f)).SceneObject;
+        panel.filter = Fill("Filter", s.Transform, new Color(0.02f, 0.01f, 0.02f, 0.2f)).SceneObject;
+        var title = Heading("Header", s.Transform, -150, "GameOverText", 96, Color.White);
         TitleLook(title);
         title.Gradient = new VerticalGradient(Color.FromHex("#FF7A6A"), Color.FromHex("#C8302A"));
+        panel.header = title.SceneObject;
+        var comment = Heading("Comment", s.Transform, -290, "", 26, new Color(0.95f, 0.9f, 0.88f));
+        panel.comment = comment;
         var retry = MenuButton("RetryButton", s.Transform, new(0.5f, 0.5f), new(1, 0.5f), new(-12, -90), new(260, 50), "RetryText");
         var quit = MenuButton("QuitButton", s.Transform, new(0.5f, 0.5f), new(0, 0.5f), new(12, -90), new(260, 50), "QuitToMenuText");
         Row(retry, quit);
+        (panel.retryButton, panel.quitButton) = (retry.SceneObject, quit.SceneObject);
         s.AddComponent<MenuFocus>().first = retry;
         return s;
     }

@@ -36,7 +36,7 @@ public static class InterfaceBuilder
         c.settingsPanel = SettingsScreen.Build(root);
         c.creditsPanel = MenuScreens.Credits(root);
         c.achievementsOverviewPanel = MenuScreens.Achievements(root);
-        c.endGamePanel = MenuScreens.SubPanel(root, "EndGamePanel", "EndGameHeadingText", "EndGameBodyText", "EndGameBackButton");
+        c.endGamePanel = MenuScreens.EndGame(root);
         c.pausePanel = GameScreens.Pause(root);
         c.confirmationPanel = GameScreens.Confirmation(root);
         c.gameOverPanel = GameScreens.GameOver(root);

@@ -153,6 +153,31 @@ public static class MenuScreens
         return s;
     }
 
+    /// <summary>The finale: the city at rest behind a dark veil, the heading, the closing words, the cycling comments.</summary>
+    public static SceneObject EndGame(Transform root)
+    {
+        var s = Screen("EndGamePanel", root);
+        var panel = s.AddComponent<EndGamePanel>();
+        panel.background = GradientFill("Background", s.Transform, new Color(0.04f, 0.03f, 0.1f, 0.55f), new Color(0.02f, 0.02f, 0.05f, 0.85f)).SceneObject;
+        var header = Heading("Header", s.Transform, -120, "EndGameHeadingText", 72, Gold);
+        header.OutlineWidth = 4f;
+        header.ShadowOffset = new Vector2(3f, -4f);
+        panel.header = header.SceneObject;
+        var content = Label("Content", s.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 60), new(900, 90), "EndGameBodyText", 26, TextAnchor.MiddleCenter, FontStyle.Normal);
+        content.Color = new Color(0.92f, 0.93f, 0.97f);
+        panel.content = content.SceneObject;
+        var comment = Label("Comment", s.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -70), new(900, 70), "", 30, TextAnchor.MiddleCenter);
+        comment.Color = Orange;
+        var fade = comment.SceneObject.AddComponent<Ui.Tweens.XTweenAlpha>();
+        (fade.from, fade.to, fade.duration) = (0f, 1f, 2f);
+        panel.comment = comment;
+        var back = MenuButton("EndGameBackButton", s.Transform, new(0.5f, 0), new(0.5f, 0), new(0, 60), new(300, 50), "BackToTitleText");
+        panel.endGameBackButton = back.SceneObject;
+        // Also when the screen is opened straight from the game's start (after the last mission).
+        s.AddComponent<MenuFocus>().first = back;
+        return s;
+    }
+
     public static SceneObject Credits(Transform root)
     {
         var s = SubPanel(root, "CreditsPanel", "CreditsHeadingText", "CreditsBodyText", "CreditsBackButton");
