@@ -41,6 +41,7 @@ public sealed class BotDriver : Component
     private BotTargets targets = null!;
     private BotTactics tactics = null!;
     private BotNavigator walking = null!, driving = null!;
+    private BotFlight flight = null!;
     private BotTarget target = BotTarget.None;
     private float lookAt, useAgainAt, turnSense;
     private bool wasPlaying;
@@ -61,6 +62,7 @@ public sealed class BotDriver : Component
         tuning = BotTuning.FromShared();
         targets = new BotTargets(tuning);
         tactics = new BotTactics(tuning);
+        flight = new BotFlight(tuning, inputs);
         var graph = CityLevel.Streets;
         if (graph is null)
         {
@@ -101,7 +103,7 @@ public sealed class BotDriver : Component
         Look(kind, hero, null);
 
         // A target that calls for a vehicle: take one first, when one is near enough.
-        var ride = WantsVehicle(kind) ? targets.FreeVehicle(tuning.vehicleKind, hero) : BotTarget.None;
+        var ride = WantsVehicle(kind) ? targets.FreeVehicle(RideKind(kind), hero) : BotTarget.None;
         // Soldiers close by are dealt with first, whatever the mission asks for.
         var fight = target;
         var near = targets.NearestEnemy;
@@ -209,6 +211,11 @@ public sealed class BotDriver : Component
             if (Time.GameTime >= useAgainAt) TapUse();
             return;
         }
+        if (vehicle is Helicopter helicopter)
+        {
+            flight.Fly(korvan, helicopter, fight);
+            return;
+        }
 
         float standOff = fight.Kind == BotTargetKind.Building ? tuning.vehicleBuildingStandOff : tuning.vehicleStandOff;
         if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
@@ -283,8 +290,11 @@ public sealed class BotDriver : Component
     }
 
     /// <summary>Armour and buildings call for a vehicle; so do soldiers in numbers too large to take on foot.</summary>
-    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind)
+    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind) || tuning.airTargets.Contains(kind)
         || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount;
+
+    /// <summary>What it takes for the kind: an aircraft against aircraft, the ground vehicle for the rest.</summary>
+    private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind : tuning.vehicleKind;
 
     private static Vehicle? VehicleOf(Korvan korvan)
     {

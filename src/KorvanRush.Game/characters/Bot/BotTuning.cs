@@ -55,6 +55,17 @@ public sealed class BotTuning
     /// <summary>Beyond this heading error the vehicle turns in a tight arc at turnThrottle instead of driving on.</summary>
     public float turnInPlaceDegrees = 50f;
     public float turnThrottle = 0.4f;
+    /// <summary>Target kinds the bot hunts from the air, and the aircraft it takes for them.</summary>
+    public List<string> airTargets = new();
+    public string airKind = "Helicopter";
+    /// <summary>Flying: the least height over the ground, the cruise height without a target, the height over the
+    /// target's aim point, the distance it holds off, how far ahead it looks for buildings and how much higher it climbs over them.</summary>
+    public float flightMinAltitude = 12f;
+    public float flightCruise = 30f;
+    public float flightAboveTarget = 0f;
+    public float flightStandOff = 35f;
+    public float flightLookAhead = 40f;
+    public float flightClimbOver = 12f;
     /// <summary>Weapons the bot prefers, best first, by target kind group: heavy targets (vehicles, buildings) and the rest.</summary>
     public List<string> heavyWeapons = new();
     public List<string> lightWeapons = new();
