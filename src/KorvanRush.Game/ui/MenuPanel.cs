@@ -33,7 +33,11 @@ public sealed class MenuPanel : Component, IMenuPanel
         audio?.StopAllSFX();
         audio?.StopAllMusic();
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(false);
+        // The holder shows; its pieces wait for their blows.
         korvan2Logo?.SetActive(true);
+        korvan?.SetActive(false);
+        two?.SetActive(false);
+        rush?.SetActive(false);
         if (GameData.skipMenuPanelSequence)
         {
             // Later visits: everything at once, from the first frame.
