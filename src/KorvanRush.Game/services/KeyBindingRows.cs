@@ -46,7 +46,16 @@ public sealed class KeyBindingRows : Component
 
     public static bool KeysHeld => Active is { } a && a.HoldsKeys;
 
-    public static KeyBindingRows? Active { get; private set; }
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public KeyBindingRows? active;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    /// <summary>The key rows on show, if any.</summary>
+    public static KeyBindingRows? Active { get => Run.active; private set => Run.active = value; }
 
     protected override void OnEnable()
     {
