@@ -14,7 +14,8 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
 
     // Scene to start in, seconds to run, the screen that must be up, its focused button and where that button is drawn.
     [Theory]
-    [InlineData("", 5, "MenuPanel", "PlayButton", 300, 392)]
+    // The title menu after its logo's entrance (three and a half seconds).
+    [InlineData("", 9, "MenuPanel", "PlayButton", 300, 392)]
     [InlineData("InterfacePause", 14, "PausePanel", "PauseResumeButton", 300, 272)]
     [InlineData("InterfaceResults", 14, "ResultsPanel", "ContinueButton", 300, 542)]
     public void The_screen_is_up_with_its_first_button_focused_in_orange(string scene, int seconds, string panel, string selected, int x, int y)
