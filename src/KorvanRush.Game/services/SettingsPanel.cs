@@ -88,7 +88,11 @@ public class SettingsPanel : Component, InterfaceScript.IButtonReceiver
         Mark(vsync, DisplaySettings.vsync ? "VSyncOnButton" : "VSyncOffButton");
         Mark(fieldOfView, "FieldOfView" + ((int)MathF.Round(DisplaySettings.fieldOfView)).ToString(CultureInfo.InvariantCulture) + "Button");
         bindings?.Refresh();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[SettingsPanel] Shown: music {OnOff(Data.music)} {Tenths(Data.musicVolume)}, sound {OnOff(Data.sfx)} {Tenths(Data.sfxVolume)}, quality {Data.quality}, full screen {OnOff(full)}, {w}x{h}, vsync {OnOff(DisplaySettings.vsync)}, field of view {DisplaySettings.fieldOfView}, invert {OnOff(GameData.invertMouse)}, mouse {Tenths(GameData.mouseSensitivity)}"));
     }
+
+    private static string OnOff(bool on) => on ? "on" : "off";
 
     private static string Tenths(float value) => ((int)(value * 10f + 0.0001f)).ToString(CultureInfo.InvariantCulture);
 

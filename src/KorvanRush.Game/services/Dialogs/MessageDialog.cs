@@ -1,4 +1,5 @@
 using System.Collections;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Engine.Ui;
@@ -57,6 +58,8 @@ public sealed class MessageDialog : Component
 
     public void Close()
     {
+        if (!SceneObject.ActiveSelf) return;
+        Log.Info("[MessageDialog] Closed");
         SceneObject.SetActive(false);
         Destroy(SceneObject);
     }

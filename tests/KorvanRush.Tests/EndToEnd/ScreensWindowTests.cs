@@ -1,0 +1,143 @@
+using KorvanRush.Engine.Core;
+using KorvanRush.Game.Storage;
+using Xunit.Abstractions;
+
+namespace KorvanRush.Tests.EndToEnd;
+
+/// <summary>The screens around play in the real window, driven by real keys and clicks: the shop, mission select, the settings.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const string Selected = "[InterfaceScript] Selected: ";
+    private readonly string folder = Directory.CreateTempSubdirectory("korvanrush-screens-window-").FullName;
+
+    // GameWindow keeps the game's data in FOLDER/data/data (its --data-dir is FOLDER/data).
+    private string DataFolder => Path.Combine(folder, "data", "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>The profile as the game writes it, before the game starts: this much cash, these missions passed.</summary>
+    private void Profile(int cash, int passed)
+    {
+        DBController.folder = DataFolder;
+        Directory.CreateDirectory(DBController.folder);
+        Game.Services.ProfileController.LoadProfile();
+        if (cash > 0) DataPlayer.getInstance().AddCash(cash, BookingEventType.LEVEL_TRY, "");
+        for (int n = 1; n <= passed; n++) DataLevels.getInstance().Pass(n, 100, 1, 60_000, 0);
+        Game.GameSetup.ResetProcessState();
+    }
+
+    private static void Walk(GameWindow game, params (string Key, string Lands)[] steps)
+    {
+        foreach (var (key, lands) in steps)
+        {
+            game.Key(key);
+            game.Expect(Selected + lands);
+        }
+    }
+
+    [XInputFact]
+    public void A_purchase_by_keys_spends_its_price_and_the_item_is_owned_at_the_next_start()
+    {
+        Profile(cash: 15000, passed: 0);
+        using (var game = GameWindow.StartIn(output, folder))
+        {
+            game.Expect(Selected + "PlayButton");
+            Walk(game, ("Down", "ShopButton"));
+            game.Key("Return");
+            game.Expect("ShopPanelSequence done!");
+            game.Expect(Selected + "ShopItem1");
+            // The shotgun, third row: down twice, right twice.
+            Walk(game, ("Down", "ShopItem6"), ("Down", "ShopItem11"), ("Right", "ShopItem12"), ("Right", "ShopItem13"));
+            game.Key("Return");
+            game.Expect(Selected + "BuyButton");
+            game.Key("Return");
+            game.Expect("[ShopItems] Bought: ShopItem13");
+            game.Expect("[MessageDialog] Closed");
+            // A second press finds it owned: no buy button to press, and the dearer jetpack is refused.
+            Walk(game, ("Up", "ShopItem8"), ("Up", "ShopItem3"), ("Left", "ShopItem2"), ("Left", "ShopItem1"));
+            game.Key("Return");
+            game.Expect(Selected + "BuyButton");
+            game.Key("Return");
+            game.Expect("[ShopItems] NOT bought. ShopItem1 Price is: 60000. You own: 3000");
+            game.Key("Escape");
+            game.Expect(Selected + "PlayButton");
+            game.Key("Escape");
+            Assert.Equal(0, game.WaitForExit());
+        }
+        // What the game stored, read as the next start reads it.
+        DBController.folder = DataFolder;
+        Game.Services.ProfileController.LoadProfile();
+        Assert.Equal(1, DataItems.getInstance().getNum(13));
+        Assert.Equal(0, DataItems.getInstance().getNum(1));
+        Assert.Equal(3000, DataPlayer.getInstance().Cash);
+        Game.GameSetup.ResetProcessState();
+    }
+
+    [XInputFact]
+    public void The_keys_turn_the_mission_pages_pass_over_locked_missions_and_a_click_on_one_starts_nothing()
+    {
+        Profile(cash: 0, passed: 11);
+        using var game = GameWindow.StartIn(output, folder);
+        game.Expect(Selected + "PlayButton");
+        game.Key("Return");
+        game.Expect("MissionSelectPanelSequence done!");
+        game.Expect(Selected + "1");
+        Walk(game, ("Right", "6"), ("Right", MissionSelect.Next));
+        game.Key("Return");
+        game.Expect("MissionSelectPanelSequence started on page: 2");
+        game.Expect("MissionSelectPanelSequence done!");
+        game.Expect(Selected + "11");
+        // 12 is open; 13 to 15 are locked, so down from 12 lands on the back button, and up from it on 12 again.
+        Walk(game, ("Down", "12"), ("Down", "MissionSelectBackButton"), ("Up", "12"));
+        // A click on the locked 13 (left column, third row) selects and starts nothing; the next key brings 12 back.
+        game.Click(450, 382);
+        game.Expect(Selected + "none");
+        Walk(game, ("Up", "12"));
+        Assert.False(game.Saw("OnButton received: 13"));
+        game.Key("Return");
+        game.Expect("[InterfaceScript] StartGame called. Mission: 12");
+        game.Expect("[MissionManager] SetupMission(12)");
+    }
+
+    [XInputFact]
+    public void A_settings_change_by_keys_is_saved_at_once_and_shown_again_at_the_next_start()
+    {
+        using (var game = GameWindow.StartIn(output, folder))
+        {
+            game.Expect(Selected + "PlayButton");
+            Walk(game, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            game.Key("Return");
+            game.Expect("[SettingsPanel] Shown: music on 10, sound on 10");
+            game.Expect(Selected + "SettingsBackButton");
+            // Up from back is the last row of the sound tab, the effects volume; its 0 mutes the effects.
+            Walk(game, ("Up", "SoundVolume0Button"), ("Right", "SoundVolume1Button"), ("Right", "SoundVolume2Button"));
+            game.Key("Return");
+            game.Expect("SoundVolume received:2");
+            // The picture tab: its field of view, from the tabs down four rows.
+            Walk(game, ("Up", "SoundOnButton"), ("Up", "MusicVolume0Button"), ("Up", "MusicOnButton"), ("Up", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"));
+            game.Key("Return");
+            game.Expect("[SettingsPanel] Shown:");
+            Walk(game, ("Down", "FullscreenOffButton"), ("Down", "FullscreenResolution5Button"), ("Down", "EffectsQualityHighButton"), ("Down", "VSyncOffButton"), ("Down", "FieldOfView90Button"));
+            game.Key("Return");
+            game.Expect("FieldOfView received:90");
+            game.Key("Escape");
+            game.Expect(Selected + "PlayButton");
+            game.Key("Escape");
+            Assert.Equal(0, game.WaitForExit());
+        }
+        using (var again = GameWindow.StartIn(output, folder))
+        {
+            again.Expect(Selected + "PlayButton");
+            Walk(again, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            again.Key("Return");
+            string shown = again.Expect("[SettingsPanel] Shown: music on 10, sound on 2");
+            Assert.Contains("field of view 90", shown);
+        }
+    }
+
+    private static class MissionSelect
+    {
+        public const string Next = "NextPageButton";
+    }
+}
