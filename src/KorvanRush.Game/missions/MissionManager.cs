@@ -256,8 +256,10 @@ public static class MissionManager
         var medals = Scripts.medalsManager;
         if (name.Contains("Enemy", StringComparison.Ordinal))
         {
+            if (hasMission)
+                running!.numKill++;
             if (hasMission && GadgetManager.GadgetOwned("CashForKills"))
-                running!.cashAdd += score;
+                running!.AddCash(score);
             hud?.AddKillStreakKill();
             medals?.UpdateMedal(6, 1);
         }

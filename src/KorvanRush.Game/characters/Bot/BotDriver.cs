@@ -37,6 +37,7 @@ public sealed class BotDriver : Component
     public const int DriveMask = WalkMask;
 
     private readonly BotInputs inputs = new();
+    private readonly BotOffers offers = new();
     private BotTuning tuning = new();
     private BotTargets targets = null!;
     private BotTactics tactics = null!;
@@ -85,6 +86,9 @@ public sealed class BotDriver : Component
         {
             if (wasPlaying) inputs.ReleaseAll();
             wasPlaying = false;
+            // The revive offer and ads wait for a press.
+            inputs.BeginFrame();
+            offers.Step(inputs);
             return;
         }
         wasPlaying = true;
@@ -110,7 +114,10 @@ public sealed class BotDriver : Component
         if (near.Exists && near.Distance < tuning.walkRange && fight.Kind != BotTargetKind.Character) fight = near;
 
         bool hurt = tactics.Hurt(korvan);
-        var heal = hurt ? NearestHealth(hero) : null;
+        var heal = hurt ? NearestPickUp(hero, tuning.healthPickupRange, cash: false) : null;
+        // Cash lying about is picked up, as a player would, while no soldier is close.
+        bool quiet = !(near.Exists && near.Distance < tuning.walkRange);
+        if (heal is null && quiet) heal = NearestPickUp(hero, tuning.cashPickupRange, cash: true);
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
 
         Vector3 goal;
@@ -305,13 +312,15 @@ public sealed class BotDriver : Component
         return null;
     }
 
-    private Vector3? NearestHealth(Vector3 hero)
+    private static Vector3? NearestPickUp(Vector3 hero, float range, bool cash)
     {
         Vector3? best = null;
-        float bestD = tuning.healthPickupRange;
+        float bestD = range;
         foreach (var o in PickUpManager.pickUps)
         {
-            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p || !p.pickUp.StartsWith("Health", StringComparison.Ordinal)) continue;
+            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p) continue;
+            bool wanted = cash ? Ui.Hud.NoticeStyles.IsCash(p.pickUp) : p.pickUp.StartsWith("Health", StringComparison.Ordinal);
+            if (!wanted) continue;
             float d = BotTargets.FlatDistance(o.Transform.Position, hero);
             if (d < bestD) { bestD = d; best = o.Transform.Position; }
         }

@@ -13,7 +13,9 @@ public sealed class BotInputs
     public const string NextWeapon = "NextPrimaryWeapon", PreviousWeapon = "PreviousPrimaryWeapon";
 
     private static readonly string[] Axes = [MoveX, MoveY, LookX, LookY];
-    private static readonly string[] Buttons = [Fire, Throw, SlowTime, Use, Jump, Crouch, NextWeapon, PreviousWeapon];
+    public const string Submit = "Submit";
+
+    private static readonly string[] Buttons = [Fire, Throw, SlowTime, Use, Jump, Crouch, NextWeapon, PreviousWeapon, Submit];
 
     private readonly HashSet<string> tapped = new(StringComparer.Ordinal);
     private readonly List<string> releasing = new();

@@ -38,6 +38,8 @@ public sealed class BotTuning
     public float keepAway = 9f;
     /// <summary>Health pickups this near are fetched while hurt.</summary>
     public float healthPickupRange = 35f;
+    /// <summary>Cash and valuables this near are picked up on foot while no soldier is within walking range.</summary>
+    public float cashPickupRange = 20f;
     public float bulletTimeStartShare = 0.3f;
     /// <summary>Grenades are thrown at buildings and tanks within this range.</summary>
     public float throwRange = 16f;
