@@ -17,7 +17,8 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
     // The title menu after its logo's entrance (three and a half seconds).
     [InlineData("", 9, "MenuPanel", "PlayButton", 300, 392)]
     [InlineData("InterfacePause", 14, "PausePanel", "PauseResumeButton", 300, 272)]
-    [InlineData("InterfaceResults", 14, "ResultsPanel", "ContinueButton", 300, 542)]
+    // The results after their entrance, about eight seconds.
+    [InlineData("InterfaceResults", 22, "ResultsPanel", "ContinueButton", 300, 542)]
     public void The_screen_is_up_with_its_first_button_focused_in_orange(string scene, int seconds, string panel, string selected, int x, int y)
     {
         if (!WindowCollection.DisplayAvailable(output)) return;
