@@ -53,8 +53,8 @@ public sealed class MenuPanel : Component, IMenuPanel
 
     protected override void Update()
     {
-        // Enter or the pad's A, let go while the skip button shows, cut the entrance short.
-        if (menuSkipButton is { ActiveSelf: true } && Engine.Input.Input.GetButtonUp("Submit"))
+        // Enter or the pad's A, let go while the skip button shows, cut the entrance short (not through an ad above it).
+        if (menuSkipButton is { ActiveSelf: true } && !Services.AdController.FullScreenAdUp && Engine.Input.Input.GetButtonUp("Submit"))
             SkipMenuPanelSequence();
     }
 
@@ -64,7 +64,7 @@ public sealed class MenuPanel : Component, IMenuPanel
         Scripts.audioManager?.PlayMusic(MusicName, MusicVolume(), -1);
         yield return MenuCameraAfterAFrame();
         menuSkipButton?.SetActive(true);
-        Scripts.interfaceScript?.SetSelectedSceneObject(menuSkipButton);
+        Focus(menuSkipButton);
         yield return Wait.Seconds(IntroWaitSeconds);
 
         Blow(korvan, 2f, "FadeWhiteShort", "Weapons/MagnumFire");
@@ -145,7 +145,13 @@ public sealed class MenuPanel : Component, IMenuPanel
         foreach (var o in alsoShown) o.SetActive(true);
         Scripts.interfaceScript?.optionsPanel?.SetActive(true);
         ChangeNavigation();
-        Scripts.interfaceScript?.SetSelectedSceneObject(playButton);
+        Focus(playButton);
+    }
+
+    // A full-screen ad above the menu keeps the keys; the menu's own focus comes back when it closes.
+    private static void Focus(SceneObject? button)
+    {
+        if (!Services.AdController.FullScreenAdUp) Scripts.interfaceScript?.SetSelectedSceneObject(button);
     }
 
     /// <summary>
