@@ -91,6 +91,9 @@ public static class ShopItemManager
     /// <summary>At mission set-up, after the hero is built: what the owned items give him and the level.</summary>
     public static void InitializeShopItems()
     {
+        // The city's signs stand only for their owners.
+        ShowSign("OutfitSigns", "OutfitSign", IsBought(OutfitItem), vehicles: false);
+        ShowSign("ParkingSigns", "ParkingSign", IsBought(ParkingItem), vehicles: true);
         var hero = CharacterManager.korvan;
         foreach (var (id, row) in DataItems.getInstance().items)
         {
@@ -100,12 +103,6 @@ public static class ShopItemManager
             {
                 case GodModeItem:
                     if (hero.Alive()) hero!.characterData.godMode = true;
-                    break;
-                case OutfitItem:
-                    ShowSign("OutfitSigns", "OutfitSign", vehicles: false);
-                    break;
-                case ParkingItem:
-                    ShowSign("ParkingSigns", "ParkingSign", vehicles: true);
                     break;
                 case "ShopItem12": Give(hero, WeaponManager.WEAPONS.Magnum); break;
                 case "ShopItem13": Give(hero, WeaponManager.WEAPONS.Remington); break;
@@ -120,15 +117,16 @@ public static class ShopItemManager
         if (hero.Alive()) hero!.AddWeapon(weapon);
     }
 
-    private static void ShowSign(string holder, string child, bool vehicles)
+    private static void ShowSign(string holder, string child, bool owned, bool vehicles)
     {
         var sign = SceneObject.Find(holder)?.Transform.Find(child)?.SceneObject;
         if (sign is null)
         {
-            Log.Warning($"[ShopItems] The level has no \"{holder}/{child}\"; the item shows nothing.");
+            if (owned) Log.Warning($"[ShopItems] The level has no \"{holder}/{child}\"; the item shows nothing.");
             return;
         }
-        sign.SetActive(true);
+        sign.SetActive(owned);
+        if (!owned) return;
         if (vehicles) VehicleManager.AddVehiclesFromChildren(sign, VehicleManager.CONTROLLER.Empty);
         Scripts.map?.CreateMapIcon(sign, child);
     }

@@ -161,5 +161,39 @@ public class ShopTests
             Assert.True(hero.weapons[hero.SlotOf(gun)].initialized, gun + " was not given");
     }
 
+    [Fact]
+    public void The_parking_lot_opens_with_its_vehicles_for_its_owner_and_a_sign_not_owned_stays_hidden()
+    {
+        var before = Game.Core.Scenes.GameScene.levelBuilder;
+        Game.Core.Scenes.GameScene.levelBuilder = scene =>
+        {
+            Game.Missions.FallbackLevel.Build(scene);
+            foreach (var (holder, sign) in new[] { ("ParkingSigns", "ParkingSign"), ("OutfitSigns", "OutfitSign") })
+            {
+                var child = new SceneObject(sign);
+                child.Transform.SetParent(new SceneObject(holder).Transform, false);
+                if (sign != "ParkingSign") continue;
+                var tank = Game.Core.Loader.LoadSceneObject("Vehicles/Tank_Proto")!;
+                tank.Name = "Tank_Proto";
+                tank.Transform.SetParent(child.Transform, false);
+                tank.Transform.Position = new Vector3(30f, 0.5f, 30f);
+            }
+        };
+        try
+        {
+            using var m = new MissionRun(Missions);
+            Assert.True(DataItems.getInstance().SetNum(7, 1));
+            m.Start(1);
+            var parking = SceneObject.Find("ParkingSigns")!.Transform.Find("ParkingSign")!.SceneObject;
+            Assert.True(parking.ActiveSelf);
+            Assert.Contains(Game.Vehicles.VehicleManager.vehicles, v => v.Name == "Tank_Proto" && v.Transform.IsChildOf(parking.Transform));
+            Assert.False(SceneObject.Find("OutfitSigns")!.Transform.Find("OutfitSign")!.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Game.Core.Scenes.GameScene.levelBuilder = before;
+        }
+    }
+
     private static bool Child(SceneObject tile, string name) => tile.Transform.Find(name)?.SceneObject.ActiveSelf ?? false;
 }
