@@ -207,6 +207,8 @@ public static class MenuScreens
         var icon = Element("Icon", e.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(38, 0), new(58, 58)).AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
+        // Lit only once the overview knows the medal is obtained.
+        icon.SceneObject.SetActive(false);
         var header = Label("Header", e.Transform, new(0, 1), new(1, 1), new(0, 1), new(76, -5), new(-110, 26), "", 20, TextAnchor.MiddleLeft);
         header.Wrap = false;
         header.Color = Gold;

@@ -60,10 +60,10 @@ public static class MissionSelectScreen
 
         var number = Label("Number", e.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(14, 0), new(70, 80), "", 46, TextAnchor.MiddleCenter);
         number.Color = locked ? Grey : Gold;
-        var header = Label("Header", e.Transform, new(0, 1), new(0, 1), new(0, 1), new(96, -10), new(250, 36), "", 26, TextAnchor.MiddleLeft);
+        var header = Label("Header", e.Transform, new(0, 1), new(0, 1), new(0, 1), new(96, -10), new(228, 36), "", 26, TextAnchor.MiddleLeft);
         header.Wrap = false;
         if (locked) header.Color = Grey;
-        var description = Label("Description", e.Transform, new(0, 1), new(0, 1), new(0, 1), new(96, -46), new(262, 48), "", 18, TextAnchor.UpperLeft, FontStyle.Normal);
+        var description = Label("Description", e.Transform, new(0, 1), new(0, 1), new(0, 1), new(96, -46), new(228, 48), "", 18, TextAnchor.UpperLeft, FontStyle.Normal);
         description.Color = locked ? Grey : new Color(0.9f, 0.92f, 0.97f);
         description.OutlineWidth = 1.2f;
 
@@ -77,12 +77,14 @@ public static class MissionSelectScreen
         }
         else
         {
-            // What the best attempt achieved: beaten or not, the score, the time, the package.
-            string[] badges = ["Check", "Trophy", "Timer", "HiddenPackage"];
-            string[] sheets = ["Interface", "Interface", "Interface", "Icons"];
-            float[] x = [-110, -110, -138, -166];
-            for (int i = 0; i < badges.Length; i++)
-                Picture(badges[i], e.Transform, new(1, 1), new(x[i], -22), new(26, 26), sheets[i], badges[i]).SceneObject.SetActive(false);
+            // What the best attempt achieved, between the words and the target: beaten or not (one place), in time, the package.
+            (string Name, string Sheet, Vector2 At)[] badges =
+            [
+                ("Check", "Interface", new(-122, 13)), ("Trophy", "Interface", new(-122, 13)),
+                ("Timer", "Interface", new(-95, 13)), ("HiddenPackage", "Icons", new(-108, -14)),
+            ];
+            foreach (var (badge, sheet, at) in badges)
+                Picture(badge, e.Transform, new(1, 0.5f), at, new(26, 26), sheet, badge).SceneObject.SetActive(false);
             var fresh = Panel("New", e.Transform, new(1, 1), new(1, 1), new(-4, -4), new(58, 24));
             fresh.Color = Orange;
             fresh.CornerRadius = 6f;

@@ -16,14 +16,16 @@ namespace KorvanRush.Game.Content.Interface;
 /// </summary>
 public static class SettingsScreen
 {
-    private const float LabelX = -530, ChoicesX = -250, FirstRowY = 128, RowStep = 64, KeyRowStep = 33;
+    private const float LabelX = -530, ChoicesX = -250, FirstRowY = 118, RowStep = 62, KeyRowStep = 31;
     private static readonly Color MarkColor = Color.FromHex("#FFCE54");
     public static readonly int[] FieldsOfView = [50, 55, 60, 65, 70, 75, 80, 85, 90];
 
     public static SceneObject Build(Transform root)
     {
         var s = Screen("SettingsPanel", root);
-        var (card, back) = Card(s, "SettingsHeadingText", "", new(1140, 650), SettingsPanel.BackButtonName);
+        var (card, back) = Card(s, "SettingsHeadingText", "", new(1140, 624), SettingsPanel.BackButtonName);
+        // Raised clear of the banner ad the title keeps showing under the settings.
+        card.RectTransform.AnchoredPosition = new Vector2(0, 30);
         var panel = s.AddComponent<SettingsPanel>();
         panel.settingsWindow = card.SceneObject;
         panel.settingsBackButton = back.SceneObject;
@@ -33,7 +35,7 @@ public static class SettingsScreen
         string[] tabNames = ["Audio", "Graphics", "Controls", "Keys"];
         var tabs = new Button[tabNames.Length];
         for (int i = 0; i < tabs.Length; i++)
-            tabs[i] = Chip(card.Transform, SettingsPanel.TabPrefix + tabNames[i] + "Button", new(-345 + i * 230, 222), new(220, 46), "SettingsTab" + tabNames[i] + "Text", 20);
+            tabs[i] = Chip(card.Transform, SettingsPanel.TabPrefix + tabNames[i] + "Button", new(-345 + i * 230, 210), new(220, 46), "SettingsTab" + tabNames[i] + "Text", 20);
         Row(tabs);
         panel.tabs = tabs.Select(t => t.SceneObject).ToArray();
 
@@ -154,7 +156,7 @@ public static class SettingsScreen
 
     private static List<Button[]> KeyRows(SceneObject group, KeyBindingRows bindings, Button back)
     {
-        float top = 168;
+        float top = 158;
         var headKey = Label("KeyHeading", group.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(-140, top), new(210, 26), "KeyColumnText", 16, TextAnchor.MiddleCenter);
         headKey.Color = Dim;
         var headPad = Label("PadHeading", group.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(80, top), new(210, 26), "PadColumnText", 16, TextAnchor.MiddleCenter);
@@ -166,8 +168,8 @@ public static class SettingsScreen
             float y = top - 30 - i * KeyRowStep;
             var label = Label("Action", group.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0.5f), new(LabelX, y), new(270, 30), a.Label, 18, TextAnchor.MiddleLeft);
             label.Color = new Color(0.86f, 0.88f, 0.94f);
-            var key = Chip(group.Transform, KeyBindingRows.Prefix + a.Id + KeyBindingRows.KeySuffix, new(-140, y), new(210, 30), "", 16);
-            var pad = Chip(group.Transform, KeyBindingRows.Prefix + a.Id + KeyBindingRows.PadSuffix, new(80, y), new(210, 30), "", 16);
+            var key = Chip(group.Transform, KeyBindingRows.Prefix + a.Id + KeyBindingRows.KeySuffix, new(-140, y), new(210, 28), "", 16);
+            var pad = Chip(group.Transform, KeyBindingRows.Prefix + a.Id + KeyBindingRows.PadSuffix, new(80, y), new(210, 28), "", 16);
             // A stick or a trigger is shown, not changed here.
             pad.Interactable = a.Pad;
             var conflict = Label("Conflict", group.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0.5f), new(196, y), new(340, 30), "", 15, TextAnchor.MiddleLeft, FontStyle.Normal);
