@@ -26,7 +26,7 @@ public static class ShopItemManager
     public const string Prefix = "ShopItem";
     public const int Count = 15;
     public const string SharedSetName = "ShopItems";
-    public const string GodModeItem = "ShopItem4", OutfitItem = "ShopItem6", ParkingItem = "ShopItem7";
+    public const string JetpackItem = "ShopItem1", GodModeItem = "ShopItem4", OutfitItem = "ShopItem6", ParkingItem = "ShopItem7";
 
     public static readonly SharedSet<ShopItemRecord> Records = new(SharedSetName, requiredKeys: ["CashPrice"],
         rule: static (key, r) => ItemId(key) is not (>= 1 and <= Count) ? (null, $"is no shop item (expected {Prefix}1 to {Prefix}{Count})")
@@ -101,6 +101,9 @@ public static class ShopItemManager
             string item = Prefix + id.ToString(CultureInfo.InvariantCulture);
             switch (item)
             {
+                case JetpackItem:
+                    if (hero.Alive()) Jetpack.Create(hero!);
+                    break;
                 case GodModeItem:
                     if (hero.Alive()) hero!.characterData.godMode = true;
                     break;
