@@ -157,3 +157,37 @@ public class TitleAndEndScreensTests
         Assert.True(Ui.menuPanel.ActiveSelf);
     }
 }
+
+/// <summary>The achievements overview on the real game scene, from the saved medal counters.</summary>
+public class AchievementsOverviewTests
+{
+    [Fact]
+    public void Ten_entries_show_names_and_progress_and_only_an_obtained_medal_lights_with_its_sound_once_per_build()
+    {
+        using var m = new MissionRun("Mission1 [#target:Tank, #targetAmount:2, #ambientStyle:Level1]");
+        var medals = Scripts.medalsManager!;
+        // Medal 3 (25 red barrels) obtained, medal 6 (250 kills) under way.
+        GameData.medalProgression["Medal3"].i = 25;
+        GameData.medalProgression["Medal6"].i = 40;
+        Assert.True(medals.IsMedalObtained(3));
+        var ui = Scripts.interfaceScript!;
+        ui.OnButton("AchievementsButton");
+        m.Frames(62);
+        var overview = ui.achievementsOverviewPanel!.GetComponent<AchievementsOverviewPanel>()!;
+        m.Game.RunUntil(() => overview.Built, 5f);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => "Achievement" + n), overview.Entries.Select(e => e.Name));
+        string Text(int n, string child) => overview.Entries[n - 1].Transform.Find(child)!.SceneObject.GetComponent<Text>()!.Value;
+        Assert.Equal(XLocalization.Get("Achievement6HeaderText"), Text(6, "Header"));
+        Assert.Equal(XLocalization.Get("AchievementProgressText") + ": " + medals.GetMedalProgression(6), Text(6, "Progress"));
+        Assert.EndsWith("40/250", Text(6, "Progress"));
+        bool Lit(int n) => overview.Entries[n - 1].Transform.Find("Icon")!.SceneObject.ActiveSelf;
+        Assert.True(Lit(3));
+        Assert.False(Lit(6) || Lit(1));
+        Assert.Equal(1, m.Audio.Sounds.Count(s => s == "Interface/Achievement"));
+
+        overview.ReBuildAchievements();
+        m.Game.RunUntil(() => overview.Built, 5f);
+        Assert.Equal(2, m.Audio.Sounds.Count(s => s == "Interface/Achievement"));
+        Assert.Equal(10, overview.Entries.Count);
+    }
+}
