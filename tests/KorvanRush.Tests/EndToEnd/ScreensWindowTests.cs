@@ -136,6 +136,34 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [XInputFact]
+    public void Giving_up_the_revive_shows_game_over_with_its_comment_and_retry_by_key_plays_the_mission_again()
+    {
+        using var game = GameWindow.StartIn(output, folder, "--scene", "InterfaceRevive");
+        game.Expect("[Mission] PlayerDead()");
+        game.Expect(Selected + "ReviveAdButton");
+        Walk(game, ("Down", "ReviveGemButton"), ("Down", "ReviveGiveUpButton"));
+        game.Key("Return");
+        game.Expect("GameOverPanelSequence started");
+        game.Expect("GameOverPanelSequence ended");
+        game.Expect(Selected + "RetryButton");
+        game.Key("Return");
+        game.Expect("[InterfaceScript] OnButton received: RetryButton");
+        game.Expect("[MissionManager] SetupMission(1)");
+    }
+
+    [XInputFact]
+    public void The_end_of_the_game_comes_in_slowly_and_its_back_button_returns_to_the_title()
+    {
+        using var game = GameWindow.StartIn(output, folder, "--scene", "InterfaceEndGame");
+        game.Expect("[EndGamePanel] EndGameSequence started.");
+        // Fifteen seconds of heading, words and the first comment, then the way back.
+        game.Expect(Selected + "EndGameBackButton", TimeSpan.FromSeconds(60));
+        game.Key("Return");
+        game.Expect("[InterfaceScript] OnButton received: EndGameBackButton");
+        game.Expect(Selected + "PlayButton");
+    }
+
     private static class MissionSelect
     {
         public const string Next = "NextPageButton";
