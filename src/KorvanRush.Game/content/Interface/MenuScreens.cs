@@ -171,7 +171,8 @@ public static class MenuScreens
         var fade = comment.SceneObject.AddComponent<Ui.Tweens.XTweenAlpha>();
         (fade.from, fade.to, fade.duration) = (0f, 1f, 2f);
         panel.comment = comment;
-        var back = MenuButton("EndGameBackButton", s.Transform, new(0.5f, 0), new(0.5f, 0), new(0, 60), new(300, 50), "BackToTitleText");
+        // Above the banner ad the title shows.
+        var back = MenuButton("EndGameBackButton", s.Transform, new(0.5f, 0), new(0.5f, 0), new(0, 120), new(300, 50), "BackToTitleText");
         panel.endGameBackButton = back.SceneObject;
         // Also when the screen is opened straight from the game's start (after the last mission).
         s.AddComponent<MenuFocus>().first = back;
