@@ -33,6 +33,7 @@ public sealed class KeyBindingRows : Component
     private int captureFrame;
     // After a binding, until every key is let go: the key just bound must not act on the screen when released.
     private bool settling;
+    private int releasedFrame = -1;
     private bool heldInterface;
 
     /// <summary>Waiting for a key or pad button.</summary>
@@ -61,6 +62,9 @@ public sealed class KeyBindingRows : Component
     {
         Active = this;
         Refresh();
+        var table = Input.Bindings;
+        Log.Info("[KeyBindingRows] Shown: " + string.Join(", ", rows.Select(r =>
+            r.Id + "=" + Rebinding.KeyOf(table, r.Name, r.Negative) + (r.PadBindable ? "/" + Rebinding.PadOf(table, r.Name) : ""))));
     }
 
     protected override void OnDisable()
@@ -158,12 +162,19 @@ public sealed class KeyBindingRows : Component
         if (capturing is null) return;
         capturing = null;
         settling = true;
+        releasedFrame = -1;
         Refresh();
     }
 
     protected override void Update()
     {
-        if (settling && capturing is null && !Input.AnyKey && !AnyPadButton()) settling = false;
+        // Held through the frame the last key is let go, whatever runs first in it: that frame reports its release.
+        if (settling && capturing is null)
+        {
+            if (Input.AnyKey || AnyPadButton()) releasedFrame = -1;
+            else if (releasedFrame < 0) releasedFrame = Engine.Timing.Time.FrameCount;
+            else if (Engine.Timing.Time.FrameCount > releasedFrame) settling = false;
+        }
         HoldInterface(HoldsKeys);
         if (capturing is null || Engine.Timing.Time.FrameCount == captureFrame) return;
         // Escape gives up; so does B on the pad while waiting for a key (the pad must not bind a key row).
@@ -178,6 +189,7 @@ public sealed class KeyBindingRows : Component
         var row = capturing;
         capturing = null;
         settling = true;
+        releasedFrame = -1;
         var table = capturingPad ? Rebinding.WithPad(Input.Bindings, row.Name, pressed) : Rebinding.WithKey(Input.Bindings, row.Name, row.Negative, pressed);
         PlayerBindings.Apply(table);
         Log.Info($"[KeyBindingRows] {row.Name}{(row.Negative ? " (negative)" : "")} bound to {pressed}");
@@ -200,6 +212,7 @@ public sealed class KeyBindingRows : Component
         heldInterface = hold;
         events.SendNavigationEvents = !hold;
         events.PointerEvents = !hold;
+        Log.Info(hold ? "[KeyBindingRows] The keys wait for a binding" : "[KeyBindingRows] The keys are the screen's again");
     }
 
     /// <summary>Keys the game keeps for itself: giving up the wait, the physics view, full screen, the screenshot.</summary>

@@ -20,7 +20,9 @@ internal sealed class GameRun : IDisposable
     /// mouse and pad (the headless stand-in is then not used).
     /// </param>
     /// <param name="menuIntro">Play the title logo's entrance; other runs find the menu's buttons up at once.</param>
-    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null, bool menuIntro = false)
+    /// <param name="settingsFolder">The device's settings folder (bindings, display) as the executable names it; none keeps them in memory.</param>
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null, bool menuIntro = false,
+        string? settingsFolder = null)
     {
         GameSetup.ResetProcessState();
         GameData.skipMenuPanelSequence = !menuIntro;
@@ -43,7 +45,8 @@ internal sealed class GameRun : IDisposable
         }
         Store = store ?? PersistentSettings.InMemory();
         PersistentSettings.Current = Store;
-        GameSetup.Register();
+        GameSetup.Register(settingsFolder);
+        if (settingsFolder is not null) GameSetup.UseSettingsFolder(settingsFolder);
         if (boot)
         {
             Runtime.LoadSceneNow("StartUp");

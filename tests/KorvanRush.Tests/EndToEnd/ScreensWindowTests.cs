@@ -137,6 +137,56 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [XInputFact]
+    public void A_key_rebound_by_keys_is_used_at_once_and_kept_at_the_next_start()
+    {
+        using (var game = GameWindow.StartIn(output, folder))
+        {
+            game.Expect(Selected + "PlayButton");
+            Walk(game, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            game.Key("Return");
+            game.Expect(Selected + "SettingsBackButton");
+            Walk(game, ("Down", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"), ("Right", "SettingsTabControlsButton"), ("Right", "SettingsTabKeysButton"));
+            game.Key("Return");
+            game.Expect("[KeyBindingRows] Shown:");
+            Walk(game, ("Down", "BindMoveForwardKeyButton"), ("Down", "BindMoveBackKeyButton"), ("Down", "BindMoveLeftKeyButton"),
+                ("Down", "BindMoveRightKeyButton"), ("Down", "BindJumpKeyButton"));
+            game.Key("Return");
+            game.Expect("[KeyBindingRows] Waiting for a key for Jump");
+            game.Key("k");
+            game.Expect("[PlayerBindings] 1 bindings written to");
+            game.Expect("[KeyBindingRows] Jump bound to K");
+            game.Expect("[KeyBindingRows] The keys are the screen's again");
+            // Escape while it waits gives up, and the screen stays put.
+            game.Key("Return");
+            game.Expect("[KeyBindingRows] Waiting for a key for Jump");
+            game.Key("Escape");
+            game.Expect("[KeyBindingRows] Binding given up");
+            game.Expect("[KeyBindingRows] The keys are the screen's again");
+            // Still on the keys: up from Jump is the row above.
+            Walk(game, ("Up", "BindMoveRightKeyButton"));
+            game.Key("Escape");
+            game.Expect(Selected + "PlayButton");
+            game.Key("Escape");
+            Assert.Equal(0, game.WaitForExit());
+        }
+        using (var again = GameWindow.StartIn(output, folder, "--mission", "1"))
+        {
+            again.Expect("[GameBindings] 1 bindings of");
+            again.Expect("[MissionManager] StartMission()");
+        }
+        using (var menu = GameWindow.StartIn(output, folder))
+        {
+            menu.Expect(Selected + "PlayButton");
+            Walk(menu, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            menu.Key("Return");
+            menu.Expect(Selected + "SettingsBackButton");
+            Walk(menu, ("Down", "SettingsTabAudioButton"), ("Left", "SettingsTabKeysButton"));
+            menu.Key("Return");
+            Assert.Contains("Jump=K/Pad.South", menu.Expect("[KeyBindingRows] Shown:"));
+        }
+    }
+
+    [XInputFact]
     public void Giving_up_the_revive_shows_game_over_with_its_comment_and_retry_by_key_plays_the_mission_again()
     {
         using var game = GameWindow.StartIn(output, folder, "--scene", "InterfaceRevive");

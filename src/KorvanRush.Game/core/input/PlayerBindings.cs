@@ -11,11 +11,10 @@ namespace KorvanRush.Game.Core;
 /// </summary>
 public static class PlayerBindings
 {
-    public const string FileName = "bindings.txt";
+    public const string FileName = GameBindings.PlayerFileName;
 
-    /// <summary>The table the game ships with; the start-up's loader replaces it with the one from the data.</summary>
-    [ProcessWide("the shipped table's source, set once by start-up")]
-    public static Func<InputBindings> Shipped = InputBindings.Defaults;
+    /// <summary>The table the game ships with ("Input/Bindings" of the content), which the player's file is read over at start-up.</summary>
+    public static InputBindings Shipped() => new(GameBindings.Shipped());
 
     public static string? PathIn(string? settingsFolder) => settingsFolder is null ? null : Path.Combine(settingsFolder, FileName);
 
