@@ -99,7 +99,8 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
 
     /// <summary>
     /// The chosen mission's entry when this page has it; after a page button, that button while it still shows
-    /// (so the keys can keep turning pages); else the back button.
+    /// (so the keys can keep turning pages); else the first open entry; after a page button on a page of locked
+    /// missions, the page button that still shows (Enter must not leave the list); else the back button.
     /// </summary>
     private SceneObject? FocusAfterBuild()
     {
@@ -115,6 +116,9 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
         if (page is not null && page.ActiveSelf) return page;
         foreach (var e in entries)
             if (Pickable(e)) return e;
+        if (pressedPageButton is not null)
+            foreach (var other in new[] { previousPageButton, nextPageButton })
+                if (other is not null && other.ActiveSelf) return other;
         return missionSelectBackButton;
     }
 

@@ -96,6 +96,15 @@ public class MissionSelectTests
             Assert.Equal(3, list2.currentPage);
             Assert.Equal(MissionSelectPanel.BackButtonName, Selected);
         }
+        // Turned by its button onto a last page of locked missions: the keys stay on the page buttons, not on back.
+        var (m3, list3) = Open(15, passed: 0);
+        using (m3)
+        {
+            list3.OnButton(MissionSelectPanel.NextPageName);
+            m3.Game.RunUntil(() => list3.Built, 3f);
+            Assert.Equal(2, list3.currentPage);
+            Assert.Equal(MissionSelectPanel.PreviousPageName, Selected);
+        }
     }
 
     [Fact]
