@@ -121,6 +121,8 @@ public sealed class RebindingTests : IDisposable
         Ui.OnButton(KeyBindingRows.ResetButtonName);
         run.Frames(1);
         Assert.True(UIController.DialogOpen);
+        // The safe answer has the keys.
+        Assert.Equal("CancelButton", EventSystem.Current?.SelectedObject?.Name);
         Assert.Equal(Key(KeyCode.E), Rebinding.KeyOf(Input.Bindings, "Crouch"));
         var question = UIController.instance!.Topmost()!.GetComponent<PanelConfirm>()!;
         question.OnConfirm();

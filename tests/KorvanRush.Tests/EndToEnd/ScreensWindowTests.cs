@@ -183,6 +183,14 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
             Walk(menu, ("Down", "SettingsTabAudioButton"), ("Left", "SettingsTabKeysButton"));
             menu.Key("Return");
             Assert.Contains("Jump=K/Pad.South", menu.Expect("[KeyBindingRows] Shown:"));
+            // The reset by a click asks first, with the keys on the safe answer; yes by keys removes the player's file.
+            menu.Click(1030, 596);
+            menu.Expect("[UIController] Confirm: ");
+            menu.Expect(Selected + "CancelButton");
+            Walk(menu, ("Left", "ConfirmButton"));
+            menu.Key("Return");
+            menu.Expect("[PlayerBindings] Back to the shipped bindings;");
+            menu.Expect("[KeyBindingRows] Bindings reset to the defaults");
         }
     }
 

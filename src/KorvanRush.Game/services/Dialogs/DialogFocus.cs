@@ -45,8 +45,10 @@ public sealed class DialogFocus : Component
     protected override void Update()
     {
         var events = EventSystem.Current;
-        // Nothing under the dialog may take the keys while it shows.
-        if (events?.SelectedObject is { } s && !s.Transform.IsChildOf(Transform)) Take();
+        // Nothing under the dialog may take the keys while it shows; and when nothing has them (its button was not
+        // enabled yet as the dialog came up, or a click missed it), its button takes them, so Enter still answers.
+        var s = events?.SelectedObject;
+        if (events is not null && (s is null ? first is not null && first.IsInteractable() : !s.Transform.IsChildOf(Transform))) Take();
         if (Input.GetKeyUp(KeyCode.Escape) || Input.GetButtonUp("Cancel")) onBack?.Invoke();
     }
 
