@@ -19,4 +19,6 @@ public sealed record LaunchOptions
     /// <summary>--resolution was given: it wins over the window size the player last left.</summary>
     public bool ResolutionGiven { get; init; }
     public string? Report { get; init; }
+    /// <summary>The game server's base address (--server); null keeps HomeUrl of the globals.</summary>
+    public string? Server { get; init; }
 }
