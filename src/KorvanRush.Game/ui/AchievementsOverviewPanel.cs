@@ -91,13 +91,6 @@ public sealed class AchievementsOverviewPanel : Component
     private void Clear()
     {
         entries.Clear();
-        if (achievementsOverview is null) return;
-        var t = achievementsOverview.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
-        {
-            var child = t.GetChild(i).SceneObject;
-            child.SetActive(false);
-            Destroy(child);
-        }
+        ListEntries.Clear(achievementsOverview);
     }
 }

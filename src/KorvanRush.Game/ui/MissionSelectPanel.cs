@@ -180,15 +180,7 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
     private void ClearEntries()
     {
         entries.Clear();
-        if (missionList is null) return;
-        var t = missionList.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
-        {
-            var child = t.GetChild(i).SceneObject;
-            // Off at once: it is destroyed at the end of the frame, and must not be found or picked before.
-            child.SetActive(false);
-            Destroy(child);
-        }
+        ListEntries.Clear(missionList);
     }
 
     /// <summary>Keys and pad: up and down a column, across between the columns, out to the page buttons at the sides, down to back.</summary>

@@ -119,14 +119,7 @@ public sealed class ShopPanel : Component, InterfaceScript.IButtonReceiver
     private void ClearTiles()
     {
         tiles.Clear();
-        if (shopItems is null) return;
-        var t = shopItems.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
-        {
-            var child = t.GetChild(i).SceneObject;
-            child.SetActive(false);
-            Destroy(child);
-        }
+        ListEntries.Clear(shopItems);
     }
 
     /// <summary>Five across, three down; right of the last column is the buy button, below the last row the back button.</summary>

@@ -109,6 +109,16 @@ internal sealed class GameWindow : IDisposable
         return false;
     }
 
+    /// <summary>Taps each key and waits for the interface's selection it leads to (a control's name).</summary>
+    public void Walk(params (string Key, string Lands)[] steps)
+    {
+        foreach (var (key, lands) in steps)
+        {
+            Key(key);
+            Expect("[InterfaceScript] Selected: " + lands);
+        }
+    }
+
     /// <summary>Taps keys (X key names: "p", "Escape", "Return", "Down"), one after another.</summary>
     public void Key(params string[] keys)
     {

@@ -27,15 +27,6 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         Game.GameSetup.ResetProcessState();
     }
 
-    private static void Walk(GameWindow game, params (string Key, string Lands)[] steps)
-    {
-        foreach (var (key, lands) in steps)
-        {
-            game.Key(key);
-            game.Expect(Selected + lands);
-        }
-    }
-
     [XInputFact]
     public void A_purchase_by_keys_spends_its_price_and_the_item_is_owned_at_the_next_start()
     {
@@ -43,19 +34,19 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using (var game = GameWindow.StartIn(output, folder))
         {
             game.Expect(Selected + "PlayButton");
-            Walk(game, ("Down", "ShopButton"));
+            game.Walk(("Down", "ShopButton"));
             game.Key("Return");
             game.Expect("ShopPanelSequence done!");
             game.Expect(Selected + "ShopItem1");
             // The shotgun, third row: down twice, right twice.
-            Walk(game, ("Down", "ShopItem6"), ("Down", "ShopItem11"), ("Right", "ShopItem12"), ("Right", "ShopItem13"));
+            game.Walk(("Down", "ShopItem6"), ("Down", "ShopItem11"), ("Right", "ShopItem12"), ("Right", "ShopItem13"));
             game.Key("Return");
             game.Expect(Selected + "BuyButton");
             game.Key("Return");
             game.Expect("[ShopItems] Bought: ShopItem13");
             game.Expect("[MessageDialog] Closed");
             // A second press finds it owned: no buy button to press, and the dearer jetpack is refused.
-            Walk(game, ("Up", "ShopItem8"), ("Up", "ShopItem3"), ("Left", "ShopItem2"), ("Left", "ShopItem1"));
+            game.Walk(("Up", "ShopItem8"), ("Up", "ShopItem3"), ("Left", "ShopItem2"), ("Left", "ShopItem1"));
             game.Key("Return");
             game.Expect(Selected + "BuyButton");
             game.Key("Return");
@@ -83,17 +74,17 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         game.Key("Return");
         game.Expect("MissionSelectPanelSequence done!");
         game.Expect(Selected + "1");
-        Walk(game, ("Right", "6"), ("Right", MissionSelect.Next));
+        game.Walk(("Right", "6"), ("Right", MissionSelect.Next));
         game.Key("Return");
         game.Expect("MissionSelectPanelSequence started on page: 2");
         game.Expect("MissionSelectPanelSequence done!");
         game.Expect(Selected + "11");
         // 12 is open; 13 to 15 are locked, so down from 12 lands on the back button, and up from it on 12 again.
-        Walk(game, ("Down", "12"), ("Down", "MissionSelectBackButton"), ("Up", "12"));
+        game.Walk(("Down", "12"), ("Down", "MissionSelectBackButton"), ("Up", "12"));
         // A click on the locked 13 (left column, third row) selects and starts nothing; the next key brings 12 back.
         game.Click(450, 382);
         game.Expect(Selected + "none");
-        Walk(game, ("Up", "12"));
+        game.Walk(("Up", "12"));
         Assert.False(game.Saw("OnButton received: 13"));
         game.Key("Return");
         game.Expect("[InterfaceScript] StartGame called. Mission: 12");
@@ -106,19 +97,19 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using (var game = GameWindow.StartIn(output, folder))
         {
             game.Expect(Selected + "PlayButton");
-            Walk(game, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            game.Walk(("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
             game.Key("Return");
             game.Expect("[SettingsPanel] Shown: music on 10, sound on 10");
             game.Expect(Selected + "SettingsBackButton");
             // Up from back is the last row of the sound tab, the effects volume; its 0 mutes the effects.
-            Walk(game, ("Up", "SoundVolume0Button"), ("Right", "SoundVolume1Button"), ("Right", "SoundVolume2Button"));
+            game.Walk(("Up", "SoundVolume0Button"), ("Right", "SoundVolume1Button"), ("Right", "SoundVolume2Button"));
             game.Key("Return");
             game.Expect("SoundVolume received:2");
             // The picture tab: its field of view, from the tabs down four rows.
-            Walk(game, ("Up", "SoundOnButton"), ("Up", "MusicVolume0Button"), ("Up", "MusicOnButton"), ("Up", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"));
+            game.Walk(("Up", "SoundOnButton"), ("Up", "MusicVolume0Button"), ("Up", "MusicOnButton"), ("Up", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"));
             game.Key("Return");
             game.Expect("[SettingsPanel] Shown:");
-            Walk(game, ("Down", "FullscreenOffButton"), ("Down", "FullscreenResolution5Button"), ("Down", "EffectsQualityHighButton"), ("Down", "VSyncOffButton"), ("Down", "FieldOfView90Button"));
+            game.Walk(("Down", "FullscreenOffButton"), ("Down", "FullscreenResolution5Button"), ("Down", "EffectsQualityHighButton"), ("Down", "VSyncOffButton"), ("Down", "FieldOfView90Button"));
             game.Key("Return");
             game.Expect("FieldOfView received:90");
             game.Key("Escape");
@@ -129,7 +120,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using (var again = GameWindow.StartIn(output, folder))
         {
             again.Expect(Selected + "PlayButton");
-            Walk(again, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            again.Walk(("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
             again.Key("Return");
             string shown = again.Expect("[SettingsPanel] Shown: music on 10, sound on 2");
             Assert.Contains("field of view 90", shown);
@@ -142,13 +133,13 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using (var game = GameWindow.StartIn(output, folder))
         {
             game.Expect(Selected + "PlayButton");
-            Walk(game, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            game.Walk(("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
             game.Key("Return");
             game.Expect(Selected + "SettingsBackButton");
-            Walk(game, ("Down", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"), ("Right", "SettingsTabControlsButton"), ("Right", "SettingsTabKeysButton"));
+            game.Walk(("Down", "SettingsTabAudioButton"), ("Right", "SettingsTabGraphicsButton"), ("Right", "SettingsTabControlsButton"), ("Right", "SettingsTabKeysButton"));
             game.Key("Return");
             game.Expect("[KeyBindingRows] Shown:");
-            Walk(game, ("Down", "BindMoveForwardKeyButton"), ("Down", "BindMoveBackKeyButton"), ("Down", "BindMoveLeftKeyButton"),
+            game.Walk(("Down", "BindMoveForwardKeyButton"), ("Down", "BindMoveBackKeyButton"), ("Down", "BindMoveLeftKeyButton"),
                 ("Down", "BindMoveRightKeyButton"), ("Down", "BindJumpKeyButton"));
             game.Key("Return");
             game.Expect("[KeyBindingRows] Waiting for a key for Jump");
@@ -163,7 +154,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
             game.Expect("[KeyBindingRows] Binding given up");
             game.Expect("[KeyBindingRows] The keys are the screen's again");
             // Still on the keys: up from Jump is the row above.
-            Walk(game, ("Up", "BindMoveRightKeyButton"));
+            game.Walk(("Up", "BindMoveRightKeyButton"));
             game.Key("Escape");
             game.Expect(Selected + "PlayButton");
             game.Key("Escape");
@@ -177,17 +168,17 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using (var menu = GameWindow.StartIn(output, folder))
         {
             menu.Expect(Selected + "PlayButton");
-            Walk(menu, ("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
+            menu.Walk(("Up", "QuitApplicationButton"), ("Up", "SettingsButton"));
             menu.Key("Return");
             menu.Expect(Selected + "SettingsBackButton");
-            Walk(menu, ("Down", "SettingsTabAudioButton"), ("Left", "SettingsTabKeysButton"));
+            menu.Walk(("Down", "SettingsTabAudioButton"), ("Left", "SettingsTabKeysButton"));
             menu.Key("Return");
             Assert.Contains("Jump=K/Pad.South", menu.Expect("[KeyBindingRows] Shown:"));
             // The reset by a click asks first, with the keys on the safe answer; yes by keys removes the player's file.
             menu.Click(1030, 596);
             menu.Expect("[UIController] Confirm: ");
             menu.Expect(Selected + "CancelButton");
-            Walk(menu, ("Left", "ConfirmButton"));
+            menu.Walk(("Left", "ConfirmButton"));
             menu.Key("Return");
             menu.Expect("[PlayerBindings] Back to the shipped bindings;");
             menu.Expect("[KeyBindingRows] Bindings reset to the defaults");
@@ -200,7 +191,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output) : IDisposable
         using var game = GameWindow.StartIn(output, folder, "--scene", "InterfaceRevive");
         game.Expect("[Mission] PlayerDead()");
         game.Expect(Selected + "ReviveAdButton");
-        Walk(game, ("Down", "ReviveGemButton"), ("Down", "ReviveGiveUpButton"));
+        game.Walk(("Down", "ReviveGemButton"), ("Down", "ReviveGiveUpButton"));
         game.Key("Return");
         game.Expect("GameOverPanelSequence started");
         game.Expect("GameOverPanelSequence ended");
