@@ -51,6 +51,10 @@ public sealed class BotTargets
 
     public static bool IsCharacterKind(string kind) => kind.StartsWith("Enemy", StringComparison.Ordinal);
 
+    /// <summary>A vehicle kind is the target kind itself or one of its group ("Traffic" is every traffic car).</summary>
+    public static bool IsOfKind(string proto, string kind) =>
+        proto == kind || (Missions.MissionManager.GroupOf(kind)?.Contains(proto) ?? false);
+
     /// <summary>Whether the target is still there to be destroyed (checked every frame between looks).</summary>
     public static bool StillThere(in BotTarget target)
     {
@@ -68,6 +72,9 @@ public sealed class BotTargets
 
     /// <summary>The nearest vehicle of <paramref name="kind"/> nobody sits in, within the search range.</summary>
     public BotTarget FreeVehicle(string kind, Vector3 hero) => NearestVehicle(kind, hero, BotTarget.None, null, mustBeFree: true);
+
+    /// <summary>The nearest free vehicle of <paramref name="kind"/> within <paramref name="range"/>.</summary>
+    public BotTarget FreeVehicle(string kind, Vector3 hero, float range) => NearestVehicle(kind, hero, BotTarget.None, null, mustBeFree: true, range: range);
 
     private void ScanEnemies(Vector3 hero, string kind, BotTarget current, out BotTarget best)
     {
@@ -132,14 +139,14 @@ public sealed class BotTargets
         return best;
     }
 
-    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false)
+    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false, float range = 0f)
     {
         var best = BotTarget.None;
-        float bestScore = mustBeFree ? tuning.vehicleSearchRange : float.MaxValue;
+        float bestScore = mustBeFree ? (range > 0f ? range : tuning.vehicleSearchRange) : float.MaxValue;
         foreach (var root in VehicleManager.vehicles)
         {
             if (!root.Alive() || root == ownVehicle || root.GetComponent<Vehicle>() is not { } v) continue;
-            if (v.vehicleData.destroyed || v.vehicleData.proto != kind) continue;
+            if (v.vehicleData.destroyed || !IsOfKind(v.vehicleData.proto, kind)) continue;
             // A free vehicle is one nobody drives: not the hero's, and not one the enemy AI steers.
             bool steeredByAI = v.controller?.type == nameof(VehicleManager.CONTROLLER.AI);
             if (mustBeFree && (v.vehicleInUseData.inUse || steeredByAI)) continue;
