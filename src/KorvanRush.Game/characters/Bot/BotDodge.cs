@@ -35,10 +35,10 @@ public sealed class BotDodge
     /// <summary>
     /// Where to go to be clear of every bombing strip near <paramref name="at"/>: the way off the strip while on it,
     /// and <paramref name="at"/> itself (wait) while the way to <paramref name="wanted"/> would lead back onto it;
-    /// false when no run stands in the way. <paramref name="facing"/> breaks ties towards the way it already points
-    /// (a tank turns slowly); <paramref name="radius"/> and <paramref name="mask"/> are the walker's or the vehicle's.
+    /// false when no run stands in the way. <paramref name="prefer"/> breaks ties towards a way (the one a tank
+    /// already points, as it turns slowly); <paramref name="radius"/> and <paramref name="mask"/> are the walker's or the vehicle's.
     /// </summary>
-    public bool Escape(Vector3 at, Vector3 wanted, Vector3 facing, float radius, int mask, out Vector3 point)
+    public bool Escape(Vector3 at, Vector3 wanted, Vector3 prefer, float radius, int mask, out Vector3 point)
     {
         WatchRuns();
         point = at;
@@ -59,7 +59,7 @@ public sealed class BotDodge
         }
         if (!hasEscape || ClearanceOfAll(escape) < tuning.bombDodgeRadius)
         {
-            escape = Choose(at, facing, radius, mask);
+            escape = Choose(at, prefer, radius, mask);
             hasEscape = true;
         }
         point = escape;
@@ -95,11 +95,11 @@ public sealed class BotDodge
         return free >= 0 ? free : oldest;
     }
 
-    /// <summary>The open bearing that leaves the most room from every strip, a little in favour of the way it faces.</summary>
-    private Vector3 Choose(Vector3 at, Vector3 facing, float radius, int mask)
+    /// <summary>The open bearing that leaves enough room from every strip, nearest <paramref name="prefer"/>.</summary>
+    private Vector3 Choose(Vector3 at, Vector3 prefer, float radius, int mask)
     {
-        var flatFacing = new Vector3(facing.X, 0f, facing.Z);
-        flatFacing = flatFacing.LengthSquared() > 1e-4f ? Vector3.Normalize(flatFacing) : Vector3.UnitZ;
+        var flatPrefer = new Vector3(prefer.X, 0f, prefer.Z);
+        flatPrefer = flatPrefer.LengthSquared() > 1e-4f ? Vector3.Normalize(flatPrefer) : Vector3.UnitZ;
         var best = at;
         float bestScore = float.MinValue;
         for (int k = 0; k < Bearings; k++)
@@ -110,8 +110,9 @@ public sealed class BotDodge
             // A wall short of the point: only the open part of the way counts.
             if (!BotSight.Walkable(at, at + dir * reach, radius, mask)) reach *= 0.4f;
             var candidate = at + dir * reach;
-            float room = MathF.Min(ClearanceOfAll(candidate), tuning.bombDodgeRadius * 1.5f);
-            float score = room + 3f * Vector3.Dot(dir, flatFacing);
+            // Any point clear of the strips is as safe as another: among those the preferred way wins.
+            float room = MathF.Min(ClearanceOfAll(candidate), tuning.bombDodgeRadius + 2f);
+            float score = room + 6f * Vector3.Dot(dir, flatPrefer);
             if (score > bestScore) { bestScore = score; best = candidate; }
         }
         return best;

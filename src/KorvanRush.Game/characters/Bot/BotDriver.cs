@@ -137,7 +137,8 @@ public sealed class BotDriver : Component
         else if (fight.Exists) { goal = fight.GoalPoint; standOff = boss ? tuning.bossStandOff : StandOff(fight); }
         else { goal = hero; standOff = 0f; }
         // A bombing run coming down on him outweighs everything else.
-        if (dodge.Escape(hero, goal, korvan.Transform.Forward, tuning.walkerRadius, WalkMask, out var away)) { goal = away; standOff = tuning.waypointReach * 0.5f; }
+        // On foot he turns on the spot: the way off the strip nearest his goal is the one to take.
+        if (dodge.Escape(hero, goal, goal - hero, tuning.walkerRadius, WalkMask, out var away)) { goal = away; standOff = tuning.waypointReach * 0.5f; }
 
         bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
         bool inSight = inRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
@@ -289,6 +290,13 @@ public sealed class BotDriver : Component
 
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : body;
         bool shootable = fight.Shootable && fight.Distance <= tuning.vehicleFireRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
+        // A building of the same kind in the line of fire is as good a target, and nearer.
+        if (!shootable && fight.Kind is BotTargetKind.Building or BotTargetKind.Prop && fight.Distance <= tuning.vehicleFireRange
+            && BotSight.Blocker(camera.Position, fight.AimPoint, out var blocker, out var blockedAt) && BotTargets.IsTargetOfKind(blocker, kind))
+        {
+            fight = fight with { Object = blocker, AimPoint = blockedAt };
+            shootable = true;
+        }
         var aimPoint = shootable ? fight.AimPoint : next + Vector3.UnitY;
         float yawError = BotAim.SignedYaw(camera.Forward, aimPoint - camera.Position);
         float pitchError = BotAim.Pitch(camera.Forward, aimPoint - camera.Position);
@@ -297,7 +305,7 @@ public sealed class BotDriver : Component
         inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
 
         if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}, dodging {dodge.Active}");
+            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}, dodging {dodge.Active}, in sight {shootable}, yaw {yawError:0}");
     }
 
     /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
@@ -348,8 +356,9 @@ public sealed class BotDriver : Component
         return pMissionKey;
     }
 
-    /// <summary>What it takes for the kind: an aircraft against aircraft, the ground vehicle for the rest.</summary>
-    private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind : tuning.vehicleKind;
+    /// <summary>What it takes for the kind: an aircraft against aircraft, the heavy tank for long work under fire, the tank for the rest.</summary>
+    private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind
+        : tuning.heavyVehicleTargets.Contains(kind) ? tuning.heavyVehicleKind : tuning.vehicleKind;
 
     private static Vehicle? VehicleOf(Korvan korvan)
     {

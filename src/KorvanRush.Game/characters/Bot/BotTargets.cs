@@ -55,6 +55,10 @@ public sealed class BotTargets
     public static bool IsOfKind(string proto, string kind) =>
         proto == kind || (Missions.MissionManager.GroupOf(kind)?.Contains(proto) ?? false);
 
+    /// <summary>Whether <paramref name="o"/> (or what it is part of) is a standing prop or building of the target kind.</summary>
+    public static bool IsTargetOfKind(SceneObject? o, string kind) =>
+        o?.GetComponentInParent<Destructible>() is { } d && !d.destructibleData.destroyed && d.destructibleData.type == kind;
+
     /// <summary>Whether the target is still there to be destroyed (checked every frame between looks).</summary>
     public static bool StillThere(in BotTarget target)
     {

@@ -46,7 +46,10 @@ public sealed class BotTuning
     /// <summary>Target kinds the bot fights from a vehicle, and the vehicle kind it takes for them.</summary>
     public List<string> vehicleTargets = new();
     public string vehicleKind = "Tank";
-    /// <summary>Taken in turn when no vehicle of vehicleKind is free within reach; searched for up to spareVehicleSearchRange.</summary>
+    /// <summary>Target kinds that take long under fire (buildings by the dozen): fought from heavyVehicleKind, which holds out longer.</summary>
+    public List<string> heavyVehicleTargets = new();
+    public string heavyVehicleKind = "MammothTank";
+    /// <summary>Taken in turn when no vehicle of the wanted kind is free within reach; searched for up to spareVehicleSearchRange.</summary>
     public List<string> spareVehicleKinds = new();
     public float spareVehicleSearchRange = 400f;
     /// <summary>A mission asking for at least this many soldiers is fought from a vehicle too.</summary>
