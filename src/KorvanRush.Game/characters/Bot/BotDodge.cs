@@ -34,11 +34,11 @@ public sealed class BotDodge
 
     /// <summary>
     /// Where to go to be clear of every bombing strip near <paramref name="at"/>: the way off the strip while on it,
-    /// and <paramref name="at"/> itself (wait) while the way to <paramref name="wanted"/> would lead back onto it;
+    /// and, when <paramref name="wait"/>, <paramref name="at"/> itself while the way to <paramref name="wanted"/> would lead back onto it;
     /// false when no run stands in the way. <paramref name="prefer"/> breaks ties towards a way (the one a tank
     /// already points, as it turns slowly); <paramref name="radius"/> and <paramref name="mask"/> are the walker's or the vehicle's.
     /// </summary>
-    public bool Escape(Vector3 at, Vector3 wanted, Vector3 prefer, float radius, int mask, out Vector3 point)
+    public bool Escape(Vector3 at, Vector3 wanted, bool wait, Vector3 prefer, float radius, int mask, out Vector3 point)
     {
         WatchRuns();
         point = at;
@@ -53,11 +53,12 @@ public sealed class BotDodge
             // Off the strip: on with the job, unless the next steps lead back onto it.
             var step = new Vector3(wanted.X - at.X, 0f, wanted.Z - at.Z);
             float length = step.Length();
-            if (length < 0.1f) return false;
+            if (!wait || length < 0.1f) return false;
             var ahead = at + step / length * MathF.Min(length, tuning.bombStepAhead);
             return ClearanceOfAll(ahead) < tuning.bombDodgeRadius;
         }
-        if (!hasEscape || ClearanceOfAll(escape) < tuning.bombDodgeRadius)
+        // A way out chosen earlier serves while it is still clear and near (not one left over from an earlier stop).
+        if (!hasEscape || ClearanceOfAll(escape) < tuning.bombDodgeRadius || BotTargets.FlatDistance(escape, at) > tuning.bombDodgeDistance * 1.5f)
         {
             escape = Choose(at, prefer, radius, mask);
             hasEscape = true;

@@ -138,7 +138,7 @@ public sealed class BotDriver : Component
         else { goal = hero; standOff = 0f; }
         // A bombing run coming down on him outweighs everything else.
         // On foot he turns on the spot: the way off the strip nearest his goal is the one to take.
-        if (dodge.Escape(hero, goal, goal - hero, tuning.walkerRadius, WalkMask, out var away)) { goal = away; standOff = tuning.waypointReach * 0.5f; }
+        if (dodge.Escape(hero, goal, wait: true, goal - hero, tuning.walkerRadius, WalkMask, out var away)) { goal = away; standOff = tuning.waypointReach * 0.5f; }
 
         bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
         bool inSight = inRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
@@ -260,7 +260,9 @@ public sealed class BotDriver : Component
         if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
         bool moving = fight.Exists && fight.Distance > standOff;
         var next = moving ? driving.AvoidObstacles(at, driving.Next(at, fight.GoalPoint)) : at;
-        if (dodge.Escape(at, next, VehicleForward(vehicle), tuning.vehicleRadius, DriveMask, out var away))
+        // Standing to fire it is a sitting target for a bombing run; on the move it is gone from the mark by the time
+        // the bombs land, and the armour takes what still strikes it.
+        if (!moving && dodge.Escape(at, next, wait: false, VehicleForward(vehicle), tuning.vehicleRadius, DriveMask, out var away))
         {
             // Off the bombing strip first; the gun stays on the target meanwhile.
             moving = BotTargets.FlatDistance(away, at) > tuning.waypointReach;

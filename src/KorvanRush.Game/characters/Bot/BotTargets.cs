@@ -41,8 +41,12 @@ public sealed class BotTargets
             return enemyTarget.Exists ? enemyTarget : NearestSpawner(hero, kind);
         var prop = NearestDestructible(kind, hero, current);
         if (prop.Exists) return prop;
-        // The enemy's vehicles first; the hero's own parked ones only when no other is left.
-        var vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false);
+        // The enemy's vehicles first; the hero's own parked ones only when no other is left. Of a group ("Unit"), what
+        // drives on the ground first: the tank's gun cannot follow a jet.
+        var vehicle = BotTarget.None;
+        if (Missions.MissionManager.GroupOf(kind) is not null)
+            vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false, groundOnly: true);
+        if (!vehicle.Exists) vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false);
         if (!vehicle.Exists) vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false, anyDriver: true);
         if (vehicle.Exists) return vehicle;
         // An unknown kind, or every target gone: fight whoever is there.
@@ -143,7 +147,7 @@ public sealed class BotTargets
         return best;
     }
 
-    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false, float range = 0f)
+    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false, float range = 0f, bool groundOnly = false)
     {
         var best = BotTarget.None;
         float bestScore = mustBeFree ? (range > 0f ? range : tuning.vehicleSearchRange) : float.MaxValue;
@@ -151,6 +155,7 @@ public sealed class BotTargets
         {
             if (!root.Alive() || root == ownVehicle || root.GetComponent<Vehicle>() is not { } v) continue;
             if (v.vehicleData.destroyed || !IsOfKind(v.vehicleData.proto, kind)) continue;
+            if (groundOnly && tuning.airTargets.Contains(v.vehicleData.proto)) continue;
             // A free vehicle is one nobody drives: not the hero's, and not one the enemy AI steers.
             bool steeredByAI = v.controller?.type == nameof(VehicleManager.CONTROLLER.AI);
             if (mustBeFree && (v.vehicleInUseData.inUse || steeredByAI)) continue;
