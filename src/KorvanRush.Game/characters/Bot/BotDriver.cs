@@ -192,7 +192,7 @@ public sealed class BotDriver : Component
             TapUse();
 
         if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}, ride {Describe(ride)}");
+            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}, ride {Describe(ride)}, in sight {inSight}, yaw {yawError:0}, pitch {pitchError:0}, firing {aimed}, its health {(fight.Object?.GetComponent<Character>()?.characterData.health ?? -1f):0}, height {hero.Y:0.0}");
     }
 
     // ---- Bosses -------------------------------------------------------------------------------------
