@@ -31,6 +31,9 @@ public static class GameSetup
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Characters.Bosses.BossContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // The radar's map and the ambient styles.
+        Content.Map.MapContent.Register();
+        Content.City.CityAmbience.Register();
     }
 
     /// <summary>
@@ -93,5 +96,8 @@ public static class GameSetup
         // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
         DBController.Close();
         RunState.BeginNew();
+        // The light and the city's lamps and windows are the last run's style until this one applies its own.
+        KorvanRush.Engine.Rendering.RenderSettings.Reset();
+        Content.City.CityAmbience.Reset();
     }
 }
