@@ -15,6 +15,7 @@ public static class Program
         ["physics"] = ("a city of colliders with boxes, vehicles, walkers and rays, at 1x and 2x", PhysicsBench.Run),
         ["debris"] = ("ten minutes of props breaking, one every 10 frames", DebrisBench.Run),
         ["sim"] = ("headless mission 1 with the hero on a scripted route", Sim.SimBench.Run),
+        ["city"] = ("fixed camera flights through the city: two missions' streets, the roofs, the menu (needs a display)", City.CityBench.Run),
         ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };
 

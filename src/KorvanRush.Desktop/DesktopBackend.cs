@@ -109,7 +109,12 @@ public sealed class DesktopBackend : IBackend
     /// <summary>The last frame is drawn once more and read back before the swap, when the back buffer still holds it.</summary>
     public void Finish(EngineRuntime runtime)
     {
-        if (settings.ScreenshotPath is not { } path) return;
+        if (settings.ScreenshotPath is { } path) Capture(runtime, path);
+    }
+
+    /// <summary>Draws the current frame again and writes it as a PNG (benchmarks take their pictures so).</summary>
+    public void Capture(EngineRuntime runtime, string path)
+    {
         Raylib.BeginDrawing();
         DrawFrame(runtime);
         WriteScreenshot(path);

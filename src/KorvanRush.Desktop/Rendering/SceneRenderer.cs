@@ -228,6 +228,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
         _shadowCasters = _shadowQueue.Opaque.Length;
         _shadowMapFresh = false;
+        _stats.ShadowMapDrawn = true;
 
         map.Begin();
         Rlgl.EnableDepthTest();
@@ -248,7 +249,8 @@ public sealed class SceneRenderer : IDisposable
                 _depthInstanced.Use();
                 ShaderProgram.Set(_depthViewProj, vp);
                 mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
-                _stats.DrawCalls++;
+                _stats.ShadowDrawCalls++;
+                _stats.ShadowTriangles += items[i].Mesh.TriangleCount * run;
             }
             else
             {
@@ -261,11 +263,12 @@ public sealed class SceneRenderer : IDisposable
                     {
                         // Only back faces go into the map, so groups turned towards the sun are skipped whole.
                         var view = new FacingView(Vector3.Zero, Vector3.TransformNormal(lightRays, inv), Orthographic: true, CullsFrontFaces: true);
-                        DrawFacing(item.Mesh, view, countTriangles: false);
+                        DrawFacing(item.Mesh, view, shadowPass: true);
                         continue;
                     }
                     _gpu.Mesh(item.Mesh).Draw();
-                    _stats.DrawCalls++;
+                    _stats.ShadowDrawCalls++;
+                    _stats.ShadowTriangles += item.Mesh.TriangleCount;
                 }
             }
             i += run;
@@ -402,7 +405,7 @@ public sealed class SceneRenderer : IDisposable
         if (mesh.FacingGroups.Length > 0 && !item.Material.DoubleSided && world.GetDeterminant() > 0f)
         {
             var view = new FacingView(Vector3.Transform(_eye, inv), Vector3.Zero, Orthographic: false, CullsFrontFaces: false);
-            DrawFacing(mesh, view, countTriangles: true);
+            DrawFacing(mesh, view, shadowPass: false);
             return;
         }
         _gpu.Mesh(mesh).Draw();
@@ -414,7 +417,7 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the facing groups the pass would not cull anyway, neighbours in one call: the culled faces then
     /// cost no vertex work, which is most of a software rasteriser's frame.
     /// </summary>
-    private void DrawFacing(Mesh mesh, in FacingView view, bool countTriangles)
+    private void DrawFacing(Mesh mesh, in FacingView view, bool shadowPass)
     {
         var gpu = _gpu.Mesh(mesh);
         int runStart = -1, runEnd = 0;
@@ -422,7 +425,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (MeshFacing.IsHidden(g, view))
             {
-                if (countTriangles) _stats.SkippedTriangles += g.IndexCount / 3;
+                if (!shadowPass) _stats.SkippedTriangles += g.IndexCount / 3;
                 continue;
             }
             if (runStart >= 0 && g.FirstIndex == runEnd)
@@ -430,18 +433,26 @@ public sealed class SceneRenderer : IDisposable
                 runEnd += g.IndexCount;
                 continue;
             }
-            if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+            if (runStart >= 0) DrawRun(gpu, runStart, runEnd, shadowPass);
             runStart = g.FirstIndex;
             runEnd = g.FirstIndex + g.IndexCount;
         }
-        if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+        if (runStart >= 0) DrawRun(gpu, runStart, runEnd, shadowPass);
     }
 
-    private void DrawRun(GpuMesh gpu, int first, int end, bool countTriangles)
+    private void DrawRun(GpuMesh gpu, int first, int end, bool shadowPass)
     {
         gpu.DrawRange(first, end - first);
-        _stats.DrawCalls++;
-        if (countTriangles) _stats.Triangles += (end - first) / 3;
+        if (shadowPass)
+        {
+            _stats.ShadowDrawCalls++;
+            _stats.ShadowTriangles += (end - first) / 3;
+        }
+        else
+        {
+            _stats.DrawCalls++;
+            _stats.Triangles += (end - first) / 3;
+        }
     }
 
     private void ApplyMaterial(Material m, LitLocations loc, bool receiveShadows)
@@ -506,6 +517,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             gpu.DrawRange(range.FirstIndex, range.IndexCount);
             _stats.DrawCalls++;
+            _stats.Triangles += range.IndexCount / 3;
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
