@@ -34,6 +34,9 @@ internal static class CityBench
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : 300;
         string quality = args.Length > 1 ? args[1] : "Simple";
         string? shots = args.Skip(2).FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?["shots=".Length..];
+        string? res = args.Skip(2).FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal))?["res=".Length..];
+        int width = res is null ? 1280 : int.Parse(res.Split('x')[0], CultureInfo.InvariantCulture);
+        int height = res is null ? 720 : int.Parse(res.Split('x')[1], CultureInfo.InvariantCulture);
         var wanted = args.Skip(2).Where(a => !a.Contains('=')).ToHashSet();
         var paths = CameraPath.All.Where(p => wanted.Count == 0 || wanted.Contains(p.Name)).ToList();
         if (paths.Count == 0)
@@ -53,9 +56,9 @@ internal static class CityBench
         }
         Log.Configure(null, LogLevel.Error, console: true);
 
-        using var backend = new DesktopBackend(new DesktopSettings { Width = 1280, Height = 720, TargetFps = 0, VSync = false, Title = "KorvanRush city benchmark" });
+        using var backend = new DesktopBackend(new DesktopSettings { Width = width, Height = height, TargetFps = 0, VSync = false, Title = "KorvanRush city benchmark" });
         var all = new List<double>();
-        Console.WriteLine($"city at 1280x720, quality {quality}, {frames} frames a path after {WarmupFrames} of warm-up");
+        Console.WriteLine($"city at {width}x{height}, quality {quality}, {frames} frames a path after {WarmupFrames} of warm-up");
         foreach (var path in paths)
         {
             var result = Fly(backend, path, frames, shots);
@@ -94,8 +97,9 @@ internal static class CityBench
                 long t0 = Stopwatch.GetTimestamp();
                 if (path.FliesCamera) Place(path.Pose(start, forward, t));
                 runtime.Tick(1f / 60f);
+                double tickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 backend.Present(runtime);
-                if (measured) result.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, backend.RenderStats);
+                if (measured) result.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, tickMs, backend.RenderStats);
                 if (shots is not null && i == WarmupFrames + frames / 2) backend.Capture(runtime, Path.Combine(shots, path.Name + ".png"));
             }
             return result;
