@@ -13,7 +13,7 @@ namespace KorvanRush.Desktop.Rendering;
 internal sealed unsafe class GpuResources : IDisposable
 {
     private const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F;
+    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901, ClampToEdge = 0x812F;
 
     /// <summary>Meshes and textures not drawn for this many frames give their GPU memory back (a new scene, destroyed objects).</summary>
     public const int UnusedFramesBeforeRelease = 600;
@@ -142,8 +142,10 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             var filter = t.Filter == KorvanRush.Engine.Rendering.TextureFilter.Point ? Nearest : Linear;
             var wrap = t.Wrap == KorvanRush.Engine.Rendering.TextureWrap.Repeat ? Repeat : ClampToEdge;
+            int mipmaps = 1;
+            if (t.Mipmaps) Rlgl.GenTextureMipmaps(Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             Rlgl.TextureParameters(Id, MagFilter, filter);
-            Rlgl.TextureParameters(Id, MinFilter, filter);
+            Rlgl.TextureParameters(Id, MinFilter, t.Mipmaps && filter == Linear ? LinearMipmapLinear : filter);
             Rlgl.TextureParameters(Id, WrapS, wrap);
             Rlgl.TextureParameters(Id, WrapT, wrap);
         }

@@ -57,3 +57,17 @@ internal sealed class SkyLocations(ShaderProgram p)
     public readonly int CloudCover = p.Location("cloudCover");
     public readonly int Time = p.Location("skyTime");
 }
+
+/// <summary>The facade program's own uniforms.</summary>
+internal sealed class FacadeLocations(ShaderProgram p)
+{
+    public readonly int Atlas = p.Location("facadeAtlas");
+    public readonly int Texels = p.Location("facadeTexels");
+    public readonly int Trim = p.Location("facadeTrim");
+    public readonly int Glass = p.Location("facadeGlass");
+    public readonly int Frame = p.Location("facadeFrame");
+    public readonly int Lit = p.Location("facadeLit");
+    public readonly int Light = p.Location("facadeLight");
+    public readonly int Panes = p.Location("facadePanes");
+    public readonly int Means = p.Location("facadeMean");
+}

@@ -21,11 +21,14 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _litInstanced;
+    private readonly ShaderProgram _litFacade;
     private readonly ShaderProgram _sky;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _depthInstanced;
     private readonly LitLocations _litLoc;
     private readonly LitLocations _litInstancedLoc;
+    private readonly LitLocations _litFacadeLoc;
+    private readonly FacadeLocations _facadeLoc;
     private readonly SkyLocations _skyLoc;
     private readonly int _depthMvp;
     private readonly int _depthViewProj;
@@ -58,11 +61,14 @@ public sealed class SceneRenderer : IDisposable
     {
         _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         _litInstanced = new ShaderProgram("lit instanced", Shaders.Instanced(Shaders.LitVertex), Shaders.LitFragment);
+        _litFacade = new ShaderProgram("lit facade", Shaders.LitVertex, Shaders.Define(Shaders.LitFragment, "FACADE"));
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         _depth = new ShaderProgram("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
         _depthInstanced = new ShaderProgram("shadow depth instanced", Shaders.Instanced(Shaders.DepthVertex), Shaders.DepthFragment);
         _litLoc = new LitLocations(_lit);
         _litInstancedLoc = new LitLocations(_litInstanced);
+        _litFacadeLoc = new LitLocations(_litFacade);
+        _facadeLoc = new FacadeLocations(_litFacade);
         _skyLoc = new SkyLocations(_sky);
         _depthMvp = _depth.Location("mvp");
         _depthViewProj = _depthInstanced.Location("viewProj");
@@ -139,6 +145,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetFrameUniforms(_lit, _litLoc, view.Position);
         SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
+        SetFrameUniforms(_litFacade, _litFacadeLoc, view.Position);
         DrawOpaque(_queue.Opaque, viewProj);
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
@@ -361,16 +368,20 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _lit.Use();
+                var facade = first.Material.Facade is not null;
+                var program = facade ? _litFacade : _lit;
+                var loc = facade ? _litFacadeLoc : _litLoc;
+                program.Use();
                 for (var k = i; k < i + run; k++)
                 {
                     ref readonly var item = ref items[k];
                     if (!ReferenceEquals(bound, item.Material))
                     {
-                        ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
+                        ApplyMaterial(item.Material, loc, item.Renderer.ReceiveShadows);
+                        if (facade) ApplyFacade(item.Material);
                         bound = item.Material;
                     }
-                    DrawItem(item, viewProj, _litLoc);
+                    DrawItem(item, viewProj, loc);
                 }
             }
             i += run;
@@ -471,6 +482,23 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.ReceiveShadows, receiveShadows ? 1f : 0f);
     }
 
+    /// <summary>The facade atlas's layout and colours; the atlas itself is the material's texture.</summary>
+    private void ApplyFacade(Material m)
+    {
+        var f = m.Facade!;
+        var atlas = m.Texture;
+        ShaderProgram.Set(_litFacadeLoc.UseTexture, 0f);
+        ShaderProgram.Set(_facadeLoc.Atlas, new Vector4(f.TileSize, f.Gutter, f.TilesAcross, f.MaxLod));
+        ShaderProgram.Set(_facadeLoc.Texels, atlas is null ? Vector2.One : new Vector2(atlas.Width, atlas.Height));
+        ShaderProgram.Set(_facadeLoc.Trim, f.Trim.ToLinear());
+        ShaderProgram.Set(_facadeLoc.Glass, f.Glass.ToLinear());
+        ShaderProgram.Set(_facadeLoc.Frame, f.Frame.ToLinear());
+        ShaderProgram.Set(_facadeLoc.Lit, f.Lit.ToLinear());
+        ShaderProgram.Set(_facadeLoc.Light, new Vector4(f.GlassReflectivity, f.LitShare, f.LitEmission, 0f));
+        ShaderProgram.Set(_facadeLoc.Panes, f.PanesPerTile, f.PanesPerTile.Length);
+        ShaderProgram.Set(_facadeLoc.Means, f.TileMeans, f.TileMeans.Length);
+    }
+
     private void DrawSky(Vector3 viewPos, in Matrix4x4 viewProj, QualityLevel quality)
     {
         Rlgl.DisableDepthMask();
@@ -568,6 +596,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.UnloadVertexArray(_emptyVao);
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litFacade.Dispose();
         _sky.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();

@@ -120,6 +120,24 @@ internal static class Shaders
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
+        #ifdef FACADE
+        uniform vec4 facadeAtlas;    // tile size, gutter (texels), tiles across, coarsest level sampled
+        uniform vec2 facadeTexels;   // atlas size in texels
+        uniform vec3 facadeTrim;     // linear colours
+        uniform vec3 facadeGlass;
+        uniform vec3 facadeFrame;
+        uniform vec3 facadeLit;
+        uniform vec4 facadeLight;    // glass reflectivity, lit share, lit emission
+        uniform float facadePanes[32];
+        uniform vec4 facadeMean[32];
+
+        float cellHash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        #endif
 
         float shadowTerm()
         {
@@ -167,6 +185,35 @@ internal static class Shaders
                 albedo *= vec4(t.rgb * t.rgb, t.a);
             }
             vec3 base = albedo.rgb;
+            float mirror = reflectivity;
+            vec3 glow = base * emission;
+        #ifdef FACADE
+            {
+                // Which tile, which cell of the wall, and where in the cell.
+                float tile = floor(fragTexCoord.x / 64.0);
+                vec2 local = vec2(fragTexCoord.x - tile * 64.0, fragTexCoord.y);
+                vec2 cell = floor(local);
+                vec2 f = local - cell;
+                int t = int(tile);
+                vec2 corner = vec2(mod(tile, facadeAtlas.z), floor(tile / facadeAtlas.z)) * (facadeAtlas.x + 2.0 * facadeAtlas.y) + facadeAtlas.y;
+                vec2 uv = (corner + f * facadeAtlas.x) / facadeTexels;
+                // The level comes from the unwrapped coordinates, so cell edges do not drop to the coarsest one.
+                vec2 dx = dFdx(local) * facadeAtlas.x;
+                vec2 dy = dFdy(local) * facadeAtlas.x;
+                float lod = 0.5 * log2(max(max(dot(dx, dx), dot(dy, dy)), 1e-8));
+                vec4 m = textureLod(texture0, uv, clamp(lod, 0.0, facadeAtlas.w));
+                // Cells of a few pixels fade to the tile's mean instead of shimmering.
+                m = mix(m, facadeMean[t], clamp(lod - facadeAtlas.w, 0.0, 1.0));
+                float panes = facadePanes[t];
+                float pane = floor(f.x * panes);
+                float lit = panes > 0.0 && cellHash(vec2(cell.x * panes + pane, cell.y)) < facadeLight.y ? 1.0 : 0.0;
+                float wallShare = max(1.0 - m.r - m.g - m.b, 0.0);
+                vec3 glass = mix(facadeGlass, facadeLit, lit);
+                base = (base * wallShare + facadeTrim * m.r + glass * m.g + facadeFrame * m.b) * m.a;
+                mirror = facadeLight.x * m.g * (1.0 - lit);
+                glow = facadeLit * (facadeLight.z * m.g * lit);
+            }
+        #endif
             // The face normal is normalised once per vertex and not interpolated (flat).
             vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
@@ -196,7 +243,7 @@ internal static class Shaders
                 // Walls darken towards the ground: cheap contact occlusion.
                 float ao = abs(n.y) < 0.5 ? mix(0.45, 1.0, clamp(fragPosition.y / 1.8, 0.0, 1.0)) : 1.0;
                 color = base * light * ao;
-                if (reflectivity > 0.0)
+                if (mirror > 0.0)
                 {
                     // Reflections lean towards the upper sky: street-level glass would mostly mirror the
                     // pale horizon, and the look wants windows that stay deep blue.
@@ -205,12 +252,12 @@ internal static class Shaders
                     float k = 1.0 - max(dot(n, v), 0.0);
                     float k2 = k * k;
                     float fresnel = mix(0.2, 1.0, k2 * k2 * k);
-                    color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
+                    color = mix(color, skyColor(r, 1.0), mirror * fresnel);
                     float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
-                    color += sunColor * glint * reflectivity * shadow;
+                    color += sunColor * glint * mirror * shadow;
                 }
             }
-            color += base * emission;
+            color += glow;
             float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
             if (f > 0.0)
             {
@@ -314,5 +361,8 @@ internal static class Shaders
         """;
 
     /// <summary>The instanced variant of a vertex source.</summary>
-    public static string Instanced(string vertexSource) => vertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n");
+    public static string Instanced(string vertexSource) => Define(vertexSource, "INSTANCED");
+
+    /// <summary>The variant of a source with one switch defined.</summary>
+    public static string Define(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n");
 }

@@ -21,11 +21,13 @@ public enum KitChannel
     Paint,
     CarGlass,
     Decal,
+    /// <summary>Walls drawn from the painted facade atlas.</summary>
+    Facade,
 }
 
 public static class KitChannels
 {
-    public const int Count = (int)KitChannel.Decal + 1;
+    public const int Count = (int)KitChannel.Facade + 1;
 
     public static Material MaterialOf(KitChannel c) => c switch
     {
@@ -38,6 +40,7 @@ public static class KitChannels
         KitChannel.Decal => KitMaterials.Decal,
         KitChannel.Ground or KitChannel.GroundMid or KitChannel.GroundFar => KitMaterials.Ground,
         KitChannel.Prop => KitMaterials.Props,
+        KitChannel.Facade => KitMaterials.Facade,
         _ => KitMaterials.Opaque,
     };
 
