@@ -26,9 +26,6 @@ internal static class CityBench
     private const int WarmupFrames = 90;
     private const int MissionStartLimit = 1200;
 
-    /// <summary>The clips are made once and kept between runs, as the game keeps them in its data folder.</summary>
-    private static readonly string SoundFolder = Path.Combine(Path.GetTempPath(), "korvanrush-bench-sounds");
-
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : 300;
@@ -72,7 +69,7 @@ internal static class CityBench
 
     private static PathResult? Fly(DesktopBackend backend, CameraPath path, int frames, string? shots)
     {
-        var (runtime, _) = HeadlessMission.Boot(path.Mission, seed: 1, bot: path.Mission > 0, SoundFolder);
+        var (runtime, _) = HeadlessMission.Boot(path.Mission, seed: 1, bot: path.Mission > 0, HeadlessMission.SoundFolder);
         try
         {
             if (path.Mission > 0 && !HeadlessMission.RunToStart(runtime, MissionStartLimit))

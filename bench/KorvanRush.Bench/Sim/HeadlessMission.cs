@@ -14,6 +14,9 @@ namespace KorvanRush.Bench.Sim;
 /// <summary>The game booted headless in the city towards a mission, as a run of the game does, with a scripted input device.</summary>
 internal static class HeadlessMission
 {
+    /// <summary>Where benchmarks keep the sound bank's clips between runs, as the game keeps them in its data folder.</summary>
+    public static readonly string SoundFolder = Path.Combine(Path.GetTempPath(), "korvanrush-bench-sounds");
+
     /// <param name="mission">The mission to start; 0 leaves the game on its title menu.</param>
     /// <param name="soundFolder">Where the sound bank caches its clips; given, the game plays its sounds as in the window.</param>
     public static (EngineRuntime Runtime, ScriptedInputDevice Device) Boot(int mission, int seed, bool bot, string? soundFolder = null)

@@ -33,4 +33,7 @@ public sealed class ProjectileData
     public SceneObject? target;
     /// <summary>The shooter; its own blasts spare it.</summary>
     public SceneObject? sender;
+
+    /// <summary>A new record with the same values (the kind's record, read once, is copied for every shot).</summary>
+    public ProjectileData Copy() => (ProjectileData)MemberwiseClone();
 }

@@ -15,7 +15,7 @@ public static class ImpactManager
     public static int impactCounter;
     public static SceneObject? impactHolder;
 
-    /// <summary>The hit effects kept ready: the frequent ones.</summary>
+    /// <summary>Hit effects kept ready in larger numbers than <see cref="DefaultPoolAmount"/>: the frequent ones.</summary>
     public static readonly (string Name, int Amount)[] Pools =
     [
         ("Ricochet", 15),
@@ -23,11 +23,41 @@ public static class ImpactManager
         ("VehicleCollision", 10),
     ];
 
+    /// <summary>Copies kept of every other effect an impact names.</summary>
+    public const int DefaultPoolAmount = 8;
+
+    // Records read once per name: a fight asks for them by the hundred.
+    private static readonly Dictionary<string, ImpactData?> sRecords = new(StringComparer.Ordinal);
+
     public static void Initialize()
     {
         impactHolder = EffectObjects.Holder();
-        foreach (var (name, amount) in Pools)
-            EffectPools.Create(EffectObjects.Folder, name, amount, nameof(ImpactManager), ExplosionManager.KeptComponents);
+        sRecords.Clear();
+        // Every effect the impacts name is kept ready, so a hit never builds one in the middle of a fight.
+        foreach (var proto in PooledProtos())
+        {
+            int amount = DefaultPoolAmount;
+            foreach (var (name, a) in Pools)
+                if (name == proto) amount = a;
+            EffectPools.Create(EffectObjects.Folder, proto, amount, nameof(ImpactManager), ExplosionManager.KeptComponents);
+        }
+    }
+
+    /// <summary>The table's effects and every stored effect an impact record names.</summary>
+    internal static IEnumerable<string> PooledProtos()
+    {
+        var protos = new List<string>();
+        foreach (var (name, _) in Pools) protos.Add(name);
+        if (Data.Shared.TryGetValue(Set, out var set) && set.type == EntryType.DICT)
+        {
+            foreach (var (key, _) in set.d)
+            {
+                var proto = Read(key)?.proto;
+                if (proto is null or "None" || protos.Contains(proto)) continue;
+                if (KorvanRush.Engine.Assets.Resources.Exists(Loader.ProtosFolder + EffectObjects.Folder + proto + "_Proto")) protos.Add(proto);
+            }
+        }
+        return protos;
     }
 
     public static void Reset() => impactCounter = 0;
@@ -36,18 +66,26 @@ public static class ImpactManager
     public static SceneObject? AddImpact(string name, HitData hitData, bool delete = true)
     {
         impactCounter++;
-        var record = SharedRecords.Find(Set, name);
-        if (record is null)
+        var data = Read(name ?? "");
+        if (data is null)
         {
             // Records without an impact of their own ("") show nothing; a name the data lacks is worth a warning.
             if (!string.IsNullOrEmpty(name))
                 SharedRecords.WarnMissing(Set, name, nameof(ImpactManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ImpactData());
         if (data.proto == "None")
             return null;
         return EffectObjects.Take(data.proto, hitData.position, delete, data.sound, impactHolder);
+    }
+
+    private static ImpactData? Read(string name)
+    {
+        if (sRecords.TryGetValue(name, out var data)) return data;
+        var record = SharedRecords.Find(Set, name);
+        data = record is null ? null : GenericFunctionsScript.ParseDictionaryToClass(record, new ImpactData());
+        sRecords[name] = data;
+        return data;
     }
 
     /// <summary>Knocks a killed body over: up and along the hit, with a tumble.</summary>
@@ -67,5 +105,6 @@ public static class ImpactManager
     {
         impactCounter = 0;
         impactHolder = null;
+        sRecords.Clear();
     }
 }

@@ -41,6 +41,7 @@ public static class ProjectileManager
         projectileLayer = Layers.NameToLayer("Projectiles");
         projectileLayerMask = DefaultLayerMask;
         projectileHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
+        sRecords.Clear();
         foreach (var (name, amount) in Pools)
             EffectPools.Create(Folder, name, amount, "ProjectileManager");
     }
@@ -57,11 +58,11 @@ public static class ProjectileManager
     public static void AddProjectile(string type, Vector3 position, Vector3 direction, HitData hitData, SceneObject? target, SceneObject? sender)
     {
         projectileCounter++;
-        var record = SharedRecords.Find(Set, type);
-        if (record is null)
+        var parsed = Parsed(type);
+        if (parsed is null)
             return;
 
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ProjectileData());
+        var data = parsed.Copy();
         data.startPosition = position;
         data.endPosition = hitData.position;
         data.position = position;
@@ -82,6 +83,18 @@ public static class ProjectileManager
             return;
         ProjectileKinds.Attach(type, body, data, hitData);
         body.Transform.SetParent(projectileHolder.Alive() ? projectileHolder!.Transform : null, worldPositionStays: true);
+    }
+
+    // Each kind of shot read once: a fight fires them by the hundred.
+    private static readonly Dictionary<string, ProjectileData?> sRecords = new(StringComparer.Ordinal);
+
+    private static ProjectileData? Parsed(string type)
+    {
+        if (sRecords.TryGetValue(type, out var data)) return data;
+        var record = SharedRecords.Find(Set, type);
+        data = record is null ? null : GenericFunctionsScript.ParseDictionaryToClass(record, new ProjectileData());
+        sRecords[type] = data;
+        return data;
     }
 
     private static SceneObject? TakeBody(string proto, string type)
@@ -159,5 +172,6 @@ public static class ProjectileManager
         projectileCounter = 0;
         projectileHolder = null;
         projectileLayerMask = DefaultLayerMask;
+        sRecords.Clear();
     }
 }

@@ -127,6 +127,33 @@ public sealed class StaticBatchTests : IDisposable
     }
 
     [Fact]
+    public void A_chunk_hides_and_shows_its_members_again_and_again_without_allocating()
+    {
+        var builder = new MeshBuilder(3);
+        builder.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        builder.AddBox(Vector3.UnitX * 3f, Vector3.One, Color.White);
+        var mesh = builder.BuildSingle("Two");
+        var original = mesh.Vertices.ToArray();
+        var chunk = new BatchChunk(mesh);
+        chunk.Hide(24, 24);
+        chunk.Show(24, 24);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            chunk.Hide(0, 24);
+            chunk.Hide(24, 24);
+            chunk.Show(24, 24);
+            chunk.Show(0, 24);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(original, mesh.Vertices);
+        // Hidden, a member's corners all lie on one point: its triangles draw nothing.
+        chunk.Hide(24, 24);
+        Assert.All(mesh.Vertices.AsSpan(24, 24).ToArray(), v => Assert.Equal(mesh.Vertices[24], v));
+        Assert.Equal(original.AsSpan(0, 24).ToArray(), mesh.Vertices.AsSpan(0, 24).ToArray());
+    }
+
+    [Fact]
     public void Blocks_switch_detail_with_the_camera_distance()
     {
         var lod = Obj(StaticBatcher.HolderName).GetComponent<CityLod>()!;
