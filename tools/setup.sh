@@ -4,6 +4,8 @@ set -euo pipefail
 
 packages=(xvfb xauth fontconfig fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1
   libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 libasound2 pulseaudio-utils)
+# The window tests drive the game with real X input.
+packages+=(xdotool)
 # The sound test starts a private PulseAudio server; a desktop on PipeWire keeps its own (that test then skips).
 dpkg-query -W -f='${Status}' pipewire-pulse 2>/dev/null | grep -q "install ok installed" || packages+=(pulseaudio)
 missing=()

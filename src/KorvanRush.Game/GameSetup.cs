@@ -43,7 +43,12 @@ public static class GameSetup
         warmTask = bank.WarmInBackground(warming.Token);
     }
 
+    /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
+    public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;
+
+    [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
     private static CancellationTokenSource? warming;
+    [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
     private static Task? warmTask;
 
     /// <summary>Stops work that would otherwise outlive the run (the sound bank's warm-up writes into the data folder).</summary>
@@ -58,27 +63,14 @@ public static class GameSetup
         warmTask = null;
     }
 
-    /// <summary>Forgets every process-wide game state, so a second run in the same process starts clean.</summary>
+    /// <summary>
+    /// A new run in this process: every manager's state of an earlier run is dropped (see <see cref="RunState"/>),
+    /// so a second run starts as clean as the first.
+    /// </summary>
     public static void ResetProcessState()
     {
-        StartUpCode.ResetProcessState();
-        Data.ResetToInitial();
-        GameData.ResetToInitial();
-        Scripts.Clear();
-        MissionManager.ResetProcessState();
-        MissionReport.Reset();
-        MissionLaunch.Reset();
-        DataLevels.ResetInstance();
-        Mission.instance = null;
-        CameraManager.ResetProcessState();
-        Weapons.WeaponsState.ResetProcessState();
-        Ui.XLocalization.Reset();
-        Vehicles.VehicleManager.ResetProcessState();
-        Missions.Spawning.SpawnerManager.ResetProcessState();
-        Characters.Enemies.CharacterEnemyInput.ResetProcessState();
-        World.PickUpManager.Initialize();
-        World.DestructibleManager.destructibles.Clear();
-        Ui.AttractMode.ResetProcessState();
-        Characters.Bot.BotDriver.enabled = false;
+        // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
+        DBController.Close();
+        RunState.BeginNew();
     }
 }

@@ -17,6 +17,8 @@ public static class GameScenes
         Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
         Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
+        // The player's profile database lives in the data folder (DIR/data with --data-dir).
+        Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
         // Test and benchmark scenes after the game's own.
         Showcases.UiTestScene.Register(runtime);
         Showcases.EnemyFightScene.Register(runtime);

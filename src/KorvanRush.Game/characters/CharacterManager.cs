@@ -19,14 +19,27 @@ public static class CharacterManager
 
     public const string HolderName = "Characters";
     public const string SharedSet = "Characters";
+
+    /// <summary>The characters' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<CharacterData> Records = new(SharedSet);
     public const int DesktopCharacterCap = 250;
     /// <summary>Phones and the web player keep fewer figures alive.</summary>
     public const int SmallCharacterCap = 21;
     public const string MagnumItem = "ShopItem12";
 
-    public static int maximumAllowedCharacters = DesktopCharacterCap;
-    public static SceneObject? characterHolder;
-    public static Korvan? korvan;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int maximumAllowedCharacters = DesktopCharacterCap;
+        public SceneObject? characterHolder;
+        public Korvan? korvan;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int maximumAllowedCharacters { get => Run.maximumAllowedCharacters; set => Run.maximumAllowedCharacters = value; }
+    public static SceneObject? characterHolder { get => Run.characterHolder; set => Run.characterHolder = value; }
+    public static Korvan? korvan { get => Run.korvan; set => Run.korvan = value; }
 
     private static readonly List<Enemy> EnemyBuffer = new();
     private static readonly List<Boss> BossBuffer = new();
@@ -49,8 +62,8 @@ public static class CharacterManager
         var holder = characterHolder!;
         if (holder.Transform.ChildCount >= maximumAllowedCharacters) return false;
 
-        var data = new CharacterData();
-        GenericFunctionsScript.ParseDictionaryToClass(Record(type), data);
+        var data = Records.Fresh(type)
+            ?? throw new KeyNotFoundException($"{Data.sharedSource}: the set \"{SharedSet}\" has no character \"{type}\" (expected a [#key:value,...] record).");
 
         switch (type)
         {
@@ -87,14 +100,6 @@ public static class CharacterManager
 
     /// <summary>The types created as bosses.</summary>
     public static bool IsBossType(string type) => type is "EnemyJuggernaut" or "EnemyKatie" or "EnemyBigBoss";
-
-    private static OrderedDictionary<string, DicEntry> Record(string type)
-    {
-        var set = Entries.Dict(Data.Shared, SharedSet, Data.sharedSource);
-        if (!set.TryGetValue(type, out var entry) || entry.type != EntryType.DICT)
-            throw new KeyNotFoundException($"{Data.sharedSource}: the set \"{SharedSet}\" has no character \"{type}\" (expected a [#key:value,...] record).");
-        return entry.d;
-    }
 
     private static bool AddAI<T>(string type, CONTROLLER controller, CharacterData data, SpawnData spawnData, SceneObject holder) where T : Character, new()
     {

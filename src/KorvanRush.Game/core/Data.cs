@@ -11,42 +11,82 @@ public static class Data
     public const string GlobalsFileName = "Globals.txt";
     public const string SharedFileName = "SharedData.txt";
 
-    public static OrderedDictionary<string, DicEntry> Globals = new();
-    public static OrderedDictionary<string, DicEntry> Shared = new();
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public OrderedDictionary<string, DicEntry> Globals = new();
+        public OrderedDictionary<string, DicEntry> Shared = new();
+        public string globalsSource = GlobalsFileName;
+        public string sharedSource = SharedFileName;
+        public string scene = "Menu";
+        public string versionNumber = "";
+        public bool loadUserData;
+        public List<string> saveList = new();
+        public bool sfx = true;
+        public bool music = true;
+        public float sfxVolume = 1f;
+        public float musicVolume = 1f;
+        public bool muteAllSound;
+        public string quality = "Simple";
+        public int fullScreenWidth = 800;
+        public int fullScreenHeight = 450;
+        public int targetFrameRate = -1;
+        public string basePath = "";
+        public bool clickLinks = true;
+        public string branding = "None";
+        public string platform = "PC";
+        public bool preloader;
+        public bool splash;
+        public bool debug;
+        public bool cheats;
+        public bool controllerUseDetected;
+        public bool firstRun = true;
+        public bool skipToMission;
+        public bool skipToShop;
+        public bool pause;
+        public bool pausingAllowed = true;
+        public bool retried;
+        public bool raceInProgress = true;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static OrderedDictionary<string, DicEntry> Globals { get => Run.Globals; set => Run.Globals = value; }
+    public static OrderedDictionary<string, DicEntry> Shared { get => Run.Shared; set => Run.Shared = value; }
 
     /// <summary>File names used in error messages about the two texts.</summary>
-    public static string globalsSource = GlobalsFileName;
-    public static string sharedSource = SharedFileName;
+    public static string globalsSource { get => Run.globalsSource; set => Run.globalsSource = value; }
+    public static string sharedSource { get => Run.sharedSource; set => Run.sharedSource = value; }
 
-    public static string scene = "Menu";
-    public static string versionNumber = "";
-    public static bool loadUserData;
-    public static List<string> saveList = new();
-    public static bool sfx = true;
-    public static bool music = true;
-    public static float sfxVolume = 1f;
-    public static float musicVolume = 1f;
-    public static bool muteAllSound;
-    public static string quality = "Simple";
-    public static int fullScreenWidth = 800;
-    public static int fullScreenHeight = 450;
-    public static int targetFrameRate = -1;
-    public static string basePath = "";
-    public static bool clickLinks = true;
-    public static string branding = "None";
-    public static string platform = "PC";
-    public static bool preloader;
-    public static bool splash;
-    public static bool debug;
-    public static bool cheats;
-    public static bool controllerUseDetected;
-    public static bool firstRun = true;
-    public static bool skipToMission;
-    public static bool skipToShop;
-    public static bool pause;
-    public static bool pausingAllowed = true;
-    public static bool retried;
-    public static bool raceInProgress = true;
+    public static string scene { get => Run.scene; set => Run.scene = value; }
+    public static string versionNumber { get => Run.versionNumber; set => Run.versionNumber = value; }
+    public static bool loadUserData { get => Run.loadUserData; set => Run.loadUserData = value; }
+    public static List<string> saveList { get => Run.saveList; set => Run.saveList = value; }
+    public static bool sfx { get => Run.sfx; set => Run.sfx = value; }
+    public static bool music { get => Run.music; set => Run.music = value; }
+    public static float sfxVolume { get => Run.sfxVolume; set => Run.sfxVolume = value; }
+    public static float musicVolume { get => Run.musicVolume; set => Run.musicVolume = value; }
+    public static bool muteAllSound { get => Run.muteAllSound; set => Run.muteAllSound = value; }
+    public static string quality { get => Run.quality; set => Run.quality = value; }
+    public static int fullScreenWidth { get => Run.fullScreenWidth; set => Run.fullScreenWidth = value; }
+    public static int fullScreenHeight { get => Run.fullScreenHeight; set => Run.fullScreenHeight = value; }
+    public static int targetFrameRate { get => Run.targetFrameRate; set => Run.targetFrameRate = value; }
+    public static string basePath { get => Run.basePath; set => Run.basePath = value; }
+    public static bool clickLinks { get => Run.clickLinks; set => Run.clickLinks = value; }
+    public static string branding { get => Run.branding; set => Run.branding = value; }
+    public static string platform { get => Run.platform; set => Run.platform = value; }
+    public static bool preloader { get => Run.preloader; set => Run.preloader = value; }
+    public static bool splash { get => Run.splash; set => Run.splash = value; }
+    public static bool debug { get => Run.debug; set => Run.debug = value; }
+    public static bool cheats { get => Run.cheats; set => Run.cheats = value; }
+    public static bool controllerUseDetected { get => Run.controllerUseDetected; set => Run.controllerUseDetected = value; }
+    public static bool firstRun { get => Run.firstRun; set => Run.firstRun = value; }
+    public static bool skipToMission { get => Run.skipToMission; set => Run.skipToMission = value; }
+    public static bool skipToShop { get => Run.skipToShop; set => Run.skipToShop = value; }
+    public static bool pause { get => Run.pause; set => Run.pause = value; }
+    public static bool pausingAllowed { get => Run.pausingAllowed; set => Run.pausingAllowed = value; }
+    public static bool retried { get => Run.retried; set => Run.retried = value; }
+    public static bool raceInProgress { get => Run.raceInProgress; set => Run.raceInProgress = value; }
 
     public static void Initialize(TextAsset globalsText, TextAsset sharedText)
     {
@@ -142,36 +182,5 @@ public static class Data
         string dir = AppContext.BaseDirectory.Replace('\\', '/');
         int slash = dir.LastIndexOf('/');
         return slash < 0 ? "" : dir[..(slash + 1)];
-    }
-
-    /// <summary>Back to the values before any text was read (a new run in the same process).</summary>
-    internal static void ResetToInitial()
-    {
-        Globals = new();
-        Shared = new();
-        globalsSource = GlobalsFileName;
-        sharedSource = SharedFileName;
-        scene = "Menu";
-        versionNumber = "";
-        loadUserData = false;
-        saveList = new();
-        sfx = music = true;
-        sfxVolume = musicVolume = 1f;
-        muteAllSound = false;
-        quality = "Simple";
-        fullScreenWidth = 800;
-        fullScreenHeight = 450;
-        targetFrameRate = -1;
-        basePath = "";
-        clickLinks = true;
-        branding = "None";
-        platform = "PC";
-        preloader = splash = debug = cheats = controllerUseDetected = false;
-        firstRun = true;
-        skipToMission = skipToShop = false;
-        pause = false;
-        pausingAllowed = true;
-        retried = false;
-        raceInProgress = true;
     }
 }

@@ -43,5 +43,6 @@ public interface IGamePlatform
 /// <summary>The platform the game talks to; the host replaces it before start-up.</summary>
 public static class GamePlatform
 {
+    [field: ProcessWide("the platform the executable runs on")]
     public static IGamePlatform Current { get; set; } = new HeadlessPlatform();
 }

@@ -15,7 +15,16 @@ public sealed class StartUpCode : Component
     /// <summary>Name of the start-up scene and of the object that carries this component.</summary>
     public const string ObjectName = "StartUp";
 
-    private static bool pRanOnce;
+    // Start-up runs once a run; a new run in the same process starts up again.
+    private sealed class RunValues
+    {
+        public bool ranOnce;
+        public string? startUpError;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    private static bool pRanOnce { get => Run.ranOnce; set => Run.ranOnce = value; }
 
     public TextAsset? globalsText;
     public TextAsset? sharedText;
@@ -23,7 +32,7 @@ public sealed class StartUpCode : Component
     public bool avoidStartUpPause = true;
 
     /// <summary>Why start-up stopped (a damaged shipped text), for the start-up screen; null while all is well.</summary>
-    public static string? startUpError { get; private set; }
+    public static string? startUpError { get => Run.startUpError; private set => Run.startUpError = value; }
 
     public bool Initialized => pInitialized;
 
@@ -47,8 +56,10 @@ public sealed class StartUpCode : Component
             if (sharedText is null)
                 throw new FileNotFoundException($"{Data.SharedFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
             Data.Initialize(globalsText, sharedText);
+            // Every record is read and checked now, so a bad value stops here and not in the middle of a mission.
+            SharedSets.CheckAll();
         }
-        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException)
+        catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException or RecordDataException)
         {
             // A shipped text is broken: start-up cannot go on. The start-up screen stays with the message.
             startUpError = e.Message;
@@ -113,12 +124,5 @@ public sealed class StartUpCode : Component
         }
         if (!paused)
             AdController.instance?.TryShowInterstitial(false);
-    }
-
-    /// <summary>Forgets that start-up ran (a new run in the same process).</summary>
-    internal static void ResetProcessState()
-    {
-        pRanOnce = false;
-        startUpError = null;
     }
 }

@@ -12,12 +12,22 @@ public static class MissionLaunch
 {
     public const string MissionEndedReason = "missionEnded";
 
-    public static int? requestedMission { get; private set; }
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int? requestedMission;
+        public bool stopWhenMissionEnds;
+        public bool applied;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int? requestedMission { get => Run.requestedMission; private set => Run.requestedMission = value; }
 
     /// <summary>End the run when the mission ends (set when nothing else would end it).</summary>
-    public static bool stopWhenMissionEnds { get; private set; }
+    public static bool stopWhenMissionEnds { get => Run.stopWhenMissionEnds; private set => Run.stopWhenMissionEnds = value; }
 
-    private static bool applied;
+    private static bool applied { get => Run.applied; set => Run.applied = value; }
 
     public static void Request(int mission, bool stopWhenEnded)
     {
@@ -59,12 +69,5 @@ public static class MissionLaunch
             // Start-up reports a damaged or missing file itself, with more context.
             return null;
         }
-    }
-
-    internal static void Reset()
-    {
-        requestedMission = null;
-        stopWhenMissionEnds = false;
-        applied = false;
     }
 }

@@ -22,14 +22,29 @@ namespace KorvanRush.Game.Missions;
 public static class MissionManager
 {
     public const string MissionsSet = "Missions";
+
+    /// <summary>The missions' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<MissionData> Records = new(MissionsSet);
     public const string HolderName = "Mission";
     private const string KeyPrefix = "Mission";
 
-    public static SceneObject? missionHolder;
-    public static MissionData missionData = new();
-    public static readonly List<MissionData> missionProgress = new();
-    public static Dictionary<string, int> targetProgress = new(StringComparer.Ordinal);
-    public static bool missionInProgress;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? missionHolder;
+        public MissionData missionData = new();
+        public List<MissionData> missionProgress = new();
+        public Dictionary<string, int> targetProgress = new(StringComparer.Ordinal);
+        public bool missionInProgress;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? missionHolder { get => Run.missionHolder; set => Run.missionHolder = value; }
+    public static MissionData missionData { get => Run.missionData; set => Run.missionData = value; }
+    public static List<MissionData> missionProgress => Run.missionProgress;
+    public static Dictionary<string, int> targetProgress { get => Run.targetProgress; set => Run.targetProgress = value; }
+    public static bool missionInProgress { get => Run.missionInProgress; set => Run.missionInProgress = value; }
 
     private static readonly string[] EnemyGroup =
         ["EnemySuit", "EnemySwat", "EnemySoldier", "EnemyArmored", "EnemyKatie"];
@@ -335,9 +350,8 @@ public static class MissionManager
 
     private static MissionData ReadDefinition(string key, DicEntry definition)
     {
-        if (definition.type != EntryType.DICT)
-            throw new EntryKindException(Entries.UninitializedMessage(EntryType.DICT), definition, $"{MissionsSet}/{key}");
-        var record = GenericFunctionsScript.ParseDictionaryToClass(definition.d, new MissionData());
+        var record = Records.Fresh(key)
+            ?? throw new EntryKindException(Entries.UninitializedMessage(EntryType.DICT), definition, $"{MissionsSet}/{key}");
         if (record.targetAmount < 1)
         {
             // Completion is tested on equality with a count that starts at 1: such a mission could never end.
@@ -431,15 +445,5 @@ public static class MissionManager
             found!.SetActive(false);
             EngineObject.Destroy(found);
         }
-    }
-
-    /// <summary>Forgets the missions of an earlier run in the same process.</summary>
-    internal static void ResetProcessState()
-    {
-        missionHolder = null;
-        missionData = new MissionData();
-        missionProgress.Clear();
-        targetProgress = new Dictionary<string, int>(StringComparer.Ordinal);
-        missionInProgress = false;
     }
 }

@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Services;
 
@@ -14,16 +15,29 @@ public static class MissionReport
     public const string Failed = "failed";
     public const string Aborted = "aborted";
 
-    public static bool setUp;
-    public static int number;
-    public static string state = Running;
-    public static int score;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public bool setUp;
+        public int number;
+        public string state = Running;
+        public int score;
+        public int kills;
+        public double seconds;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static bool setUp { get => Run.setUp; set => Run.setUp = value; }
+    public static int number { get => Run.number; set => Run.number = value; }
+    public static string state { get => Run.state; set => Run.state = value; }
+    public static int score { get => Run.score; set => Run.score = value; }
 
     /// <summary>Kills and destructions counted by the mission (every report made while it ran).</summary>
-    public static int kills;
+    public static int kills { get => Run.kills; set => Run.kills = value; }
 
     /// <summary>The mission clock in seconds.</summary>
-    public static double seconds;
+    public static double seconds { get => Run.seconds; set => Run.seconds = value; }
 
     internal static void Begin(int mission)
     {
@@ -54,14 +68,5 @@ public static class MissionReport
         state = outcome;
         Capture();
         MissionLaunch.MissionEnded();
-    }
-
-    internal static void Reset()
-    {
-        setUp = false;
-        number = 0;
-        state = Running;
-        score = kills = 0;
-        seconds = 0;
     }
 }

@@ -4,19 +4,29 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Services;
 
 /// <summary>
-/// The running mission, as a bridge until the mobile layer lands: it keeps the score, the cash earned
-/// and the mission clock, and knows how the attempt ended. Attempt rows, cash payment, revives and ads
-/// arrive with that layer; until then a dead hero ends the mission at once.
+/// The running mission: it keeps the score, the cash earned and the mission clock, knows how the attempt
+/// ended and records a won mission in the player's profile.
+/// Seam: attempt rows, cash payment, revives and ads arrive with the mission outcome; until then a dead
+/// hero ends the mission at once.
 /// </summary>
 public class Mission : Component
 {
     public enum State { InGame = 0, Paused = 1, Revive = 2, Store = 3, End = 4, StartUp = 5 }
 
-    public static Mission? instance;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public Mission? instance;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static Mission? instance { get => Run.instance; set => Run.instance = value; }
 
     public MissionData? missionData;
     public int levelCode;
@@ -73,7 +83,13 @@ public class Mission : Component
         MissionManager.FailMission();
     }
 
-    public virtual void Complete(int star) => GameEnd(star);
+    /// <summary>The mission was won: the pass is recorded with this attempt's score, time and hidden packages.</summary>
+    public virtual void Complete(int star)
+    {
+        if (levelCode > 0)
+            DataLevels.getInstance().Pass(levelCode, score, star, missionData?.time ?? 0, hiddenPackage);
+        GameEnd(star);
+    }
 
     public virtual void GameOver()
     {

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Characters.Bot;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -16,11 +17,21 @@ public sealed class AttractMode : Component
     public const string ObjectName = "AttractMode";
     public const string MissionPrefix = "Mission";
 
-    /// <summary>A mission is being shown by itself.</summary>
-    public static bool running { get; private set; }
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public bool running;
+        public int turn;
+        public bool botWasEnabled;
+    }
 
-    private static int turn;
-    private static bool botWasEnabled;
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    /// <summary>A mission is being shown by itself.</summary>
+    public static bool running { get => Run.running; private set => Run.running = value; }
+
+    private static int turn { get => Run.turn; set => Run.turn = value; }
+    private static bool botWasEnabled { get => Run.botWasEnabled; set => Run.botWasEnabled = value; }
 
     private BotTuning tuning = new();
     private float idle;
@@ -93,7 +104,7 @@ public sealed class AttractMode : Component
     private int NextMission()
     {
         var list = tuning.attractMissions;
-        int max = Math.Max(1, InterfaceScript.MaxOpenLevel());
+        int max = DataLevels.getInstance().getMaxOpenLevel();
         for (int tries = 0; tries < Math.Max(1, list.Count); tries++)
         {
             // Named as in "Missions": "Mission3" is mission 3. Only missions the player has opened are shown.
@@ -102,12 +113,5 @@ public sealed class AttractMode : Component
                 return n;
         }
         return 1;
-    }
-
-    internal static void ResetProcessState()
-    {
-        running = false;
-        turn = 0;
-        botWasEnabled = false;
     }
 }

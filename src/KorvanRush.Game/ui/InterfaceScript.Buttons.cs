@@ -6,6 +6,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -28,7 +29,7 @@ public partial class InterfaceScript
             case "PlayButton":
                 Show(optionsPanel, false);
                 Show(menuPanel, false);
-                if (GameData.skipMissionSelect && MaxOpenLevel() == 1)
+                if (GameData.skipMissionSelect && DataLevels.getInstance().getMaxOpenLevel() == 1)
                     EndMenu();
                 else
                 {

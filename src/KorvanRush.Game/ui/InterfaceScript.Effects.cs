@@ -149,6 +149,7 @@ public partial class InterfaceScript
     }
 
     /// <summary>Opens an address in the browser; replaced by tests.</summary>
+    [ProcessWide("a hook tests replace")]
     public static Action<string> OpenInBrowser = url => AppInfo.OpenUrl(url);
 
     public void OpenURL(string url)

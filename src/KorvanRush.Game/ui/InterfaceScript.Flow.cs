@@ -6,7 +6,6 @@ using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Services;
-using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -234,15 +233,6 @@ public partial class InterfaceScript
     {
         var camera = CameraManager.activeCamera;
         return camera is null ? null : TargetManager.GetTargetData(camera).sceneObject;
-    }
-
-    /// <summary>The highest mission the player may start (at least the first).</summary>
-    public static int MaxOpenLevel()
-    {
-        int max = 1;
-        foreach (var level in DataLevels.getInstance().items.Keys)
-            if (level > max) max = level;
-        return max;
     }
 
     /// <summary>The named object under <paramref name="root"/>, at any depth, active or not.</summary>

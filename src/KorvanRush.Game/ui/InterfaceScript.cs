@@ -117,6 +117,7 @@ public partial class InterfaceScript : Component
     }
 
     /// <summary>Quits the game; tests replace it.</summary>
+    [ProcessWide("a hook tests replace")]
     public static Action QuitApplication = AppInfo.Quit;
 
     private static void Sound(string name) => Scripts.audioManager?.PlaySFX(name);

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
 
@@ -14,7 +15,7 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
 {
     protected override void OnEnable()
     {
-        int open = InterfaceScript.MaxOpenLevel();
+        int open = DataLevels.getInstance().getMaxOpenLevel();
         var buttons = new List<Button>();
         SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
         foreach (var b in buttons)
@@ -30,7 +31,7 @@ public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonRecei
         if (name.Contains("Button", StringComparison.Ordinal)
             || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int mission))
             return;
-        if (mission < 1 || mission > InterfaceScript.MaxOpenLevel())
+        if (mission < 1 || mission > DataLevels.getInstance().getMaxOpenLevel())
             return;
         GameData.mission = mission;
         Scripts.interfaceScript?.EndMenu();

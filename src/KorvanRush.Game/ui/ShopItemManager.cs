@@ -1,9 +1,22 @@
+using System.Globalization;
+using KorvanRush.Game.Storage;
+
 namespace KorvanRush.Game.Ui;
 
-// Seam: the shop's items. None is bought yet.
+/// <summary>
+/// The shop's items, "ShopItem1" to "ShopItem15": owned while the item table counts one or more.
+/// Seam: the set-up effects of owned items and buying arrive with the shop.
+/// </summary>
 public static class ShopItemManager
 {
+    public const string Prefix = "ShopItem";
+
     public static void InitializeShopItems() { }
 
-    public static bool IsBought(string item) => false;
+    public static bool IsBought(string item) => ItemId(item) is int id && DataItems.getInstance().getNum(id) > 0;
+
+    /// <summary>The item table's id of a shop item name ("ShopItem9" is 9), or null for another name.</summary>
+    public static int? ItemId(string item) =>
+        item.StartsWith(Prefix, StringComparison.Ordinal)
+        && int.TryParse(item.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : null;
 }

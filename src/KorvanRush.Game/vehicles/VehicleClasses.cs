@@ -1,34 +1,38 @@
+using KorvanRush.Game.Core;
+
 namespace KorvanRush.Game.Vehicles;
 
 /// <summary>
 /// The vehicle and controller classes by name, as the data and the controller kinds spell them
-/// ("Tank", "TankAIController"). Looked up without reflection.
+/// ("Tank", "TankAIController"). Each vehicle family registers its own from its content registration.
 /// </summary>
 public static class VehicleClasses
 {
-    private static readonly Dictionary<string, Func<Vehicle>> Vehicles = new(StringComparer.Ordinal)
+    private static readonly ClassRegistry<Vehicle> Vehicles = new("vehicle", nameof(Vehicle), static () => new Vehicle());
+
+    private static readonly ClassRegistry<VehicleInputController> Controllers =
+        new("vehicle controller", nameof(VehicleInputController), static () => new VehicleInputController());
+
+    static VehicleClasses()
     {
-        ["Tank"] = static () => new Tank(),
-        ["MammothTank"] = static () => new MammothTank(),
-    };
+        RegisterVehicle("Tank", static () => new Tank());
+        RegisterVehicle("MammothTank", static () => new MammothTank());
+        RegisterController("TankUserController", static () => new TankUserController());
+        RegisterController("TankAIController", static () => new TankAIController());
+        RegisterController("MammothTankUserController", static () => new MammothTankUserController());
+        RegisterController("MammothTankAIController", static () => new MammothTankAIController());
+    }
 
-    private static readonly Dictionary<string, Func<VehicleInputController>> Controllers = new(StringComparer.Ordinal)
-    {
-        ["TankUserController"] = static () => new TankUserController(),
-        ["TankAIController"] = static () => new TankAIController(),
-        ["MammothTankUserController"] = static () => new MammothTankUserController(),
-        ["MammothTankAIController"] = static () => new MammothTankAIController(),
-    };
+    public static bool HasVehicle(string className) => !string.IsNullOrEmpty(className) && Vehicles.Has(className);
 
-    public static bool HasVehicle(string className) => Vehicles.ContainsKey(className);
-
-    public static Vehicle? CreateVehicle(string className) => Vehicles.TryGetValue(className, out var make) ? make() : null;
+    /// <summary>A new vehicle of the class, or null when no family registered it.</summary>
+    public static Vehicle? CreateVehicle(string className) => string.IsNullOrEmpty(className) ? null : Vehicles.TryCreate(className);
 
     public static VehicleInputController? CreateController(string className) =>
-        Controllers.TryGetValue(className, out var make) ? make() : null;
+        string.IsNullOrEmpty(className) ? null : Controllers.TryCreate(className);
 
     /// <summary>Adds a class made elsewhere (the other vehicle families, tests).</summary>
-    public static void RegisterVehicle(string className, Func<Vehicle> make) => Vehicles[className] = make;
+    public static void RegisterVehicle(string className, Func<Vehicle> make) => Vehicles.Register(className, make);
 
-    public static void RegisterController(string className, Func<VehicleInputController> make) => Controllers[className] = make;
+    public static void RegisterController(string className, Func<VehicleInputController> make) => Controllers.Register(className, make);
 }

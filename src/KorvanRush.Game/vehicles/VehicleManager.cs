@@ -18,15 +18,28 @@ public static class VehicleManager
     public enum CONTROLLER { Empty = 0, User = 1, AI = 2 }
 
     public const string Set = "Vehicles";
+
+    /// <summary>The vehicles' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<VehicleData> Records = new(Set);
     public const string HolderName = "Vehicles";
     public const string ResourceFolder = "Vehicles/";
     public const string ProtoSuffix = "_Proto";
     public const string CarClass = "Car";
 
-    public static int vehicleCounter;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int vehicleCounter;
+        public List<SceneObject> vehicles = new();
+        public SceneObject? vehicleHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int vehicleCounter { get => Run.vehicleCounter; set => Run.vehicleCounter = value; }
     /// <summary>Registered vehicle roots, in creation order.</summary>
-    public static List<SceneObject> vehicles = new();
-    public static SceneObject? vehicleHolder;
+    public static List<SceneObject> vehicles { get => Run.vehicles; set => Run.vehicles = value; }
+    public static SceneObject? vehicleHolder { get => Run.vehicleHolder; set => Run.vehicleHolder = value; }
     public static readonly int vehicleLayer = Layers.NameToLayer("Vehicles");
 
     /// <summary>The kinds the hero's vehicle generator builds, by the number key pressed.</summary>
@@ -173,8 +186,7 @@ public static class VehicleManager
     /// <summary>A fresh record from the type key's entry, or null when the set has no such entry.</summary>
     public static VehicleData? ReadData(string type)
     {
-        var entry = SharedEntry(Set, type);
-        return entry is null ? null : GenericFunctionsScript.ParseDictionaryToClass(entry, new VehicleData());
+        return Records.Fresh(type);
     }
 
     /// <summary>An entry of a shared set, or null when the set or the entry is missing or is not a dictionary.</summary>
@@ -211,12 +223,5 @@ public static class VehicleManager
         }
         root.AddComponent(vehicle);
         return vehicle;
-    }
-
-    internal static void ResetProcessState()
-    {
-        vehicleCounter = 0;
-        vehicles = new List<SceneObject>();
-        vehicleHolder = null;
     }
 }

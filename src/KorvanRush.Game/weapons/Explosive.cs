@@ -15,7 +15,6 @@ namespace KorvanRush.Game.Weapons;
 public class Explosive
 {
     public const string Set = "Explosives";
-    private const int ClassPrefixLength = 9; // "Explosive"
 
     public SceneObject? parent;
     public SceneObject? camera;
@@ -23,15 +22,18 @@ public class Explosive
 
     private static readonly HitData sNoAim = new();
 
-    /// <summary>The kind, from the class name without its "Explosive" prefix.</summary>
-    protected virtual string Kind => GetType().Name[ClassPrefixLength..];
+    /// <summary>The "Explosives" record this throwable reads, given by <see cref="ExplosiveManager.CreateExplosive(string)"/>.</summary>
+    public string Kind { get; internal set; } = ExplosiveManager.NoneKind;
+
+    /// <summary>False for a kind with no record: nothing to throw.</summary>
+    internal bool ReadsRecord { get; set; } = true;
 
     public void Initialize(SceneObject owner)
     {
         parent = owner;
         string kind = Kind;
         explosiveData = ReadsRecord
-            ? GenericFunctionsScript.ParseDictionaryToClass(SharedRecords.Require(Set, kind, GetType().Name), new ExplosiveData())
+            ? WeaponRecords.Explosives.Fresh(kind) ?? throw SharedRecords.Missing(Set, kind, nameof(Explosive))
             : new ExplosiveData { ammo = 0 };
         explosiveData.type = kind;
         explosiveData.sourceRof = explosiveData.rof;
@@ -40,9 +42,6 @@ public class Explosive
         camera = CameraManager.activeCamera;
         InitializeSpecific();
     }
-
-    /// <summary>False for a throwable that has no record and nothing to throw.</summary>
-    protected virtual bool ReadsRecord => true;
 
     protected virtual void InitializeSpecific() { }
 
@@ -77,20 +76,4 @@ public class Explosive
     }
 
     public void Destroy() { }
-}
-
-/// <summary>The hand grenade, the one throwable in use.</summary>
-public sealed class ExplosiveGrenade : Explosive { }
-
-/// <summary>Reads the "None" record: a kind with nothing to throw.</summary>
-public sealed class ExplosiveNone : Explosive { }
-
-/// <summary>Throws nothing and reads no record; what an unknown kind falls back to.</summary>
-public sealed class NoneExplosive : Explosive
-{
-    protected override string Kind => "None";
-    protected override bool ReadsRecord => false;
-    protected override void InitializeSpecific() { }
-    protected override void UpdateEffects() { }
-    protected override void UseExplosive(HitData hitData) { }
 }

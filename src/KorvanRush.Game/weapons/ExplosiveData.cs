@@ -10,4 +10,6 @@ public sealed class ExplosiveData
     public int ammo = 30;
     public bool unlimitedAmmo;
     public string sound = "Default";
+    /// <summary>The class that throws it; empty for a plain throwable.</summary>
+    public string behaviour = "";
 }

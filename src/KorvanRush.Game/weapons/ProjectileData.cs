@@ -30,10 +30,9 @@ public sealed class ProjectileData
     public string trail = "None";
     public string explosion = "None";
     public string areaDamage = "None";
+    /// <summary>The record's class for the flight ("Rocket"); empty for a plain bullet.</summary>
+    public string behaviour = "";
     public SceneObject? target;
     /// <summary>The shooter; its own blasts spare it.</summary>
     public SceneObject? sender;
-
-    /// <summary>A new record with the same values (the kind's record, read once, is copied for every shot).</summary>
-    public ProjectileData Copy() => (ProjectileData)MemberwiseClone();
 }

@@ -73,7 +73,7 @@ public class Weapon
     public string shell = "";
     public string sound = "Default";
 
-    private string pSource = "";
+    private WeaponRecord? pRecord;
 
     /// <summary>Where shots leave: the muzzle, or the model or the owner's chest when there is no muzzle.</summary>
     public Vector3 bulletOrigin
@@ -101,18 +101,19 @@ public class Weapon
 
     private bool IsAI => characterData?.AI ?? false;
 
-    /// <summary>The record this weapon reads: its class name (an enemy's gun reads its owner's weapon name).</summary>
-    protected virtual string KindOf(CharacterData data) => GetType().Name;
+    /// <summary>The "Weapons" record this weapon reads, given by <see cref="WeaponManager.CreateWeapon"/>.</summary>
+    public string Kind { get; internal set; } = NoneType;
 
     public void Initialize(CharacterData data, SceneObject owner, Animator? ownerAnimator)
     {
         characterData = data;
         parent = owner;
         animator = ownerAnimator;
-        type = KindOf(data);
-        pSource = $"{Data.sharedSource}, set \"{Set}\", record \"{type}\"";
-        weaponData = SharedRecords.Require(Set, type, GetType().Name);
-        ReadRecord(weaponData);
+        type = Kind;
+        var record = WeaponRecords.Weapons.Find(type) ?? throw SharedRecords.Missing(Set, type, nameof(Weapon));
+        weaponData = SharedRecords.Find(Set, type);
+        pRecord = record;
+        ReadRecord(record);
         if (proto == ModelAvailable)
         {
             proto = data.proto + "Weapon";
@@ -134,22 +135,22 @@ public class Weapon
         initialized = true;
     }
 
-    private void ReadRecord(OrderedDictionary<string, DicEntry> r)
+    private void ReadRecord(WeaponRecord r)
     {
-        proto = Entries.String(r, "Proto", pSource);
-        rof = sourceRof = Entries.Float(r, "Rof", pSource);
-        projectile = Entries.String(r, "Projectile", pSource);
-        amount = Entries.Int(r, "Amount", pSource);
-        burst = sourceBurst = r.ContainsKey("Burst") ? Entries.Int(r, "Burst", pSource) : 1;
-        burstRof = r.ContainsKey("BurstRof") ? Entries.Float(r, "BurstRof", pSource) : sourceRof;
-        accuracy = Entries.Float(r, "Accuracy", pSource);
-        recoil = Entries.Float(r, "Recoil", pSource);
-        shake = Entries.Float(r, "Shake", pSource);
-        ammo = Entries.Int(r, "Ammo", pSource);
-        unlimitedAmmo = Entries.Bool(r, "UnlimitedAmmo", pSource) || ShopItemManager.IsBought("ShopItem2");
-        muzzleFlash = Entries.String(r, "MuzzleFlash", pSource);
-        shell = Entries.String(r, "Shell", pSource);
-        sound = Entries.String(r, "Sound", pSource);
+        proto = r.proto;
+        rof = sourceRof = r.rof;
+        projectile = r.projectile;
+        amount = r.amount;
+        burst = sourceBurst = r.burst;
+        burstRof = float.IsNaN(r.burstRof) ? sourceRof : r.burstRof;
+        accuracy = r.accuracy;
+        recoil = r.recoil;
+        shake = r.shake;
+        ammo = r.ammo;
+        unlimitedAmmo = r.unlimitedAmmo || ShopItemManager.IsBought("ShopItem2");
+        muzzleFlash = r.muzzleFlash;
+        shell = r.shell;
+        sound = r.sound;
     }
 
     private SceneObject FindHand(SceneObject owner, CharacterData data)
@@ -234,10 +235,9 @@ public class Weapon
     /// <summary>A fresh load (<paramref name="replace"/>) or a pickup's refill on top of what is left.</summary>
     public void ResetWeapon(bool replace)
     {
-        if (weaponData is null)
+        if (pRecord is null)
             return;
-        int load = Entries.Int(weaponData, "Ammo", pSource);
-        ammo = replace ? load : ammo + load;
+        ammo = replace ? pRecord.ammo : ammo + pRecord.ammo;
     }
 
     /// <summary>One frame of the trigger; true when a shot left this frame.</summary>

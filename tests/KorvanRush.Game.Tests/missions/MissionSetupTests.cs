@@ -71,6 +71,29 @@ public class MissionSetupTests
     }
 
     [Fact]
+    public void AWonMissionIsRecordedAndItsFoundPackageStaysFound()
+    {
+        using var m = new MissionRun(Missions);
+        m.Start(1);
+        m.Game.Seconds(2);
+        var running = Mission.instance!;
+        running.hiddenPackage = 1;
+        MissionManager.ProcessTarget("Tank", 300);
+        MissionManager.ProcessTarget("Tank", 300);
+        Assert.False(MissionManager.missionInProgress);
+
+        var record = DataLevels.getInstance().getItem(1)!;
+        Assert.Equal((running.score, 1, MissionManager.missionData.time, 1), (record.score, record.star, record.timeUse, record.hiddenPackage));
+        Assert.InRange(record.timeUse, 1500, 2500);
+        Assert.Equal(2, DataLevels.getInstance().getMaxOpenLevel());
+
+        m.Start(1);
+        m.Frames(1);
+        Assert.Null(SceneObject.Find("HiddenPackage"));
+        Assert.Null(SceneObject.Find("PickUpHiddenPackage_Proto"));
+    }
+
+    [Fact]
     public void AFoundHiddenPackageWhoseObjectsAreMissingDoesNotStopTheSetUp()
     {
         using var log = new LogCapture();

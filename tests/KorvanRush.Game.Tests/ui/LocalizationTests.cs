@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Ui;
 
@@ -10,7 +11,7 @@ public class LocalizationTests
 {
     private static void LoadText(string text)
     {
-        XLocalization.Reset();
+        RunState.BeginNew();
         XLocalization.Parse(text, "test");
         XLocalization.localizationLoaded = true;
     }
@@ -41,7 +42,7 @@ public class LocalizationTests
     public void BeforeALoadAndForAMissingKeyTheKeyStandsForItself()
     {
         using var log = new LogCapture();
-        XLocalization.Reset();
+        RunState.BeginNew();
         Assert.Equal("PlayText", XLocalization.Get("PlayText"));
         Assert.Contains("[Localization] Localization hasn't been loaded yet.", log.Lines);
         LoadText("A = 1\n");

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Diagnostics;
 using System.Numerics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Vehicles;
@@ -80,10 +81,18 @@ public sealed class TankAITests
         var tank = VehicleWorld.Tank(new Vector3(0f, 0.3f, 0f), controller: VehicleManager.CONTROLLER.AI);
         VehicleWorld.Hero(new Vector3(0f, 0f, 40f));
         var ai = (TankAIController)tank.controller!;
+        var level = Log.MinimumLevel;
+        Log.MinimumLevel = LogLevel.Debug;
+        using var log = new Tests.Core.LogCapture();
 
         world.RunUntil(() => ai.state == TankAIController.State.COOLDOWN, 20f);
+        Log.MinimumLevel = level;
         Assert.Equal(TankAIController.State.COOLDOWN, ai.state);
         Assert.Equal(5, Shots(world, Cannon));
+        // Every switch is in the log with its reason.
+        Assert.Contains(log.Lines, l => l.EndsWith("IDLE -> AIM: target within waking range", StringComparison.Ordinal));
+        Assert.Equal(5, log.Lines.Count(l => l.EndsWith("AIM -> FIRE: on target and loaded", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, l => l.EndsWith("FIRE -> COOLDOWN: burst fired", StringComparison.Ordinal));
         var start = tank.Transform.Position;
         float took = world.RunUntil(() => ai.state != TankAIController.State.COOLDOWN, 8f);
         Assert.InRange(took, 4.9f, 5.2f);

@@ -34,7 +34,7 @@ public sealed class ArsenalContentTests
         foreach (var (key, r) in Records(Weapon.Set))
         {
             // Reading the record checks every key and its kind.
-            var gun = new EnemyWeapon();
+            var gun = WeaponManager.CreateWeapon(key);
             var (owner, data) = world.Shooter(default, ai: true, weapon: key);
             gun.Initialize(data, owner, null);
             Assert.True(gun.initialized, key);
@@ -55,7 +55,7 @@ public sealed class ArsenalContentTests
         {
             var shot = GenericFunctionsScript.ParseDictionaryToClass(r, new ProjectileData());
             // The area-damage record is the message of blasts, never fired itself.
-            Assert.True(key == "AreaDamage" || ProjectileKinds.IsKnown(key), $"{key} has no behaviour");
+            Assert.True(ProjectileClasses.Has(shot.behaviour), $"{key}: no behaviour \"{shot.behaviour}\"");
             if (shot.proto != "None")
                 Assert.True(Stored(ProjectileManager.Folder + shot.proto + "_Proto"), $"{key}: no body \"{shot.proto}\"");
             if (shot.explosion != "None")
@@ -127,9 +127,11 @@ public sealed class ArsenalContentTests
         using var world = new WeaponsWorld();
         Assert.Equal(["DesertEagle", "Remington", "AK47", "Rpg"], WeaponManager.availableWeapons);
         Assert.False(WeaponManager.rapidFire);
-        Assert.IsType<Magnum>(WeaponManager.CreateWeapon("Magnum"));
+        Assert.Equal("Magnum", WeaponManager.CreateWeapon("Magnum").Kind);
         Assert.Equal("None", WeaponManager.CreateWeapon("Nothing").type);
-        Assert.IsType<ExplosiveGrenade>(ExplosiveManager.CreateExplosive("Grenade"));
-        Assert.IsType<NoneExplosive>(ExplosiveManager.CreateExplosive("Bananas"));
+        Assert.Equal("Grenade", ExplosiveManager.CreateExplosive("Grenade").Kind);
+        var nothing = ExplosiveManager.CreateExplosive("Bananas");
+        nothing.Initialize(new SceneObject("Thrower"));
+        Assert.Equal(0, nothing.explosiveData.ammo);
     }
 }

@@ -146,24 +146,6 @@ public sealed class ShotTests
     }
 
     [Fact]
-    public void ATypeWithARecordButNoBehaviourFliesAsABulletAndEnds()
-    {
-        using var world = new WeaponsWorld();
-        WeaponsWorld.Records("Projectiles", "Mystery [#proto:DefaultBullet, #speed:100.0, #damage:3.0, #lifetime:1.0]");
-        var enemy = world.Enemy("Target", new Vector3(0f, 0f, 30f));
-        world.Frames(1);
-        using var log = new Tests.Core.LogCapture();
-
-        ProjectileManager.AddProjectile("Mystery", sMuzzle, Vector3.UnitZ, new HitData());
-        ProjectileManager.AddProjectile("Mystery", sMuzzle, Vector3.UnitY, new HitData());
-        world.Seconds(1.1f);
-
-        Assert.Equal([3f], enemy.hits);
-        Assert.Empty(WeaponsWorld.Live<Projectile>());
-        Assert.Single(log.Lines, l => l.Contains("\"Mystery\""));
-    }
-
-    [Fact]
     public void ATypeWithoutARecordFiresNothing()
     {
         using var world = new WeaponsWorld();

@@ -154,7 +154,7 @@ public sealed class SpreadAndAmmoTests
         var owner = new SceneObject("NoHands") { Layer = 11 };
         owner.Transform.Position = new Vector3(5f, 0f, 0f);
         using var log = new Tests.Core.LogCapture();
-        var gun = new EnemyWeapon();
+        var gun = WeaponManager.CreateWeapon("Built");
         gun.Initialize(new KorvanRush.Game.Characters.CharacterData { AI = true, proto = "Gunner", weapon = "Built" }, owner, null);
 
         Assert.True(gun.initialized);

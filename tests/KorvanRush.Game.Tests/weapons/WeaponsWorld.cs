@@ -104,7 +104,7 @@ internal sealed class WeaponsWorld : IDisposable
     public Weapon Gun(string record, bool ai = false, Vector3? feet = null)
     {
         var (owner, data) = Shooter(feet ?? Vector3.Zero, ai, record);
-        var gun = new EnemyWeapon();
+        var gun = WeaponManager.CreateWeapon(record);
         gun.Initialize(data, owner, null);
         return gun;
     }
@@ -121,6 +121,8 @@ internal sealed class WeaponsWorld : IDisposable
         }
         foreach (var (key, value) in parsed[set].d)
             section.d[key] = value;
+        // The records were read once; changed in place, they are read again.
+        SharedSets.Forget();
     }
 
     /// <summary>An aim at a point: what the owner's aim ray would report for it.</summary>

@@ -18,8 +18,16 @@ namespace KorvanRush.Game.Characters.Bot;
 /// </summary>
 public sealed class BotDriver : Component
 {
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public bool enabled;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
     /// <summary>Set by the command line's --bot (and by attract mode) before the game scene is built.</summary>
-    public static bool enabled;
+    public static bool enabled { get => Run.enabled; set => Run.enabled = value; }
 
     public const float ReachVehicle = 1.5f;
     public const float UseRepeatSeconds = 1f;

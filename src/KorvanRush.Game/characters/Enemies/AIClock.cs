@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Characters.Enemies;
 
@@ -9,7 +10,9 @@ namespace KorvanRush.Game.Characters.Enemies;
 /// </summary>
 public static class AIClock
 {
+    [ProcessWide("a benchmark's switch and total")]
     public static bool enabled;
+    [ProcessWide("a benchmark's switch and total")]
     public static long ticks;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -19,6 +19,9 @@ public sealed class CharacterEnemyInput : CharacterInputController
     public enum States { SPAWN = 0, IDLE = 1, SPAWNHOME = 2, HOME = 3, ATTACK = 4 }
 
     public const string AISet = "CharactersAIData";
+
+    /// <summary>The soldiers' AI records by kind, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<CharacterEnemyData> AIRecords = new(AISet);
     public const float ArrivalDistance = 0.5f;
     public const float GoalMargin = 0.5f;
     public const float GroundRayLength = 10f;
@@ -29,7 +32,15 @@ public sealed class CharacterEnemyInput : CharacterInputController
     public const float FacingFraction = 0.9f;
 
     private static readonly Vector3 Up = Vector3.UnitY;
-    private static readonly HashSet<string> WarnedKinds = new(StringComparer.Ordinal);
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public HashSet<string> WarnedKinds = new(StringComparer.Ordinal);
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    private static HashSet<string> WarnedKinds => Run.WarnedKinds;
     private static readonly List<RaycastHit> Hits = new(8);
 
     public Enemy? enemy;
@@ -67,10 +78,9 @@ public sealed class CharacterEnemyInput : CharacterInputController
 
     private static CharacterEnemyData ReadAIData(string kind)
     {
+        if (AIRecords.Fresh(kind) is { } found)
+            return found;
         var record = new CharacterEnemyData();
-        if (Data.Shared.TryGetValue(AISet, out var set) && set.type == EntryType.DICT
-            && set.d.TryGetValue(kind, out var entry) && entry.type == EntryType.DICT)
-            return GenericFunctionsScript.ParseDictionaryToClass(entry.d, record);
         if (WarnedKinds.Add(kind))
             Log.Warning($"[CharacterEnemyInput] {Data.sharedSource}: the set \"{AISet}\" has no record \"{kind}\"; home radius {record.homeRadius} and attack radius {record.attackRadius} are used.");
         return record;
@@ -248,6 +258,4 @@ public sealed class CharacterEnemyInput : CharacterInputController
         horAxis = 0f;
         if (state != States.SPAWN) state = States.IDLE;
     }
-
-    internal static void ResetProcessState() => WarnedKinds.Clear();
 }

@@ -16,7 +16,7 @@ namespace KorvanRush.Game.Characters.Enemies;
 
 /// <summary>
 /// An enemy soldier: walks from its spawner to its post under <see cref="CharacterEnemyInput"/>, aims from its
-/// spine and fires its <see cref="EnemyWeapon"/>, flinches at hits, and on death either plays a death or is thrown
+/// spine and fires its gun (the "Weapons" record its data names), flinches at hits, and on death either plays a death or is thrown
 /// by the blow, leaves its spawners and pickups behind, reports the kill and is gone 1.5 seconds later.
 /// </summary>
 public class Enemy : Character
@@ -49,7 +49,7 @@ public class Enemy : Character
 
     public string currentWeapon = "";
     public string previousWeapon = "";
-    public EnemyWeapon weapon = new();
+    public Weapon weapon = new();
     /// <summary>The spawn point it walks to from its spawner.</summary>
     public Vector3 targetLocation;
     /// <summary>Bone type + " Spine1": where its aim ray starts.</summary>
@@ -79,7 +79,7 @@ public class Enemy : Character
         input.Enabled = false;
 
         currentWeapon = characterData.weapon;
-        weapon = new EnemyWeapon();
+        weapon = WeaponManager.CreateWeapon(characterData.weapon);
         weapon.Initialize(characterData, SceneObject, animator);
         previousWeapon = currentWeapon;
 

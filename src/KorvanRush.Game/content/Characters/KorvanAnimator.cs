@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Animation;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.Characters;
 
@@ -15,6 +16,7 @@ public static class KorvanAnimator
 
     public static readonly string[] WeaponTypes = ["DesertEagle", "Magnum", "Remington", "AK47", "Rpg"];
 
+    [ProcessWide("the hero's animator controller, built once")]
     private static AnimatorController? controller;
 
     public static AnimatorController Controller => controller ??= Build();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.Characters;
 
@@ -10,6 +11,7 @@ public static class SmokeEffects
     public const string JumpSmokePath = "Protos/Effects/JumpSmoke_Proto";
     public const string LandSmokePath = "Protos/Effects/LandSmoke_Proto";
 
+    [ProcessWide("a material built once")]
     private static Material? material;
 
     /// <summary>Soft, lit-looking dust: alpha blended discs, not additive glow.</summary>

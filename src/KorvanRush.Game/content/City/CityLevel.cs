@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using System.Numerics;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Diagnostics;
@@ -24,8 +25,16 @@ public static class CityLevel
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.82f, 0.38f, 0.42f));
     public static readonly Color SunColor = new(3.6f, 2.1f, 0.95f);
 
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public StreetGraph? Streets;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
     /// <summary>The street graph of the last <see cref="LoadStreets"/>.</summary>
-    public static StreetGraph? Streets { get; private set; }
+    public static StreetGraph? Streets { get => Run.Streets; private set => Run.Streets = value; }
 
     /// <summary>Builds the city into the active scene. Bad or missing files throw with file and line.</summary>
     public static LevelLoadReport Load()

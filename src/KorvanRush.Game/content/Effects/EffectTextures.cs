@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Rendering;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.EffectVisuals;
 
@@ -6,6 +7,7 @@ namespace KorvanRush.Game.Content.EffectVisuals;
 public static class EffectTextures
 {
     private const int Size = 64;
+    [ProcessWide("textures painted once")]
     private static Texture2D? sSoft, sHard, sSpark;
 
     /// <summary>A disc fading from its centre (smoke, glows).</summary>

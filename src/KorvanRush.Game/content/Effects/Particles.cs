@@ -2,12 +2,14 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.EffectVisuals;
 
 /// <summary>Builds the particle systems of effect templates.</summary>
 internal static class Particles
 {
+    [ProcessWide("templates are built once a process; each system takes the next seed")]
     private static int sSeed = 100;
 
     /// <summary>A child emitter, one-shot and stopped until its effect plays it.</summary>

@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.Interface;
 
@@ -17,6 +18,7 @@ public static class SideShade
     public const float MaxAlpha = 0.72f;
     public const float FlatShare = 0.22f;
 
+    [ProcessWide("a sprite painted once")]
     private static Sprite? sprite;
 
     // One texel in from each side, so the drawing never blends the dark left edge into the clear right one.

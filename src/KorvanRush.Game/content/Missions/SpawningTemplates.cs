@@ -21,6 +21,7 @@ public static class SpawningTemplates
 
     public static void Register()
     {
+        Game.Core.SharedSets.Declare(Game.Missions.Spawning.SpawnerManager.Records, Game.Missions.MissionManager.Records);
         LevelTemplates.Register(new SpawnerLevelTemplate());
         LevelTemplates.Register(new TriggerLevelTemplate(CinematicTemplate, ["size", "name"], boss: false));
         LevelTemplates.Register(new TriggerLevelTemplate(BossTemplate, ["size"], boss: true));

@@ -14,6 +14,7 @@ public static class VehicleContent
 
     public static void Register()
     {
+        Game.Core.SharedSets.Declare(Game.Vehicles.VehicleManager.Records);
         // Once per process, like the city's kit: the level loads again for every mission.
         if (Templates.Exists(Loader.ProtosFolder + TankPath))
             return;

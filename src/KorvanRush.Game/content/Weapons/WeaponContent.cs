@@ -9,6 +9,7 @@ public static class WeaponContent
 {
     public static void Register()
     {
+        Game.Weapons.WeaponRecords.Declare();
         foreach (string name in WeaponModels.Names)
             Template("Weapons/" + name, () => WeaponModels.Build(name));
         foreach (string name in ProjectileBodies.Names)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.World;
 
@@ -22,6 +23,7 @@ public static class PickUpModels
 
     public static string PathOf(string kind) => Folder + "PickUp" + kind + "_Proto";
 
+    [ProcessWide("a material built once")]
     private static Material? material;
 
     // Unlit vertex colours: pickups stay readable in the shade of a building.

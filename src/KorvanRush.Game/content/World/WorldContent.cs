@@ -7,6 +7,7 @@ public static class WorldContent
 {
     public static void Register()
     {
+        Game.Core.SharedSets.Declare(Game.World.DestructibleManager.Records, Game.World.PickUpManager.Records);
         foreach (var kind in PickUpModels.Kinds)
         {
             string k = kind;

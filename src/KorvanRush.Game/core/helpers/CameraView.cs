@@ -12,5 +12,13 @@ public interface ICameraView
 // Seam: the main camera arrives with the cameras; until then there is none and nothing is in view.
 public static class CameraView
 {
-    public static ICameraView? main;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public ICameraView? main;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static ICameraView? main { get => Run.main; set => Run.main = value; }
 }

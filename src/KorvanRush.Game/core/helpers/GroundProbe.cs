@@ -7,5 +7,6 @@ namespace KorvanRush.Game.Core;
 public static class GroundProbe
 {
     /// <summary>The transform of the first collider hit by the ray, or null.</summary>
+    [ProcessWide("a hook tests replace")]
     public static Func<Vector3, Vector3, float, Transform?> raycast = static (_, _, _) => null;
 }

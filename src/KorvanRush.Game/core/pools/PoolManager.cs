@@ -8,10 +8,21 @@ public static class PoolManager
 {
     public const string HolderName = "Pools";
 
-    public static SceneObject? poolHolder;
-    public static Dictionary<string, PoolData> availablePools = new(StringComparer.Ordinal);
-    public static PoolVisualizer? poolVisualizer;
-    public static bool debug;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? poolHolder;
+        public Dictionary<string, PoolData> availablePools = new(StringComparer.Ordinal);
+        public PoolVisualizer? poolVisualizer;
+        public bool debug;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? poolHolder { get => Run.poolHolder; set => Run.poolHolder = value; }
+    public static Dictionary<string, PoolData> availablePools { get => Run.availablePools; set => Run.availablePools = value; }
+    public static PoolVisualizer? poolVisualizer { get => Run.poolVisualizer; set => Run.poolVisualizer = value; }
+    public static bool debug { get => Run.debug; set => Run.debug = value; }
 
     /// <summary>At the start of every mission; pools of an earlier level went with its scene.</summary>
     public static void Initialize()

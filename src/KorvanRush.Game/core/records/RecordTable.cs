@@ -15,6 +15,8 @@ public sealed class RecordTable
     private static readonly ConcurrentDictionary<Type, RecordTable> Tables = new();
 
     private readonly List<(string Name, Action<object, DicEntry> Set)> fields = new();
+    private Dictionary<string, Action<object, DicEntry>>? byName;
+    private readonly Dictionary<string, string> kinds = new(StringComparer.Ordinal);
 
     public RecordTable(Type recordType) => RecordType = recordType;
 
@@ -23,15 +25,37 @@ public sealed class RecordTable
     public IEnumerable<string> FieldNames => fields.Select(f => f.Name);
 
     /// <summary>Adds a field by hand (a record that wants its own table registers it with <see cref="Register"/>).</summary>
-    public RecordTable Field(string name, Action<object, DicEntry> set)
+    public RecordTable Field(string name, Action<object, DicEntry> set, string? kind = null)
     {
         fields.Add((name, set));
+        if (kind is not null) kinds[name] = kind;
+        byName = null;
         return this;
     }
 
+    /// <summary>Sets the one field of that name; false when the record has none.</summary>
+    public bool Set(object record, string name, DicEntry entry)
+    {
+        byName ??= fields.ToDictionary(f => f.Name, f => f.Set, StringComparer.Ordinal);
+        if (!byName.TryGetValue(name, out var set))
+            return false;
+        set(record, entry);
+        return true;
+    }
+
+    /// <summary>What the field takes, for messages ("a FLOAT"); null when unknown.</summary>
+    public string? KindOf(string name) => kinds.TryGetValue(name, out var kind) ? kind : null;
+
     public static void Register(RecordTable table) => Tables[table.RecordType] = table;
 
-    public static RecordTable For(Type recordType) => Tables.GetOrAdd(recordType, Build);
+    public static RecordTable For(Type recordType)
+    {
+        if (Tables.TryGetValue(recordType, out var table))
+            return table;
+        // A record with a hand-made table registers it from its static constructor.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(recordType.TypeHandle);
+        return Tables.GetOrAdd(recordType, Build);
+    }
 
     /// <summary>Sets every field whose name the dictionary has; the others keep their values.</summary>
     public void Apply(OrderedDictionary<string, DicEntry> dictionary, object record)
@@ -61,9 +85,18 @@ public sealed class RecordTable
                 continue;
             var setter = SetterFor(type, field);
             if (setter is not null)
-                table.fields.Add((field.Name, setter));
+                table.Field(field.Name, setter, KindName(field.FieldType));
         }
         return table;
+    }
+
+    private static string KindName(Type t)
+    {
+        if (t == typeof(bool)) return "a BOOL";
+        if (t == typeof(string) || t.IsEnum) return "a STRING";
+        if (t == typeof(int)) return "an INT";
+        if (t == typeof(float)) return "a FLOAT";
+        return "a LIST";
     }
 
     private static Action<object, DicEntry>? SetterFor(Type recordType, FieldInfo field)

@@ -3,6 +3,7 @@ using KorvanRush.Game.Content.Interface;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Ui;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Core.Scenes;
 
@@ -12,9 +13,11 @@ public static class GameScene
     public const string Name = "Game";
 
     /// <summary>Builds the city level into the scene; until the city is registered here a bare level stands in.</summary>
+    [ProcessWide("set by the executable (the city) or a test")]
     public static Action<Scene>? levelBuilder;
 
     /// <summary>Puts the HUD's component on its object; tests put a recorder there.</summary>
+    [ProcessWide("a hook tests replace")]
     public static Func<SceneObject, GamePanel> hudComponent = o => o.AddComponent<GamePanel>();
 
     public static void Build(Scene scene)

@@ -17,5 +17,10 @@ public static class StartUpScene
         code.globalsText = Resources.Load<TextAsset>("Globals");
         code.sharedText = Resources.Load<TextAsset>("SharedData");
         startUp.SetActive(true);
+
+        // The player's profile: configuration first, so the profile start-up finds it loaded in the same frame.
+        var profile = new SceneObject("Profile");
+        profile.AddComponent<Storage.DrelGameConfig>();
+        profile.AddComponent<Services.ProfileController>();
     }
 }

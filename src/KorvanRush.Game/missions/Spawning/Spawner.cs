@@ -22,13 +22,12 @@ public sealed class Spawner : Component
     protected override void Start()
     {
         if (dynamic || spawner == SpawnerManager.NoneName) return;
-        if (!SpawnerManager.TryReadEntry(spawner, out var entry))
+        var data = SpawnerManager.Records.Fresh(spawner);
+        if (data is null)
         {
             Log.Warning("[Spawner] No such spawner (" + spawner + ") in SharedData.txt.");
             return;
         }
-        var data = new SpawnerData();
-        GenericFunctionsScript.ParseDictionaryToClass(entry, data);
         data.intervalTimer = data.interval;
         spawnerData = data;
         SpawnerManager.Register(SceneObject);

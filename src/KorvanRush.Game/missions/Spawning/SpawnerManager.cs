@@ -21,6 +21,9 @@ public static class SpawnerManager
     public enum ROTATION { None = 0, Random = 1, SceneObject = 2, Offset = 3, InverseOffset = 4 }
 
     public const string SharedSet = "Spawners";
+
+    /// <summary>The spawners' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<SpawnerData> Records = new(SharedSet);
     public const string HolderName = "Spawners";
     public const string SpawnerName = "Spawner";
     public const string NoneName = "None";
@@ -28,9 +31,19 @@ public static class SpawnerManager
     /// <summary>The boss's spawner works from the start.</summary>
     public const string AlwaysActiveName = "BigBoss";
 
-    public static int spawnerCounter;
-    public static List<SceneObject> spawners = new();
-    public static SceneObject? spawnerHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int spawnerCounter;
+        public List<SceneObject> spawners = new();
+        public SceneObject? spawnerHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int spawnerCounter { get => Run.spawnerCounter; set => Run.spawnerCounter = value; }
+    public static List<SceneObject> spawners { get => Run.spawners; set => Run.spawners = value; }
+    public static SceneObject? spawnerHolder { get => Run.spawnerHolder; set => Run.spawnerHolder = value; }
 
     private static readonly List<Spawner> SpawnerBuffer = new(8);
     private static readonly List<string> NameBuffer = new(8);
@@ -48,16 +61,6 @@ public static class SpawnerManager
 
     /// <summary>A placed spawner joins the mission's list before its first frame.</summary>
     internal static void Register(SceneObject spawner) => spawners.Add(spawner);
-
-    /// <summary>The entry of that name in "Spawners", or false when the data has none.</summary>
-    public static bool TryReadEntry(string name, out OrderedDictionary<string, DicEntry> entry)
-    {
-        entry = null!;
-        if (!Data.Shared.TryGetValue(SharedSet, out var set) || set.type != EntryType.DICT) return false;
-        if (!set.d.TryGetValue(name, out var found) || found.type != EntryType.DICT) return false;
-        entry = found.d;
-        return true;
-    }
 
     /// <summary>What a destroyed unit leaves behind: one spawner per name, or one of them when the list holds "Random".</summary>
     public static void AddSpawners(Vector3 position, List<string>? names)
@@ -83,15 +86,15 @@ public static class SpawnerManager
     {
         spawnerCounter++;
         if (name == NoneName) return null;
-        if (!TryReadEntry(name, out var entry))
+        var data = Records.Fresh(name);
+        if (data is null)
         {
             // A fault of the data; the kill that asked for it still counts.
             Log.Error($"[SpawnerManager] {Data.sharedSource}: the set \"{SharedSet}\" has no spawner \"{name}\" (a unit's record names it in its spawners); none is made.");
             return null;
         }
 
-        var data = new SpawnerData { entry = name };
-        GenericFunctionsScript.ParseDictionaryToClass(entry, data);
+        data.entry = name;
         data.intervalTimer = data.interval;
 
         var obj = new SceneObject(SpawnerName);
@@ -236,12 +239,6 @@ public static class SpawnerManager
     {
         Reset();
         EngineObject.Destroy(spawnerHolder);
-        spawnerHolder = null;
-    }
-
-    internal static void ResetProcessState()
-    {
-        Reset();
         spawnerHolder = null;
     }
 }

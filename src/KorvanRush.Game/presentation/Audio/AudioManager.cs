@@ -27,8 +27,16 @@ public class AudioManager
     private const int EffectPriority = 10;
     private const int MusicPriority = 1;
 
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? audioSceneObject;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
     /// <summary>Carries the game's listener, the effects heard everywhere and music without an object; survives scene loads.</summary>
-    public static SceneObject? audioSceneObject;
+    public static SceneObject? audioSceneObject { get => Run.audioSceneObject; set => Run.audioSceneObject = value; }
 
     public readonly AudioSourceList effectsAudioSources = new();
     public readonly AudioSourceList musicAudioSources = new();

@@ -23,11 +23,23 @@ public static class CameraManager
     public const string HighQualityCamera = "Cameras/DefaultCameraHQ";
     public const string DefaultPreset = "Default";
 
-    public static bool initialized;
-    public static List<SceneObject> cameraList = new();
-    public static SceneObject? activeCamera;
-    public static CameraScript? activeCameraScript;
-    public static CameraData? activeCameraData;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public bool initialized;
+        public List<SceneObject> cameraList = new();
+        public SceneObject? activeCamera;
+        public CameraScript? activeCameraScript;
+        public CameraData? activeCameraData;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static bool initialized { get => Run.initialized; set => Run.initialized = value; }
+    public static List<SceneObject> cameraList { get => Run.cameraList; set => Run.cameraList = value; }
+    public static SceneObject? activeCamera { get => Run.activeCamera; set => Run.activeCamera = value; }
+    public static CameraScript? activeCameraScript { get => Run.activeCameraScript; set => Run.activeCameraScript = value; }
+    public static CameraData? activeCameraData { get => Run.activeCameraData; set => Run.activeCameraData = value; }
 
     public static void Initialize()
     {
@@ -207,14 +219,6 @@ public static class CameraManager
             EngineObject.Destroy(camera);
         cameraList.Clear();
         ClearActive();
-    }
-
-    /// <summary>Forgets the cameras of an earlier run in the same process.</summary>
-    internal static void ResetProcessState()
-    {
-        cameraList = new List<SceneObject>();
-        ClearActive();
-        initialized = false;
     }
 
     private static bool LowQualityBuild => GamePlatform.Current.RunsInBrowser || GameData.mobile;

@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Ui;
 
@@ -41,6 +42,7 @@ public sealed class Atlas(string spritesheet)
 /// <summary>The interface's eight atlases, created once by the interface controller.</summary>
 public static class AtlasManager
 {
+    [ProcessWide("sprite sheets painted from the code, the same in every run")]
     public static Atlas? korvan2IconsAtlas, korvan2InterfaceAtlas, korvan2OptionsAtlas, korvan2TargetsAtlas,
         korvan2CrosshairsAtlas, korvan2AchievementsAtlas, korvan2ShopItemsAtlas, korvan2MinimapIconsAtlas;
 

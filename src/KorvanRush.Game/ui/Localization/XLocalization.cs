@@ -1,3 +1,4 @@
+using KorvanRush.Game.Core;
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
@@ -12,13 +13,26 @@ public static class XLocalization
 {
     public const string Separator = " = ";
 
-    public static string filePath = "Localization/";
-    public static readonly Dictionary<string, string> dictionary = new(StringComparer.Ordinal);
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public string filePath = "Localization/";
+        public Dictionary<string, string> dictionary = new(StringComparer.Ordinal);
+        public List<string> order = new();
+        public bool localizationLoaded;
+        public string currentLanguage = "Example";
+        public List<SceneObject> localizeSceneObjects = new();
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static string filePath { get => Run.filePath; set => Run.filePath = value; }
+    public static Dictionary<string, string> dictionary => Run.dictionary;
     // Insertion order, so Set keeps the order of keys.
-    private static readonly List<string> order = new();
-    public static bool localizationLoaded;
-    public static string currentLanguage = "Example";
-    public static readonly List<SceneObject> localizeSceneObjects = new();
+    private static List<string> order => Run.order;
+    public static bool localizationLoaded { get => Run.localizationLoaded; set => Run.localizationLoaded = value; }
+    public static string currentLanguage { get => Run.currentLanguage; set => Run.currentLanguage = value; }
+    public static List<SceneObject> localizeSceneObjects => Run.localizeSceneObjects;
     private static readonly List<SceneObject> relocalize = new();
 
     public static string language
@@ -102,14 +116,4 @@ public static class XLocalization
 
     /// <summary>The keys in file order.</summary>
     public static IReadOnlyList<string> Keys => order;
-
-    /// <summary>Back to the state before any language was chosen (a new run, a test).</summary>
-    public static void Reset()
-    {
-        dictionary.Clear();
-        order.Clear();
-        localizationLoaded = false;
-        currentLanguage = "Example";
-        localizeSceneObjects.Clear();
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Vehicles;
@@ -9,7 +10,7 @@ namespace KorvanRush.Game.Vehicles;
 /// An enemy heavy tank: in range it turns onto the hero, fires its cannon barrel by barrel, then lobs launcher
 /// shells at him, then rests with the turret turned away. It never drives.
 /// </summary>
-public sealed class MammothTankAIController : TankAIBase
+public sealed class MammothTankAIController : TankAIBase<MammothTankAIController.State>
 {
     public enum State { INACTIVE = 0, IDLE = 1, AIM = 2, FIRE1 = 3, FIRE2 = 4, COOLDOWN = 5 }
 
@@ -25,12 +26,13 @@ public sealed class MammothTankAIController : TankAIBase
 
     public MammothTank? tank;
     public MammothTankData? tankData;
-    public State state = State.IDLE;
     public float driveTimer = 5f;
     public int driveDirection = 1;
     public int currentWeaponSide = -1;
     public float cooldownTimer = RestSeconds;
     public int cooldown = FullCooldown;
+
+    public MammothTankAIController() : base(State.IDLE, State.AIM, MinimumAimDistance) { }
 
     protected override SceneObject? Hull => tank?.SceneObject;
     protected override TankData? Gun => tankData;
@@ -43,64 +45,47 @@ public sealed class MammothTankAIController : TankAIBase
 
     public override void Reset() { }
 
-    protected override void Update()
+    protected override void EveryFrame() => tankData!.currentRof2 -= deltaTime;
+
+    protected override void DeclareStates(StateMachine<State> states)
     {
-        if (!BeginFrame())
-            return;
-        var data = tankData!;
-        data.currentRof2 -= deltaTime;
-        float distance = targetData.distance;
-        switch (state)
+        states.State(State.FIRE1, update: _ =>
         {
-            case State.IDLE:
-                if (InWakeRange(distance))
-                    state = State.AIM;
-                break;
-            case State.AIM:
-                if (OutOfAimRange(distance, MinimumAimDistance))
-                    state = State.IDLE;
-                else
-                    Aim();
-                break;
-            case State.FIRE1:
-                currentWeaponSide = -currentWeaponSide;
-                data.currentRof = data.rof;
-                if (currentWeaponSide < 0)
-                    FireCannon(data.muzzleFlash1);
-                else
-                {
-                    FireCannon(data.muzzleFlash2);
-                    cooldown--;
-                }
-                state = State.AIM;
-                break;
-            case State.FIRE2:
-                currentWeaponSide = -currentWeaponSide;
-                data.currentRof2 = data.rof2;
-                if (currentWeaponSide < 0)
-                    FireLauncher(data.muzzleFlash3);
-                else
-                {
-                    FireLauncher(data.muzzleFlash4);
-                    cooldown--;
-                }
-                if (cooldown < 1)
-                {
-                    TankGun.Sound(data.aimingSound, true);
-                    state = State.COOLDOWN;
-                }
-                else
-                {
-                    state = State.AIM;
-                }
-                break;
-            case State.COOLDOWN:
-                Rest();
-                break;
-        }
+            var data = tankData!;
+            data.currentRof = data.rof;
+            FireFromNextSide(data.muzzleFlash1, data.muzzleFlash2, FireCannon);
+            Switch(State.AIM, "cannon reloading");
+        });
+        states.State(State.FIRE2, update: _ =>
+        {
+            var data = tankData!;
+            data.currentRof2 = data.rof2;
+            FireFromNextSide(data.muzzleFlash3, data.muzzleFlash4, FireLauncher);
+            if (cooldown >= 1)
+            {
+                Switch(State.AIM, "launcher reloading");
+                return;
+            }
+            TankGun.Sound(data.aimingSound, true);
+            Switch(State.COOLDOWN, "salvo fired");
+        });
+        states.State(State.COOLDOWN, update: _ => Rest());
     }
 
-    private void Aim()
+    // The pair fires left then right; a full pair counts once towards the rest.
+    private void FireFromNextSide(SceneObject? left, SceneObject? right, Action<SceneObject?> fire)
+    {
+        currentWeaponSide = -currentWeaponSide;
+        if (currentWeaponSide < 0)
+        {
+            fire(left);
+            return;
+        }
+        fire(right);
+        cooldown--;
+    }
+
+    protected override void Aim()
     {
         var data = tankData!;
         if (TurnTurret() is not var (wanted, share))
@@ -121,9 +106,9 @@ public sealed class MammothTankAIController : TankAIBase
         if (!OnTarget(wanted))
             return;
         if (cooldown >= 4 && data.currentRof < 0f)
-            state = State.FIRE1;
+            Switch(State.FIRE1, "on target, cannon loaded");
         else if (cooldown >= 1 && cooldown <= 3 && data.currentRof2 < 0f)
-            state = State.FIRE2;
+            Switch(State.FIRE2, "on target, launcher loaded");
     }
 
     private void FireCannon(SceneObject? flash)
@@ -146,19 +131,12 @@ public sealed class MammothTankAIController : TankAIBase
     // The turret turns back to rest while the tank waits out its rest.
     private void Rest()
     {
-        var data = tankData!;
         cooldownTimer -= deltaTime;
-        if (data.turret is not null)
-        {
-            var turret = data.turret.Transform;
-            TankGun.TurnTowards(turret, Quaternion.Identity, TankGun.Follow(data.aimSpeed, deltaTime));
-            if (TankGun.Error(Quaternion.Identity, turret.Rotation) < HomeAngle)
-                TankGun.Sound(data.aimingSound, false);
-        }
+        TurnTurretHome(Quaternion.Identity, HomeAngle);
         if (cooldownTimer > 0f)
             return;
         cooldownTimer = RestSeconds;
         cooldown = FullCooldown;
-        state = State.IDLE;
+        Switch(State.IDLE, "rest over");
     }
 }

@@ -131,14 +131,13 @@ public class Tank : Vehicle
     /// The record of <see cref="VehicleData.typeSetting"/> in the set. A missing entry is reported and the defaults
     /// are kept: the tank is built and can be shot, but does not drive or fire.
     /// </summary>
-    protected T ReadSettings<T>(string set, T record) where T : class
+    protected T ReadSettings<T>(string set, T defaults) where T : class, new()
     {
-        var entry = VehicleManager.SharedEntry(set, vehicleData.typeSetting);
-        if (entry is null)
-            Log.Error($"[{GetType().Name}] {Data.sharedSource} has no entry \"{vehicleData.typeSetting}\" in the set \"{set}\" for '{SceneObject.Path}'; it keeps the defaults and does not drive.");
-        else
-            GenericFunctionsScript.ParseDictionaryToClass(entry, record);
-        return record;
+        var record = SharedSets.Fresh<T>(set, vehicleData.typeSetting);
+        if (record is not null)
+            return record;
+        Log.Error($"[{GetType().Name}] {Data.sharedSource} has no entry \"{vehicleData.typeSetting}\" in the set \"{set}\" for '{SceneObject.Path}'; it keeps the defaults and does not drive.");
+        return defaults;
     }
 
     /// <summary>A part by its path from the root; a missing one is reported.</summary>

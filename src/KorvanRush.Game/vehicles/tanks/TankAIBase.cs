@@ -8,13 +8,33 @@ namespace KorvanRush.Game.Vehicles;
 
 /// <summary>
 /// What both enemy tanks do alike: fetch the target and the frame's time, wake and sleep by range, bring the
-/// turret onto the target with the aiming sound running while it turns, and fall silent when switched off.
-/// Each kind keeps its own states and weapons.
+/// turret onto the target with the aiming sound running while it turns, swing it home while resting, and fall
+/// silent when switched off. Each kind adds its firing and resting states to the shared state machine.
 /// </summary>
-public abstract class TankAIBase : VehicleInputController
+public abstract class TankAIBase<TState> : VehicleInputController where TState : struct, Enum
 {
     public TargetData targetData = new();
     public float deltaTime;
+
+    private readonly TState idle;
+    private readonly TState aim;
+    private readonly float minimumAimDistance;
+    private StateMachine<TState>? machine;
+
+    protected TankAIBase(TState idle, TState aim, float minimumAimDistance)
+    {
+        this.idle = idle;
+        this.aim = aim;
+        this.minimumAimDistance = minimumAimDistance;
+    }
+
+    /// <summary>The state the tank is in.</summary>
+    public TState state => Machine.Current;
+
+    /// <summary>Seconds since the last switch.</summary>
+    public float timeInState => Machine.TimeInState;
+
+    protected StateMachine<TState> Machine => machine ??= Build();
 
     /// <summary>The hull the target is measured from.</summary>
     protected abstract SceneObject? Hull { get; }
@@ -22,8 +42,53 @@ public abstract class TankAIBase : VehicleInputController
     /// <summary>The gun settings: turret, barrel, ranges, speeds and sounds.</summary>
     protected abstract TankData? Gun { get; }
 
+    /// <summary>Declares the kind's own states (firing, resting) on the machine that already knows idling and aiming.</summary>
+    protected abstract void DeclareStates(StateMachine<TState> states);
+
+    /// <summary>One frame of aiming; it may switch to a firing state.</summary>
+    protected abstract void Aim();
+
+    /// <summary>What runs every frame before the state's step (the kind's extra countdowns).</summary>
+    protected virtual void EveryFrame() { }
+
+    protected void Switch(TState next, string reason) => Machine.Switch(next, reason);
+
+    protected override void Update()
+    {
+        if (!BeginFrame())
+            return;
+        EveryFrame();
+        Machine.Update(deltaTime);
+    }
+
+    private StateMachine<TState> Build()
+    {
+        string owner = SceneObject is { } o ? GetType().Name + " " + o.Name : GetType().Name;
+        var states = new StateMachine<TState>(owner, idle);
+        states.State(idle, update: _ =>
+        {
+            if (targetData.distance <= Gun!.idleToAimRange)
+                Switch(aim, "target within waking range");
+        });
+        states.State(aim, update: _ =>
+        {
+            float d = targetData.distance;
+            if (d < minimumAimDistance)
+                Switch(idle, "target too close to aim at");
+            else if (d > Gun!.idleToAimRange)
+                Switch(idle, "target out of range");
+            else
+                Aim();
+        });
+        DeclareStates(states);
+        return states;
+    }
+
+    // A copy of a tank builds its own machine, bound to itself.
+    protected override void OnCloned(Component original, CloneContext context) => machine = null;
+
     /// <summary>Fetches the target and the frame's time and counts down the rate of fire; false when there is nothing to do.</summary>
-    protected bool BeginFrame()
+    private bool BeginFrame()
     {
         var gun = Gun;
         var hull = Hull;
@@ -36,10 +101,6 @@ public abstract class TankAIBase : VehicleInputController
         gun.currentRof -= deltaTime;
         return true;
     }
-
-    protected bool InWakeRange(float distance) => distance <= Gun!.idleToAimRange;
-
-    protected bool OutOfAimRange(float distance, float minimum) => distance < minimum || distance > Gun!.idleToAimRange;
 
     /// <summary>
     /// Turns the turret part of the way onto the target; returns the turret's wanted rotation and the share
@@ -65,6 +126,18 @@ public abstract class TankAIBase : VehicleInputController
         bool aimed = TankGun.Error(wanted, gun.turret!.Transform.Rotation) < gun.aimToFireAngle;
         TankGun.Sound(gun.aimingSound, !aimed);
         return aimed;
+    }
+
+    /// <summary>Swings the turret part of the way to <paramref name="home"/>; the aiming sound stops once within <paramref name="within"/> degrees.</summary>
+    protected void TurnTurretHome(Quaternion home, float within)
+    {
+        var gun = Gun!;
+        if (gun.turret is null)
+            return;
+        var turret = gun.turret.Transform;
+        TankGun.TurnTowards(turret, home, TankGun.Follow(gun.aimSpeed, deltaTime));
+        if (TankGun.Error(home, turret.Rotation) < within)
+            TankGun.Sound(gun.aimingSound, false);
     }
 
     /// <summary>How far a barrel at from tilts up (or down) to point at to, kept within the barrel's travel.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Vehicles;
@@ -10,7 +11,7 @@ namespace KorvanRush.Game.Vehicles;
 /// An enemy tank: waits until the hero (or what he drives) comes within range, turns its turret onto him,
 /// fires a burst of five, then swings the turret home and drives off for a while, forwards and backwards in turn.
 /// </summary>
-public class TankAIController : TankAIBase
+public class TankAIController : TankAIBase<TankAIController.State>
 {
     public enum State { INACTIVE = 0, IDLE = 1, AIM = 2, FIRE = 3, COOLDOWN = 4 }
 
@@ -24,10 +25,11 @@ public class TankAIController : TankAIBase
 
     public Tank? tank;
     public TankData? tankData;
-    public State state = State.IDLE;
     public float driveTimer = FirstDriveSeconds;
     public int driveDirection = 1;
     public int cooldown = BurstShots;
+
+    public TankAIController() : base(State.IDLE, State.AIM, MinimumAimDistance) { }
 
     protected override SceneObject? Hull => tank?.SceneObject;
     protected override TankData? Gun => tankData;
@@ -40,45 +42,13 @@ public class TankAIController : TankAIBase
 
     public override void Reset() { }
 
-    protected override void Update()
+    protected override void DeclareStates(StateMachine<State> states)
     {
-        if (!BeginFrame())
-            return;
-        var data = tankData!;
-        float distance = targetData.distance;
-        switch (state)
-        {
-            case State.IDLE:
-                if (InWakeRange(distance))
-                    state = State.AIM;
-                break;
-            case State.AIM:
-                if (OutOfAimRange(distance, MinimumAimDistance))
-                    state = State.IDLE;
-                else
-                    Aim();
-                break;
-            case State.FIRE:
-                Shoot();
-                data.currentRof = data.rof;
-                cooldown--;
-                if (cooldown <= 0)
-                {
-                    TankGun.Sound(data.aimingSound, true);
-                    state = State.COOLDOWN;
-                }
-                else
-                {
-                    state = State.AIM;
-                }
-                break;
-            case State.COOLDOWN:
-                CoolDown();
-                break;
-        }
+        states.State(State.FIRE, update: _ => Fire());
+        states.State(State.COOLDOWN, update: _ => CoolDown());
     }
 
-    private void Aim()
+    protected override void Aim()
     {
         var data = tankData!;
         if (TurnTurret() is not var (wanted, share))
@@ -91,32 +61,33 @@ public class TankAIController : TankAIBase
             TankGun.TurnTowards(barrel, Rotations.LookRotation(new Vector3(f.X, lift, f.Z)), share);
         }
         if (OnTarget(wanted) && data.currentRof < 0f)
-            state = State.FIRE;
+            Switch(State.FIRE, "on target and loaded");
     }
 
-    private void Shoot()
+    private void Fire()
     {
         var data = tankData!;
-        if (data.barrel is null)
+        if (data.barrel is not null)
+            TankGun.Shoot(tank!, data.projectile, data.sound, data.barrel, data.muzzleFlash1, data.barrel.Transform, null, new HitData(), 0f);
+        data.currentRof = data.rof;
+        cooldown--;
+        if (cooldown > 0)
+        {
+            Switch(State.AIM, "reloading");
             return;
-        TankGun.Shoot(tank!, data.projectile, data.sound, data.barrel, data.muzzleFlash1, data.barrel.Transform, null, new HitData(), 0f);
+        }
+        TankGun.Sound(data.aimingSound, true);
+        Switch(State.COOLDOWN, "burst fired");
     }
 
     // The turret swings back over the hull while the tank drives off; then it waits again.
     private void CoolDown()
     {
         var data = tankData!;
-        if (data.turret is not null)
-        {
-            var turret = data.turret.Transform;
-            var home = tank!.Transform.Rotation;
-            TankGun.TurnTowards(turret, home, TankGun.Follow(data.aimSpeed, deltaTime));
-            if (TankGun.Error(home, turret.Rotation) < data.aimToFireAngle)
-                TankGun.Sound(data.aimingSound, false);
-        }
+        TurnTurretHome(tank!.Transform.Rotation, data.aimToFireAngle);
         driveTimer -= deltaTime;
         // A velocity change per frame of time, so the push is the same at any frame rate.
-        if (tank!.rigidBody.Alive())
+        if (tank.rigidBody.Alive())
             tank.rigidBody!.AddForce(tank.Transform.Forward * (DriveAcceleration * driveDirection * deltaTime), ForceMode.VelocityChange);
         TankGun.Sound(data.drivingSound, true);
         if (driveTimer > 0f)
@@ -125,6 +96,6 @@ public class TankAIController : TankAIBase
         driveDirection = -driveDirection;
         cooldown = BurstShots;
         driveTimer = DriveSeconds;
-        state = State.IDLE;
+        Switch(State.IDLE, "drive over");
     }
 }

@@ -39,8 +39,7 @@ public sealed class AreaDamage : Component
         damagedList.Clear();
         pReceivers.Clear();
         hitData = new HitData();
-        var record = SharedRecords.Find(ProjectileManager.Set, "AreaDamage");
-        projectileData = record is null ? new ProjectileData() : GenericFunctionsScript.ParseDictionaryToClass(record, new ProjectileData());
+        projectileData = WeaponRecords.Projectiles.Fresh(ProjectileManager.AreaDamageRecord) ?? new ProjectileData();
         projectileData.startPosition = data.position;
         projectileData.position = data.position;
         projectileData.direction = Vector3.UnitY;
@@ -132,6 +131,7 @@ public sealed class AreaDamage : Component
         }
     }
 
+    [ProcessWide("the debug sphere's mesh, built once")]
     private static Mesh? sSphereMesh;
 
     private static Mesh DebugSphereMesh()

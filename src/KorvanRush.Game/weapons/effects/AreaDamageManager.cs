@@ -12,10 +12,20 @@ public static class AreaDamageManager
 {
     public const string Set = "AreaDamage";
 
-    public static int areaDamageCounter;
-    public static SceneObject? areaDamageHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int areaDamageCounter;
+        public SceneObject? areaDamageHolder;
+        public bool areaDamageDebug;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int areaDamageCounter { get => Run.areaDamageCounter; set => Run.areaDamageCounter = value; }
+    public static SceneObject? areaDamageHolder { get => Run.areaDamageHolder; set => Run.areaDamageHolder = value; }
     /// <summary>Shows each sphere as it grows.</summary>
-    public static bool areaDamageDebug;
+    public static bool areaDamageDebug { get => Run.areaDamageDebug; set => Run.areaDamageDebug = value; }
 
     public static void Initialize() => areaDamageHolder = EffectObjects.Holder();
 
@@ -23,14 +33,13 @@ public static class AreaDamageManager
     public static AreaDamage? AddAreaDamage(string set, Vector3 position, SceneObject? sender = null)
     {
         areaDamageCounter++;
-        var record = SharedRecords.Find(Set, set);
-        if (record is null)
+        var data = WeaponRecords.AreaDamage.Fresh(set);
+        if (data is null)
         {
             if (!string.IsNullOrEmpty(set) && set != "None")
                 SharedRecords.WarnMissing(Set, set, nameof(AreaDamageManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new AreaDamageData());
         data.position = position;
         data.sourceDamage = data.damage;
         data.radius = data.start;
@@ -105,11 +114,4 @@ public static class AreaDamageManager
     }
 
     public static void Reset() => areaDamageCounter = 0;
-
-    internal static void ResetProcessState()
-    {
-        areaDamageCounter = 0;
-        areaDamageHolder = null;
-        areaDamageDebug = false;
-    }
 }

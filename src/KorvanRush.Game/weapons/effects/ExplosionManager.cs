@@ -13,8 +13,17 @@ public static class ExplosionManager
     public const string Deluxe = "ExplosionDeluxe";
     public const string DefaultEffect = "ExplosionDefault";
 
-    public static int explosionCounter;
-    public static SceneObject? explosionHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int explosionCounter;
+        public SceneObject? explosionHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int explosionCounter { get => Run.explosionCounter; set => Run.explosionCounter = value; }
+    public static SceneObject? explosionHolder { get => Run.explosionHolder; set => Run.explosionHolder = value; }
 
     /// <summary>Components an effect's look and its return are made of, kept with it between uses.</summary>
     public static readonly string[] KeptComponents = ["Light", "EffectTimeline", nameof(DestroyOnParticlesDone)];
@@ -35,20 +44,19 @@ public static class ExplosionManager
     public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true)
     {
         explosionCounter++;
-        var record = SharedRecords.Find(Set, name);
-        if (record is null)
+        var data = WeaponRecords.Explosions.Find(name);
+        if (data is null)
         {
             if (!string.IsNullOrEmpty(name))
                 SharedRecords.WarnMissing(Set, name, nameof(ExplosionManager));
             return null;
         }
-        var data = GenericFunctionsScript.ParseDictionaryToClass(record, new ExplosionData());
-        if (GameData.mobile && data.proto == Deluxe)
-            data.proto = DefaultEffect;
-        if (data.proto == "None")
+        // Phones show the default blast in place of the biggest one.
+        string proto = GameData.mobile && data.proto == Deluxe ? DefaultEffect : data.proto;
+        if (proto == "None")
             return null;
 
-        var effect = EffectObjects.Take(data.proto, position, delete, data.sound, explosionHolder);
+        var effect = EffectObjects.Take(proto, position, delete, data.sound, explosionHolder);
         if (effect is null)
             return null;
         if (data.shake > 0f)
@@ -72,11 +80,5 @@ public static class ExplosionManager
             return;
         float d = Vector3.Distance(camera!.Transform.Position, position);
         cameraData.shakeIntensity = ShakeAt(d, data.range, data.shake);
-    }
-
-    internal static void ResetProcessState()
-    {
-        explosionCounter = 0;
-        explosionHolder = null;
     }
 }

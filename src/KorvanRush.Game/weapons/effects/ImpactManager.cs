@@ -12,8 +12,17 @@ public static class ImpactManager
 {
     public const string Set = "Impacts";
 
-    public static int impactCounter;
-    public static SceneObject? impactHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int impactCounter;
+        public SceneObject? impactHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int impactCounter { get => Run.impactCounter; set => Run.impactCounter = value; }
+    public static SceneObject? impactHolder { get => Run.impactHolder; set => Run.impactHolder = value; }
 
     /// <summary>Hit effects kept ready in larger numbers than <see cref="DefaultPoolAmount"/>: the frequent ones.</summary>
     public static readonly (string Name, int Amount)[] Pools =
@@ -26,13 +35,9 @@ public static class ImpactManager
     /// <summary>Copies kept of every other effect an impact names.</summary>
     public const int DefaultPoolAmount = 8;
 
-    // Records read once per name: a fight asks for them by the hundred.
-    private static readonly Dictionary<string, ImpactData?> sRecords = new(StringComparer.Ordinal);
-
     public static void Initialize()
     {
         impactHolder = EffectObjects.Holder();
-        sRecords.Clear();
         // Every effect the impacts name is kept ready, so a hit never builds one in the middle of a fight.
         foreach (var proto in PooledProtos())
         {
@@ -48,14 +53,11 @@ public static class ImpactManager
     {
         var protos = new List<string>();
         foreach (var (name, _) in Pools) protos.Add(name);
-        if (Data.Shared.TryGetValue(Set, out var set) && set.type == EntryType.DICT)
+        foreach (var record in WeaponRecords.Impacts.Records.Values)
         {
-            foreach (var (key, _) in set.d)
-            {
-                var proto = Read(key)?.proto;
-                if (proto is null or "None" || protos.Contains(proto)) continue;
-                if (KorvanRush.Engine.Assets.Resources.Exists(Loader.ProtosFolder + EffectObjects.Folder + proto + "_Proto")) protos.Add(proto);
-            }
+            var proto = record.proto;
+            if (proto == "None" || protos.Contains(proto)) continue;
+            if (KorvanRush.Engine.Assets.Resources.Exists(Loader.ProtosFolder + EffectObjects.Folder + proto + "_Proto")) protos.Add(proto);
         }
         return protos;
     }
@@ -66,7 +68,7 @@ public static class ImpactManager
     public static SceneObject? AddImpact(string name, HitData hitData, bool delete = true)
     {
         impactCounter++;
-        var data = Read(name ?? "");
+        var data = WeaponRecords.Impacts.Find(name);
         if (data is null)
         {
             // Records without an impact of their own ("") show nothing; a name the data lacks is worth a warning.
@@ -77,15 +79,6 @@ public static class ImpactManager
         if (data.proto == "None")
             return null;
         return EffectObjects.Take(data.proto, hitData.position, delete, data.sound, impactHolder);
-    }
-
-    private static ImpactData? Read(string name)
-    {
-        if (sRecords.TryGetValue(name, out var data)) return data;
-        var record = SharedRecords.Find(Set, name);
-        data = record is null ? null : GenericFunctionsScript.ParseDictionaryToClass(record, new ImpactData());
-        sRecords[name] = data;
-        return data;
     }
 
     /// <summary>Knocks a killed body over: up and along the hit, with a tumble.</summary>
@@ -100,11 +93,4 @@ public static class ImpactManager
     /// <summary>The direction turned by that many degrees about the vertical axis.</summary>
     internal static Vector3 TurnedAboutVertical(Vector3 direction, float degrees) =>
         Vector3.Transform(direction, Rotations.AngleAxis(degrees, Vector3.UnitY));
-
-    internal static void ResetProcessState()
-    {
-        impactCounter = 0;
-        impactHolder = null;
-        sRecords.Clear();
-    }
 }

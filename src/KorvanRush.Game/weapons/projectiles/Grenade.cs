@@ -11,7 +11,7 @@ using KorvanRush.Game.Presentation.Cameras;
 namespace KorvanRush.Game.Weapons;
 
 /// <summary>The hero's thrown grenade: lobbed onto the aimed point, bursting on contact or after its fuse.</summary>
-public sealed class Grenade : Component
+public sealed class Grenade : Component, IShotBehaviour
 {
     public const float ContactMargin = 0.3f;
     public const float DefaultFuse = 5f;
@@ -31,6 +31,8 @@ public sealed class Grenade : Component
     private Rigidbody? pBody;
     private bool pExploded;
     private static readonly List<RaycastHit> sHits = new(8);
+
+    void IShotBehaviour.Launch(ProjectileData data, HitData aim) => Initialize(data, aim);
 
     public void Initialize(ProjectileData data, HitData aim)
     {

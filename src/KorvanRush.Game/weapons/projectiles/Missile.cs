@@ -30,7 +30,3 @@ public class Missile : Rocket
     protected override void OnHit() => Explode("DefaultSmall", "Small");
 }
 
-/// <summary>The jet's missile: a missile under its own name.</summary>
-public sealed class F22Missile : Missile
-{
-}

@@ -10,9 +10,10 @@ namespace KorvanRush.Game.Weapons;
 
 /// <summary>
 /// The behaviour of a flying body: one ray per frame along its travel instead of a collider on a fast body.
-/// The body's local up axis points along the flight. Subclasses change the start, the flight and what a hit does.
+/// The body's local up axis points along the flight. On its own it is the plain bullet; subclasses change the
+/// start, the flight and what a hit does.
 /// </summary>
-public abstract class Projectile : Component
+public class Projectile : Component, IShotBehaviour
 {
     /// <summary>How far ahead of the muzzle the body appears.</summary>
     public const float SpawnOffset = 2.2f;
@@ -32,6 +33,8 @@ public abstract class Projectile : Component
 
     /// <summary>True once the body has been given back; the behaviour then only waits to be destroyed.</summary>
     protected bool Removed => pRemoved;
+
+    void IShotBehaviour.Launch(ProjectileData data, HitData aim) => Initialize(data);
 
     public void Initialize(ProjectileData data)
     {

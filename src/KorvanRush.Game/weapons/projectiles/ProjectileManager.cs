@@ -17,13 +17,26 @@ public static class ProjectileManager
     public const string Set = "Projectiles";
     public const string Folder = "Projectiles/";
     public const string HolderName = "Projectiles";
+    /// <summary>The record every area damage hands to what it reaches; never fired itself.</summary>
+    public const string AreaDamageRecord = "AreaDamage";
     /// <summary>The hero's root object, the only object of his layer that takes direct hits.</summary>
     public const string HeroRootName = "Korvan_Proto";
 
-    public static int projectileCounter;
-    public static int projectileLayer = 16;
-    public static int projectileLayerMask = DefaultLayerMask;
-    public static SceneObject? projectileHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public int projectileCounter;
+        public int projectileLayer = 16;
+        public int projectileLayerMask = DefaultLayerMask;
+        public SceneObject? projectileHolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static int projectileCounter { get => Run.projectileCounter; set => Run.projectileCounter = value; }
+    public static int projectileLayer { get => Run.projectileLayer; set => Run.projectileLayer = value; }
+    public static int projectileLayerMask { get => Run.projectileLayerMask; set => Run.projectileLayerMask = value; }
+    public static SceneObject? projectileHolder { get => Run.projectileHolder; set => Run.projectileHolder = value; }
 
     /// <summary>Bodies kept ready; other bodies are made per shot.</summary>
     public static readonly (string Name, int Amount)[] Pools =
@@ -41,7 +54,6 @@ public static class ProjectileManager
         projectileLayer = Layers.NameToLayer("Projectiles");
         projectileLayerMask = DefaultLayerMask;
         projectileHolder = SceneObject.Find(HolderName) ?? new SceneObject(HolderName);
-        sRecords.Clear();
         foreach (var (name, amount) in Pools)
             EffectPools.Create(Folder, name, amount, "ProjectileManager");
     }
@@ -58,11 +70,9 @@ public static class ProjectileManager
     public static void AddProjectile(string type, Vector3 position, Vector3 direction, HitData hitData, SceneObject? target, SceneObject? sender)
     {
         projectileCounter++;
-        var parsed = Parsed(type);
-        if (parsed is null)
+        var data = WeaponRecords.Projectiles.Fresh(type);
+        if (data is null)
             return;
-
-        var data = parsed.Copy();
         data.startPosition = position;
         data.endPosition = hitData.position;
         data.position = position;
@@ -81,20 +91,8 @@ public static class ProjectileManager
         var body = TakeBody(data.proto, type);
         if (body is null)
             return;
-        ProjectileKinds.Attach(type, body, data, hitData);
+        ProjectileClasses.Attach(body, data, hitData);
         body.Transform.SetParent(projectileHolder.Alive() ? projectileHolder!.Transform : null, worldPositionStays: true);
-    }
-
-    // Each kind of shot read once: a fight fires them by the hundred.
-    private static readonly Dictionary<string, ProjectileData?> sRecords = new(StringComparer.Ordinal);
-
-    private static ProjectileData? Parsed(string type)
-    {
-        if (sRecords.TryGetValue(type, out var data)) return data;
-        var record = SharedRecords.Find(Set, type);
-        data = record is null ? null : GenericFunctionsScript.ParseDictionaryToClass(record, new ProjectileData());
-        sRecords[type] = data;
-        return data;
     }
 
     private static SceneObject? TakeBody(string proto, string type)
@@ -165,13 +163,5 @@ public static class ProjectileManager
         character.Damage(data, hit);
         // Asked after the damage, so a killing hit shows the death impact.
         ImpactManager.AddImpact(GameData.mobile ? "EnemyHitLQ" : character.GetImpactType(data.damage), hit);
-    }
-
-    internal static void ResetProcessState()
-    {
-        projectileCounter = 0;
-        projectileHolder = null;
-        projectileLayerMask = DefaultLayerMask;
-        sRecords.Clear();
     }
 }

@@ -9,14 +9,26 @@ namespace KorvanRush.Game.World;
 public static class DestructibleManager
 {
     public const string Table = "Destructibles";
+
+    /// <summary>The props' and buildings' records, read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<DestructibleData> Records = new(Table);
     public const string DefaultEntry = "Default";
     public const string DebrisName = "Debris";
 
     public static readonly int destructibleLayer = Layers.NameToLayer("Destructibles");
     public static readonly int buildingLayer = Layers.NameToLayer("Buildings");
-    public static SceneObject? debrisHolder;
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? debrisHolder;
+        public List<Destructible> destructibles = new();
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? debrisHolder { get => Run.debrisHolder; set => Run.debrisHolder = value; }
     /// <summary>The mission's registered props and buildings, broken ones included (their data says so).</summary>
-    public static readonly List<Destructible> destructibles = new();
+    public static List<Destructible> destructibles => Run.destructibles;
 
     private static readonly List<MeshRenderer> RendererBuffer = new();
 
@@ -81,9 +93,8 @@ public static class DestructibleManager
         if (entry == DefaultEntry && name.Contains(exclude, StringComparison.Ordinal))
             return null;
 
-        var data = new DestructibleData { type = entry };
-        if (table is not null && table.TryGetValue(entry, out var values) && values.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(values.d, data);
+        var data = Records.Fresh(entry) ?? new DestructibleData();
+        data.type = entry;
         data.reParent = reparent;
 
         var destructible = CreateComponent(sceneObject, component);

@@ -11,21 +11,36 @@ namespace KorvanRush.Game.World;
 public static class PickUpManager
 {
     public const string Table = "PickUps";
+
+    /// <summary>The pickups' records (and the notices'), read once a run and checked at start-up.</summary>
+    public static readonly SharedSet<PickUpData> Records = new(Table);
     public const string HolderName = "PickUps";
     public const string ProtoFolder = "PickUps/";
     public const string RandomEntry = "Random";
 
-    public static SceneObject? pickupHolder;
-    public static List<SceneObject> pickUps = new();
+    // What this class holds for one run; a new run starts from these values (see RunState).
+    private sealed class RunValues
+    {
+        public SceneObject? pickupHolder;
+        public List<SceneObject> pickUps = new();
+        public bool pickUpMagnetActive;
+        public List<Drop> drops = new();
+        public List<(string Type, Vector3 Position)> singles = new();
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    public static SceneObject? pickupHolder { get => Run.pickupHolder; set => Run.pickupHolder = value; }
+    public static List<SceneObject> pickUps { get => Run.pickUps; set => Run.pickUps = value; }
     public static readonly int pickupLayer = Layers.NameToLayer("PickUps");
-    public static bool pickUpMagnetActive;
+    public static bool pickUpMagnetActive { get => Run.pickUpMagnetActive; set => Run.pickUpMagnetActive = value; }
 
     /// <summary>One drop asked for: where, which type keys (a copy) and the scatter radius.</summary>
     public readonly record struct Drop(Vector3 Position, IReadOnlyList<string> Types, float Radius);
 
     // What the mission asked for so far, cleared with each mission: the debug view and tests read it.
-    public static readonly List<Drop> drops = new();
-    public static readonly List<(string Type, Vector3 Position)> singles = new();
+    public static List<Drop> drops => Run.drops;
+    public static List<(string Type, Vector3 Position)> singles => Run.singles;
 
     /// <summary>
     /// The type keys of the set that are pickups with a model. The set also holds rows that only a HUD notice
@@ -102,19 +117,14 @@ public static class PickUpManager
             || name.Length <= PickUp.ProtoPrefix.Length + suffix.Length)
             return null;
         string type = name[PickUp.ProtoPrefix.Length..^suffix.Length];
-        return Entry(type) is not null ? type : null;
+        return Records.Contains(type) ? type : null;
     }
-
-    private static OrderedDictionary<string, DicEntry>? Entry(string type) =>
-        Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
-        && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT ? entry.d : null;
 
     // The placed object becomes the pickup and carries its model, so the mission's look-ups by name still find it.
     private static void MakePlaced(SceneObject marker)
     {
         string type = PlacedType(marker.Name)!;
-        var data = new PickUpData();
-        GenericFunctionsScript.ParseDictionaryToClass(Entry(type)!, data);
+        var data = Records.Fresh(type)!;
         if (marker.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null)
         {
             var model = Loader.LoadSceneObject(ProtoFolder + data.proto + "_Proto");
@@ -142,12 +152,12 @@ public static class PickUpManager
         if (type == "None")
             return null;
         singles.Add((type, position));
-        var data = new PickUpData();
-        if (Data.Shared.TryGetValue(Table, out var set) && set.type == EntryType.DICT
-            && set.d.TryGetValue(type, out var entry) && entry.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(entry.d, data);
-        else
+        var data = Records.Fresh(type);
+        if (data is null)
+        {
             Log.Warning($"[PickUpManager] The set \"{Table}\" has no entry \"{type}\".");
+            data = new PickUpData();
+        }
 
         var obj = Loader.LoadSceneObject(ProtoFolder + data.proto + "_Proto");
         if (obj is null)

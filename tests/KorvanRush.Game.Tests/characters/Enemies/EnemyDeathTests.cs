@@ -132,6 +132,7 @@ public class EnemyDeathTests
             return root;
         });
         Data.Shared[CharacterManager.SharedSet].d["EnemySuit"].d["proto"] = new DicEntry("Bare");
+        SharedSets.Forget();
         using var log = new LogCapture();
         var soldier = EnemyWorld.Soldier("EnemySuit", Vector3.Zero);
         // With no hand, the gun hangs from the root as its second child; take it away.

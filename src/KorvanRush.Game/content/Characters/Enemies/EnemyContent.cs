@@ -7,6 +7,7 @@ public static class EnemyContent
 {
     public static void Register()
     {
+        Game.Core.SharedSets.Declare(Game.Characters.Enemies.CharacterEnemyInput.AIRecords);
         foreach (var type in EnemyLooks.Types)
         {
             string t = type;
