@@ -38,6 +38,9 @@ internal sealed class LitLocations
         PointPosRange, PointColor;
 
     public SkyLocations Sky { get; }
+
+    /// <summary>The light count last given to the program, so a draw sets it only when it changes.</summary>
+    public int PointCountSet = -1;
 }
 
 /// <summary>The sky and sun uniforms that lit programs and the sky program share.</summary>

@@ -325,6 +325,7 @@ public sealed class SceneRenderer : IDisposable
         if (shadows) ShaderProgram.Set(loc.LightVP, _shadowMap!.GlViewProjection);
         ShaderProgram.Set(loc.ShadowFilter, _shadowFilter);
         ShaderProgram.Set(loc.PointCount, _pointCount);
+        loc.PointCountSet = _pointCount;
         ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
         ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
         ShaderProgram.Set(loc.Additive, 0f);
@@ -407,6 +408,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItem(in RenderItem item, in Matrix4x4 viewProj, LitLocations loc)
     {
+        // Most of the city is out of every point light's reach: its pixels skip the light loop.
+        SetPointCount(loc, _pointCount > 0 && TouchesPointLight(item.Renderer.WorldBounds) ? _pointCount : 0);
         var world = item.World;
         ShaderProgram.Set(loc.Mvp, world * viewProj);
         ShaderProgram.Set(loc.Model, world);
@@ -422,6 +425,24 @@ public sealed class SceneRenderer : IDisposable
         _gpu.Mesh(mesh).Draw();
         _stats.DrawCalls++;
         _stats.Triangles += mesh.TriangleCount;
+    }
+
+    private bool TouchesPointLight(in Bounds bounds)
+    {
+        for (var i = 0; i < _pointCount; i++)
+        {
+            var light = _pointPosRange[i];
+            var p = new Vector3(light.X, light.Y, light.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, bounds.Min, bounds.Max), p) <= light.W * light.W) return true;
+        }
+        return false;
+    }
+
+    private void SetPointCount(LitLocations loc, int count)
+    {
+        if (loc.PointCountSet == count) return;
+        loc.PointCountSet = count;
+        ShaderProgram.Set(loc.PointCount, count);
     }
 
     /// <summary>
@@ -529,6 +550,7 @@ public sealed class SceneRenderer : IDisposable
         var gpu = _gpu.Mesh(_particles.Mesh);
         gpu.UploadPrefix(_particles.QuadCount * 4);
         _lit.Use();
+        SetPointCount(_litLoc, _pointCount);
         ShaderProgram.Set(_litLoc.Mvp, viewProj);
         ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
         ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
