@@ -28,6 +28,8 @@ public static class GameSetup
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // The renderer's quality levels, checked with the other sets at start-up.
+        Presentation.Quality.RenderQuality.Declare();
     }
 
     /// <summary>

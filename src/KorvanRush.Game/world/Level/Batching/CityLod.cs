@@ -45,11 +45,14 @@ public sealed class CityLod : Component
     public void UpdateFor(Vector3 eye)
     {
         const float h = KitLodDistances.Hysteresis;
+        // The quality level draws detail nearer or farther than the content was made for.
+        float scale = QualitySettings.Current.LodDistanceScale;
+        float nearAt = KitLodDistances.Near * scale, farAt = KitLodDistances.Far * scale;
         foreach (var b in _blocks)
         {
             float d = Vector3.Distance(eye, Vector3.Clamp(eye, b.Bounds.Min, b.Bounds.Max));
-            bool near = b.NearOn ? d < KitLodDistances.Near + h : d < KitLodDistances.Near - h;
-            bool mid = b.MidOn ? d < KitLodDistances.Far + h : d < KitLodDistances.Far - h;
+            bool near = b.NearOn ? d < nearAt + h : d < nearAt - h;
+            bool mid = b.MidOn ? d < farAt + h : d < farAt - h;
             if (near == b.NearOn && mid == b.MidOn) continue;
             if (near != b.NearOn)
             {
