@@ -45,6 +45,26 @@ public class GamePanelTests
     }
 
     [Fact]
+    public void Once_the_hud_shows_at_the_end_of_get_ready_its_icons_are_filled_in()
+    {
+        using var m = new MissionRun(Missions, realHud: true);
+        GameData.mission = 1;
+        GameData.skipGetReady = false;
+        Data.scene = "Level";
+        SceneManager.LoadScene("Game");
+        m.Frames(2);
+        var panel = Panel();
+        int frames = 0;
+        while (!panel.weapon!.ActiveSelf && frames++ < 60 * 10) m.Frames(1);
+        Assert.True(panel.weapon.ActiveSelf, "the HUD never showed");
+        // The introduction still runs ("GO !"), but the HUD shows what it stands for, not blank squares.
+        Assert.True(panel.gamePanelSequenceInProgress);
+        m.Frames(1);
+        Assert.Equal("DesertEagle", panel.weaponIconImage!.Sprite?.Name);
+        Assert.Equal("Korvan", panel.playerIcon!.Sprite?.Name);
+    }
+
+    [Fact]
     public void Health_warning_switches_on_below_a_third_and_off_only_above_it()
     {
         using var m = new MissionRun(Missions, realHud: true);
