@@ -60,11 +60,42 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    private int _uploadCursor;
+
+    /// <summary>
+    /// Sends meshes and textures of the registry that are not on the GPU yet, for at most
+    /// <paramref name="budgetMilliseconds"/> a frame: a level's blocks arrive while its first frames draw, not
+    /// the moment the camera first turns to them.
+    /// </summary>
+    public void UploadAhead(RenderRegistry registry, double budgetMilliseconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (registry.NextPreload() is { } preload)
+        {
+            if (preload.BackendData is null && preload.DrawIndexCount > 0) Mesh(preload);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMilliseconds) return;
+        }
+        var renderers = registry.Renderers.Items;
+        if (renderers.Length == 0) return;
+        // A slice of the list each frame: finding what is missing costs little even in a full city.
+        int checks = Math.Min(renderers.Length, 1024);
+        for (int i = 0; i < checks; i++)
+        {
+            if (_uploadCursor >= renderers.Length) _uploadCursor = 0;
+            var r = renderers[_uploadCursor++];
+            bool missing = r.Mesh is { DrawIndexCount: > 0, BackendData: null } || r.EffectiveMaterial.Texture is { BackendData: null };
+            if (!missing) continue;
+            if (r.Mesh is { DrawIndexCount: > 0 } mesh) Mesh(mesh);
+            if (r.EffectiveMaterial.Texture is { } texture) Texture(texture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMilliseconds) return;
+        }
+    }
+
     public GpuMesh Mesh(Mesh mesh)
     {
         if (mesh.BackendData is GpuMesh gpu)
         {
-            if (gpu.Version != mesh.Version) gpu.Refresh();
+            if (!gpu.IsCurrent) gpu.Refresh();
             gpu.LastUsedFrame = _frame;
             return gpu;
         }

@@ -19,6 +19,9 @@ public sealed class SceneRenderer : IDisposable
     public const int InstancingThreshold = 4;
     public const int MaxInstancedVertices = 4096;
 
+    /// <summary>How long a frame may spend sending meshes it has not drawn yet (the rest of a new level).</summary>
+    public const double UploadBudgetMilliseconds = 2.0;
+
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _litInstanced;
     private readonly ShaderProgram _litFacade;
@@ -36,6 +39,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly RenderQueue _shadowQueue = new();
     private readonly ParticleBatcher _particles = new();
+    private readonly ShaderWarmUp _warmUp = new();
+    private Material? _warmUpFacade;
+    private bool _shadowWarm;
     private readonly uint _emptyVao;
     private ShadowMap? _shadowMap;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -104,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.UploadAhead(registry, UploadBudgetMilliseconds);
         _gpu.NextFrame(registry);
         _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -146,6 +153,11 @@ public sealed class SceneRenderer : IDisposable
         SetFrameUniforms(_lit, _litLoc, view.Position);
         SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
         SetFrameUniforms(_litFacade, _litFacadeLoc, view.Position);
+        if (!_warmUp.Done)
+        {
+            WarmUpPrograms(view.Position, quality);
+            Rlgl.Viewport(vx, vy, vw, vh);
+        }
         DrawOpaque(_queue.Opaque, viewProj);
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
@@ -222,6 +234,7 @@ public sealed class SceneRenderer : IDisposable
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
             _shadowMapFresh = true;
+            _shadowWarm = false;
         }
     }
 
@@ -240,6 +253,7 @@ public sealed class SceneRenderer : IDisposable
         map.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        if (!_shadowWarm) WarmUpDepthPrograms(map);
         // Back faces into the map: lit faces then sit in front of the stored depth.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
@@ -282,6 +296,23 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         ShadowMap.End();
+    }
+
+    /// <summary>The depth programs once, into one texel of the map, before its casters.</summary>
+    private void WarmUpDepthPrograms(ShadowMap map)
+    {
+        _shadowWarm = true;
+        var gpu = _gpu.Mesh(_warmUp.Triangle);
+        Rlgl.Viewport(0, 0, 1, 1);
+        _depth.Use();
+        ShaderProgram.Set(_depthMvp, Matrix4x4.Identity);
+        gpu.Draw();
+        _depthInstanced.Use();
+        ShaderProgram.Set(_depthViewProj, Matrix4x4.Identity);
+        _instances[0] = Matrix4x4.Identity;
+        gpu.DrawInstanced(_instances.AsSpan(0, 1));
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
     }
 
     private void SelectPointLights(RenderRegistry registry, Vector3 cameraPos, in Frustum frustum, int max)
@@ -501,6 +532,49 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.Unlit, m.Unlit ? 1f : 0f);
         ShaderProgram.Set(loc.Additive, m.Blend == EngineBlend.Additive ? 1f : 0f);
         ShaderProgram.Set(loc.ReceiveShadows, receiveShadows ? 1f : 0f);
+    }
+
+    /// <summary>Every program in every state the frame uses, once, so none is compiled in the middle of play.</summary>
+    private void WarmUpPrograms(Vector3 viewPos, QualityLevel quality)
+    {
+        var gpu = _gpu.Mesh(_warmUp.Triangle);
+        _warmUpFacade ??= new Material("WarmUp/Facade")
+        {
+            Texture = _warmUp.Mipmapped,
+            Facade = new FacadeShading(2, 1, 1, [1f], [System.Numerics.Vector4.One]),
+        };
+        _warmUp.Run(
+            m =>
+            {
+                _lit.Use();
+                ApplyMaterial(m, _litLoc, receiveShadows: true);
+                ShaderProgram.Set(_litLoc.Mvp, Matrix4x4.Identity);
+                ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
+                ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
+                gpu.Draw();
+            },
+            () =>
+            {
+                _litInstanced.Use();
+                ApplyMaterial(_warmUp.Materials[0], _litInstancedLoc, receiveShadows: true);
+                ShaderProgram.Set(_litInstancedLoc.ViewProj, Matrix4x4.Identity);
+                _instances[0] = Matrix4x4.Identity;
+                gpu.DrawInstanced(_instances.AsSpan(0, 1));
+            },
+            () =>
+            {
+                _litFacade.Use();
+                ApplyMaterial(_warmUpFacade, _litFacadeLoc, receiveShadows: true);
+                ApplyFacade(_warmUpFacade);
+                ShaderProgram.Set(_litFacadeLoc.Mvp, Matrix4x4.Identity);
+                ShaderProgram.Set(_litFacadeLoc.Model, Matrix4x4.Identity);
+                ShaderProgram.Set(_litFacadeLoc.Normal, Matrix4x4.Identity);
+                gpu.Draw();
+            },
+            () => DrawSky(viewPos, Matrix4x4.Identity, quality));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
     }
 
     /// <summary>The facade atlas's layout and colours; the atlas itself is the material's texture.</summary>

@@ -21,14 +21,14 @@ public sealed class BatchChunk(Mesh mesh)
         var positions = Mesh.Vertices;
         _merged ??= (Vector3[])positions.Clone();
         positions.AsSpan(start, count).Fill(positions[start]);
-        Mesh.MarkChanged();
+        Mesh.MarkPositionsChanged();
     }
 
     public void Show(int start, int count)
     {
         if (count <= 0 || _merged is null) return;
         _merged.AsSpan(start, count).CopyTo(Mesh.Vertices.AsSpan(start, count));
-        Mesh.MarkChanged();
+        Mesh.MarkPositionsChanged();
     }
 }
 

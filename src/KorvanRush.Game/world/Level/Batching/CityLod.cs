@@ -39,6 +39,8 @@ public sealed class CityLod : Component
             case KitLod.Far: b.Far.Add(renderer); renderer.Enabled = false; break;
             case KitLod.Coarse: b.Coarse.Add(renderer); renderer.Enabled = false; break;
         }
+        // Bands switch on as the camera moves: their meshes are sent ahead, not when they first show.
+        if (renderer.Mesh is { } mesh) RenderRegistry.Current?.Preload(mesh);
     }
 
     /// <summary>Applies the bands for a viewer at <paramref name="eye"/>; LateUpdate does this for the main camera.</summary>
