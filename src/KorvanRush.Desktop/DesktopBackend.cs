@@ -1,10 +1,13 @@
 using System.Globalization;
 using KorvanRush.Desktop.Rendering;
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
+using KorvanRush.Engine.Input;
 using Raylib_cs;
+using EngineInput = KorvanRush.Engine.Input.Input;
 
 namespace KorvanRush.Desktop;
 
@@ -13,6 +16,8 @@ public sealed class DesktopBackend : IBackend
 {
     private readonly DesktopSettings settings;
     private readonly SceneRenderer renderer;
+    private readonly MsaaFrame msaa = new();
+    private QualityLevel? drawnQuality;
     private bool open;
 
     /// <summary>Opens the window; call <see cref="DisplayCheck.TryFind(out string)"/> first.</summary>
@@ -22,8 +27,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        // Anti-aliasing is chosen with the window: a quality picked later takes it at the next start.
-        if (QualitySettings.Current.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        // No anti-aliasing on the window itself: the quality level's goes through a buffer of its own (MsaaFrame),
+        // so a change applies at once.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
@@ -59,14 +64,41 @@ public sealed class DesktopBackend : IBackend
 
     public void Present(EngineRuntime runtime)
     {
-        // Keys read here were polled at the end of the previous frame.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
-        bool screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        // The engine's view of the keys, as the game had it this frame (short taps included).
+        if (EngineInput.GetKeyDown(KeyCode.F11)) Screen.FullScreen = !Screen.FullScreen;
+        bool screenshot = EngineInput.GetKeyDown(KeyCode.F12);
         UpdatePhysicsDebugView();
         Raylib.BeginDrawing();
-        DrawFrame(runtime);
-        if (screenshot) WriteScreenshot(NextScreenshotPath());
+        DrawToWindow(runtime);
+        if (screenshot) TryWriteScreenshot(NextScreenshotPath());
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame, through the anti-aliased buffer when the quality level asks for one.</summary>
+    private void DrawToWindow(EngineRuntime runtime)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var quality = QualitySettings.Current;
+        bool multisampled = quality.Msaa > 1 && msaa.Ensure(width, height, quality.Msaa);
+        if (!ReferenceEquals(quality, drawnQuality))
+        {
+            drawnQuality = quality;
+            Log.Info($"[Desktop] Drawing at quality {quality.Name}: " +
+                (quality.SunShadows ? $"sun shadows {quality.ShadowMapSize} px to {quality.ShadowDistance:0} m" : "no sun shadows") +
+                $", {(multisampled ? $"{msaa.Samples}x anti-aliasing" : "no anti-aliasing")}, {quality.MaxPointLights} point lights");
+        }
+        if (multisampled)
+        {
+            ScreenTarget.Framebuffer = msaa.Framebuffer;
+            ScreenTarget.Bind();
+        }
+        DrawFrame(runtime);
+        if (!multisampled) return;
+        // The interface is still queued in raylib's batch: it belongs in the samples too.
+        Rlgl.DrawRenderBatchActive();
+        msaa.ResolveToWindow();
+        ScreenTarget.Framebuffer = 0;
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>F3 toggles the physics debug view: collider wireframes and the last rays over the scene.</summary>
@@ -74,7 +106,7 @@ public sealed class DesktopBackend : IBackend
     {
         var physics = PhysicsSystem.Current;
         if (physics is null || renderer is null) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (EngineInput.GetKeyDown(KeyCode.F3))
         {
             physics.DebugViewEnabled = !physics.DebugViewEnabled;
             Log.Info($"[Desktop] Physics debug view {(physics.DebugViewEnabled ? "on" : "off")}");
@@ -116,26 +148,43 @@ public sealed class DesktopBackend : IBackend
     public void Capture(EngineRuntime runtime, string path)
     {
         Raylib.BeginDrawing();
-        DrawFrame(runtime);
+        DrawToWindow(runtime);
         WriteScreenshot(path);
         Raylib.EndDrawing();
     }
 
+    /// <summary>F12: a failure is only logged, the game goes on.</summary>
+    private static void TryWriteScreenshot(string path)
+    {
+        try { WriteScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"[Desktop] {e.Message}"); }
+    }
+
+    /// <exception cref="IOException">The picture could not be written; an earlier file of that name is intact.</exception>
     private static void WriteScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
         // Anything still queued in raylib's 2D batch (the UI) belongs in the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // raylib writes where it is told; it goes to a private file first, then through the same rule as every output.
+        string encoded = Path.Combine(Path.GetTempPath(), $"korvanrush-shot-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
         try
         {
-            if (!Raylib.ExportImage(image, path)) Log.Error($"[Desktop] Could not write screenshot \"{path}\"");
-            else Log.Info($"[Desktop] Screenshot written to \"{path}\"");
+            if (!Raylib.ExportImage(image, encoded)) throw new IOException($"Could not encode the screenshot for \"{path}\"");
+            try
+            {
+                OutputFile.Write(path, File.ReadAllBytes(encoded));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"Could not write the screenshot \"{path}\": {e.Message}", e);
+            }
+            Log.Info($"[Desktop] Screenshot written to \"{path}\"");
         }
         finally
         {
             Raylib.UnloadImage(image);
+            try { File.Delete(encoded); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -144,6 +193,7 @@ public sealed class DesktopBackend : IBackend
         if (!open) return;
         open = false;
         DesktopDevices.Close();
+        msaa.Dispose();
         renderer?.Dispose();
         Screen.ResetToHeadless();
         Raylib.CloseWindow();

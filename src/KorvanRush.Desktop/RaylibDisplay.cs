@@ -30,6 +30,13 @@ internal sealed class RaylibDisplay : IDisplayDevice
     public void SetResolution(int width, int height, bool fullScreen)
     {
         if (Raylib.IsWindowFullscreen() && !fullScreen) Raylib.ToggleFullscreen();
+        if (fullScreen)
+        {
+            // A size larger than the monitor is no mode it can show: the picture would be cut off. Use the monitor's own.
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0 && (width > mw || height > mh)) (width, height) = (mw, mh);
+        }
         Raylib.SetWindowSize(width, height);
         if (fullScreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }

@@ -18,7 +18,7 @@ public static class CommandLine
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, with a fixed frame time" };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time", HelpName = "S" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after S seconds of unscaled time", HelpName = "S", CustomParser = ParseSeconds };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed every random source", HelpName = "N" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of StartUp", HelpName = "NAME" };
     private static readonly Option<int?> Mission = new("--mission") { Description = "Skip the menu and start mission N", HelpName = "N" };
@@ -73,6 +73,17 @@ public static class CommandLine
         {
             if (result.GetValue(option) is "") return $"{option.Name} needs a path.";
         }
+        return null;
+    }
+
+    // "." is the only decimal separator and nothing groups digits, whatever the machine's language:
+    // "1,5" is refused rather than read as 15.
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out double seconds))
+            return seconds;
+        result.AddError($"--seconds \"{text}\" is not a number of seconds (digits, \".\" for a fraction: 1.5).");
         return null;
     }
 

@@ -15,6 +15,7 @@ namespace KorvanRush;
 public static class GameHost
 {
     public const string FallbackScene = "Empty";
+    private const string QuitReason = "quit";
 
     public static int Run(LaunchOptions options) => Run(options, Console.Error);
 
@@ -29,12 +30,20 @@ public static class GameHost
         try
         {
             folders = FileLocations.Resolve(options.DataDir).CreateAll();
-            if (options.Report is { } report) EnsureWritableFolderFor(report);
         }
         catch (DataFolderException e)
         {
             error.WriteLine($"korvanrush: {e.Message}");
             return CommandLine.ExitBadArguments;
+        }
+        // Found out now, not after a whole run that then has nowhere to go.
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+        {
+            if (path is not null && OutputFile.ProblemWriting(path) is { } unwritable)
+            {
+                error.WriteLine($"korvanrush: {option} \"{path}\" cannot be written: {unwritable}.");
+                return CommandLine.ExitBadArguments;
+            }
         }
 
         if (!options.Headless && !DisplayCheck.TryFind(out string problem))
@@ -52,6 +61,11 @@ public static class GameHost
         int exitCode = CommandLine.ExitFailure;
         EngineRuntime? runtime = null;
         IBackend? backend = null;
+        using var signals = new StopSignals(name =>
+        {
+            Log.Info($"[Host] {name}: ending the run");
+            EngineRuntime.Current?.RequestStop(QuitReason);
+        });
         try
         {
             PersistentSettings.Current = new PersistentSettings(folders.DataFolder);
@@ -61,6 +75,7 @@ public static class GameHost
             Resources.ContentRoot = FileLocations.ContentFolder;
 
             runtime = EngineRuntime.Create();
+            if (signals.Received is not null) runtime.RequestStop(QuitReason);
             Engine.Input.Input.Install(runtime);
             Engine.Audio.AudioSystem.Install(runtime);
             AppInfo.Quitting += OnQuit;
@@ -79,15 +94,25 @@ public static class GameHost
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
                 });
+            // Keys, cursor, quality and full screen reach the window only through the desktop platform.
+            Game.Core.GamePlatform.Current = options.Headless ? new Game.Core.HeadlessPlatform() : new Game.Core.DesktopPlatform();
 
             runtime.LoadSceneNow(startScene);
             exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
             MissionReport.Capture();
-            backend.Finish(runtime);
+            bool finished = FinishBackend(backend, runtime, error);
             // The screens of the last frame, before the scene is torn down.
             var screens = Game.Ui.InterfaceScript.ActiveScreens();
             RunReport.Sections["interface"] = json => WriteInterface(json, screens);
-            exitCode = CommandLine.ExitOk;
+            exitCode = finished ? CommandLine.ExitOk : CommandLine.ExitFailure;
+            if (runtime.Failure is { } failure)
+            {
+                // The game stopped itself (its own data is broken): a failure, with the same trail as a crash.
+                exitReason = EngineRuntime.FailedReason;
+                exitCode = CommandLine.ExitFailure;
+                string crash = CrashLog.Write(folders.StateFolder, failure);
+                error.WriteLine($"korvanrush: the game stopped: {failure} (details in {crash})");
+            }
         }
         catch (Exception e)
         {
@@ -130,12 +155,38 @@ public static class GameHost
     {
         try
         {
-            return SoundCheck.WriteAll(folder);
+            FileLocations.EnsureWritable(folder, "--sound-check");
+        }
+        catch (DataFolderException e)
+        {
+            error.WriteLine($"korvanrush: {e.Message}");
+            return CommandLine.ExitBadArguments;
+        }
+        try
+        {
+            SoundCheck.WriteAll(folder);
+            return CommandLine.ExitOk;
         }
         catch (Exception e) when (e is SoundBankException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"korvanrush: --sound-check failed: {e.Message}");
-            return e is SoundBankException ? CommandLine.ExitFailure : CommandLine.ExitBadArguments;
+            return CommandLine.ExitFailure;
+        }
+    }
+
+    /// <summary>The backend's last work (the --screenshot); false, with the reason told, when it could not be done.</summary>
+    private static bool FinishBackend(IBackend backend, EngineRuntime runtime, TextWriter error)
+    {
+        try
+        {
+            backend.Finish(runtime);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Host] {e.Message}");
+            error.WriteLine($"korvanrush: {e.Message}");
+            return false;
         }
     }
 
@@ -160,6 +211,7 @@ public static class GameHost
     private static void Finish(EngineRuntime? runtime, IBackend? backend)
     {
         Game.GameSetup.StopBackgroundWork();
+        Game.Core.GamePlatform.Current = new Game.Core.HeadlessPlatform();
         try { runtime?.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "[Host] Shutdown failed"); }
         try { backend?.Dispose(); }
@@ -200,18 +252,5 @@ public static class GameHost
         json.WriteNumber("kills", MissionReport.kills);
         json.WriteNumber("seconds", Math.Round(MissionReport.seconds, 3));
         json.WriteEndObject();
-    }
-
-    private static void EnsureWritableFolderFor(string file)
-    {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".";
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFolderException(folder, $"the report folder \"{folder}\" cannot be created: {e.Message}", e);
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Timing;
 
@@ -17,7 +18,7 @@ public static class RunReport
         {
             json.WriteStartObject();
             json.WriteNumber("frames", Time.FrameCount);
-            json.WriteNumber("gameSeconds", Math.Round(Time.FrameTime, 4));
+            json.WriteNumber("gameSeconds", Math.Round(Time.FrameTimeAsDouble, 4));
             WriteSummary(json, "frameMs", stats.Frame);
             WriteSummary(json, "simMs", stats.Simulation);
             json.WriteNumber("errors", errors);
@@ -29,12 +30,8 @@ public static class RunReport
             }
             json.WriteEndObject();
         }
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        // Whole file or nothing: readers never see half a report.
-        string temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, buffer.ToArray());
-        File.Move(temporary, path, overwrite: true);
+        // Whole file or nothing: readers never see half a report; /dev/stdout or a pipe gets it straight.
+        OutputFile.Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     private static void WriteSummary(Utf8JsonWriter json, string name, FrameStats.Summary s)

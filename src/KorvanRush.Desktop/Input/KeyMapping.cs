@@ -65,5 +65,16 @@ internal static class KeyMapping
         return map;
     }
 
+    /// <summary>Raylib's key values back to the engine's codes (None where the engine has no such key).</summary>
+    public static KeyCode[] Reverse(KeyboardKey[] map)
+    {
+        int size = 0;
+        foreach (var k in map) size = Math.Max(size, (int)k + 1);
+        var reverse = new KeyCode[size];
+        for (int i = 1; i < map.Length; i++)
+            if (map[i] != KeyboardKey.Null) reverse[(int)map[i]] = (KeyCode)i;
+        return reverse;
+    }
+
     private static void Set(KeyboardKey[] map, KeyCode key, KeyboardKey raylib) => map[(int)key] = raylib;
 }

@@ -13,6 +13,7 @@ namespace KorvanRush.Desktop.Input;
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly KeyboardKey[] KeyMap = KeyMapping.Build();
+    private static readonly KeyCode[] FromRaylib = KeyMapping.Reverse(KeyMap);
 
     private static readonly (EngineButton Engine, RlButton Raylib)[] PadButtons =
     [
@@ -29,13 +30,44 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly bool[,] triggerSeenAtRest = new bool[GamepadControls.MaxGamepads, 2];
     private readonly bool[] padLogged = new bool[GamepadControls.MaxGamepads];
     private bool locked;
+    private readonly bool[] wasDown = new bool[KeyCodes.Count];
+    private readonly bool[] repress = new bool[KeyCodes.Count];
+    // Said at the next poll: by then the window system has the request (raylib flushes it at the end of a frame).
+    private string? cursorNote;
 
     public void Poll(InputState state)
     {
+        if (cursorNote is not null)
+        {
+            Log.Info(cursorNote);
+            cursorNote = null;
+        }
         state.HasFocus = Raylib.IsWindowFocused();
         // A key let go while another window had the focus never reports its release: out of focus nothing is held.
         bool focused = state.HasFocus;
+        // The state still holds the last frame's keys: a new press of a key that read as down then needs a release first.
+        Array.Copy(state.Keys, wasDown, wasDown.Length);
         for (int i = 1; i < KeyMap.Length; i++) state.Keys[i] = focused && KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
+        for (int i = 1; i < repress.Length; i++)
+        {
+            if (!repress[i]) continue;
+            repress[i] = false;
+            state.Keys[i] = focused;
+        }
+        // A tap shorter than a frame goes down and up between two polls, and raylib then only queues its press.
+        // Such a key reads as held for this one frame, so the game sees both its press and its release; a second tap
+        // right after the first reads as up for this frame and down for the next.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if ((uint)k >= (uint)FromRaylib.Length || FromRaylib[k] == KeyCode.None) continue;
+            int key = (int)FromRaylib[k];
+            if (wasDown[key])
+            {
+                state.Keys[key] = false;
+                repress[key] = true;
+            }
+            else state.Keys[key] = focused;
+        }
         for (int b = 0; b < GamepadControls.MouseButtonCount; b++) state.MouseButtons[b] = focused && Raylib.IsMouseButtonDown((MouseButton)b);
 
         int height = Raylib.GetScreenHeight();
@@ -106,6 +138,7 @@ public sealed class RaylibInputDevice : IInputDevice
             if (wantLock) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             locked = wantLock;
+            cursorNote = locked ? "[Input] Cursor locked: hidden, the mouse turns the view" : "[Input] Cursor free";
         }
         if (locked) return;
         if (visible) Raylib.ShowCursor();

@@ -169,7 +169,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         if (first) _debugLines.Draw(glView, glProjection);
 
-        if (target is not null) Rlgl.DisableFramebuffer();
+        if (target is not null) ScreenTarget.Bind();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)

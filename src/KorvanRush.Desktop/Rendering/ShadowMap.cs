@@ -22,7 +22,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer))
             throw new InvalidOperationException($"Shadow map framebuffer of {size}x{size} is incomplete.");
-        Rlgl.DisableFramebuffer();
+        ScreenTarget.Bind();
     }
 
     public int Size { get; }
@@ -70,7 +70,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    public static void End() => Rlgl.DisableFramebuffer();
+    public static void End() => ScreenTarget.Bind();
 
     public void Dispose()
     {

@@ -163,6 +163,8 @@ internal sealed class TextPainter(FontLibrary fonts) : IDisposable
             TwoTone(look, face, baseX, baseY, lineHeight, column, (int)extent.X);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // Raylib goes back to the window; this frame's screen may be the anti-aliased buffer.
+        KorvanRush.Desktop.Rendering.ScreenTarget.Bind();
     }
 
     private static void EnsureTarget(Entry entry, int width, int height)

@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 
@@ -115,18 +116,16 @@ public static class Resources
         foreach (var extension in TextExtensions)
         {
             string file = Path.Combine(root, path + extension);
-            if (!File.Exists(file)) continue;
-            try
+            var read = BoundedFile.Read(file);
+            if (read.Outcome == FileReadOutcome.Missing) continue;
+            if (read.Outcome == FileReadOutcome.Unreadable)
             {
-                var asset = new TextAsset(Path.GetFileName(path), File.ReadAllText(file)) { SourcePath = file };
-                lock (Gate) Assets[path] = asset;
-                return asset;
-            }
-            catch (IOException e)
-            {
-                Log.Error($"[Resources] Cannot read \"{file}\": {e.Message}");
+                Log.Error($"[Resources] Cannot read \"{file}\": {read.Problem}");
                 return null;
             }
+            var asset = new TextAsset(Path.GetFileName(path), BoundedFile.Decode(read.Bytes)) { SourcePath = file };
+            lock (Gate) Assets[path] = asset;
+            return asset;
         }
         return null;
     }

@@ -6,8 +6,9 @@ namespace KorvanRush.Engine.Core;
 /// <summary>
 /// The persistent key/value settings (they also hold the saved progress). Every change is written at
 /// once, atomically, to "settings.json" in the data folder. A key holds one kind at a time; reading it
-/// as another kind gives the default. A missing file is an empty store; a corrupt one is logged, kept
-/// aside as "settings.json.corrupt" and replaced by an empty store.
+/// as another kind gives the default. A missing file is an empty store. A damaged one is copied aside as
+/// "settings.json.corrupt-&lt;time&gt;" and what could be read of it is kept. One that cannot be read at all
+/// (another owner, a pipe, too large, a newer format) is left as it is: this run keeps its changes in memory.
 /// </summary>
 public sealed class PersistentSettings
 {
@@ -15,6 +16,10 @@ public sealed class PersistentSettings
 
     private readonly SortedDictionary<string, SettingsValue> values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
+
+    // Set when the file on disk must not be replaced; the reason is logged once, at the first save.
+    private string? pReadOnlyBecause;
+    private bool pReadOnlyReported;
 
     /// <summary>The store the game uses; the host sets it at start-up. Until then changes live in memory only.</summary>
     public static PersistentSettings Current { get; set; } = InMemory();
@@ -47,10 +52,23 @@ public sealed class PersistentSettings
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, SettingsKind.Float, out var v) ? v.Float : defaultValue;
 
+    /// <exception cref="ArgumentException">The key or the value holds half a surrogate pair: that is no text, and the file would keep something else.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsWholeText(value)) throw new ArgumentException($"The value of the setting \"{key}\" holds half a surrogate pair, which is no text and cannot be stored.", nameof(value));
         Set(key, SettingsValue.Of(value));
+    }
+
+    // The file is UTF-8, which has no form for half a pair: written, it would come back as another text.
+    private static bool IsWholeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return false;
+        }
+        return true;
     }
 
     public void SetInt(string key, int value) => Set(key, SettingsValue.Of(value));
@@ -83,19 +101,48 @@ public sealed class PersistentSettings
     public bool Save()
     {
         if (FilePath is null) return true;
+        if (pReadOnlyBecause is not null)
+        {
+            if (!pReadOnlyReported)
+                Log.Error($"Settings not saved to {FilePath}: {pReadOnlyBecause}, so it is not overwritten; changes last until the game closes.");
+            pReadOnlyReported = true;
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             buffer.ResetWrittenCount();
             SettingsJson.Write(buffer, values);
-            AtomicFile.Write(FilePath, buffer.WrittenSpan, BeforeRename);
+            AtomicFile.Replace(FilePath, buffer.WrittenSpan, BeforeRename);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings not saved to {FilePath}: {e.Message}");
-            AtomicFile.DiscardLeftover(FilePath);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies the text of <paramref name="key"/> beside the settings file as "KEY.corrupt-&lt;time&gt;", for a
+    /// value the game found damaged and is about to replace. Returns the copy's path, or null (logged) when
+    /// there is nothing to copy or it could not be written.
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (FilePath is null || !TryGet(key, SettingsKind.String, out var value)) return null;
+        string name = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+        string path = Path.Combine(Path.GetDirectoryName(FilePath)!, name.Length == 0 ? "_" : name);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            return PlayerFiles.KeepAside(path, System.Text.Encoding.UTF8.GetBytes(value.Text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The damaged setting \"{key}\" could not be kept aside beside {FilePath}: {e.Message}");
+            return null;
         }
     }
 
@@ -108,6 +155,7 @@ public sealed class PersistentSettings
     private void Set(string key, SettingsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWholeText(key)) throw new ArgumentException("A setting's key holds half a surrogate pair, which is no text and cannot be stored.", nameof(key));
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         Save();
@@ -117,45 +165,45 @@ public sealed class PersistentSettings
     {
         string path = FilePath!;
         // A temporary file means a save was cut short before its rename; the real file is the last complete one.
-        AtomicFile.DiscardLeftover(path);
-        byte[] bytes;
-        try
+        AtomicFile.DiscardLeftovers(path);
+        var read = BoundedFile.Read(path);
+        if (read.Outcome == FileReadOutcome.Missing) return;
+        if (read.Outcome == FileReadOutcome.Unreadable)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings file {path} could not be read ({e.Message}); starting with empty settings.");
+            pReadOnlyBecause = $"{path} could not be read ({read.Problem})";
+            Log.Error($"Settings file {path} could not be read ({read.Problem}); it is left as it is and the game starts with default settings.");
             return;
         }
 
+        var problems = new List<string>();
         try
         {
-            SettingsJson.Read(bytes, values, problem => Log.Warning($"{path} {problem}"));
+            SettingsJson.Read(read.Bytes, values, problems.Add);
+        }
+        catch (SettingsFromAnotherBuildException e)
+        {
+            values.Clear();
+            pReadOnlyBecause = $"{path} {e.Message}";
+            Log.Error($"Settings file {path} {e.Message}; it is left as it is and the game starts with default settings.");
+            return;
         }
         catch (FormatException e)
         {
-            values.Clear();
-            string kept = KeepCorruptCopy(path);
-            Log.Error($"Settings file {path} is corrupt, {e.Message}; starting with empty settings{kept}.");
+            problems.Add(e.Message);
         }
-    }
+        if (problems.Count == 0) return;
 
-    private static string KeepCorruptCopy(string path)
-    {
-        string copy = path + ".corrupt";
+        foreach (string problem in problems) Log.Warning($"{path} {problem}");
         try
         {
-            File.Copy(path, copy, overwrite: true);
-            return $" (the old file is kept as {copy})";
+            string copy = PlayerFiles.KeepAside(path, read.Bytes);
+            Log.Error($"Settings file {path} is damaged; the old file is kept as {copy} and the {values.Count} settings that could be read are kept.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "";
+            // Without a copy the damaged file is the only record of what it held: leave it be.
+            pReadOnlyBecause = $"{path} is damaged and could not be copied aside ({e.Message})";
+            Log.Error($"Settings file {path} is damaged and could not be copied aside ({e.Message}); it is left as it is and the {values.Count} settings that could be read are used.");
         }
     }
 }

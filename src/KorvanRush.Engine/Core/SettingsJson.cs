@@ -57,9 +57,11 @@ internal static class SettingsJson
 
     /// <summary>
     /// Reads <paramref name="json"/> into <paramref name="values"/>. A file that is not a settings
-    /// file throws <see cref="FormatException"/> naming the line and what was expected; a single bad
-    /// entry is reported through <paramref name="warn"/> and left out, so one odd value costs only itself.
+    /// file throws <see cref="FormatException"/> naming the line and what was expected, and leaves in
+    /// <paramref name="values"/> every entry read before the damage; a single bad entry is reported
+    /// through <paramref name="warn"/> and left out, so one odd value costs only itself.
     /// </summary>
+    /// <exception cref="SettingsFromAnotherBuildException">The file names a format this build does not know.</exception>
     public static void Read(ReadOnlySpan<byte> json, IDictionary<string, SettingsValue> values, Action<string> warn)
     {
         if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
@@ -70,14 +72,16 @@ internal static class SettingsJson
                 throw Fail(json, ref reader, "expected a JSON object");
             while (Next(ref reader) != JsonTokenType.EndObject)
             {
-                string member = reader.GetString()!;
+                TryGetText(ref reader, out string member);
                 reader.Read();
                 switch (member)
                 {
-                    case "format":
-                        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int format) || format != Format)
-                            throw Fail(json, ref reader, $"\"format\" to be {Format}");
+                    case "format" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int format):
+                        if (format != Format)
+                            throw new SettingsFromAnotherBuildException($"is of format {format.ToString(CultureInfo.InvariantCulture)}, which this build does not know (it writes {Format})");
                         break;
+                    case "format":
+                        throw Fail(json, ref reader, $"\"format\" to be {Format}");
                     case "values":
                         ReadValues(json, ref reader, values, warn);
                         break;
@@ -105,10 +109,15 @@ internal static class SettingsJson
             throw Fail(json, ref reader, "\"values\" to be an object of keys");
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string key = reader.GetString()!;
+            bool keyIsText = TryGetText(ref reader, out string key);
             reader.Read();
             int line = LineOf(json, reader.TokenStartIndex);
-            if (TryReadEntry(ref reader, out var value, out string problem))
+            if (!keyIsText)
+            {
+                warn($"line {line}: a key that is not valid UTF-8 text was left out");
+                reader.Skip();
+            }
+            else if (TryReadEntry(ref reader, out var value, out string problem))
             {
                 if (values.ContainsKey(key)) warn($"line {line}: key \"{key}\" appears twice; the later value wins");
                 values[key] = value;
@@ -117,6 +126,21 @@ internal static class SettingsJson
             {
                 warn($"line {line}: key \"{key}\" left out: expected {{ \"string\" | \"int\" | \"float\": value }}, {problem}");
             }
+        }
+    }
+
+    /// <summary>A JSON text that is not valid UTF-16 once unescaped (a bad byte, a lone surrogate) is no text.</summary>
+    private static bool TryGetText(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 
@@ -134,7 +158,7 @@ internal static class SettingsJson
         bool ok = false;
         if (Next(ref reader) == JsonTokenType.PropertyName)
         {
-            string kind = reader.GetString()!;
+            TryGetText(ref reader, out string kind);
             reader.Read();
             ok = TryReadValue(ref reader, kind, out value, out problem);
             reader.Skip();
@@ -155,8 +179,8 @@ internal static class SettingsJson
         problem = "";
         switch (kind)
         {
-            case "string" when reader.TokenType == JsonTokenType.String:
-                value = SettingsValue.Of(reader.GetString()!);
+            case "string" when reader.TokenType == JsonTokenType.String && TryGetText(ref reader, out string text):
+                value = SettingsValue.Of(text);
                 return true;
             case "int" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i):
                 value = SettingsValue.Of(i);
@@ -164,7 +188,7 @@ internal static class SettingsJson
             case "float" when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f):
                 value = SettingsValue.Of(f);
                 return true;
-            case "float" when reader.TokenType == JsonTokenType.String && TryParseNonFinite(reader.GetString()!, out float g):
+            case "float" when reader.TokenType == JsonTokenType.String && TryGetText(ref reader, out string name) && TryParseNonFinite(name, out float g):
                 value = SettingsValue.Of(g);
                 return true;
             case "string" or "int" or "float":
@@ -212,3 +236,6 @@ internal static class SettingsJson
         _ => token.ToString(),
     };
 }
+
+/// <summary>A settings file written by a build with another layout: not ours to read or to overwrite.</summary>
+internal sealed class SettingsFromAnotherBuildException(string message) : FormatException(message);

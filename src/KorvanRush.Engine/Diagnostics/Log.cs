@@ -28,7 +28,10 @@ public static class Log
     /// <summary>Raised for every line that passes the level filter (tests and the in-game console listen).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Starts a log file in <paramref name="folder"/> (null: console only) and prunes old files.</summary>
+    /// <summary>
+    /// Starts a log file in <paramref name="folder"/> (null: console only) and prunes old files. A folder
+    /// that cannot take the file (full, read-only) leaves the log on the console, with one line saying so.
+    /// </summary>
     public static void Configure(string? folder, LogLevel level = LogLevel.Info, bool console = true)
     {
         lock (Gate)
@@ -36,14 +39,29 @@ public static class Log
             CloseFile();
             minimum = level;
             toConsole = console;
+            FilePath = null;
             if (folder is null) return;
-            Directory.CreateDirectory(folder);
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            FilePath = Path.Combine(folder, $"korvanrush-{stamp}-{Environment.ProcessId}.log");
-            file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+            string path = Path.Combine(folder, $"korvanrush-{stamp}-{Environment.ProcessId}.log");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                file = new StreamWriter(OpenFile(path), new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DropFile(path, e);
+                return;
+            }
             PruneOldFiles(folder);
         }
     }
+
+    /// <summary>Opens the log file; tests put a file here that fails as a full disk does.</summary>
+    internal static Func<string, Stream> OpenFile { get; set; } = DefaultOpen;
+
+    internal static Stream DefaultOpen(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
 
     public static void Shutdown()
     {
@@ -74,12 +92,12 @@ public static class Log
         string line = $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Tag(level)} {message}";
         lock (Gate)
         {
-            if (toConsole)
+            if (toConsole) WriteConsole(level >= LogLevel.Warning ? Console.Error : Console.Out, line);
+            if (file is not null)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.Out.WriteLine(line);
+                try { file.WriteLine(line); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { DropFile(FilePath, e); }
             }
-            file?.WriteLine(line);
         }
         LineWritten?.Invoke(level, message);
     }
@@ -94,20 +112,38 @@ public static class Log
 
     private static void CloseFile()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
+        try { closing?.Dispose(); }
+        catch (IOException) { /* the last lines could not be flushed; the console had them */ }
+    }
+
+    // A log that cannot be written must never stop the game: the console keeps the lines.
+    private static void DropFile(string? path, Exception e)
+    {
+        CloseFile();
+        FilePath = null;
+        WriteConsole(Console.Error, $"{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} WARN  The log file {path} cannot be written ({e.Message}); logging to the console only.");
+    }
+
+    private static void WriteConsole(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (IOException) { /* a closed or full terminal: nowhere left to say it */ }
     }
 
     private static void PruneOldFiles(string folder)
     {
         // Names start with a sortable time stamp, so name order is age order.
-        var logs = Directory.GetFiles(folder, "korvanrush-*.log");
+        string[] logs;
+        try { logs = Directory.GetFiles(folder, "korvanrush-*.log"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         if (logs.Length <= KeptFiles) return;
         Array.Sort(logs, StringComparer.Ordinal);
         for (int i = 0; i < logs.Length - KeptFiles; i++)
         {
             try { File.Delete(logs[i]); }
-            catch (IOException) { /* another run may hold it open; it goes next time */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* it goes next time */ }
         }
     }
 }

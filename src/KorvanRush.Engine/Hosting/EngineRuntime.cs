@@ -50,8 +50,13 @@ public sealed class EngineRuntime
     internal SequenceScheduler Sequences { get; }
     internal Destroyer Destroyer { get; }
 
+    private string? stopReason;
+
     /// <summary>Why the run should end, once something asked (a quit, the end of a mission); null while it goes on.</summary>
-    public string? StopReason { get; private set; }
+    public string? StopReason => Volatile.Read(ref stopReason);
+
+    /// <summary>What made the run fail (see <see cref="Fail"/>); null while all is well.</summary>
+    public string? Failure { get; private set; }
     public bool IsShutDown { get; private set; }
 
     public int UpdateCount => updates.Count;
@@ -84,7 +89,17 @@ public sealed class EngineRuntime
         return null;
     }
 
-    public void RequestStop(string reason) => StopReason ??= reason;
+    /// <summary>Ends the run after this frame; the first reason given wins. Safe from any thread (signals).</summary>
+    public void RequestStop(string reason) => Interlocked.CompareExchange(ref stopReason, reason, null);
+
+    /// <summary>Ends the run as a failure (exit reason "error"): the game cannot go on, as when its own data is broken.</summary>
+    public void Fail(string message)
+    {
+        Failure ??= message;
+        RequestStop(FailedReason);
+    }
+
+    public const string FailedReason = "error";
 
     /// <summary>Loads a scene at once (start-up), rather than at the end of a frame.</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
@@ -95,10 +110,10 @@ public sealed class EngineRuntime
         if (!(unscaledSeconds >= 0f)) unscaledSeconds = 0f;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaledSeconds;
-        Time.UnscaledTime += unscaledSeconds;
+        Time.UnscaledTimeAsDouble += unscaledSeconds;
         float scaled = MathF.Min(unscaledSeconds, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.FrameDeltaTime = scaled;
-        Time.FrameTime += scaled;
+        Time.FrameTimeAsDouble += scaled;
         smoothDelta += (scaled - smoothDelta) * 0.2f;
         Time.SmoothDeltaTime = smoothDelta;
 
@@ -122,15 +137,15 @@ public sealed class EngineRuntime
     private void RunFixedSteps()
     {
         int steps = 0;
-        while (Time.FixedTime + Time.FixedDeltaTime <= Time.FrameTime + 1e-6f)
+        while (Time.FixedTimeAsDouble + Time.FixedDeltaTime <= Time.FrameTimeAsDouble + 1e-6)
         {
             if (++steps > MaxFixedStepsPerFrame)
             {
-                Time.FixedTime = Time.FrameTime;
+                Time.FixedTimeAsDouble = Time.FrameTimeAsDouble;
                 break;
             }
             float dt = Time.FixedDeltaTime;
-            Time.FixedTime += dt;
+            Time.FixedTimeAsDouble += dt;
             Time.InFixedStep = true;
             try
             {

@@ -34,7 +34,7 @@ public sealed class GameLoop(EngineRuntime runtime, IBackend backend, RunLimits 
         if (runtime.StopReason is not null) return runtime.StopReason;
         if (backend.CloseRequested) return "quit";
         if (limits.Frames is int frames && Time.FrameCount >= frames) return "frames";
-        if (limits.Seconds is double seconds && Time.UnscaledTime >= seconds - 1e-6) return "seconds";
+        if (limits.Seconds is double seconds && Time.UnscaledTimeAsDouble >= seconds - 1e-6) return "seconds";
         return null;
     }
 

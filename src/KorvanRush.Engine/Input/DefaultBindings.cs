@@ -49,8 +49,9 @@ public static class DefaultBindings
 
         // Interface navigation: the event system reads these.
         yield return Button("Submit", Key(KeyCode.Return), Key(KeyCode.KeypadEnter));
-        yield return Button("Submit", Pad(GamepadButton.South));
+        yield return Button("Submit", Key(KeyCode.Space), Pad(GamepadButton.South));
         yield return Button("Cancel", Key(KeyCode.Escape), Pad(GamepadButton.East));
+        yield return Button("Cancel", Key(KeyCode.Backspace));
     }
 
     private static InputAxis Keys(string name, KeyCode positive, KeyCode negative, KeyCode altPositive, KeyCode altNegative) =>

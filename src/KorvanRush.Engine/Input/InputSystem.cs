@@ -51,6 +51,7 @@ public sealed class InputSystem : IEngineSystem
         (previous, current) = (current, previous);
         previous.CopyTo(current);
         Device.Poll(current);
+        if (current.HasFocus != previous.HasFocus) FocusChanged(current.HasFocus);
         typed = current.Typed.Length == 0 ? "" : current.Typed.ToString();
         virtuals.BeginFrame();
         Ease(Time.UnscaledDeltaTime);
@@ -59,6 +60,13 @@ public sealed class InputSystem : IEngineSystem
             cursorDirty = false;
             Device.ApplyCursor(cursorVisible, cursorLock);
         }
+    }
+
+    // The window's focus is the application's: components hear of each change, as on any platform.
+    private static void FocusChanged(bool focused)
+    {
+        Log.Info(focused ? "[Input] The window has the focus again" : "[Input] The window lost the focus");
+        EngineRuntime.Current?.SendApplicationFocus(focused);
     }
 
     private void Ease(float dt)

@@ -16,9 +16,14 @@ public static class Time
 
     /// <summary>Game seconds since start; inside a fixed step, the time of that step.</summary>
     public static float GameTime => InFixedStep ? FixedTime : FrameTime;
-    public static float FrameTime { get; internal set; }
-    public static float FixedTime { get; internal set; }
-    public static float UnscaledTime { get; internal set; }
+    public static float FrameTime => (float)FrameTimeAsDouble;
+    public static float FixedTime => (float)FixedTimeAsDouble;
+    public static float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    // The clocks add a small step each frame; in float they drift by tenths of a percent within hours.
+    public static double FrameTimeAsDouble { get; internal set; }
+    public static double FixedTimeAsDouble { get; internal set; }
+    public static double UnscaledTimeAsDouble { get; internal set; }
 
     /// <summary>Wall-clock seconds since the runtime started, whatever the frame pacing.</summary>
     public static float RealtimeSinceStartup => (float)Clock.Elapsed.TotalSeconds;
@@ -56,7 +61,7 @@ public static class Time
         timeScale = 1f;
         fixedDeltaTime = DefaultFixedDeltaTime;
         FrameDeltaTime = UnscaledDeltaTime = SmoothDeltaTime = 0f;
-        FrameTime = FixedTime = UnscaledTime = 0f;
+        FrameTimeAsDouble = FixedTimeAsDouble = UnscaledTimeAsDouble = 0;
         FrameCount = 0;
         InFixedStep = false;
         MaximumDeltaTime = 1f / 3f;

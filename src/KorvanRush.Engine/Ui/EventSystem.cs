@@ -29,13 +29,19 @@ public sealed class EventSystem : Component
     public static EventSystem? Current => enabled.Count > 0 ? enabled[^1] : null;
 
     public SceneObject? SelectedObject => selected is not null && selected.Alive() ? selected : null;
-    /// <summary>Selected when navigation starts with nothing selected.</summary>
+    /// <summary>
+    /// Selected when navigation starts with nothing selected: after a click beside the buttons, the next direction
+    /// or submit brings the keyboard's selection back (without moving or submitting).
+    /// </summary>
     public SceneObject? FirstSelected { get; set; }
 
     public bool SendNavigationEvents { get; set; } = true;
     public bool PointerEvents { get; set; } = true;
     public string HorizontalAxis { get; set; } = "Horizontal";
     public string VerticalAxis { get; set; } = "Vertical";
+    /// <summary>A second pair that also moves the selection (the pad's d-pad, which play uses for other things).</summary>
+    public string AlternateHorizontalAxis { get; set; } = "D-Pad Horizontal";
+    public string AlternateVerticalAxis { get; set; } = "D-Pad Vertical";
     public string SubmitButton { get; set; } = "Submit";
     public string CancelButton { get; set; } = "Cancel";
     /// <summary>Real seconds a held direction waits before it repeats, and between repeats.</summary>
@@ -87,7 +93,11 @@ public sealed class EventSystem : Component
         }
 
         var current = SelectedObject;
-        if (current is null) return;
+        if (current is null)
+        {
+            if (EngineInput.GetButtonDown(SubmitButton)) SelectFirst();
+            return;
+        }
         if (EngineInput.GetButtonDown(SubmitButton))
             UiEvents.Execute<ISubmitHandler, BaseEventData>(current, Prepare(plain), static (h, d) => h.OnSubmit(d));
         if (EngineInput.GetButtonDown(CancelButton))
@@ -96,11 +106,18 @@ public sealed class EventSystem : Component
 
     private MoveDirection HeldDirection()
     {
-        float x = EngineInput.GetAxisRaw(HorizontalAxis);
-        float y = EngineInput.GetAxisRaw(VerticalAxis);
+        float x = Stronger(EngineInput.GetAxisRaw(HorizontalAxis), EngineInput.GetAxisRaw(AlternateHorizontalAxis));
+        float y = Stronger(EngineInput.GetAxisRaw(VerticalAxis), EngineInput.GetAxisRaw(AlternateVerticalAxis));
         if (MathF.Abs(x) < 0.5f && MathF.Abs(y) < 0.5f) return MoveDirection.None;
         if (MathF.Abs(x) > MathF.Abs(y)) return x > 0f ? MoveDirection.Right : MoveDirection.Left;
         return y > 0f ? MoveDirection.Up : MoveDirection.Down;
+    }
+
+    private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    private void SelectFirst()
+    {
+        if (FirstSelected is { } first && first.Alive() && first.ActiveInHierarchy) SetSelectedObject(first);
     }
 
     private void Move(MoveDirection direction)
@@ -108,7 +125,7 @@ public sealed class EventSystem : Component
         var current = SelectedObject;
         if (current is null)
         {
-            if (FirstSelected is { } first && first.ActiveInHierarchy) SetSelectedObject(first);
+            SelectFirst();
             return;
         }
         var e = (AxisEventData)Prepare(axis);

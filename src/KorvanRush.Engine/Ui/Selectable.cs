@@ -126,18 +126,28 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (Navigation.Mode == NavigationMode.None) return null;
         if (Navigation.Mode == NavigationMode.Explicit)
         {
-            var target = direction switch
+            var target = ExplicitNeighbour(this, direction);
+            // A neighbour that cannot be picked (a locked entry, a hidden button) hands the move on along its own links.
+            for (int hops = 0; target is not null && target.Alive() && !target.IsInteractable() && hops < MaxPassOn; hops++)
             {
-                MoveDirection.Up => Navigation.SelectOnUp,
-                MoveDirection.Down => Navigation.SelectOnDown,
-                MoveDirection.Left => Navigation.SelectOnLeft,
-                MoveDirection.Right => Navigation.SelectOnRight,
-                _ => null,
-            };
+                target = target.Navigation.Mode == NavigationMode.Explicit ? ExplicitNeighbour(target, direction) : null;
+                if (ReferenceEquals(target, this)) return null;
+            }
             return target is not null && target.Alive() && target.IsInteractable() ? target : null;
         }
         return Nearest(direction);
     }
+
+    private const int MaxPassOn = 16;
+
+    private static Selectable? ExplicitNeighbour(Selectable from, MoveDirection direction) => direction switch
+    {
+        MoveDirection.Up => from.Navigation.SelectOnUp,
+        MoveDirection.Down => from.Navigation.SelectOnDown,
+        MoveDirection.Left => from.Navigation.SelectOnLeft,
+        MoveDirection.Right => from.Navigation.SelectOnRight,
+        _ => null,
+    };
 
     private Selectable? Nearest(MoveDirection direction)
     {

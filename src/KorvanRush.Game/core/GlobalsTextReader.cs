@@ -9,6 +9,9 @@ namespace KorvanRush.Game.Core;
 /// </summary>
 internal sealed class GlobalsTextReader
 {
+    /// <summary>Dictionaries nest at most this deep, in reading and in writing (deeper would exhaust the stack).</summary>
+    public const int MaxDepth = 64;
+
     private readonly string text;
     private readonly int len;
     private readonly string sourceName;
@@ -18,6 +21,7 @@ internal sealed class GlobalsTextReader
     private int lineStart;
     private string openSet = "";
     private OrderedDictionary<string, DicEntry>? openDict;
+    private int depth;
 
     private GlobalsTextReader(string text, OrderedDictionary<string, DicEntry> target, string sourceName)
     {
@@ -113,10 +117,18 @@ internal sealed class GlobalsTextReader
 
     private void ReadDictionaryInto(OrderedDictionary<string, DicEntry> into, string key)
     {
+        if (++depth > MaxDepth)
+            throw Error($"Did not read a value within {MaxDepth} levels of dictionaries in the following " + Context());
         pos++;
         var members = new OrderedDictionary<string, DicEntry>();
         // Stored before the members are read, as the format has always done.
         into[key] = Place(new DicEntry(members));
+        // "[#]" is the empty dictionary.
+        if (AtEmptyDictionary())
+        {
+            depth--;
+            return;
+        }
         while (true)
         {
             SkipBlanks();
@@ -136,6 +148,19 @@ internal sealed class GlobalsTextReader
         }
         SkipBlanks();
         Expect("]");
+        depth--;
+    }
+
+    private bool AtEmptyDictionary()
+    {
+        int at = pos;
+        while (at < len && IsBlank(text[at])) at++;
+        if (at >= len || text[at] != '#') return false;
+        at++;
+        while (at < len && IsBlank(text[at])) at++;
+        if (at >= len || text[at] != ']') return false;
+        pos = at + 1;
+        return true;
     }
 
     private DicEntry ReadList()
@@ -188,16 +213,26 @@ internal sealed class GlobalsTextReader
             end--;
         if (end == start)
             throw Error("Did not read a value in the following " + Context());
-        return Place(Classify(text.AsSpan(start, end - start)));
+        var span = text.AsSpan(start, end - start);
+        var value = Classify(span);
+        if (value is null)
+        {
+            pos = start;
+            throw Error($"Did not read a number within the range of a float ({span}) in the following " + Context());
+        }
+        return Place(value);
     }
 
-    /// <summary>Kind follows the text: int, then float, then bool, else string.</summary>
-    internal static DicEntry Classify(ReadOnlySpan<char> value)
+    /// <summary>
+    /// Kind follows the text: int, then float, then bool, else string. Null for a number beyond the
+    /// range of a float (1e39): it cannot be held, and reading it as a string would change its kind.
+    /// </summary>
+    internal static DicEntry? Classify(ReadOnlySpan<char> value)
     {
         if (LooksLikeInt(value) && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
             return new DicEntry(i);
         if (LooksLikeFloat(value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-            return new DicEntry(f);
+            return float.IsFinite(f) ? new DicEntry(f) : null;
         if (value.SequenceEqual("true") || value.SequenceEqual("True"))
             return new DicEntry(true);
         if (value.SequenceEqual("false") || value.SequenceEqual("False"))
@@ -282,6 +317,9 @@ internal sealed class GlobalsTextReader
 
     private string ReadIdentifier(bool stopAtUnderscore, bool stopAtColon)
     {
+        // A key the bare form cannot carry (blanks, ",", ":", "_Begin", empty) is quoted like a string.
+        if (!stopAtUnderscore && pos < len && text[pos] == '"')
+            return ReadQuoted();
         int start = pos;
         int startLine = line;
         int startColumn = pos - lineStart + 1;

@@ -21,8 +21,9 @@ internal static class GlobalsTextWriter
                 Log.Error("TextLoader::saveText, property " + name + " was not found in given dictionary! Saving of this property is skipped.");
                 continue;
             }
-            sb.Append(name).Append(' ');
-            AppendValue(sb, entry, name);
+            AppendKey(sb, name);
+            sb.Append(' ');
+            AppendValue(sb, entry, name, 0);
             sb.Append("\r\n");
         }
         return sb.ToString();
@@ -39,7 +40,7 @@ internal static class GlobalsTextWriter
         return names;
     }
 
-    private static void AppendValue(StringBuilder sb, DicEntry entry, string key)
+    private static void AppendValue(StringBuilder sb, DicEntry entry, string key, int depth)
     {
         switch (entry.type)
         {
@@ -50,14 +51,21 @@ internal static class GlobalsTextWriter
                 sb.Append(entry.i.ToString(CultureInfo.InvariantCulture));
                 break;
             case EntryType.FLOAT:
+                if (!float.IsFinite(entry.f))
+                    throw Refused($"Attempted to write {entry.f.ToString(CultureInfo.InvariantCulture)}; only finite floats can be written and read back", key);
                 sb.Append(FormatFloat(entry.f));
                 break;
             case EntryType.STRING:
                 AppendString(sb, entry.s);
                 break;
             case EntryType.DICT:
+                if (depth == GlobalsTextReader.MaxDepth)
+                    throw Refused($"Attempted to write dictionaries nested more than {GlobalsTextReader.MaxDepth} deep, which cannot be read back", key);
                 if (entry.d.Count == 0)
-                    throw new TextFormatException("Attempted to write an empty dictionary, this is currently not possible.", WhatIsWritten + ", key " + key, 0);
+                {
+                    sb.Append("[#]");
+                    break;
+                }
                 sb.Append('[');
                 bool first = true;
                 foreach (var (memberKey, member) in entry.d)
@@ -65,8 +73,10 @@ internal static class GlobalsTextWriter
                     if (!first)
                         sb.Append(',');
                     first = false;
-                    sb.Append('#').Append(memberKey).Append(':');
-                    AppendValue(sb, member, memberKey);
+                    sb.Append('#');
+                    AppendKey(sb, memberKey);
+                    sb.Append(':');
+                    AppendValue(sb, member, memberKey, depth + 1);
                 }
                 sb.Append(']');
                 break;
@@ -76,7 +86,9 @@ internal static class GlobalsTextWriter
                 {
                     if (k > 0)
                         sb.Append(',');
-                    AppendValue(sb, entry.l[k], key);
+                    if (entry.l[k].IsComplexProp())
+                        throw Refused($"Attempted to write a {entry.l[k].type} inside a list; lists hold base values only", key);
+                    AppendValue(sb, entry.l[k], key, depth);
                 }
                 sb.Append(']');
                 break;
@@ -85,24 +97,47 @@ internal static class GlobalsTextWriter
         }
     }
 
-    /// <summary>General format, up to 7 significant digits, always with a "." (3 gives 3.0, 1E-05 gives 1.0E-05).</summary>
+    private static TextFormatException Refused(string detail, string key) => new(detail, WhatIsWritten + ", key " + key, 0);
+
+    /// <summary>The shortest text that reads back as exactly this float, always with a "." (3 gives 3.0, 1E-05 gives 1.0E-05).</summary>
     public static string FormatFloat(float value)
     {
-        string s = value.ToString("G7", CultureInfo.InvariantCulture);
+        string s = value.ToString("R", CultureInfo.InvariantCulture);
         if (s.Contains('.'))
             return s;
         int exponent = s.IndexOf('E');
         return exponent >= 0 ? s.Insert(exponent, ".0") : s + ".0";
     }
 
+    /// <summary>A key is bare when the reader would take it back whole as an identifier; otherwise quoted.</summary>
+    internal static void AppendKey(StringBuilder sb, string key)
+    {
+        if (KeyReadsBackBare(key))
+            sb.Append(key);
+        else
+            AppendQuoted(sb, key);
+    }
+
+    private static bool KeyReadsBackBare(string key)
+    {
+        if (key.Length == 0 || key[0] is '"' or ']' || key.StartsWith("//", StringComparison.Ordinal))
+            return false;
+        if (key.AsSpan().IndexOfAny(" \t,:\r\n") >= 0 || key.Contains("_Begin", StringComparison.Ordinal))
+            return false;
+        return !NeedsEscape(key);
+    }
+
     /// <summary>Bare when the bare text reads back as this same string; otherwise quoted.</summary>
     internal static void AppendString(StringBuilder sb, string value)
     {
         if (ReadsBackBare(value))
-        {
             sb.Append(value);
-            return;
-        }
+        else
+            AppendQuoted(sb, value);
+    }
+
+    private static void AppendQuoted(StringBuilder sb, string value)
+    {
         sb.Append('"');
         for (int k = 0; k < value.Length; k++)
         {
@@ -115,8 +150,9 @@ internal static class GlobalsTextWriter
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
                 default:
-                    // "_Begin" anywhere on a line opens a set, so its underscore is escaped.
-                    if (char.IsControl(c) || (c == '_' && value.AsSpan(k + 1).StartsWith("Begin", StringComparison.Ordinal)))
+                    // "_Begin" anywhere on a line opens a set, so its underscore is escaped; a lone
+                    // surrogate would not survive the settings file as UTF-8.
+                    if (char.IsControl(c) || IsLoneSurrogate(value, k) || (c == '_' && value.AsSpan(k + 1).StartsWith("Begin", StringComparison.Ordinal)))
                         sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
                     else
                         sb.Append(c);
@@ -132,12 +168,31 @@ internal static class GlobalsTextWriter
             return false;
         char first = value[0];
         char last = value[^1];
-        if (first == ' ' || first == '\t' || first == '[' || first == '"' || last == ' ' || last == '\t')
+        // "#" first would read as a dictionary when it opens a list.
+        if (first is ' ' or '\t' or '[' or '"' or '#' || last is ' ' or '\t')
             return false;
         if (value.AsSpan().IndexOfAny(",]\r\n") >= 0)
             return false;
         if (value.Contains("//", StringComparison.Ordinal) || value.Contains("_Begin", StringComparison.Ordinal))
             return false;
-        return GlobalsTextReader.Classify(value).type == EntryType.STRING;
+        return !NeedsEscape(value) && GlobalsTextReader.Classify(value) is { type: EntryType.STRING };
+    }
+
+    private static bool NeedsEscape(string value)
+    {
+        for (int k = 0; k < value.Length; k++)
+            if (char.IsControl(value[k]) || IsLoneSurrogate(value, k))
+                return true;
+        return false;
+    }
+
+    private static bool IsLoneSurrogate(string value, int k)
+    {
+        char c = value[k];
+        if (char.IsHighSurrogate(c))
+            return k + 1 >= value.Length || !char.IsLowSurrogate(value[k + 1]);
+        if (char.IsLowSurrogate(c))
+            return k == 0 || !char.IsHighSurrogate(value[k - 1]);
+        return false;
     }
 }

@@ -11,6 +11,9 @@ public sealed class HeadlessPlatform : IGamePlatform
     /// <summary>Scenes at these build positions are not loadable yet (tests of streamed builds).</summary>
     public HashSet<int> UnloadableScenes { get; } = new();
 
+    /// <summary>Addresses the game asked to open; nothing is launched.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
     public bool IsMobilePlatform { get; set; } = KorvanRush.Engine.Core.AppInfo.IsMobile;
     public bool RunsInBrowser { get; set; }
     public int TargetFrameRate { get; set; } = -1;
@@ -39,4 +42,10 @@ public sealed class HeadlessPlatform : IGamePlatform
     public bool IsSceneLoadable(int buildIndex) => !UnloadableScenes.Contains(buildIndex);
     public bool GetKeyUp(string key) => KeysReleased.Contains(key);
     public bool GetButtonUp(string button) => ButtonsReleased.Contains(button);
+
+    public bool OpenUrl(string address)
+    {
+        OpenedUrls.Add(address);
+        return true;
+    }
 }

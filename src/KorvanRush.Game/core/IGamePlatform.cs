@@ -1,8 +1,8 @@
 namespace KorvanRush.Game.Core;
 
 /// <summary>
-/// What start-up, options, input and cursor need from the machine they run on. The desktop host
-/// supplies its own; until then, and in headless runs, <see cref="HeadlessPlatform"/> stands in.
+/// What start-up, options, input and cursor need from the machine they run on. The window build uses
+/// <see cref="DesktopPlatform"/>; headless runs and tests use <see cref="HeadlessPlatform"/>.
 /// </summary>
 public interface IGamePlatform
 {
@@ -38,9 +38,12 @@ public interface IGamePlatform
 
     /// <summary>The named input button ("Joystick Pause") was released this frame.</summary>
     bool GetButtonUp(string button);
+
+    /// <summary>Shows an absolute web address to the player (the browser); false when it was refused or failed.</summary>
+    bool OpenUrl(string address);
 }
 
-/// <summary>The platform the game talks to; the host replaces it before start-up.</summary>
+/// <summary>The platform the game talks to; the host sets it before start-up (the desktop one with the window).</summary>
 public static class GamePlatform
 {
     [field: ProcessWide("the platform the executable runs on")]

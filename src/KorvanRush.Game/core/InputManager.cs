@@ -10,8 +10,10 @@ public sealed class InputManager
         if (!Data.pausingAllowed)
             return;
         var input = GamePlatform.Current;
+        // Over the pause screen, Escape goes back from help, settings or the quit question instead.
+        bool escape = input.GetKeyUp("Escape") && !(Scripts.interfaceScript?.EscapeGoesBack ?? false);
         // One release toggles once, whichever of the three it was.
-        bool released = input.GetKeyUp("P") || input.GetKeyUp("Escape") || input.GetButtonUp("Joystick Pause");
+        bool released = input.GetKeyUp("P") || escape || input.GetButtonUp("Joystick Pause");
         if (!released)
             return;
         LevelScript? level = Scripts.levelScript;

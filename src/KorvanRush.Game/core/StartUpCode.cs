@@ -1,5 +1,6 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Diagnostics;
+using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
@@ -31,7 +32,7 @@ public sealed class StartUpCode : Component
     private bool pInitialized;
     public bool avoidStartUpPause = true;
 
-    /// <summary>Why start-up stopped (a damaged shipped text), for the start-up screen; null while all is well.</summary>
+    /// <summary>Why start-up stopped (a damaged shipped text); null while all is well. The run then ends as a failure.</summary>
     public static string? startUpError { get => Run.startUpError; private set => Run.startUpError = value; }
 
     public bool Initialized => pInitialized;
@@ -63,10 +64,11 @@ public sealed class StartUpCode : Component
         }
         catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException or RecordDataException)
         {
-            // A shipped text is broken: start-up cannot go on. The start-up screen stays with the message.
+            // A shipped text is broken: the game cannot go on, and the run ends as a failure.
             startUpError = e.Message;
             Log.Error("[StartUpCode] Start-up stopped: " + e.Message);
             Enabled = false;
+            EngineRuntime.Current?.Fail("Start-up stopped: " + e.Message);
             return;
         }
 

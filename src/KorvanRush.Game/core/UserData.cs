@@ -5,12 +5,16 @@ namespace KorvanRush.Game.Core;
 
 /// <summary>
 /// Saved progress: the globals named by the save list, written as one text in the persistent setting "Save".
-/// A saved text that is damaged, of another version or incomplete is replaced by a fresh save; it is never fatal.
+/// A saved text that is damaged or incomplete is copied aside ("Save.corrupt-&lt;time&gt;" beside the settings)
+/// and replaced by a fresh save; one of another version is replaced. It is never fatal.
 /// </summary>
 public static class UserData
 {
     public const string SaveKey = "Save";
     private const string SavedTextName = "saved progress";
+
+    // The list of what is saved is the build's own, from the globals text: a save never rewrites it.
+    private const string SaveListKey = "SaveList";
 
     // The host sets the engine's persistent settings before start-up.
     private static PersistentSettings Store => PersistentSettings.Current;
@@ -18,7 +22,17 @@ public static class UserData
     public static void Save()
     {
         Data.CopyFromDataToGlobals();
-        string text = TextLoader.SaveText(Data.GetGlobals());
+        string text;
+        try
+        {
+            text = TextLoader.SaveText(Data.GetGlobals());
+        }
+        catch (TextFormatException e)
+        {
+            // A value that cannot be written and read back (a NaN from a bug): the last good save stays.
+            Log.Error("[UserData] Not saved, the last save is kept: " + e.Message);
+            return;
+        }
         Log.Info("[UserData] Saved string:\n" + text);
         Store.SetString(SaveKey, text);
     }
@@ -41,8 +55,7 @@ public static class UserData
         }
         catch (TextFormatException e)
         {
-            Log.Error("[UserData] Loading: the saved text is damaged and is replaced: " + e.Message);
-            Reset();
+            Discard("the saved text is damaged: " + e.Message);
             return;
         }
 
@@ -61,13 +74,12 @@ public static class UserData
             if (!loaded.TryGetValue(name, out DicEntry? entry))
             {
                 Log.Info("[UserData] Loading: Property " + name + " not found in loaded text");
-                Reset();
+                Discard("the saved text lacks " + name);
                 return;
             }
             if (globals.TryGetValue(name, out DicEntry? current) && current.type != entry.type)
             {
-                Log.Warning($"[UserData] Loading: Property {name} is a {entry.type} in the loaded text but a {current.type} in {Data.globalsSource}; the save is damaged and is replaced.");
-                Reset();
+                Discard($"Property {name} is a {entry.type} in the loaded text but a {current.type} in {Data.globalsSource}");
                 return;
             }
         }
@@ -78,7 +90,10 @@ public static class UserData
         try
         {
             foreach (string name in Data.saveList)
-                globals[name] = loaded[name];
+            {
+                if (name != SaveListKey)
+                    globals[name] = loaded[name];
+            }
             Data.CopyFromGlobalsToData();
         }
         catch (Exception e) when (e is EntryKindException or KeyNotFoundException)
@@ -89,9 +104,16 @@ public static class UserData
                 else globals[name] = old;
             }
             Data.CopyFromGlobalsToData();
-            Log.Warning("[UserData] Loading: the saved values do not fit and are replaced: " + e.Message);
-            Reset();
+            Discard("the saved values do not fit: " + e.Message);
         }
+    }
+
+    /// <summary>A damaged save is kept aside before the fresh one replaces it: nothing the player had is lost.</summary>
+    private static void Discard(string why)
+    {
+        string? copy = Store.KeepAside(SaveKey);
+        Log.Error($"[UserData] Loading: {why}; the save is replaced" + (copy is null ? "." : $" and the old one kept as {copy}."));
+        Reset();
     }
 
     public static void Reset()

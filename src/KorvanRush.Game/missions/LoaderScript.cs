@@ -146,6 +146,6 @@ public class LoaderScript : Component
         if (!address.Contains('.'))
             address = XLocalization.Get(address);
         Log.Info("[LoaderScript] OpenURL called,  evaluate: window.open('" + address + "','_blank')");
-        AppInfo.OpenUrl(address);
+        GamePlatform.Current.OpenUrl(address);
     }
 }

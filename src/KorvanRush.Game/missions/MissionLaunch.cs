@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Game.Core;
@@ -59,12 +60,14 @@ public static class MissionLaunch
     {
         try
         {
-            string path = Path.Combine(contentFolder, Data.SharedFileName);
+            var read = BoundedFile.Read(Path.Combine(contentFolder, Data.SharedFileName));
+            if (read.Outcome != FileReadOutcome.Read)
+                return null;
             var shared = new OrderedDictionary<string, DicEntry>();
-            TextLoader.LoadText(File.ReadAllText(path), shared, Data.SharedFileName);
+            TextLoader.LoadText(BoundedFile.Decode(read.Bytes), shared, Data.SharedFileName);
             return shared.TryGetValue(MissionManager.MissionsSet, out var set) && set.type == EntryType.DICT ? set.d.Count : 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or TextFormatException)
+        catch (TextFormatException)
         {
             // Start-up reports a damaged or missing file itself, with more context.
             return null;

@@ -271,6 +271,12 @@ public partial class GamePanel : Component
         health?.Transform.Parent?.SceneObject.SetActive(state);
         // The overlay shows only while a hit runs; it stays off here until the next one.
         if (!state) hit?.SetActive(false);
+        // The portrait, weapon and explosive slots get their pictures as they appear, not when the introduction ends.
+        if (state && Scripts.korvan.Alive())
+        {
+            UpdateWeapon(Scripts.korvan);
+            UpdatePortrait(Scripts.korvan!);
+        }
         if (!GameData.mobile) return;
         mobileButtons?.SetActive(true);
         SetJoystick(Joysticks.Left, state);
@@ -437,6 +443,7 @@ public partial class GamePanel : Component
         {
             shownExplosive = explosiveIconName;
             explosiveIcon.Sprite = AtlasManager.korvan2IconsAtlas?.Get(explosiveIconName);
+            explosiveIcon.Alpha = explosiveIcon.Sprite is null ? 0f : 1f;
         }
         explosiveInfinity?.SetActive(data.unlimitedAmmo);
         explosiveAmmo?.SceneObject.SetActive(!data.unlimitedAmmo);

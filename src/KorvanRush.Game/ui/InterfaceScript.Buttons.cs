@@ -292,13 +292,14 @@ public partial class InterfaceScript
 
     public void SetSelectedSceneObject(SceneObject? obj)
     {
-        if (!Data.controllerUseDetected) return;
+        // A phone without a pad has nothing to steer a selection with; a desktop always has its keyboard.
+        if (!KeyboardOrPad) return;
         (eventSystem ?? EventSystem.Current)?.SetSelectedObject(obj);
     }
 }
 
 /// <summary>The click handler the interface controller put on a button, so it can be replaced alone.</summary>
-public sealed class ButtonBinding : Component
+public sealed partial class ButtonBinding : Component
 {
     internal InterfaceScript? controller;
     internal Action? handler;

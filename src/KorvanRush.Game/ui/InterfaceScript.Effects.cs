@@ -46,7 +46,11 @@ public partial class InterfaceScript
         });
     }
 
-    public void FadeDone() => HideFades();
+    public void FadeDone()
+    {
+        Log.Info("[InterfaceScript] FadeDone");
+        HideFades();
+    }
 
     private void HideFades()
     {
@@ -148,10 +152,6 @@ public partial class InterfaceScript
         if (parent.Transform.Find(child)?.SceneObject.GetComponent<Text>() is { } text) text.Value = value;
     }
 
-    /// <summary>Opens an address in the browser; replaced by tests.</summary>
-    [ProcessWide("a hook tests replace")]
-    public static Action<string> OpenInBrowser = url => AppInfo.OpenUrl(url);
-
     public void OpenURL(string url)
     {
         if (!Data.clickLinks)
@@ -161,7 +161,7 @@ public partial class InterfaceScript
         }
         if (!url.Contains('.', StringComparison.Ordinal)) url = XLocalization.Get(url);
         Log.Info("[InterfaceScript] OpenURL called,  evaluate: " + BrowserCommand(url));
-        OpenInBrowser(url);
+        GamePlatform.Current.OpenUrl(url);
     }
 
     /// <summary>The page command that opens <paramref name="url"/>, with the address escaped as a script string.</summary>

@@ -170,6 +170,15 @@ public partial class InterfaceScript
             _ => null,
         };
         CameraManager.UpdateSettings("Pause", previousCameraSceneObject);
+        LogPausedState();
+    }
+
+    // Where the pause caught the mission: its clock and the way the hero faced (read by the window tests too).
+    private static void LogPausedState()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        string heading = Scripts.korvan.Alive() ? Scripts.korvan!.Transform.EulerAngles.Y.ToString("0.0", inv) : "none";
+        Log.Info($"[InterfaceScript] Paused at mission time {(MissionManager.missionData.time / 1000.0).ToString("0.000", inv)} s, hero heading {heading}");
     }
 
     public virtual void UnPauseGame()
@@ -180,6 +189,9 @@ public partial class InterfaceScript
         Show(pausePanel, false);
         Show(optionsPanel, false);
         Show(confirmationPanel, false);
+        // Resuming from help or settings opened on the pause screen closes them too.
+        Show(helpPanel, false);
+        Show(settingsPanel, false);
         Sound("Interface/UnPause");
         Show(gamePanel, true);
         if (previousCameraSetting.Length > 0)

@@ -50,7 +50,8 @@ public partial class InterfaceScript : Component
         if (creditsPanel?.Transform.Find("Version")?.SceneObject.GetComponent<Text>() is { } version)
         {
             creditsVersionText = version;
-            version.Value = XLocalization.Get("VersionText") + ": " + Data.versionNumber;
+            // The game's own version; Data.versionNumber names the save layout, which means nothing to a player.
+            version.Value = XLocalization.Get("VersionText") + ": " + AppInfo.Version;
         }
         CheckForControllers();
         for (int i = 0; i < Transform.ChildCount; i++)
@@ -101,12 +102,8 @@ public partial class InterfaceScript : Component
             }
         }
 
-        if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            if (creditsPanel?.ActiveSelf ?? false) OnButton("CreditsBackButton");
-            else if (helpPanel?.ActiveSelf ?? false) OnButton("HelpBackButton");
-            else if (menuPanel?.ActiveSelf ?? false) QuitApplication();
-        }
+        FollowSelection(hudActive);
+        HandleBackKeys();
     }
 
     protected override void LateUpdate()

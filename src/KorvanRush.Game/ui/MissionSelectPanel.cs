@@ -13,16 +13,40 @@ namespace KorvanRush.Game.Ui;
 /// </summary>
 public sealed class MissionSelectPanel : Component, InterfaceScript.IButtonReceiver
 {
+    public const string BackButtonName = "MissionSelectBackButton";
+
+    private bool pendingFocus;
+
     protected override void OnEnable()
     {
+        pendingFocus = true;
         int open = DataLevels.getInstance().getMaxOpenLevel();
         var buttons = new List<Button>();
         SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        Button? first = null, last = null, back = null;
         foreach (var b in buttons)
         {
             if (int.TryParse(b.SceneObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
                 b.Interactable = n <= open;
+                if (n == 1) first = b;
+                if (n <= open && (last is null || n > int.Parse(last.SceneObject.Name, CultureInfo.InvariantCulture))) last = b;
+            }
+            else if (b.SceneObject.Name == BackButtonName) back = b;
         }
+        // The back button leads up to the last open mission and round to the first, past the locked ones.
+        if (back is not null && first is not null && last is not null)
+            back.Navigation = back.Navigation with { Mode = NavigationMode.Explicit, SelectOnUp = last, SelectOnDown = first };
+    }
+
+    // After the controller put the focus on the back button: the selected mission is where a player starts.
+    protected override void Update()
+    {
+        if (!pendingFocus) return;
+        pendingFocus = false;
+        var entry = InterfaceScript.Find(SceneObject, GameData.mission.ToString(CultureInfo.InvariantCulture));
+        if (entry?.GetComponent<Button>() is { } b && b.IsInteractable())
+            Scripts.interfaceScript?.SetSelectedSceneObject(entry);
     }
 
     public void OnButton(string name)

@@ -18,4 +18,13 @@ public class KeyMappingTests
         Assert.Equal(KeyboardKey.Seven, map[(int)KeyCode.Alpha7]);
         Assert.Equal(KeyboardKey.F12, map[(int)KeyCode.F12]);
     }
+
+    [Fact]
+    public void The_reverse_map_returns_every_engine_key()
+    {
+        var map = KeyMapping.Build();
+        var reverse = KeyMapping.Reverse(map);
+        foreach (var k in Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None))
+            Assert.Equal(k, reverse[(int)map[(int)k]]);
+    }
 }

@@ -71,6 +71,10 @@ public class PersistentSettingsTests : IDisposable
         Assert.False(Reopen().HasKey("kept"));
     }
 
+    private string[] Temporaries() => Directory.GetFiles(folder.Path, PersistentSettings.FileName + ".*.tmp");
+
+    private string[] CorruptCopies() => Directory.GetFiles(folder.Path, PersistentSettings.FileName + ".corrupt-*").Order(StringComparer.Ordinal).ToArray();
+
     [Fact]
     public void CrashBetweenWriteAndRenameLeavesTheOldValuesReadable()
     {
@@ -80,22 +84,26 @@ public class PersistentSettingsTests : IDisposable
 
         settings.BeforeRename = () => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(() => settings.SetString("Save", "new progress"));
-        Assert.True(File.Exists(FilePath + ".tmp"), "the cut-short write leaves its temporary file");
+        settings.BeforeRename = null;
 
         var restarted = Reopen();
         Assert.Equal("old progress", restarted.GetString("Save"));
         Assert.Equal(3, restarted.GetInt("Mission"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Temporaries());
         Assert.Empty(log.At(LogLevel.Error));
     }
 
     [Fact]
-    public void LeftoverHalfWrittenTemporaryFileIsIgnored()
+    public void LeftoverHalfWrittenTemporaryFilesAreIgnored()
     {
         Reopen().SetString("Save", "complete");
+        // The fixed name older builds used and the per-write names of this one.
         File.WriteAllText(FilePath + ".tmp", "{ \"format\": 1, \"values\": { \"Save\": { \"str");
+        File.WriteAllText(FilePath + ".0123456789abcdef.tmp", "{");
         var restarted = Reopen();
         Assert.Equal("complete", restarted.GetString("Save"));
+        Assert.Empty(Temporaries());
+        Assert.False(File.Exists(FilePath + ".tmp"));
         restarted.SetInt("Next", 1);
         Assert.Equal("complete", Reopen().GetString("Save"));
     }
@@ -105,42 +113,56 @@ public class PersistentSettingsTests : IDisposable
     {
         var settings = Reopen();
         settings.SetString("Save", "old");
-        // A folder where the temporary file must go makes the write fail like a full or read-only disk.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        settings.BeforeRename = () => throw new IOException("No space left on device");
         settings.SetString("Save", "new");
         Assert.False(settings.Save());
         Assert.Equal("new", settings.GetString("Save"));
-        Assert.Contains(log.At(LogLevel.Error), m => m.Contains(FilePath) && m.Contains("not saved"));
-        Directory.Delete(FilePath + ".tmp");
+        Assert.Contains(log.At(LogLevel.Error), m => m.Contains(FilePath) && m.Contains("not saved") && m.Contains("No space left"));
+        Assert.Empty(Temporaries());
         Assert.Equal("old", Reopen().GetString("Save"));
     }
 
     [Theory]
-    [InlineData("", "line 1")]
-    [InlineData("garbage", "line 1")]
-    [InlineData("{\n  \"format\": 1,\n  \"values\": {\n    \"Save\": { \"string\": \"cut", "line 4")]
-    [InlineData("[1, 2]", "line 1")]
-    [InlineData("{ \"format\": 2, \"values\": {} }", "\"format\" to be 1")]
-    [InlineData("{ \"values\": [] }", "\"values\" to be an object")]
-    [InlineData("{ \"values\": {} } {}", "line 1: not valid JSON")]
-    public void CorruptFileIsLoggedKeptAsideAndReplacedByAnEmptyStore(string contents, string expected)
+    [InlineData("", "line 1", 0)]
+    [InlineData("garbage", "line 1", 0)]
+    [InlineData("{\n  \"format\": 1,\n  \"values\": {\n    \"Save\": { \"string\": \"cut", "line 4", 0)]
+    [InlineData("{\n  \"format\": 1,\n  \"values\": {\n    \"Runs\": { \"int\": 4 },\n    \"Save\": { \"string\": \"cut", "line 5", 1)]
+    [InlineData("[1, 2]", "line 1", 0)]
+    [InlineData("{ \"format\": \"1\", \"values\": {} }", "\"format\" to be 1", 0)]
+    [InlineData("{ \"values\": [] }", "\"values\" to be an object", 0)]
+    [InlineData("{ \"values\": { \"Runs\": { \"int\": 4 } } } {}", "line 1: not valid JSON", 1)]
+    public void ADamagedFileIsKeptAsideAndWhatCouldBeReadIsKept(string contents, string expected, int keptKeys)
     {
         File.WriteAllText(FilePath, contents);
         var settings = Reopen();
         Assert.False(settings.HasKey("Save"));
+        Assert.Equal(keptKeys == 1 ? 4 : 0, settings.GetInt("Runs"));
+        Assert.Contains(log.At(LogLevel.Warning), w => w.Contains(FilePath) && w.Contains(expected));
         string error = Assert.Single(log.At(LogLevel.Error));
-        Assert.Contains(FilePath, error);
-        Assert.Contains(expected, error);
-        Assert.Equal(contents, File.ReadAllText(FilePath + ".corrupt"));
+        string copy = Assert.Single(CorruptCopies());
+        Assert.Contains(copy, error);
+        Assert.Equal(contents, File.ReadAllText(copy));
 
         settings.SetInt("Fresh", 1);
         Assert.Equal(1, Reopen().GetInt("Fresh"));
+        Assert.Equal(contents, File.ReadAllText(copy));
     }
 
     [Fact]
-    public void BadEntriesAreLeftOutWithTheirLineAndTheRestIsKept()
+    public void ASecondDamagedFileNeverOverwritesTheFirstCopy()
     {
-        File.WriteAllText(FilePath, """
+        File.WriteAllText(FilePath, "first damage");
+        Reopen();
+        File.WriteAllText(FilePath, "second damage");
+        Reopen();
+        var copies = CorruptCopies().Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["first damage", "second damage"], copies);
+    }
+
+    [Fact]
+    public void BadEntriesAreLeftOutWithTheirLineTheRestIsKeptAndTheFileKeptAside()
+    {
+        string contents = """
             {
               "format": 1,
               "values": {
@@ -154,7 +176,8 @@ public class PersistentSettingsTests : IDisposable
               },
               "comment": "members the game does not know are ignored"
             }
-            """);
+            """;
+        File.WriteAllText(FilePath, contents);
         var settings = Reopen();
         Assert.Equal("progress", settings.GetString("Save"));
         Assert.Equal(0.75f, settings.GetFloat("Volume"));
@@ -164,7 +187,94 @@ public class PersistentSettingsTests : IDisposable
         Assert.Equal(4, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("line 5") && w.Contains("\"Broken\"") && w.Contains(FilePath));
         Assert.Contains(warnings, w => w.Contains("line 9") && w.Contains("\"Bare\""));
-        Assert.Empty(log.At(LogLevel.Error));
+        Assert.Single(log.At(LogLevel.Error));
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(CorruptCopies())));
+    }
+
+    // Bytes that are no text, a half surrogate pair: each costs its own entry only, never the start.
+    [Theory]
+    [InlineData("\"Save\": { \"string\": \"pro\xFFgress\" }", "Save")]
+    [InlineData("\"Sa\xC3ve\": { \"string\": \"progress\" }", null)]
+    [InlineData("\"Save\": { \"string\": \"pro\\uD800gress\" }", "Save")]
+    [InlineData("\"Save\": { \"string\": \"pro\\uDC00\\uD800gress\" }", "Save")]
+    [InlineData("\"\\uDFFFSave\": { \"string\": \"progress\" }", null)]
+    [InlineData("\"Save\": { \"str\\uD800ing\": \"progress\" }", "Save")]
+    [InlineData("\"Save\": { \"float\": \"\\uD800\" }", "Save")]
+    public void TextThatIsNotValidUnicodeCostsOnlyItsEntry(string damagedEntry, string? lostKey)
+    {
+        string contents = "{ \"format\": 1, \"values\": { \"Runs\": { \"int\": 4 }, " + damagedEntry + ", \"Volume\": { \"float\": 0.5 } } }";
+        File.WriteAllBytes(FilePath, contents.Select(c => (byte)c).ToArray());
+        var settings = Reopen();
+        Assert.Equal(4, settings.GetInt("Runs"));
+        Assert.Equal(0.5f, settings.GetFloat("Volume"));
+        if (lostKey is not null) Assert.False(settings.HasKey(lostKey));
+        Assert.Single(log.At(LogLevel.Warning));
+        Assert.Equal(File.ReadAllBytes(Assert.Single(CorruptCopies())), contents.Select(c => (byte)c).ToArray());
+    }
+
+    [Fact]
+    public void AFileOfAnotherFormatIsLeftAsItIs()
+    {
+        const string newer = "{ \"format\": 2, \"values\": { \"Save\": { \"text\": \"from a later build\" } } }";
+        File.WriteAllText(FilePath, newer);
+        var settings = Reopen();
+        Assert.False(settings.HasKey("Save"));
+        settings.SetString("Save", "this run");
+        Assert.False(settings.Save());
+        Assert.Equal(newer, File.ReadAllText(FilePath));
+        Assert.Empty(CorruptCopies());
+        Assert.Contains(log.At(LogLevel.Error), e => e.Contains("format 2"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverOverwritten()
+    {
+        Reopen().SetString("Save", "progress of many evenings");
+        byte[] before = File.ReadAllBytes(FilePath);
+        PersistentSettings settings;
+        // Held exclusively by another program (the way a file owned by another user refuses, for root too).
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            settings = Reopen();
+        Assert.False(settings.HasKey("Save"));
+
+        settings.SetString("Save", "");
+        settings.SetInt("Mission", 1);
+        settings.DeleteAll();
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal("progress of many evenings", Reopen().GetString("Save"));
+        // Reported when read, and once more at the first save that is refused: not at every change.
+        Assert.Equal(2, log.At(LogLevel.Error).Count());
+        Assert.Empty(CorruptCopies());
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    public void ASettingsPathThatIsNoFileNeitherHangsTheStartNorIsReplaced(string kind)
+    {
+        OddFiles.Make(kind, FilePath);
+        var before = FileKinds.Of(FilePath);
+        var settings = OddFiles.WithinSeconds(5, Reopen);
+        settings.SetString("Save", "this run");
+        Assert.Equal("this run", settings.GetString("Save"));
+        Assert.Equal(before, FileKinds.Of(FilePath));
+        Assert.Contains(log.At(LogLevel.Error), e => e.Contains("could not be read") && e.Contains("not a regular file"));
+    }
+
+    // Not theory data: the test runner would replace the half pair itself.
+    [Fact]
+    public void HalfASurrogatePairIsRefusedRatherThanStoredAsAnotherText()
+    {
+        var settings = Reopen();
+        settings.SetString("Save", "kept");
+        Assert.Throws<ArgumentException>(() => settings.SetString("Save", "half \uD83D"));
+        Assert.Throws<ArgumentException>(() => settings.SetInt("\uDE00", 1));
+        settings.SetString("Emoji", "whole \uD83D\uDE00");
+        var reopened = Reopen();
+        Assert.Equal("kept", reopened.GetString("Save"));
+        Assert.Equal("whole \uD83D\uDE00", reopened.GetString("Emoji"));
     }
 
     [Fact]

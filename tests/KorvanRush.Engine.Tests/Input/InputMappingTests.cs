@@ -40,6 +40,24 @@ public class InputMappingTests : InputFixture
         Assert.Equal(new[] { (true, true, false), (true, false, false), (true, false, false), (false, false, true), (false, false, false) }, seen);
     }
 
+    private sealed class FocusListener : Component
+    {
+        public readonly List<bool> Heard = new();
+        protected override void OnApplicationFocus(bool focused) => Heard.Add(focused);
+    }
+
+    [Fact]
+    public void Each_change_of_the_window_focus_reaches_the_components_once()
+    {
+        var listener = new SceneObject("Listener").AddComponent<FocusListener>();
+        Frames(2);
+        Device.Focus(false);
+        Frames(3);
+        Device.Focus(true);
+        Frames(2);
+        Assert.Equal([false, true], listener.Heard);
+    }
+
     [Fact]
     public void Keys_and_mouse_buttons_have_the_same_edges()
     {

@@ -27,6 +27,19 @@ public class TimeTests : EngineFixture
         if (expected > 0) Assert.Equal(step, c.LastDelta);
     }
 
+    // Four hours of 1/60 s frames: summed in float the clocks ran 14,445 s.
+    [Fact]
+    public void The_clocks_do_not_drift_over_hours_of_frames()
+    {
+        var c = new SceneObject("o").AddComponent<StepCounter>();
+        string reason = new Hosting.GameLoop(Runtime, new Hosting.HeadlessBackend(), new Hosting.RunLimits(Seconds: 14_400)).Run();
+        Assert.Equal("seconds", reason);
+        Assert.Equal(864_000, Time.FrameCount);
+        Assert.Equal(14_400, Time.UnscaledTimeAsDouble, 0.01);
+        Assert.Equal(14_400, Time.FrameTimeAsDouble, 0.01);
+        Assert.InRange(c.Steps, 719_999, 720_001);
+    }
+
     [Fact]
     public void A_long_frame_is_capped_and_the_clocks_advance()
     {

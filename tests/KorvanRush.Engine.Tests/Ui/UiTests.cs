@@ -234,6 +234,51 @@ public class UiEventTests : UiFixture
     }
 
     [Fact]
+    public void A_locked_explicit_neighbour_hands_the_move_on_and_a_loop_of_locked_ones_goes_nowhere()
+    {
+        var a = MakeButton("A", Canvas.Transform, 100);
+        var locked = MakeButton("Locked", Canvas.Transform, 50);
+        var c = MakeButton("C", Canvas.Transform, 0);
+        a.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnDown = locked, SelectOnRight = locked };
+        locked.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnDown = c, SelectOnRight = a };
+        locked.Interactable = false;
+        Frames(1);
+        Assert.Equal(c, a.FindSelectable(MoveDirection.Down));
+        Assert.Null(a.FindSelectable(MoveDirection.Right));
+    }
+
+    [Theory]
+    [InlineData("d-pad")]
+    [InlineData("submit")]
+    public void With_nothing_selected_the_next_key_selects_the_first_choice_without_acting(string control)
+    {
+        var log = new List<string>();
+        var play = MakeButton("Play", Canvas.Transform, 100, log);
+        MakeButton("Shop", Canvas.Transform, 50, log);
+        Events.FirstSelected = play.SceneObject;
+        Device.ConnectPad(0, "Pad");
+        Frames(1);
+        Assert.Null(Events.SelectedObject);
+        if (control == "d-pad") Device.SetPadAxis(0, GamepadAxis.DpadY, -1f);
+        else Device.Hold(KeyCode.Return);
+        Frames(1);
+        Assert.Equal(play.SceneObject, Events.SelectedObject);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void The_d_pad_moves_the_selection_like_the_arrows()
+    {
+        var play = MakeButton("Play", Canvas.Transform, 100);
+        var shop = MakeButton("Shop", Canvas.Transform, 50);
+        Frames(1);
+        play.Select();
+        Device.ConnectPad(0, "Pad").SetPadAxis(0, GamepadAxis.DpadY, -1f);
+        Frames(1);
+        Assert.Equal(shop.SceneObject, Events.SelectedObject);
+    }
+
+    [Fact]
     public void Hiding_the_panel_of_the_selected_button_clears_the_selection()
     {
         var panel = Element("PausePanel", Canvas.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -1,6 +1,8 @@
 using KorvanRush.Engine.Assets;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Hosting;
+using KorvanRush.Engine.Input;
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
 
@@ -11,14 +13,32 @@ internal sealed class GameRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true)
+    private static readonly string SoundFolder = Path.Combine(Path.GetTempPath(), "korvanrush-test-sounds");
+
+    /// <param name="devices">
+    /// Play as the window build does: the desktop platform over the engine's input, fed by this scripted keyboard,
+    /// mouse and pad (the headless stand-in is then not used).
+    /// </param>
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null)
     {
         GameSetup.ResetProcessState();
         Runtime = EngineRuntime.Create();
         Resources.Clear();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // The game's own sounds, as the host registers them; made once and kept in a folder all runs share.
+        GameSetup.RegisterSounds(SoundFolder, warmInBackground: false);
         Platform = platform ?? new HeadlessPlatform();
         GamePlatform.Current = Platform;
+        if (devices is not null)
+        {
+            Input.ResetBindings();
+            Cursor.Visible = true;
+            Cursor.LockState = CursorLockMode.None;
+            Input.Device = devices;
+            Input.Install(Runtime);
+            QualitySettings.SetQualityLevel(QualitySettings.DefaultLevel);
+            GamePlatform.Current = new DesktopPlatform();
+        }
         Store = store ?? PersistentSettings.InMemory();
         PersistentSettings.Current = Store;
         GameSetup.Register();
@@ -75,6 +95,7 @@ internal sealed class GameRun : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        Input.Device = NullInputDevice.Instance;
         GamePlatform.Current = new HeadlessPlatform();
     }
 }

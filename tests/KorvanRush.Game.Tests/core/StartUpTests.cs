@@ -152,6 +152,9 @@ public class StartUpTests
         Assert.Equal("StartUp", run.SceneName);
         Assert.Equal("Did not read a value in the following veList [a,]\n (Globals.txt, line 2)", StartUpCode.startUpError);
         Assert.Contains("[StartUpCode] Start-up stopped: " + StartUpCode.startUpError, log.Errors);
+        // The run ends as a failure rather than waiting on a start that cannot come.
+        Assert.Equal("error", run.Runtime.StopReason);
+        Assert.Equal("Start-up stopped: " + StartUpCode.startUpError, run.Runtime.Failure);
     }
 
     public static TheoryData<bool, string, bool, bool, Mission.State, bool> FocusCases => new()

@@ -51,6 +51,7 @@ public class TextLoaderReadTests
         EntryType.INT => e.i.ToString(System.Globalization.CultureInfo.InvariantCulture),
         EntryType.FLOAT => e.f.ToString(System.Globalization.CultureInfo.InvariantCulture),
         EntryType.STRING => e.s,
+        EntryType.DICT => string.Join(",", e.d.Keys),
         _ => e.ToString(),
     };
 
@@ -145,6 +146,13 @@ public class TextLoaderReadTests
         { "_Begin", "Failed to read identifier at character 1", 1 },
         { "Key \"open", "Did not read \" (closing quote)", 1 },
         { "Key \"a\\q\"", "Did not read an escape", 1 },
+        // Beyond a float's range: reading it as infinity (or as a string) would change what was written.
+        { "A 1\nKey 1e39\n", "Did not read a number within the range of a float (1e39)", 2 },
+        { "Key [1,-3.5e38]", "Did not read a number within the range of a float (-3.5e38)", 1 },
+        { "Key [#a:[#b:1e999]]", "Did not read a number within the range of a float", 1 },
+        { "Key " + string.Concat(Enumerable.Repeat("[#a:", 50_000)), "Did not read a value within 64 levels of dictionaries", 1 },
+        { "Key " + string.Concat(Enumerable.Repeat("[#a:", 65)) + "1" + new string(']', 65), "Did not read a value within 64 levels of dictionaries", 1 },
+        { "Key [#\"a:1]", "Did not read \" (closing quote)", 1 },
     };
 
     [Theory]

@@ -44,15 +44,20 @@ public class TextLoaderWriteTests
         { 0.25f, "0.25" },
         { -1.5f, "-1.5" },
         { 1234567f, "1234567.0" },
-        { 12345678f, "1.234568E+07" },
+        { 12345678f, "12345678.0" },
         { 0.00001f, "1.0E-05" },
-        { 1.0f / 3.0f, "0.3333333" },
+        { 1.0f / 3.0f, "0.33333334" },
+        { 0.123456789f, "0.12345679" },
+        { 111.55555f, "111.55555" },
         { -0f, "-0.0" },
+        { float.Epsilon, "1.0E-45" },
+        { float.MaxValue, "3.4028235E+38" },
+        { 1.17549435E-38f, "1.1754944E-38" },
     };
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsKeepSevenSignificantDigitsAndADot(float value, string written)
+    public void FloatsAreWrittenInTheShortestFormThatReadsBackExactly(float value, string written)
     {
         var d = new OrderedDictionary<string, DicEntry> { ["F"] = new DicEntry(value) };
 
@@ -61,7 +66,19 @@ public class TextLoaderWriteTests
         Assert.Equal($"F {written}\r\n", text);
         var back = Read(text)["F"];
         Assert.Equal(EntryType.FLOAT, back.type);
-        Assert.Equal(float.Parse(written, System.Globalization.CultureInfo.InvariantCulture), back.f);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.f));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void FloatsThatAreNotFiniteAreRefusedInsteadOfWrittenAsText(float value)
+    {
+        var d = new OrderedDictionary<string, DicEntry> { ["Volume"] = new DicEntry(new OrderedDictionary<string, DicEntry> { ["F"] = new DicEntry(value) }) };
+        var ex = Assert.Throws<TextFormatException>(() => TextLoader.SaveText(d, ["Volume"]));
+        Assert.Contains("only finite floats", ex.Detail);
+        Assert.Contains("key F", ex.Message);
     }
 
     public static TheoryData<string, string> Strings => new()
@@ -84,6 +101,9 @@ public class TextLoaderWriteTests
         { "say \"hi\" \\o/", "say \"hi\" \\o/" },
         { "\"quoted\"", "\"\\\"quoted\\\"\"" },
         { "Units_Begin", "\"Units\\u005FBegin\"" },
+        { "#first", "\"#first\"" },
+        { "1e39", "\"1e39\"" },
+        { "pair \uD83D\uDE00", "pair \uD83D\uDE00" },
     };
 
     [Theory]
@@ -137,16 +157,88 @@ public class TextLoaderWriteTests
     }
 
     [Fact]
-    public void MissingSaveListAndEmptyDictionaryAreErrors()
+    public void MissingSaveListIsAnErrorAndAnEmptySetIsWrittenSoItReadsBack()
     {
         var noList = new OrderedDictionary<string, DicEntry> { ["A"] = new DicEntry(1) };
         var ex = Assert.Throws<TextFormatException>(() => TextLoader.SaveText(noList));
         Assert.Equal("TextLoader::saveText, no save list was given or found", ex.Detail);
 
-        var empty = new OrderedDictionary<string, DicEntry> { ["E"] = new DicEntry(new OrderedDictionary<string, DicEntry>()) };
-        ex = Assert.Throws<TextFormatException>(() => TextLoader.SaveText(empty, ["E"]));
-        Assert.Equal("Attempted to write an empty dictionary, this is currently not possible.", ex.Detail);
-        Assert.Contains("key E", ex.Message);
+        var d = Read("Units_Begin\nUnits_End\nInner [#a:[#]]\n");
+        Assert.Empty(d["Units"].d);
+        Assert.Empty(d["Inner"].d["a"].d);
+        string text = TextLoader.SaveText(d, ["Units", "Inner"]);
+        Assert.Equal("Units [#]\r\nInner [#a:[#]]\r\n", text);
+        Assert.Empty(Read(text)["Units"].d);
+    }
+
+    // Keys the bare form cannot carry are quoted, as names of the save list and as members of a set.
+    [Theory]
+    [InlineData("a b")]
+    [InlineData("a:b")]
+    [InlineData("a,b")]
+    [InlineData("")]
+    [InlineData("x_Begin")]
+    [InlineData("//c")]
+    [InlineData("\"q")]
+    [InlineData("]k")]
+    [InlineData("tab\tk")]
+    [InlineData("line\nk")]
+    public void EveryKeyReadsBackUnchanged(string key)
+    {
+        var d = new OrderedDictionary<string, DicEntry>
+        {
+            [key] = new DicEntry(new OrderedDictionary<string, DicEntry> { [key] = new DicEntry(1), ["next"] = new DicEntry(2) }),
+            ["After"] = new DicEntry(3),
+        };
+
+        var back = Read(TextLoader.SaveText(d, [key, "After"]));
+
+        Assert.Equal([key, "After"], back.Keys);
+        Assert.Equal([key, "next"], back[key].d.Keys);
+        Assert.Equal(1, back[key].d[key].i);
+        Assert.Equal(3, back["After"].i);
+    }
+
+    // Half a surrogate pair would not survive the settings file as UTF-8, so it travels as \u. (Not theory
+    // data: the test runner itself would replace the half pair.)
+    [Fact]
+    public void HalfSurrogatePairsAreEscapedInValuesAndKeys()
+    {
+        foreach (string odd in new[] { "half \uD83D pair", "\uDC00", "end \uD83D" })
+        {
+            var d = new OrderedDictionary<string, DicEntry> { [odd] = new DicEntry(new List<DicEntry> { new(odd) }) };
+            string text = TextLoader.SaveText(d, [odd]);
+            Assert.DoesNotContain(text, c => char.IsSurrogate(c));
+            var back = Read(text);
+            Assert.Equal(odd, Assert.Single(back.Keys));
+            Assert.Equal(odd, back[odd].l[0].s);
+        }
+    }
+
+    [Fact]
+    public void WhatCannotBeReadBackIsRefusedAtWriting()
+    {
+        var deep = new DicEntry(1);
+        for (int i = 0; i < 22_000; i++)
+            deep = new DicEntry(new OrderedDictionary<string, DicEntry> { ["a"] = deep });
+        var tooDeep = Assert.Throws<TextFormatException>(() => TextLoader.SaveText(new() { ["Deep"] = deep }, ["Deep"]));
+        Assert.Contains("nested more than 64", tooDeep.Detail);
+
+        var listInList = new DicEntry(new List<DicEntry> { new(1), new(new List<DicEntry> { new(2) }) });
+        var nested = Assert.Throws<TextFormatException>(() => TextLoader.SaveText(new() { ["L"] = listInList }, ["L"]));
+        Assert.Contains("lists hold base values only", nested.Detail);
+    }
+
+    [Fact]
+    public void DictionariesNestedToTheLimitReadAndWrite()
+    {
+        var deep = new DicEntry(7);
+        for (int i = 0; i < 64; i++)
+            deep = new DicEntry(new OrderedDictionary<string, DicEntry> { ["a"] = deep });
+        var back = Read(TextLoader.SaveText(new() { ["Deep"] = deep }, ["Deep"]));
+        var at = back["Deep"];
+        for (int i = 0; i < 64; i++) at = at.d["a"];
+        Assert.Equal(7, at.i);
     }
 
     [Fact]

@@ -87,8 +87,10 @@ public class UserDataTests
         { "other version", "VersionNumber SaveLayoutZ\r\n", "[UserData] Loading: Version number did not match. Should be SaveLayoutA but is SaveLayoutZ" },
         { "no version", "Mission 3\r\n", "[UserData] Loading: Version number did not match. Should be SaveLayoutA but is " },
         { "missing key", "VersionNumber SaveLayoutA\r\nMission 3\r\nSFX false\r\n", "[UserData] Loading: Property SaveList not found in loaded text" },
-        { "damaged text", "VersionNumber SaveLayoutA\r\nMission [1,\r\n", "[UserData] Loading: the saved text is damaged and is replaced: Did not read" },
-        { "lone CR", "VersionNumber SaveLayoutA\rMission 3\r\n", "[UserData] Loading: the saved text is damaged and is replaced: No Line Feed" },
+        { "damaged text", "VersionNumber SaveLayoutA\r\nMission [1,\r\n", "[UserData] Loading: the saved text is damaged: Did not read" },
+        { "lone CR", "VersionNumber SaveLayoutA\rMission 3\r\n", "[UserData] Loading: the saved text is damaged: No Line Feed" },
+        { "float out of range", "VersionNumber SaveLayoutA\r\nMouseSensitivity 1e39\r\n", "[UserData] Loading: the saved text is damaged: Did not read a number within the range of a float" },
+        { "nested too deep", "VersionNumber SaveLayoutA\r\nMission " + string.Concat(Enumerable.Repeat("[#a:", 50_000)) + "1\r\n", "[UserData] Loading: the saved text is damaged: Did not read a value within 64 levels" },
     };
 
     [Theory]
@@ -147,26 +149,78 @@ public class UserDataTests
 
         Assert.Same(missionBefore, Data.Globals["Mission"]);
         Assert.Equal(3, GameData.mission);
-        Assert.Contains(log.Lines, l => l.Contains("the save is damaged and is replaced", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("; the save is replaced", StringComparison.Ordinal));
         Assert.Contains("Mission 3\r\n", store.GetString("Save"));
     }
 
-    [Fact]
-    public void ASaveListOfNonStringsIsUndoneAndReplaced()
+    // The list of what is saved is the build's: a damaged list inside a save must not decide what the next save keeps.
+    [Theory]
+    [InlineData("SaveList [1,2]")]
+    [InlineData("SaveList [VersionNumber,Misson,SFX]")]
+    public void ASavesOwnListIsNeverAdopted(string spoiledList)
     {
         var store = Fresh();
+        GameData.mission = 4;
         UserData.Save();
         string saved = store.GetString("Save");
         int start = saved.IndexOf("SaveList [", StringComparison.Ordinal);
         int end = saved.IndexOf("\r\n", start, StringComparison.Ordinal);
-        store.SetString("Save", saved[..start] + "SaveList [1,2]" + saved[end..]);
+        store.SetString("Save", saved[..start] + spoiledList + saved[end..]);
         var listBefore = Data.Globals["SaveList"];
+        var namesBefore = Data.saveList.ToList();
+        GameData.mission = 1;
 
         UserData.Load();
-
+        Assert.Equal(4, GameData.mission);
         Assert.Same(listBefore, Data.Globals["SaveList"]);
-        Assert.Contains("VersionNumber", Data.saveList);
+        Assert.Equal(namesBefore, Data.saveList);
+
+        UserData.Save();
         Assert.Equal(saved, store.GetString("Save"));
+    }
+
+    [Fact]
+    public void ADamagedSaveIsKeptAsideBeforeItIsReplacedAndNoCopyIsOverwritten()
+    {
+        string folder = Directory.CreateTempSubdirectory("korvanrush-save-").FullName;
+        try
+        {
+            Fresh();
+            var store = new PersistentSettings(folder);
+            PersistentSettings.Current = store;
+            string[] damaged = ["VersionNumber SaveLayoutA\r\nMission [1,\r\n", "VersionNumber SaveLayoutA\r\nMission 1\r\n"];
+            using var log = new LogCapture();
+            foreach (string text in damaged)
+            {
+                store.SetString("Save", text);
+                UserData.Load();
+            }
+
+            var copies = Directory.GetFiles(folder, "Save.corrupt-*");
+            Assert.Equal(damaged.Order(StringComparer.Ordinal), copies.Select(File.ReadAllText).Order(StringComparer.Ordinal));
+            Assert.All(copies, c => Assert.Contains(log.Lines, l => l.Contains(c, StringComparison.Ordinal)));
+            Assert.StartsWith("VersionNumber SaveLayoutA\r\n", new PersistentSettings(folder).GetString("Save"));
+        }
+        finally
+        {
+            PersistentSettings.Current = PersistentSettings.InMemory();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AValueThatCannotBeWrittenKeepsTheLastGoodSave()
+    {
+        var store = Fresh();
+        UserData.Save();
+        string good = store.GetString("Save");
+        using var log = new LogCapture();
+
+        GameData.mouseSensitivity = float.NaN;
+        UserData.Save();
+
+        Assert.Equal(good, store.GetString("Save"));
+        Assert.Contains(log.Lines, l => l.Contains("[UserData] Not saved, the last save is kept", StringComparison.Ordinal) && l.Contains("NaN", StringComparison.Ordinal));
     }
 
     [Fact]

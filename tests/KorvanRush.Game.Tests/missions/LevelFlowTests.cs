@@ -201,6 +201,8 @@ public class LevelFlowTests
         var launcher = new RecordingLauncher();
         var previous = AppInfo.UrlLauncher;
         AppInfo.UrlLauncher = launcher;
+        // The window build's path: the desktop platform hands the address to the checked opener.
+        GamePlatform.Current = new DesktopPlatform();
         try
         {
             Data.clickLinks = clickLinks;
@@ -212,6 +214,7 @@ public class LevelFlowTests
         finally
         {
             AppInfo.UrlLauncher = previous;
+            GamePlatform.Current = m.Game.Platform;
         }
         Assert.Equal(opened, launcher.Opened.Count);
     }

@@ -17,11 +17,11 @@ internal sealed class MissionRun : IDisposable
     private readonly bool realHud;
 
     /// <param name="realHud">Keep the game's HUD; otherwise a recorder stands in for it from the scene's start.</param>
-    public MissionRun(string? missions = null, HeadlessPlatform? platform = null, bool realHud = false)
+    public MissionRun(string? missions = null, HeadlessPlatform? platform = null, bool realHud = false, KorvanRush.Engine.Input.ScriptedInputDevice? devices = null)
     {
         this.realHud = realHud;
         if (!realHud) KorvanRush.Game.Core.Scenes.GameScene.hudComponent = o => o.AddComponent<RecordingHud>();
-        run = new GameRun(platform: platform);
+        run = new GameRun(platform: platform, devices: devices);
         run.RunUntilScene("Game");
         if (missions is not null)
             UseMissions(missions);
@@ -95,6 +95,14 @@ internal sealed class RecordingHud : GamePanel
 internal sealed class RecordingAudio : AudioManager
 {
     public List<string> Calls { get; } = new();
+    /// <summary>Effects asked for by name, in order; none is played.</summary>
+    public List<string> Sounds { get; } = new();
+
+    public override KorvanRush.Engine.Audio.AudioSource? PlaySFX(string name)
+    {
+        Sounds.Add(name);
+        return null;
+    }
 
     public override void MuteSFX(bool mute) => Calls.Add("MuteSFX " + mute);
 

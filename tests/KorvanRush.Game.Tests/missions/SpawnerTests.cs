@@ -55,7 +55,8 @@ public class SpawnerTests
             if (Soldiers > before) times.Add(Time.GameTime - start);
         }
         Assert.Equal(3, times.Count);
-        for (int i = 0; i < 3; i++) Assert.Equal(2f * (i + 1), times[i], 1);
+        // Each interval ends on the first frame after it has run out: never early, at most a frame late.
+        for (int i = 0; i < 3; i++) Assert.InRange(times[i] - 2f * (i + 1), -1e-4f, (i + 1) / 60f + 1e-4f);
         Assert.False(spawner.Alive());
         Assert.DoesNotContain(spawner.SceneObject, SpawnerManager.spawners);
     }

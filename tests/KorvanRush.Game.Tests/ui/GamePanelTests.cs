@@ -45,7 +45,7 @@ public class GamePanelTests
     }
 
     [Fact]
-    public void Once_the_hud_shows_at_the_end_of_get_ready_its_icons_are_filled_in()
+    public void No_picture_slot_shows_as_a_white_square_through_the_introduction()
     {
         using var m = new MissionRun(Missions, realHud: true);
         GameData.mission = 1;
@@ -54,14 +54,23 @@ public class GamePanelTests
         SceneManager.LoadScene("Game");
         m.Frames(2);
         var panel = Panel();
-        int frames = 0;
-        while (!panel.weapon!.ActiveSelf && frames++ < 60 * 10) m.Frames(1);
-        Assert.True(panel.weapon.ActiveSelf, "the HUD never showed");
-        // The introduction still runs ("GO !"), but the HUD shows what it stands for, not blank squares.
-        Assert.True(panel.gamePanelSequenceInProgress);
-        m.Frames(1);
-        Assert.Equal("DesertEagle", panel.weaponIconImage!.Sprite?.Name);
-        Assert.Equal("Korvan", panel.playerIcon!.Sprite?.Name);
+        string[] slots = ["Bars/Player/Icon", "Weapon/WeaponIcon", "Weapon/Explosive/ExplosiveIcon", "Target/TargetIcon"];
+        int shown = 0;
+        // The introduction, GO! and two seconds more: about nine seconds.
+        for (int frame = 0; frame < 60 * 10; frame++)
+        {
+            m.Frames(1);
+            foreach (var path in slots)
+            {
+                var image = panel.Transform.Find(path)!.SceneObject.GetComponent<Image>()!;
+                if (!image.SceneObject.ActiveInHierarchy) continue;
+                shown++;
+                Assert.True(image.Sprite is not null || image.Alpha == 0f, $"{path} shows without its picture at frame {frame}");
+            }
+        }
+        Assert.True(shown > 0, "no slot was ever shown");
+        Assert.NotNull(panel.playerIcon!.Sprite);
+        Assert.NotNull(panel.weaponIconImage!.Sprite);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
+using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Tests.Missions;
 using KorvanRush.Game.Ui;
 
@@ -36,6 +37,18 @@ public class InterfaceFlowTests
         Assert.NotNull(Ui.creditsVersionText);
         Assert.StartsWith(XLocalization.Get("VersionText") + ": ", Ui.creditsVersionText!.Value);
         Assert.Equal(XLocalization.Get("PlayText"), InterfaceScript.Find(Ui.menuPanel, "PlayButton")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void TheTitleMenuPlaysItsMusicAndTheCreditsShowTheGamesVersion()
+    {
+        using var run = new GameRun();
+        run.RunUntilScene("Game");
+        run.Frames(3);
+        var music = Scripts.audioManager!.GetMusic(MenuPanel.MusicName);
+        Assert.True(music is { IsPlaying: true, Loop: true }, "the title music is not playing");
+        Assert.Equal(XLocalization.Get("VersionText") + ": " + KorvanRush.Engine.Core.AppInfo.Version, Ui.creditsVersionText!.Value);
+        Assert.DoesNotContain(Data.versionNumber, Ui.creditsVersionText.Value);
     }
 
     [Fact]
@@ -313,17 +326,11 @@ public class InterfaceFlowTests
     public void OpenUrlResolvesKeysAndObeysClickLinks()
     {
         using var m = new MissionRun(Missions);
-        var opened = new List<string>();
-        var open = InterfaceScript.OpenInBrowser;
-        InterfaceScript.OpenInBrowser = opened.Add;
-        try
-        {
-            Data.clickLinks = false;
-            Ui.OpenURL("BrandingURL");
-            Data.clickLinks = true;
-            Ui.OpenURL("BrandingURL");
-        }
-        finally { InterfaceScript.OpenInBrowser = open; }
+        Data.clickLinks = false;
+        Ui.OpenURL("BrandingURL");
+        Data.clickLinks = true;
+        Ui.OpenURL("BrandingURL");
+        var opened = m.Game.Platform.OpenedUrls;
         Assert.Equal([XLocalization.Get("BrandingURL")], opened);
     }
 

@@ -319,7 +319,7 @@ public sealed class PhysicsSystem : IEngineSystem
     public void BeginFrame()
     {
         // Fixed steps and per-frame code see true poses; a frame without a step draws the in-between pose.
-        bool stepsComing = Time.FixedTime + Time.FixedDeltaTime <= Time.FrameTime + 1e-6f;
+        bool stepsComing = Time.FixedTimeAsDouble + Time.FixedDeltaTime <= Time.FrameTimeAsDouble + 1e-6;
         if (stepsComing) WriteTruePoses();
         else WriteInterpolatedPoses();
     }
@@ -333,7 +333,7 @@ public sealed class PhysicsSystem : IEngineSystem
         World.Step(dt);
         long t2 = Stopwatch.GetTimestamp();
         PullFromWorld();
-        bool lastOfFrame = !(Time.FixedTime + Time.FixedDeltaTime <= Time.FrameTime + 1e-6f);
+        bool lastOfFrame = !(Time.FixedTimeAsDouble + Time.FixedDeltaTime <= Time.FrameTimeAsDouble + 1e-6);
         if (lastOfFrame) WriteInterpolatedPoses();
         long t3 = Stopwatch.GetTimestamp();
         Dispatch();
@@ -491,7 +491,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private void WriteInterpolatedPoses()
     {
-        float alpha = Math.Clamp((Time.FrameTime - Time.FixedTime) / Time.FixedDeltaTime, 0f, 1f);
+        float alpha = (float)Math.Clamp((Time.FrameTimeAsDouble - Time.FixedTimeAsDouble) / Time.FixedDeltaTime, 0, 1);
         foreach (var rb in bodies)
         {
             if (rb.Interpolation == RigidbodyInterpolation.None || rb.IsKinematic) continue;

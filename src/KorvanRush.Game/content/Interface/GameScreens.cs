@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui;
 using static KorvanRush.Game.Content.Interface.Widgets;
 
 namespace KorvanRush.Game.Content.Interface;
@@ -62,6 +63,7 @@ public static class GameScreens
             ("Score", "ResultsScoreText", Color.White), ("Time", "ResultsTimeText", Color.White),
             ("Kills", "ResultsKillsText", Color.White), ("Cash", "ResultsCashText", Gold),
         ];
+        var results = s.AddComponent<ResultsPanel>();
         for (int i = 0; i < rows.Length; i++)
         {
             var name = Label(rows[i].Name + "Label", card.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -24 - i * 64), new(240, 40), rows[i].Key, 22, TextAnchor.MiddleLeft);
@@ -69,6 +71,7 @@ public static class GameScreens
             var value = Label(rows[i].Name, card.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -20 - i * 64), new(240, 46), "", 30, TextAnchor.MiddleRight);
             value.Value = "0";
             value.Color = rows[i].Colour;
+            if (rows[i].Name == "Cash") (results.cash, results.cashLabel) = (value.SceneObject, name.SceneObject);
         }
         // Beside the heading, clear of the hero the results camera frames in the middle.
         var medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(850, -118), new(112, 112)).AddComponent<Image>();

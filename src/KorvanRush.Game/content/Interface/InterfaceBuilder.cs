@@ -46,6 +46,10 @@ public static class InterfaceBuilder
         c.overlayPanel = Overlays.Letterbox(root);
         c.achievementPanel = Overlays.AchievementPopup(root);
         c.fadePanel = Overlays.Fades(root);
+        // The receivers of the names the controller passes on; their controls grow with their screens.
+        c.settingsPanel.AddComponent<Services.SettingsPanel>();
+        c.shopPanel.AddComponent<ShopPanel>();
+        NavigationLinks.Connect(c);
         return c;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
+using KorvanRush.Game.Ui;
 using static KorvanRush.Game.Content.Interface.Widgets;
 
 namespace KorvanRush.Game.Content.Interface;
@@ -62,6 +63,11 @@ public static class MenuScreens
         hint.OutlineWidth = 0f;
         hint.ShadowOffset = Vector2.Zero;
         s.AddComponent<MenuFocus>().first = buttons[0];
+        var menu = s.AddComponent<MenuPanel>();
+        menu.playButton = buttons[0].SceneObject;
+        menu.shopButton = buttons[1].SceneObject;
+        menu.achievementsButton = buttons[2].SceneObject;
+        menu.quitApplicationButton = buttons[4].SceneObject;
 
         var cash = Panel("CashPanel", s.Transform, new(1, 1), new(1, 1), new(-22, -22), new(230, 48));
         var coin = Element("Coin", cash.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(28, 0), new(26, 26)).AddComponent<Image>();
@@ -123,7 +129,9 @@ public static class MenuScreens
     public static SceneObject SubPanel(Transform root, string name, string headingKey, string bodyKey, string backName)
     {
         var s = Screen(name, root);
-        Card(s, headingKey, bodyKey, new(760, 500), backName);
+        var (_, back) = Card(s, headingKey, bodyKey, new(760, 500), backName);
+        // Also when the screen is opened directly (the end of the game, straight from start-up).
+        s.AddComponent<MenuFocus>().first = back;
         return s;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KorvanRush.Engine.Core;
 using KorvanRush.Game.Content.Sounds.Generators;
 
 namespace KorvanRush.Game.Content.Sounds;
@@ -15,16 +16,10 @@ internal static class SoundBankTable
 
     public static IReadOnlyList<SoundDefinition> Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SoundBankException($"Sound bank table '{path}' could not be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
+        var read = BoundedFile.Read(path);
+        if (read.Outcome != FileReadOutcome.Read)
+            throw new SoundBankException($"Sound bank table '{path}' could not be read: {(read.Outcome == FileReadOutcome.Missing ? "it is missing" : read.Problem)}");
+        return Parse(BoundedFile.Decode(read.Bytes), Path.GetFileName(path));
     }
 
     public static IReadOnlyList<SoundDefinition> Parse(string text, string fileName)

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using KorvanRush.Engine.Audio;
+using KorvanRush.Engine.Core;
 
 namespace KorvanRush.Game.Content.Sounds;
 
@@ -16,6 +17,9 @@ internal sealed class SoundCache
     private const uint Magic = 0x4253524B; // "KRSB"
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 4 + 8;
 
+    // The longest music clip takes about 6 MB; a cache file far beyond that is not one of ours.
+    private const int MaxFileBytes = 64 << 20;
+
     private readonly string pRoot;
     private int pSwept;
 
@@ -31,11 +35,17 @@ internal sealed class SoundCache
     public AudioClip? TryRead(SoundDefinition definition, Action<string> warn)
     {
         string path = PathOf(definition);
-        if (!File.Exists(path))
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        if (read.Outcome == FileReadOutcome.Missing)
             return null;
+        if (read.Outcome == FileReadOutcome.Unreadable)
+        {
+            warn($"[SoundBank] Cache file '{path}' could not be read ({read.Problem}); rebuilding the clip.");
+            return null;
+        }
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes = read.Bytes;
             if (bytes.Length < HeaderBytes
                 || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != FormatVersion

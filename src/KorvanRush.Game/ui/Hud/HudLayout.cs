@@ -33,6 +33,8 @@ public static class HudLayout
         var face = Element("Icon", portrait.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 2), new(62, 62)).AddComponent<Image>();
         face.PreserveAspect = true;
         face.RaycastTarget = false;
+        // Sprite slots stay clear until the panel gives them their picture: an image without one is a white square.
+        face.Alpha = 0f;
         var health = Bar("Health", bars.Transform, new(122, -30), HealthColor, 1f);
         Label("HealthValue", health.Transform, new(1, 0.5f), new(10, 18), new(48, 36), 20, TextAnchor.MiddleLeft).Value = "100";
         Symbol("HealthIcon", bars.Transform, new(88, -16), "Health");
@@ -82,7 +84,9 @@ public static class HudLayout
         Label("Value", clock.Transform, new(0, 1), new(0, -4), new(110, 32), 22, TextAnchor.MiddleCenter).Value = "0:00";
 
         var weapon = Panel("Weapon", root, new(1, 0), new(-18, 18), new(336, 96), pivot: new(1, 0));
-        Element("WeaponIcon", weapon.Transform, new(0, 1), new(0, 1), new(0, 1), new(14, -10), new(150, 44)).AddComponent<Image>().RaycastTarget = false;
+        var weaponIcon = Element("WeaponIcon", weapon.Transform, new(0, 1), new(0, 1), new(0, 1), new(14, -10), new(150, 44)).AddComponent<Image>();
+        weaponIcon.RaycastTarget = false;
+        weaponIcon.Alpha = 0f;
         Label("WeaponName", weapon.Transform, new(0, 1), new(16, -64), new(200, 24), 15, TextAnchor.MiddleLeft);
         Label("WeaponAmmo", weapon.Transform, new(1, 1), new(-150, -8), new(134, 52), 40, TextAnchor.MiddleRight);
         var infinity = Label("InfinityIcon", weapon.Transform, new(1, 1), new(-150, -8), new(134, 52), 40, TextAnchor.MiddleRight);
@@ -91,6 +95,7 @@ public static class HudLayout
         var explosiveIcon = Element("ExplosiveIcon", explosive.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(40, 0), new(26, 26)).AddComponent<Image>();
         explosiveIcon.PreserveAspect = true;
         explosiveIcon.RaycastTarget = false;
+        explosiveIcon.Alpha = 0f;
         Label("ExplosiveAmmo", explosive.Transform, new(0, 1), new(68, 0), new(42, 26), 17, TextAnchor.MiddleRight);
         Label("InfinityIcon", explosive.Transform, new(0, 1), new(68, 0), new(42, 26), 17, TextAnchor.MiddleRight).Value = "∞";
         var gadgets = Element("Gadgets", weapon.Transform, new(0, 0), new(0, 0), new(0, 0), new(14, 32), new(150, 24));

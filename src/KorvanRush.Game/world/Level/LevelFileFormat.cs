@@ -116,7 +116,8 @@ public static class LevelFileFormat
         }
     }
 
-    private static Vector3 ReadVector(string s, string source, int line, string expected)
+    /// <summary>"x,y,z" of finite numbers: a NaN or an infinity would poison every distance computed from it.</summary>
+    internal static Vector3 ReadVector(string s, string source, int line, string expected)
     {
         var span = s.AsSpan();
         Span<float> v = stackalloc float[3];

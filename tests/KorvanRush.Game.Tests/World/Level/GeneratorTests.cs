@@ -71,6 +71,11 @@ public sealed class GeneratorTests
     [InlineData("korvanrush-streets 1\nnode 0 road 0,0,0\n", "expected lane, crossing or sidewalk")]
     [InlineData("korvanrush-streets 1\nnode 0 lane 0,0,0\nlink 0 5 lane\n", "expected a node id from 0 to 0")]
     [InlineData("node 0 lane 0,0,0\n", "expected the header")]
+    // A position that is no finite number would poison every route through it.
+    [InlineData("korvanrush-streets 1\nnode 0 lane NaN,0,0\n", "\"NaN,0,0\": expected a position x,y,z")]
+    [InlineData("korvanrush-streets 1\nnode 0 lane 0,Infinity,0\n", "expected a position x,y,z")]
+    [InlineData("korvanrush-streets 1\nnode 0 lane 0,0,1e39\n", "expected a position x,y,z")]
+    [InlineData("korvanrush-streets 1\nnode 0 lane 0,0\n", "expected a position x,y,z")]
     public void A_bad_street_file_names_the_line_and_what_was_expected(string text, string expected)
     {
         var e = Assert.Throws<LevelFileException>(() => StreetGraphFormat.Read(text, "City.streets.txt"));

@@ -165,7 +165,8 @@ public class EnemyDeathTests
         Assert.True(last.characterData.playerDead, "the tank never reached the soldier");
         Assert.NotNull(last.SceneObject.Transform.GetChild(Enemy.ThrownChild).SceneObject.GetComponent<Rigidbody>());
         Assert.Equal(1, EnemyWorld.Reported("EnemySoldier"));
-        world.Seconds(0.5f);
+        // Within the repeat window: a tank that keeps pressing into him may strike again once it has passed.
+        world.Seconds(Enemy.RunOverRepeatSeconds * 0.8f);
         Assert.Equal(standing.characterData.maxHealth - Vehicle.SoldierDamage, standing.characterData.health);
     }
 }

@@ -6,6 +6,9 @@ namespace KorvanRush.Game.Tests.Content.Sounds;
 
 public sealed class SoundBankResourceTests : IDisposable
 {
+    // An earlier test may have left the game's own bank registered.
+    public SoundBankResourceTests() => Resources.Clear();
+
     public void Dispose() => Resources.Clear();
 
     [Fact]

@@ -59,6 +59,32 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(bytes.Length, new FileInfo(CacheFile("Weapons/M4Fire")).Length);
     }
 
+    // A link to an endless device, a pipe: neither may hang the start or fill the memory.
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    public async Task ACacheFileThatIsNoFileIsRebuiltWithAWarning(string kind)
+    {
+        Bank(Table).Get("Weapons/M4Fire");
+        string file = CacheFile("Weapons/M4Fire");
+        File.Delete(file);
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(file, kind);
+        }
+
+        var warnings = new List<string>();
+        var clip = await Task.Run(() => Bank(Table, warnings).Get("Weapons/M4Fire")).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.NotEmpty(clip.Samples);
+        Assert.Contains(warnings, w => w.Contains("could not be read", StringComparison.Ordinal) && w.Contains("not a regular file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void FoldersOfOlderCacheFormatsAreRemoved()
     {

@@ -57,7 +57,7 @@ public static class StreetGraphFormat
                         "sidewalk" => StreetNodeKind.Sidewalk,
                         _ => throw new LevelFileException(source, lineNo, $"node kind \"{t[2]}\": expected lane, crossing or sidewalk"),
                     };
-                    graph.AddNode(kind, ReadPoint(t[3], source, lineNo));
+                    graph.AddNode(kind, LevelFileFormat.ReadVector(t[3], source, lineNo, "a position x,y,z"));
                     break;
                 case "link" when t.Length == 4:
                     int from = ReadNode(t[1], graph, source, lineNo), to = ReadNode(t[2], graph, source, lineNo);
@@ -83,17 +83,6 @@ public static class StreetGraphFormat
     {
         if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && id >= 0 && id < graph.Nodes.Count) return id;
         throw new LevelFileException(source, line, $"link end \"{s}\": expected a node id from 0 to {graph.Nodes.Count - 1}");
-    }
-
-    private static System.Numerics.Vector3 ReadPoint(string s, string source, int line)
-    {
-        var p = s.Split(',');
-        if (p.Length == 3
-            && float.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-            && float.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            && float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float z))
-            return new(x, y, z);
-        throw new LevelFileException(source, line, $"\"{s}\": expected a position x,y,z");
     }
 
     private static string Name(StreetNodeKind k) => k switch
