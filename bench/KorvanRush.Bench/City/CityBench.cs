@@ -87,18 +87,22 @@ internal static class CityBench
                 forward = TowardsTheFight(path.Mission, start) ?? hero.Transform.Forward;
             }
             var result = new PathResult(path.Name, frames);
+            double processCpu = 0;
             for (int i = 0; i < WarmupFrames + frames; i++)
             {
                 bool measured = i >= WarmupFrames;
+                if (i == WarmupFrames) processCpu = CpuClock.ProcessMilliseconds();
                 float t = measured ? (i - WarmupFrames) / (float)Math.Max(1, frames - 1) : 0f;
                 long t0 = Stopwatch.GetTimestamp();
+                double cpu0 = CpuClock.ThreadMilliseconds();
                 if (path.FliesCamera) Place(path.Pose(start, forward, t));
                 runtime.Tick(1f / 60f);
                 double tickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 backend.Present(runtime);
-                if (measured) result.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, tickMs, backend.RenderStats);
+                if (measured) result.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, tickMs, CpuClock.ThreadMilliseconds() - cpu0, backend.RenderStats);
                 if (shots is not null && i == WarmupFrames + frames / 2) backend.Capture(runtime, Path.Combine(shots, path.Name + ".png"));
             }
+            result.AddProcessCpu(CpuClock.ProcessMilliseconds() - processCpu);
             return result;
         }
         finally

@@ -6,14 +6,16 @@ namespace KorvanRush.Bench.City;
 internal sealed class PathResult(string name, int frames)
 {
     public readonly List<double> FrameMs = new(frames);
-    private readonly List<double> _tickMs = new(frames), _issueMs = new(frames);
+    private readonly List<double> _tickMs = new(frames), _issueMs = new(frames), _mainCpuMs = new(frames);
+    private double _processCpuMs;
     private long _triangles, _draws, _shadowTriangles, _shadowDraws;
     private int _shadowFrames, _peakTriangles;
 
     /// <param name="tickMs">The simulation's share: the engine tick before drawing.</param>
-    public void Add(double ms, double tickMs, in RenderStats stats)
+    public void Add(double ms, double tickMs, double mainCpuMs, in RenderStats stats)
     {
         FrameMs.Add(ms);
+        _mainCpuMs.Add(mainCpuMs);
         _tickMs.Add(tickMs);
         _issueMs.Add(stats.CpuMilliseconds);
         _triangles += stats.Triangles;
@@ -24,12 +26,16 @@ internal sealed class PathResult(string name, int frames)
         if (stats.ShadowMapDrawn) _shadowFrames++;
     }
 
+    /// <summary>The whole process's CPU over the measured frames (all threads), added at the end.</summary>
+    public void AddProcessCpu(double ms) => _processCpuMs += ms;
+
     public string Describe()
     {
         int n = Math.Max(1, FrameMs.Count);
         return $"{name,-16} median {Report.Number(Report.Median(FrameMs))} ms, p99 {Report.Number(Report.Percentile(FrameMs, 0.99))} ms | " +
             $"main: {_triangles / n / 1000.0:F1} k triangles (peak {_peakTriangles / 1000.0:F1} k), {_draws / n} draws | " +
             $"sim {Report.Number(Report.Median(_tickMs))} ms, 3D issue {Report.Number(Report.Median(_issueMs))} ms | " +
+            $"CPU a frame: main thread {Report.Number(Report.Median(_mainCpuMs))} ms, all threads {Report.Number(_processCpuMs / n)} ms | " +
             $"shadow: {_shadowTriangles / n / 1000.0:F1} k triangles, {_shadowDraws / n} draws a frame, map drawn in {100 * _shadowFrames / n} % of frames";
     }
 }
