@@ -30,12 +30,13 @@ internal sealed class LitLocations
         PointCount = p.Location("pointCount");
         PointPosRange = p.Location("pointPosRange");
         PointColor = p.Location("pointColor");
+        PointReach = p.Location("pointReach");
         Sky = new SkyLocations(p);
     }
 
     public int Mvp, Model, Normal, ViewProj, LightVP, UvTransform, Texture0, ShadowMap, ColDiffuse, Emission, Reflectivity,
         Unlit, Additive, ReceiveShadows, AmbientSky, AmbientGround, FogParams, FogColor, FogSky, ShadowParams, ShadowFilter, UseTexture, PointCount,
-        PointPosRange, PointColor;
+        PointPosRange, PointColor, PointReach;
 
     public SkyLocations Sky { get; }
 

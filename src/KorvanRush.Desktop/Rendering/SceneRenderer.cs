@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly (float Score, Light Light)[] _pointCandidates = new (float, Light)[64];
     private int _pointCount;
+    private Vector4 _pointReach;
     private Vector3 _eye;
     private RenderStats _stats;
 
@@ -330,13 +331,20 @@ public sealed class SceneRenderer : IDisposable
         var span = _pointCandidates.AsSpan(0, n);
         span.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         _pointCount = Math.Min(Math.Min(n, max), Shaders.MaxPointLights);
+        var reach = default(Bounds);
         for (var i = 0; i < _pointCount; i++)
         {
             var l = span[i].Light;
             var p = l.Transform.Position;
             _pointPosRange[i] = new Vector4(p, l.Range);
             _pointColor[i] = l.Color.ToVector3() * l.Intensity;
+            var extent = new Vector3(l.Range);
+            if (i == 0) reach = new Bounds(p, extent * 2f);
+            else reach.Encapsulate(new Bounds(p, extent * 2f));
         }
+        // One sphere round them all (squared radius): a pixel outside it skips the lights in one test.
+        var half = reach.Size * 0.5f;
+        _pointReach = _pointCount == 0 ? Vector4.Zero : new Vector4(reach.Center, half.LengthSquared());
         span.Clear();
     }
 
@@ -358,6 +366,7 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.PointCount, _pointCount);
         loc.PointCountSet = _pointCount;
         ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
+        ShaderProgram.Set(loc.PointReach, _pointReach);
         ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
         ShaderProgram.Set(loc.Additive, 0f);
         Rlgl.ActiveTextureSlot(1);

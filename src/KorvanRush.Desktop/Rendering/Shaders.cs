@@ -117,6 +117,7 @@ internal static class Shaders
         uniform vec4 shadowParams;   // on, strength, texel size, depth bias
         uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
         uniform int pointCount;
+        uniform vec4 pointReach;     // a sphere round every point light's range: pixels outside it skip them
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
@@ -176,6 +177,16 @@ internal static class Shaders
             return mix(1.0, lit, shadowParams.y);
         }
 
+        // A point light's wrapped diffuse with a (1 - d/r)^2 falloff, without branches: zero past its range.
+        vec3 pointLight(vec4 posRange, vec3 color, vec3 n)
+        {
+            vec3 l = posRange.xyz - fragPosition;
+            float d2 = max(dot(l, l), 1e-8);
+            float inv = inversesqrt(d2);
+            float a = max(1.0 - d2 * inv / posRange.w, 0.0);
+            return color * (a * a) * max((dot(n, l) * inv + 0.3) / 1.3, 0.0);
+        }
+
         void main()
         {
             vec4 albedo = fragColor;
@@ -226,19 +237,27 @@ internal static class Shaders
             }
             else
             {
-                float shadow = shadowTerm();
                 float wrap = max((dot(n, sunDir) + 0.3) / 1.3, 0.0);
+                // A face turned from the sun gets none of it: no shadow to look up.
+                float shadow = wrap > 0.0 ? shadowTerm() : 1.0;
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 light = ambient + sunColor * wrap * shadow;
-                for (int i = 0; i < pointCount; i++)
+                // Unrolled, with fixed indices: a loop over the uniform arrays costs a software rasteriser
+                // far more than the few lights it adds.
+                vec3 toReach = fragPosition - pointReach.xyz;
+                if (pointCount > 0 && dot(toReach, toReach) < pointReach.w)
                 {
-                    vec3 l = pointPosRange[i].xyz - fragPosition;
-                    float r = pointPosRange[i].w;
-                    float d2 = dot(l, l);
-                    if (d2 >= r * r) continue;
-                    float d = sqrt(d2);
-                    float a = 1.0 - d / r;
-                    light += pointColor[i] * (a * a) * max((dot(n, l / max(d, 1e-4)) + 0.3) / 1.3, 0.0);
+                    light += pointLight(pointPosRange[0], pointColor[0], n);
+                    if (pointCount > 1) light += pointLight(pointPosRange[1], pointColor[1], n);
+                    if (pointCount > 2) light += pointLight(pointPosRange[2], pointColor[2], n);
+                    if (pointCount > 3) light += pointLight(pointPosRange[3], pointColor[3], n);
+                    if (pointCount > 4)
+                    {
+                        light += pointLight(pointPosRange[4], pointColor[4], n);
+                        if (pointCount > 5) light += pointLight(pointPosRange[5], pointColor[5], n);
+                        if (pointCount > 6) light += pointLight(pointPosRange[6], pointColor[6], n);
+                        if (pointCount > 7) light += pointLight(pointPosRange[7], pointColor[7], n);
+                    }
                 }
                 // Walls darken towards the ground: cheap contact occlusion.
                 float ao = abs(n.y) < 0.5 ? mix(0.45, 1.0, clamp(fragPosition.y / 1.8, 0.0, 1.0)) : 1.0;
@@ -253,7 +272,10 @@ internal static class Shaders
                     float k2 = k * k;
                     float fresnel = mix(0.2, 1.0, k2 * k2 * k);
                     color = mix(color, skyColor(r, 1.0), mirror * fresnel);
-                    float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
+                    // The sun's glint, x^90 by squaring (64 + 16 + 8 + 2): no pow per pixel.
+                    float g = max(dot(n, normalize(sunDir + v)), 0.0);
+                    float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
+                    float glint = g32 * g32 * g16 * g8 * g2;
                     color += sunColor * glint * mirror * shadow;
                 }
             }
