@@ -6,7 +6,8 @@ namespace KorvanRush.Bench.City;
 internal sealed class PathResult(string name, int frames)
 {
     public readonly List<double> FrameMs = new(frames);
-    private readonly List<double> _tickMs = new(frames), _issueMs = new(frames), _mainCpuMs = new(frames);
+    private readonly List<double> _tickMs = new(frames), _issueMs = new(frames), _mainCpuMs = new(frames), _queueMs = new(frames);
+    private int _renderers;
     private double _processCpuMs;
     private long _triangles, _draws, _shadowTriangles, _shadowDraws;
     private int _shadowFrames, _peakTriangles;
@@ -18,6 +19,8 @@ internal sealed class PathResult(string name, int frames)
         _mainCpuMs.Add(mainCpuMs);
         _tickMs.Add(tickMs);
         _issueMs.Add(stats.CpuMilliseconds);
+        _queueMs.Add(stats.QueueMilliseconds);
+        _renderers = stats.Renderers;
         _triangles += stats.Triangles;
         _draws += stats.DrawCalls;
         _shadowTriangles += stats.ShadowTriangles;
@@ -34,7 +37,7 @@ internal sealed class PathResult(string name, int frames)
         int n = Math.Max(1, FrameMs.Count);
         return $"{name,-16} median {Report.Number(Report.Median(FrameMs))} ms, p99 {Report.Number(Report.Percentile(FrameMs, 0.99))} ms | " +
             $"main: {_triangles / n / 1000.0:F1} k triangles (peak {_peakTriangles / 1000.0:F1} k), {_draws / n} draws | " +
-            $"sim {Report.Number(Report.Median(_tickMs))} ms, 3D issue {Report.Number(Report.Median(_issueMs))} ms | " +
+            $"sim {Report.Number(Report.Median(_tickMs))} ms, 3D issue {Report.Number(Report.Median(_issueMs))} ms (culling {Report.Number(Report.Median(_queueMs))} ms over {_renderers} renderers) | " +
             $"CPU a frame: main thread {Report.Number(Report.Median(_mainCpuMs))} ms, all threads {Report.Number(_processCpuMs / n)} ms | " +
             $"shadow: {_shadowTriangles / n / 1000.0:F1} k triangles, {_shadowDraws / n} draws a frame, map drawn in {100 * _shadowFrames / n} % of frames";
     }

@@ -21,8 +21,12 @@ public struct RenderStats
     public int Particles;
     /// <summary>Time spent issuing the frame on the CPU (the GPU may still be working after).</summary>
     public double CpuMilliseconds;
+    /// <summary>The part of it spent finding what each view sees (culling and sorting), camera and shadow views.</summary>
+    public double QueueMilliseconds;
+    /// <summary>Mesh renderers registered (switched on), seen or not.</summary>
+    public int Renderers;
 
     public override readonly string ToString() =>
         $"draws {DrawCalls} (instanced {InstancedDraws}), triangles {Triangles} (skipped {SkippedTriangles}), shadow draws {ShadowDrawCalls}, shadow triangles {ShadowTriangles}, " +
-        $"visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}, cpu {CpuMilliseconds:F2} ms";
+        $"visible {VisibleRenderers}, culled {CulledRenderers}, shadow casters {ShadowCasters}, particles {Particles}, cpu {CpuMilliseconds:F2} ms (queues {QueueMilliseconds:F2} ms over {Renderers} renderers)";
 }

@@ -98,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         _stats.ShadowCasters = _shadowCasters;
+        _stats.Renderers = registry.Renderers.Count;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var quality = QualitySettings.Current;
@@ -134,7 +135,9 @@ public sealed class SceneRenderer : IDisposable
         var (glView, glProjection) = RaylibSpace.ToGl(view.View, view.Projection);
         var viewProj = glView * glProjection;
 
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         _queue.Build(view, registry.Renderers.Items);
+        _stats.QueueMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
         _eye = view.Position;
         _stats.VisibleRenderers += _queue.Opaque.Length + _queue.Transparent.Length;
         _stats.CulledRenderers += _queue.CulledCount;
@@ -246,7 +249,9 @@ public sealed class SceneRenderer : IDisposable
         var focus = cameraView.Position + cameraView.Forward * (quality.ShadowDistance * 0.4f);
         focus.Y = 0f;
         map.Fit(focus, _sunDir, quality.ShadowDistance);
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
+        _stats.QueueMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
         _shadowCasters = _shadowQueue.Opaque.Length;
         _shadowMapFresh = false;
         _stats.ShadowMapDrawn = true;
