@@ -143,8 +143,15 @@ public sealed class SceneRenderer : IDisposable
         _stats.CulledRenderers += _queue.CulledCount;
 
         // The shadow map follows the first camera; later cameras (minimaps, the sky camera) reuse it.
-        // Cheaper levels refresh it every few frames: the sun and the city stand still.
-        if (_shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh)) RenderShadowMap(registry, view, quality);
+        // Cheaper levels refresh it every few frames: the sun and the city stand still. A new map is drawn
+        // after this view, for the next frame: drawing into it and then reading it in the same frame would
+        // make a software rasteriser finish the map before the view could go on.
+        bool refreshShadows = _shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh);
+        if (refreshShadows && _shadowMapFresh)
+        {
+            RenderShadowMap(registry, view, quality);
+            refreshShadows = false;
+        }
         SelectPointLights(registry, view.Position, _queue.Frustum, quality.MaxPointLights);
 
         if (target is not null) Rlgl.EnableFramebuffer(_gpu.Target(target).Id);
@@ -173,7 +180,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         if (first) _debugLines.Draw(glView, glProjection);
 
-        if (target is not null) ScreenTarget.Bind();
+        if (refreshShadows) RenderShadowMap(registry, view, quality);
+        if (target is not null || refreshShadows) ScreenTarget.Bind();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
