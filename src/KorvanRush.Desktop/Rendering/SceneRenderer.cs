@@ -170,6 +170,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(vx, vy, vw, vh);
         }
         DrawOpaque(_queue.Opaque, viewProj);
+        // The rasteriser's threads start on the opaque world while the sky, glass, smoke and interface are sent.
+        if (first) GlFunctions.Flush();
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
 
