@@ -19,7 +19,7 @@ namespace KorvanRush.Bench.City;
 /// time (simulation and drawing, frame cap off) and the triangles and draw calls of the main and the shadow
 /// passes per frame, which do not depend on the machine's load. Last line: the median frame over all paths.
 /// Options: [frames per path, default 300] [quality, default "Simple"] [path names, default all]
-/// [shots=DIR: a picture of each path's middle frame].
+/// [shots=DIR: a picture of each path's middle frame] ["tally": what the triangles in view come from, at the middle frame].
 /// </summary>
 internal static class CityBench
 {
@@ -34,7 +34,8 @@ internal static class CityBench
         string? res = args.Skip(2).FirstOrDefault(a => a.StartsWith("res=", StringComparison.Ordinal))?["res=".Length..];
         int width = res is null ? 1280 : int.Parse(res.Split('x')[0], CultureInfo.InvariantCulture);
         int height = res is null ? 720 : int.Parse(res.Split('x')[1], CultureInfo.InvariantCulture);
-        var wanted = args.Skip(2).Where(a => !a.Contains('=')).ToHashSet();
+        bool tally = args.Skip(2).Contains("tally");
+        var wanted = args.Skip(2).Where(a => !a.Contains('=') && a != "tally").ToHashSet();
         var paths = CameraPath.All.Where(p => wanted.Count == 0 || wanted.Contains(p.Name)).ToList();
         if (paths.Count == 0)
         {
@@ -58,7 +59,7 @@ internal static class CityBench
         Console.WriteLine($"city at {width}x{height}, quality {quality}, {frames} frames a path after {WarmupFrames} of warm-up");
         foreach (var path in paths)
         {
-            var result = Fly(backend, path, frames, shots);
+            var result = Fly(backend, path, frames, shots, tally);
             if (result is null) return 1;
             Console.WriteLine(result.Describe());
             all.AddRange(result.FrameMs);
@@ -67,7 +68,7 @@ internal static class CityBench
         return 0;
     }
 
-    private static PathResult? Fly(DesktopBackend backend, CameraPath path, int frames, string? shots)
+    private static PathResult? Fly(DesktopBackend backend, CameraPath path, int frames, string? shots, bool tally)
     {
         var (runtime, _) = HeadlessMission.Boot(path.Mission, seed: 1, bot: path.Mission > 0, HeadlessMission.SoundFolder);
         try
@@ -100,6 +101,7 @@ internal static class CityBench
                 double tickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 backend.Present(runtime);
                 if (measured) result.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, tickMs, CpuClock.ThreadMilliseconds() - cpu0, backend.RenderStats);
+                if (tally && i == WarmupFrames + frames / 2) ViewTally.Print(runtime);
                 if (shots is not null && i == WarmupFrames + frames / 2) backend.Capture(runtime, Path.Combine(shots, path.Name + ".png"));
             }
             result.AddProcessCpu(CpuClock.ProcessMilliseconds() - processCpu);

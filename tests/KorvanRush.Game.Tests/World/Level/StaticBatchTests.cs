@@ -120,8 +120,13 @@ public sealed class StaticBatchTests : IDisposable
         building.Transform.Position -= new Vector3(0f, 1f, 0f);
         _level.Frames(1);
         Assert.True(renderer.Enabled);
-        Assert.True(renderer.Mesh!.VertexCount > 24 * 8, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
-        Assert.Equal(bounds.Size.Y, renderer.Mesh.Bounds.Size.Y, 2);
+        Assert.True(renderer.Mesh!.VertexCount > 24 * 2, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
+        // Its own renderer and its children's together fill the box it kept while merged.
+        var all = new List<MeshRenderer>();
+        building.GetComponentsInChildren(all);
+        var restored = all[0].Mesh!.Bounds;
+        foreach (var r in all) restored.Encapsulate(r.Mesh!.Bounds);
+        Assert.Equal(bounds.Size.Y, restored.Size.Y, 2);
         // The walls and the rest come back as children, not as extra renderers at registration time.
         Assert.Contains(Enumerable.Range(0, building.Transform.ChildCount), i => building.Transform.GetChild(i).SceneObject.Name == "Building_1Facade");
     }

@@ -5,7 +5,10 @@ using KorvanRush.Game.Content.City.Kit;
 
 namespace KorvanRush.Game.Content.City.Buildings;
 
-/// <summary>Cornice, parapet and roof of each tier, and the rooftop clutter that makes a skyline read.</summary>
+/// <summary>
+/// Cornice, parapet and roof of each tier, and the rooftop clutter that makes a skyline read; far off the
+/// clutter is a few simple shapes.
+/// </summary>
 public sealed class RoofWriter
 {
     private static readonly Color AcGrey = Color.FromHex("#B9BAB5");
@@ -93,8 +96,9 @@ public sealed class RoofWriter
     private void StairHut(Vector3 at, Color wall)
     {
         var c = CityPalette.Shade(wall, 0.9f);
-        _model.Box(KitChannel.Body, at + new Vector3(0f, 1.35f, 0f), new Vector3(2.8f, 2.7f, 2.8f), c, BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Top));
-        _model.Box(KitChannel.Body, at + new Vector3(0f, 2.77f, 0f), new Vector3(3.0f, 0.14f, 3.0f), CityPalette.Trim);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, 1.35f, 0f), new Vector3(2.8f, 2.7f, 2.8f), c, BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Top));
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, 2.77f, 0f), new Vector3(3.0f, 0.14f, 3.0f), CityPalette.Trim);
+        _model.Box(KitChannel.FarBody, at + new Vector3(0f, 1.42f, 0f), new Vector3(2.9f, 2.84f, 2.9f), c, BoxFaces.NoBottom);
         _model.Box(KitChannel.Detail, at + new Vector3(0f, 1.05f, 1.42f), new Vector3(1f, 2.1f, 0.06f), Vent);
     }
 
@@ -104,12 +108,16 @@ public sealed class RoofWriter
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI * 0.25f + MathF.PI * 0.5f * i;
-            _model.Box(KitChannel.Body, at + new Vector3(MathF.Cos(a) * r * 0.8f, legH * 0.5f, MathF.Sin(a) * r * 0.8f), new Vector3(0.16f, legH, 0.16f), Steel,
+            _model.Box(KitChannel.MidBody, at + new Vector3(MathF.Cos(a) * r * 0.8f, legH * 0.5f, MathF.Sin(a) * r * 0.8f), new Vector3(0.16f, legH, 0.16f), Steel,
                 BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Top));
         }
-        _model.Box(KitChannel.Body, at + new Vector3(0f, legH - 0.05f, 0f), new Vector3(r * 2f, 0.1f, r * 2f), Steel);
-        _model.Cylinder(KitChannel.Body, at + new Vector3(0f, legH, 0f), r, h, 8, TankWood);
-        _model.Cone(KitChannel.Body, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 8, TankRoof);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, legH - 0.05f, 0f), new Vector3(r * 2f, 0.1f, r * 2f), Steel);
+        _model.Cylinder(KitChannel.MidBody, at + new Vector3(0f, legH, 0f), r, h, 8, TankWood);
+        _model.Cone(KitChannel.MidBody, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 8, TankRoof);
+        // Far off, the tank on two crossed legs: the skyline keeps its shape.
+        _model.Box(KitChannel.FarBody, at + new Vector3(0f, legH * 0.5f, 0f), new Vector3(r * 1.6f, legH, 0.16f), Steel, BoxFaces.Front | BoxFaces.Back);
+        _model.Cylinder(KitChannel.FarBody, at + new Vector3(0f, legH, 0f), r, h, 6, TankWood, CylinderCaps.Bottom);
+        _model.Cone(KitChannel.FarBody, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 6, TankRoof);
         _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 0.6f, 0f), r + 0.04f, 0.08f, 8, Steel);
         _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 1.9f, 0f), r + 0.04f, 0.08f, 8, Steel);
     }

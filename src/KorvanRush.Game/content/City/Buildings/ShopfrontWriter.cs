@@ -10,8 +10,9 @@ public readonly record struct ShopUnit(float Left, float Right, bool DoorLeft);
 
 /// <summary>
 /// The 4.2 m ground floor of a street front: one to four shop units, each with a sign board and a striped
-/// awning that alternates its colour with cream, and a cornice over them. The glass, mullions, door and
-/// piers behind are painted in the facade atlas; <see cref="Write"/> says where the units lie.
+/// awning that alternates its colour with cream, and a cornice over them; far off, only a strip of the
+/// awning's colour. The glass, mullions, door and piers behind are painted in the facade atlas;
+/// <see cref="Write"/> says where the units lie.
 /// </summary>
 public sealed class ShopfrontWriter
 {
@@ -59,7 +60,7 @@ public sealed class ShopfrontWriter
         // Sign board above the awning, with a few letter blocks painted flat on it.
         var sign = CityPalette.Sign(_random.Range(0, CityPalette.SignCount));
         float signW = MathF.Min(w * 0.75f, 7f);
-        _model.Box(KitChannel.Body, new Vector3(cx, 3.62f, 0.1f), new Vector3(signW, 0.62f, 0.14f), sign);
+        _model.Box(KitChannel.MidBody, new Vector3(cx, 3.62f, 0.1f), new Vector3(signW, 0.62f, 0.14f), sign, BoxFaces.All & ~BoxFaces.Back);
         var letters = sign == CityPalette.Sign(3) ? CityPalette.Mullion : Lettering;
         int count = Math.Clamp((int)(signW / 0.7f), 2, 8);
         float lw = signW * 0.7f / count;
@@ -81,8 +82,10 @@ public sealed class ShopfrontWriter
         var valanceY = AwningTop - AwningDrop - 0.16f;
         // One cream canvas, coloured stripes painted over it on top and on the valance. The canvas is its two
         // sides (the cheeks and valance close its edges); the valance hangs in front of the wall, its back unseen.
-        _model.TiltedBox(KitChannel.Body, centre, new Vector3(w, 0.05f, slope), pitch, CityPalette.Cream, BoxFaces.Top | BoxFaces.Bottom);
-        _model.Box(KitChannel.Body, new Vector3(cx, valanceY, AwningReach), new Vector3(w, 0.32f, 0.04f), CityPalette.Cream, BoxFaces.All & ~BoxFaces.Back);
+        _model.TiltedBox(KitChannel.MidBody, centre, new Vector3(w, 0.05f, slope), pitch, CityPalette.Cream, BoxFaces.Top | BoxFaces.Bottom);
+        _model.Box(KitChannel.MidBody, new Vector3(cx, valanceY, AwningReach), new Vector3(w, 0.32f, 0.04f), CityPalette.Cream, BoxFaces.All & ~BoxFaces.Back);
+        // Far off, the awning is a strip of its colour and cream: the row of shops still reads down the avenue.
+        _model.TiltedPlane(KitChannel.FarBody, centre + new Vector3(0f, 0.03f, 0f), new Vector2(w, slope), pitch, Color.Lerp(colour, CityPalette.Cream, 0.4f));
         var lift = new Vector3(0f, MathF.Cos(pitch * MathF.PI / 180f), MathF.Sin(pitch * MathF.PI / 180f)) * 0.045f;
         for (int i = 0; i < stripes; i += 2)
         {

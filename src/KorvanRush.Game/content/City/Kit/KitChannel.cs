@@ -23,11 +23,13 @@ public enum KitChannel
     Decal,
     /// <summary>Walls drawn from the painted facade atlas.</summary>
     Facade,
+    /// <summary>The far stand-ins of detail drawn only nearer (a shop's awning as one strip, a stair hut as a box).</summary>
+    FarBody,
 }
 
 public static class KitChannels
 {
-    public const int Count = (int)KitChannel.Facade + 1;
+    public const int Count = (int)KitChannel.FarBody + 1;
 
     public static Material MaterialOf(KitChannel c) => c switch
     {
@@ -48,7 +50,7 @@ public static class KitChannels
     {
         KitChannel.Detail => KitLod.Near,
         KitChannel.MidBody or KitChannel.Glass or KitChannel.GroundMid => KitLod.Mid,
-        KitChannel.FarGlass or KitChannel.GroundFar => KitLod.Far,
+        KitChannel.FarGlass or KitChannel.GroundFar or KitChannel.FarBody => KitLod.Far,
         _ => KitLod.Always,
     };
 }

@@ -21,6 +21,9 @@ public sealed class StaticBatchMember : Component
 
     public bool IsBatched => _linked;
 
+    /// <summary>Where this object's vertices lie in its block's merged meshes (empty once it has left).</summary>
+    public IReadOnlyList<BatchRange> Ranges => _linked ? _ranges : [];
+
     /// <summary>Position in the system's list, or -1.</summary>
     internal int SystemSlot { get; set; } = -1;
 
