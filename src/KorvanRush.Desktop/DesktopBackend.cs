@@ -17,6 +17,7 @@ public sealed class DesktopBackend : IBackend
     private readonly DesktopSettings settings;
     private readonly SceneRenderer renderer;
     private readonly MsaaFrame msaa = new();
+    private readonly ScaledFrame scaled = new();
     private QualityLevel? drawnQuality;
     private bool open;
 
@@ -125,10 +126,30 @@ public sealed class DesktopBackend : IBackend
         }
         else
         {
-            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Render3D(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
+    }
+
+    /// <summary>The 3D view at the quality level's share of the window's size, stretched into it when smaller.</summary>
+    private void Render3D(RenderRegistry registry, int width, int height)
+    {
+        float scale = Math.Clamp(QualitySettings.Current.RenderScale, 0.25f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        uint window = ScreenTarget.Framebuffer;
+        if ((w == width && h == height) || !scaled.Ensure(w, h))
+        {
+            renderer.Render(registry, width, height);
+            return;
+        }
+        ScreenTarget.Framebuffer = scaled.Framebuffer;
+        ScreenTarget.Bind();
+        renderer.Render(registry, w, h);
+        scaled.BlitTo(window, width, height);
+        ScreenTarget.Framebuffer = window;
+        ScreenTarget.Bind();
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     private string NextScreenshotPath()
@@ -194,6 +215,7 @@ public sealed class DesktopBackend : IBackend
         open = false;
         DesktopDevices.Close();
         msaa.Dispose();
+        scaled.Dispose();
         renderer?.Dispose();
         Screen.ResetToHeadless();
         Raylib.CloseWindow();

@@ -2,6 +2,7 @@ namespace KorvanRush.Engine.Rendering;
 
 /// <summary>One named quality level: what the renderer may spend.</summary>
 /// <param name="LodDistanceScale">How far detail is drawn, as a share of the distances the content was made for.</param>
+/// <param name="RenderScale">The 3D view's size as a share of the window's (the interface stays sharp).</param>
 public sealed record QualityLevel(
     string Name,
     bool SunShadows,
@@ -13,7 +14,8 @@ public sealed record QualityLevel(
     bool Clouds,
     int Msaa,
     float ParticleBudget,
-    float LodDistanceScale = 1f);
+    float LodDistanceScale = 1f,
+    float RenderScale = 1f);
 
 /// <summary>
 /// The quality levels, picked by index or name. The game hands over its own from its data at start-up
@@ -23,7 +25,7 @@ public static class QualitySettings
 {
     private static readonly QualityLevel[] Defaults =
     [
-        new("Fastest", SunShadows: false, ShadowMapSize: 0, ShadowDistance: 0f, ShadowRefreshFrames: 0, ShadowFilterTaps: 0, MaxPointLights: 2, Clouds: false, Msaa: 0, ParticleBudget: 0.5f, LodDistanceScale: 0.6f),
+        new("Fastest", SunShadows: false, ShadowMapSize: 0, ShadowDistance: 0f, ShadowRefreshFrames: 0, ShadowFilterTaps: 0, MaxPointLights: 2, Clouds: false, Msaa: 0, ParticleBudget: 0.5f, LodDistanceScale: 0.6f, RenderScale: 0.75f),
         new("Simple", SunShadows: true, ShadowMapSize: 1024, ShadowDistance: 100f, ShadowRefreshFrames: 2, ShadowFilterTaps: 2, MaxPointLights: 4, Clouds: true, Msaa: 0, ParticleBudget: 1f),
         new("Fantastic", SunShadows: true, ShadowMapSize: 2048, ShadowDistance: 110f, ShadowRefreshFrames: 1, ShadowFilterTaps: 4, MaxPointLights: 8, Clouds: true, Msaa: 4, ParticleBudget: 1f, LodDistanceScale: 1.3f),
     ];

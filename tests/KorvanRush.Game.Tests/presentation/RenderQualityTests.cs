@@ -25,7 +25,7 @@ public sealed class RenderQualityTests : IDisposable
         Assert.Equal("Fastest", QualitySettings.Current.Name);
         var (fastest, simple, fantastic) = (QualitySettings.Levels[0], QualitySettings.Levels[1], QualitySettings.Levels[2]);
         Assert.False(fastest.SunShadows);
-        Assert.True(fastest.LodDistanceScale < simple.LodDistanceScale);
+        Assert.True(fastest.LodDistanceScale < simple.LodDistanceScale && fastest.RenderScale < 1f && simple.RenderScale == 1f);
         Assert.True(simple.SunShadows && simple.Msaa == 0);
         Assert.True(fantastic.SunShadows && fantastic.Msaa == 4 && fantastic.ShadowMapSize == 2048 && fantastic.ShadowRefreshFrames == 1);
         Assert.True(fantastic.ShadowFilterTaps > simple.ShadowFilterTaps);

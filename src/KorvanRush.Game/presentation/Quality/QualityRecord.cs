@@ -22,4 +22,6 @@ public sealed class QualityRecord
     public float particleBudget = 1f;
     /// <summary>How far detail is drawn, as a share of the distances the city was made for.</summary>
     public float lodDistance = 1f;
+    /// <summary>The 3D view's size as a share of the window's; the interface is drawn at full size.</summary>
+    public float renderScale = 1f;
 }

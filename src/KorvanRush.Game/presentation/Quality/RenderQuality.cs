@@ -22,6 +22,7 @@ public static class RenderQuality
         : r.msaa is not (0 or 4) ? (nameof(QualityRecord.msaa), "0 or 4")
         : !(r.particleBudget >= 0f && r.particleBudget <= 1f) ? (nameof(QualityRecord.particleBudget), "0.0 to 1.0")
         : !(r.lodDistance >= 0.25f && r.lodDistance <= 4f) ? (nameof(QualityRecord.lodDistance), "0.25 to 4.0")
+        : !(r.renderScale >= 0.25f && r.renderScale <= 1f) ? (nameof(QualityRecord.renderScale), "0.25 to 1.0")
         : null);
 
     public static void Declare() => SharedSets.Declare(Records);
@@ -35,7 +36,7 @@ public static class RenderQuality
         {
             var r = Records.Find(name)!;
             levels.Add(new QualityLevel(name, r.sunShadows, r.sunShadows ? r.shadowMapSize : 0, r.shadowDistance, r.shadowRefreshFrames,
-                r.shadowFilterTaps, r.maxPointLights, r.clouds, r.msaa, r.particleBudget, r.lodDistance));
+                r.shadowFilterTaps, r.maxPointLights, r.clouds, r.msaa, r.particleBudget, r.lodDistance, r.renderScale));
         }
         return levels;
     }
