@@ -53,9 +53,6 @@ public static class GameSetup
     [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
     private static Task? warmTask;
 
-    /// <summary>True once every clip of the bank is made (or when nothing warms them): playing one then costs no synthesis.</summary>
-    public static bool SoundsWarm => warmTask is null || warmTask.IsCompleted;
-
     /// <summary>Stops work that would otherwise outlive the run (the sound bank's warm-up writes into the data folder).</summary>
     public static void StopBackgroundWork()
     {

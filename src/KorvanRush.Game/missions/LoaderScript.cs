@@ -63,26 +63,7 @@ public class LoaderScript : Component
         if (Data.preloader && preloaderPanel is not null)
             StartSequence(LoadLevelSequence());
         else
-            StartSequence(LoadWhenSoundsAreWarm());
-    }
-
-    /// <summary>At most this long the game scene waits for the sound bank's clips (a first run makes them all).</summary>
-    public const float SoundWarmLimit = 5f;
-
-    /// <summary>
-    /// The game scene comes once the sound bank is warm, so no clip is made in the middle of the menu or a
-    /// mission; with the clips cached this is at once.
-    /// </summary>
-    private IEnumerator LoadWhenSoundsAreWarm()
-    {
-        float waited = 0f;
-        while (!GameSetup.SoundsWarm && waited < SoundWarmLimit)
-        {
-            waited += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        if (!GameSetup.SoundsWarm) Log.Warning($"[LoaderScript] The sound bank is still warming after {SoundWarmLimit:0} s; going on, the rest is made on first use.");
-        SceneManager.LoadScene(GameSceneName);
+            SceneManager.LoadScene(GameSceneName);
     }
 
     private IEnumerator LoadLevelSequence()
