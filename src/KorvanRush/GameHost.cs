@@ -72,6 +72,7 @@ public static class GameHost
             AppInfo.Locations = folders;
             AppInfo.ClearQuitRequest();
             Rand.Seed(options.Seed);
+            Game.Services.Ads.LocalAdNetwork.seed = options.Seed;
             Resources.ContentRoot = FileLocations.ContentFolder;
 
             runtime = EngineRuntime.Create();
@@ -250,6 +251,7 @@ public static class GameHost
         json.WriteString("state", MissionReport.state);
         json.WriteNumber("score", MissionReport.score);
         json.WriteNumber("kills", MissionReport.kills);
+        json.WriteNumber("cash", MissionReport.cash);
         json.WriteNumber("seconds", Math.Round(MissionReport.seconds, 3));
         json.WriteEndObject();
     }

@@ -31,11 +31,21 @@ public static class GameScenes
         runtime.Scenes.Register(CityPreviewScene.PlazaName, CityPreviewScene.BuildPlaza);
         // Look-development views of the tanks: driving, firing and a wreck.
         Game.Content.Vehicles.TankShowcaseScene.Register(runtime);
+        // Look-development views of the aircraft and gun emplacements.
+        Showcases.AirShowcaseScene.Register(runtime);
+        runtime.Scenes.Register(Game.Content.Vehicles.AirPreviewScene.Name, _ => Game.Content.Vehicles.AirPreviewScene.Build(-1));
+        for (int i = 0; i < Game.Content.Vehicles.AirPreviewScene.Kinds.Length; i++)
+        {
+            int closeUp = i;
+            runtime.Scenes.Register(Game.Content.Vehicles.AirPreviewScene.Name + i, _ => Game.Content.Vehicles.AirPreviewScene.Build(closeUp));
+        }
         // Look-development views of breaking buildings and pickups.
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.CollapseName, Game.Content.World.WorldPreviewScene.BuildCollapse);
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.BreakName, Game.Content.World.WorldPreviewScene.BuildBreak);
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
+        runtime.Scenes.Register(Game.Content.Characters.Bosses.BossPreviewScene.Name, Game.Content.Characters.Bosses.BossPreviewScene.Build);
+        runtime.Scenes.Register(Game.Content.Characters.Bosses.BossPreviewScene.JetpackName, Game.Content.Characters.Bosses.BossPreviewScene.BuildJetpack);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);
     }

@@ -34,6 +34,8 @@ internal sealed class EnemyLoad
             TextLoader.LoadText(lines, parsed, "EnemyLoad");
             foreach (var (key, value) in parsed[SpawnerManager.SharedSet].d) set[key] = value;
         }
+        // The sets are read once a run: the changed one is read again with the bench's spawners in it.
+        SharedSets.Forget();
         for (int i = 0; i < Spawners; i++)
         {
             float a = 2f * MathF.PI * i / Spawners;

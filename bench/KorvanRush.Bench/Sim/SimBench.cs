@@ -18,10 +18,11 @@ namespace KorvanRush.Bench.Sim;
 /// The simulation of a headless mission 1 while the hero runs a scripted route under fire: game code, animation,
 /// physics, 100 shots in flight and 10 explosions a second, and tanks under AI around him that aim and fire at
 /// him, per frame, without drawing (neither he nor the tanks can be destroyed here, so the load stays the same).
-/// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame.
-/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers",
-/// the number of tanks (30), and "allocs" (what allocates in the measured frames, by component and callback). Later
-/// subsystems join this scene; the last line keeps its form.
+/// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame, and 10
+/// enemy helicopters and 10 turrets hunting him (<see cref="AirLoad"/>).
+/// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers", "noair",
+/// "helicopters=N" and "turrets=N" (10 each), "seed=N" (1), the number of tanks (30), and "allocs"
+/// (what allocates in the measured frames, by component and callback). Later subsystems join this scene; the last line keeps its form.
 /// "sim bot [missions] [seed=N]" instead plays whole missions under the bot (<see cref="BotMissionBench"/>).
 /// </summary>
 internal static class SimBench
@@ -40,7 +41,7 @@ internal static class SimBench
 
         // The mission plays in the city, as in the game.
         // With the game's sounds, as it plays them (the clips are made once and kept between runs).
-        var (runtime, device) = HeadlessMission.Boot(1, seed: 1, bot: false, HeadlessMission.SoundFolder);
+        var (runtime, device) = HeadlessMission.Boot(1, seed: Count(args, "seed=", 1), bot: false, HeadlessMission.SoundFolder);
         HeadlessMission.RunToStart(runtime, 600);
         var hero = Scripts.korvan;
         if (!MissionManager.missionInProgress || hero is null)
@@ -52,6 +53,8 @@ internal static class SimBench
         // Under fire he must keep running the route, and the mission goes on however many soldiers fall.
         hero.characterData.godMode = true;
         var tanks = TanksAround(hero.spawnData.position, tankCount);
+        int helicopters = Count(args, "helicopters=", AirLoad.Helicopters), turrets = Count(args, "turrets=", AirLoad.Turrets);
+        var air = args.Contains("noair") ? new List<KorvanRush.Game.Vehicles.Vehicle>() : AirLoad.Around(hero.spawnData.position, helicopters, turrets);
         bool soldiers = !args.Contains("nosoldiers");
         GameData.missionEnds = false;
         var enemies = soldiers ? new EnemyLoad(hero.Transform.Position) : null;
@@ -91,6 +94,8 @@ internal static class SimBench
         long allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreadsBefore;
         int shots = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter - shotsBefore;
         int standing = tanks.Count(t => t.Alive() && !t.vehicleData.destroyed);
+        int airStanding = air.Count(v => v.Alive() && !v.vehicleData.destroyed);
+        int aloft = air.Count(v => v is KorvanRush.Game.Vehicles.Helicopter && v.Alive() && v.Transform.Position.Y > hero.spawnData.position.Y + 10f);
         AIClock.enabled = false;
         var meter = KorvanRush.Engine.Diagnostics.AllocationMeter.Current;
         KorvanRush.Engine.Diagnostics.AllocationMeter.Current = null;
@@ -105,6 +110,7 @@ internal static class SimBench
             foreach (var (who, bytes) in meter.Top(25)) Console.WriteLine($"  {who}: {Report.Number((double)bytes / frames, 1)} bytes a frame");
         }
         Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
+        Console.WriteLine($"air: {air.Count} helicopters and turrets under AI, {airStanding} still standing, {aloft} helicopters aloft");
         if (combat is not null)
             Console.WriteLine($"combat: {Report.Number(combat.MeanInFlight, 1)} shots in flight on average, {combat.Shots} shots and {combat.Explosions} explosions in {frames + Warmup} frames");
         if (enemies is not null)
@@ -118,6 +124,15 @@ internal static class SimBench
     }
 
     private const int Warmup = 240;
+
+    // "name=N" among the arguments, or the default.
+    private static int Count(string[] args, string name, int fallback)
+    {
+        foreach (var a in args)
+            if (a.StartsWith(name, StringComparison.Ordinal) && int.TryParse(a[name.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                return n;
+        return fallback;
+    }
 
     private static int SoldierKills() =>
         MissionManager.targetProgress.Where(p => p.Key.StartsWith("Enemy", StringComparison.Ordinal)).Sum(p => p.Value);

@@ -20,4 +20,6 @@ public sealed class MissionData
     public List<string> enemySet = new();
     public List<string> rewards = new();
     public string ambientStyle = "Level1";
+    /// <summary>The mission's enemy jets fly by: they pass through what they meet, each at a cruise height of its own.</summary>
+    public bool jetsFlyBy;
 }

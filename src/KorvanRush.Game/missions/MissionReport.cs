@@ -24,6 +24,7 @@ public static class MissionReport
         public int score;
         public int kills;
         public double seconds;
+        public int cash;
     }
 
     private static RunValues Run => RunState.Current.Of<RunValues>();
@@ -39,12 +40,15 @@ public static class MissionReport
     /// <summary>The mission clock in seconds.</summary>
     public static double seconds { get => Run.seconds; set => Run.seconds = value; }
 
+    /// <summary>Cash earned in the mission (paid into the profile at its end).</summary>
+    public static int cash { get => Run.cash; set => Run.cash = value; }
+
     internal static void Begin(int mission)
     {
         setUp = true;
         number = mission;
         state = Running;
-        score = kills = 0;
+        score = kills = cash = 0;
         seconds = 0;
     }
 
@@ -54,8 +58,12 @@ public static class MissionReport
         if (!setUp)
             return;
         var running = Mission.instance;
-        if (running.Alive())
-            score = running!.score;
+        // The running mission of a later scene (the menu after a quit) has not set one up: the figures stay.
+        if (running.Alive() && running!.missionData is not null && running.missionData == MissionManager.missionData)
+        {
+            score = running.score;
+            cash = running.cashAdd;
+        }
         seconds = MissionManager.missionData.time / 1000.0;
         int counted = 0;
         foreach (int count in MissionManager.targetProgress.Values)

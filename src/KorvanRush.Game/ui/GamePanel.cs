@@ -220,8 +220,8 @@ public partial class GamePanel : Component
     {
         var running = Mission.instance.Alive() ? Mission.instance : null;
         bool known = MissionManager.GetMissionByID(missionData.mission) is not null;
-        // The time line follows the mission clock the HUD shows, not the wall clock since set-up.
-        bool time = known && missionData.time <= missionData.targetTime;
+        // Judged on the time played since set-up, which stands still while paused, on the revive offer and under ads.
+        bool time = known && running is not null && running.SessionLength.TotalSeconds <= missionData.targetTime / 1000.0;
         bool scoreMet = known && running is not null && running.score >= missionData.targetScore;
         bool package = known && running is not null && running.hiddenPackage > 0;
         // The lines are written only when one of them changes (the check runs twice a second).

@@ -6,6 +6,7 @@ using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
+using KorvanRush.Game.Services;
 using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Ui;
@@ -147,6 +148,10 @@ public partial class InterfaceScript
                 SceneObject.Find("SubmitButton")?.SetActive(false);
                 resultsPanel?.GetComponent<IResultsPanel>()?.HideCash();
                 break;
+            // The revive offer's buttons go to the running mission.
+            case Services.RevivePanel.AdButton: Mission.instance?.ReviveAd(); Select(); break;
+            case Services.RevivePanel.GemButton: Mission.instance?.ReviveGem(); Select(); break;
+            case Services.RevivePanel.GiveUpButton: Mission.instance?.GiveupRevive(); Sound("Interface/Quit"); break;
             case "FullscreenToggleButton": Options.ToggleFullScreen(); Select(); break;
             case "LeaderboardsButton":
                 Select();

@@ -48,6 +48,8 @@ public partial class InterfaceScript
         }
         Camera("Instant", "StartMenuCamera_Dummy");
         Fade("FadeInMenu");
+        // The title menu carries the banner ad.
+        AdController.instance?.ShowBanner();
     }
 
     public void GoToMenuPanel(SceneObject? panel)
@@ -67,6 +69,7 @@ public partial class InterfaceScript
         string back = goToPanel == achievementsOverviewPanel ? "AchievementsBackButton" : (at >= 0 ? name[..at] : name) + "BackButton";
         SetSelectedSceneObject(Find(goToPanel, back));
         Sound("Interface/Respawn");
+        if (goToPanel != settingsPanel) AdController.instance?.HideBanner();
     }
 
     public void BackToMenu()
@@ -78,6 +81,7 @@ public partial class InterfaceScript
         AmbientManager.SetAmbientStyle("Level1");
         Camera("Instant", "MenuCamera_Dummy");
         Sound("Interface/Back");
+        AdController.instance?.ShowBanner();
     }
 
     public void EndMenu()

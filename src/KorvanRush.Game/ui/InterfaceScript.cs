@@ -103,7 +103,8 @@ public partial class InterfaceScript : Component
         }
 
         FollowSelection(hudActive);
-        HandleBackKeys();
+        // Under a full-screen ad the back keys must not reach the screens below (on the menu Escape would quit).
+        if (!AdController.FullScreenAdUp) HandleBackKeys();
     }
 
     protected override void LateUpdate()

@@ -3,6 +3,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
+using KorvanRush.Game.Services;
 
 namespace KorvanRush.Showcases;
 
@@ -10,16 +11,21 @@ namespace KorvanRush.Showcases;
 /// "--scene InterfacePause" and "--scene InterfaceResults": the real start-up and mission 1, then the pause
 /// screen or the results screen, for looking at those screens in a window. "--scene InterfaceMissionSelect"
 /// (and InterfaceShop, InterfaceHelp, InterfaceSettings, InterfaceCredits, InterfaceAchievements): the title
-/// menu, then that menu button pressed, to see the screen and the camera's move to it.
+/// menu, then that menu button pressed, to see the screen and the camera's move to it. "--scene InterfaceRevive":
+/// mission 1 with the hero killed, so the revive offer (and through it the rewarded ad) is up; "--scene
+/// InterfaceInterstitial": the title menu with the house interstitial shown as soon as one has loaded.
 /// </summary>
 public static class InterfaceScreensScene
 {
     public const string PauseName = "InterfacePause", ResultsName = "InterfaceResults";
+    public const string ReviveName = "InterfaceRevive", InterstitialName = "InterfaceInterstitial";
 
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(PauseName, _ => Start(pause: true));
         runtime.Scenes.Register(ResultsName, _ => Start(pause: false));
+        runtime.Scenes.Register(ReviveName, _ => Start(pause: false, kill: true));
+        runtime.Scenes.Register(InterstitialName, _ => StartMenu(""));
         foreach (var (scene, button) in MenuButtons)
             runtime.Scenes.Register(scene, _ => StartMenu(button));
     }
@@ -50,23 +56,34 @@ public static class InterfaceScreensScene
             if (done || !ui.Alive() || ui!.menuPanel is not { ActiveSelf: true }) return;
             menuSeconds += Time.UnscaledDeltaTime;
             if (menuSeconds < 1f) return;
-            done = true;
-            ui.OnButton(button);
+            if (button.Length > 0)
+            {
+                done = true;
+                ui.OnButton(button);
+                return;
+            }
+            // No button: the interstitial, the moment the house network has one loaded.
+            var ads = AdController.instance;
+            if (ads is null) return;
+            ads.interstitialInterval = ads.rewardedInterval = 0;
+            done = ads.TryShowInterstitial(false) == AdController.Shown;
         }
     }
 
-    private static void Start(bool pause)
+    private static void Start(bool pause, bool kill = false)
     {
         var driver = new SceneObject("InterfaceScreenDriver");
         driver.DontDestroyOnLoad();
-        driver.AddComponent<Driver>().pause = pause;
+        var d = driver.AddComponent<Driver>();
+        d.pause = pause;
+        d.kill = kill;
         MissionLaunch.Request(1, stopWhenEnded: false);
         SceneManager.LoadScene(KorvanRush.Game.Core.Scenes.StartUpScene.Name);
     }
 
     private sealed class Driver : Component
     {
-        public bool pause;
+        public bool pause, kill;
         private float inGameSeconds;
         private bool done;
 
@@ -77,8 +94,11 @@ public static class InterfaceScreensScene
             // Let the mission settle and the fade clear first.
             inGameSeconds += Time.UnscaledDeltaTime;
             if (inGameSeconds < 1.5f) return;
+            // The hero dies in play, not in the get-ready introduction.
+            if (kill && !MissionManager.missionInProgress) return;
             done = true;
             if (pause) Scripts.levelScript?.PauseGame();
+            else if (kill) Scripts.korvan?.Kill();
             else Scripts.interfaceScript?.Results();
         }
     }

@@ -43,7 +43,21 @@ internal sealed class GameRun : IDisposable
         PersistentSettings.Current = Store;
         GameSetup.Register();
         if (boot)
+        {
             Runtime.LoadSceneNow("StartUp");
+            // Ads always load in tests unless a test asks for failures.
+            AdLoadFailRate = 0f;
+        }
+    }
+
+    /// <summary>The share of the house network's loads that fail, for ads requested from now on (the controller reads it at its start).</summary>
+    public static float AdLoadFailRate
+    {
+        set
+        {
+            if (Data.Globals.TryGetValue(KorvanRush.Game.Services.Ads.AdSettings.Key, out var ads) && ads.type == EntryType.DICT && ads.d.TryGetValue("loadFailRate", out var rate))
+                rate.f = value;
+        }
     }
 
     public EngineRuntime Runtime { get; }

@@ -130,23 +130,30 @@ public class GamePanelTests
     }
 
     [Fact]
-    public void The_time_objective_follows_the_mission_clock()
+    public void The_time_objective_follows_the_time_played_which_a_pause_does_not_use_up()
     {
-        using var m = new MissionRun(Missions, realHud: true);
+        using var m = new MissionRun("Mission1 [#target:EnemySoldier, #targetAmount:5, #targetTime:2000, #targetScore:2500]", realHud: true);
         m.Start(1);
         var panel = Panel();
         var pip = panel.Transform.Find("Target/Pips/" + GamePanel.TimePip)!.SceneObject.GetComponent<Image>()!;
         var line = panel.progress!.Transform.Find(GamePanel.TimeLine)!;
+        bool Met()
+        {
+            panel.CheckProgress(panel.progress);
+            bool met = pip.Color == HudLayout.Orange;
+            Assert.Equal((met, !met), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
+            return met;
+        }
 
-        MissionManager.missionData.time = 150000;
-        panel.CheckProgress(panel.progress);
-        Assert.Equal(HudLayout.Orange, pip.Color);
-        Assert.Equal((true, false), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
-        MissionManager.missionData.time = 150001;
-        panel.CheckProgress(panel.progress);
-        Assert.Equal(HudLayout.PipOff, pip.Color);
-        Assert.Equal((false, true), (line.Find("Icon")!.SceneObject.ActiveSelf, line.Find("Circle")!.SceneObject.ActiveSelf));
-        Assert.Equal("Beat the time 2:30", line.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
+        m.Game.Seconds(1.5f);
+        Assert.True(Met(), $"{Mission.instance!.SessionLength.TotalSeconds:0.00} s played of 2");
+        Scripts.levelScript!.PauseGame();
+        m.Game.Seconds(5f);
+        Scripts.levelScript.UnPauseGame();
+        Assert.True(Met(), "five paused seconds counted against the time");
+        m.Game.Seconds(0.7f);
+        Assert.False(Met());
+        Assert.Equal("Beat the time 0:02", line.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     private static void UsePickUps(string rows)

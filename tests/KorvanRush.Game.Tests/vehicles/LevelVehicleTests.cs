@@ -8,7 +8,7 @@ using KorvanRush.Game.Vehicles;
 
 namespace KorvanRush.Game.Tests.Vehicles;
 
-/// <summary>The tanks of the city level: the hero's own, and the enemies of the missions that hunt tanks.</summary>
+/// <summary>The vehicles of the city level: the hero's own, and the enemies of the missions that hunt tanks, units or helicopters.</summary>
 public sealed class LevelVehicleTests
 {
     [Fact]
@@ -24,7 +24,7 @@ public sealed class LevelVehicleTests
             run.RunUntilScene("Game");
             GameData.skipGetReady = true;   // the missions start at once, without the HUD's intro
             MissionManager.LoadMissionProgress();
-            var hunts = MissionManager.missionProgress.Where(m => m.target is "Tank" or "MammothTank" or "Unit").ToList();
+            var hunts = MissionManager.missionProgress.Where(m => m.target is "Tank" or "MammothTank" or "Unit" or "Helicopter").ToList();
             Assert.NotEmpty(hunts);
             foreach (var mission in hunts)
             {
@@ -37,7 +37,7 @@ public sealed class LevelVehicleTests
                 var vehicles = VehicleManager.vehicles.Select(v => v.GetComponent<Vehicle>()!).ToList();
                 var own = vehicles.Where(v => v.SceneObject.Transform.Parent?.SceneObject.Name == "PlayerUnitsMain").ToList();
                 var enemies = vehicles.Except(own).ToList();
-                Assert.Equal(2, own.Count);
+                Assert.Equal(SceneObject.Find("PlayerUnitsMain")!.Transform.ChildCount, own.Count);
                 Assert.All(own, v => Assert.Equal("Empty", v.controller!.type));
                 int counted = enemies.Count(v => mission.target == "Unit"
                     ? MissionManager.GroupOf("Unit")!.Contains(v.vehicleData.proto)

@@ -69,6 +69,16 @@ internal sealed class GameProcess : IDisposable
         Thread.Sleep(400);
     }
 
+    /// <summary>Holds a key (or, with "mouse1", the left button) down for a while, as a player keeps a key pressed.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        bool mouse = key == "mouse1";
+        XDo(mouse ? "mousedown" : "keydown", mouse ? "1" : key);
+        Thread.Sleep(time);
+        XDo(mouse ? "mouseup" : "keyup", mouse ? "1" : key);
+        Thread.Sleep(200);
+    }
+
     public void Click(int x, int y)
     {
         XDo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
@@ -77,6 +87,51 @@ internal sealed class GameProcess : IDisposable
         Thread.Sleep(120);
         XDo("mouseup", "1");
         Thread.Sleep(400);
+    }
+
+    // ---- Held keys and buttons, and the mouse moved as a player moves it (the flying and turret tests) ----
+
+    /// <summary>Holds the key down for <paramref name="milliseconds"/>, then lets it go.</summary>
+    public void Hold(string key, int milliseconds)
+    {
+        XDo("keydown", key);
+        Thread.Sleep(milliseconds);
+        XDo("keyup", key);
+        Thread.Sleep(200);
+    }
+
+    public void KeyDown(string key) => XDo("keydown", key);
+
+    public void KeyUp(string key) => XDo("keyup", key);
+
+    /// <summary>Holds a mouse button (1 left, 3 right) for <paramref name="milliseconds"/>.</summary>
+    public void HoldButton(int button, int milliseconds)
+    {
+        string b = button.ToString(CultureInfo.InvariantCulture);
+        XDo("mousedown", b);
+        Thread.Sleep(milliseconds);
+        XDo("mouseup", b);
+        Thread.Sleep(200);
+    }
+
+    /// <summary>Moves the pointer by (dx, dy) pixels in <paramref name="steps"/> small moves, a frame or so apart.</summary>
+    public void MoveMouse(int dx, int dy, int steps = 10)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            XDo("mousemove_relative", "--", (dx / steps).ToString(CultureInfo.InvariantCulture), (dy / steps).ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(200);
+    }
+
+    /// <summary>The last logged line that contains <paramref name="text"/>, or "".</summary>
+    public string LastLine(string text)
+    {
+        lock (lines)
+            for (int i = lines.Count - 1; i >= 0; i--)
+                if (lines[i].Contains(text, StringComparison.Ordinal)) return lines[i];
+        return "";
     }
 
     private static string XDo(params string[] args)

@@ -9,11 +9,13 @@ namespace KorvanRush.Game.Characters.Bot;
 public sealed class BotInputs
 {
     public const string MoveX = "Horizontal", MoveY = "Vertical", LookX = "Mouse X", LookY = "Mouse Y";
-    public const string Fire = "Fire1", Throw = "Fire2", SlowTime = "KorvanTime", Use = "Use", Jump = "Jump";
+    public const string Fire = "Fire1", Throw = "Fire2", SlowTime = "KorvanTime", Use = "Use", Jump = "Jump", Crouch = "Crouch";
     public const string NextWeapon = "NextPrimaryWeapon", PreviousWeapon = "PreviousPrimaryWeapon";
 
     private static readonly string[] Axes = [MoveX, MoveY, LookX, LookY];
-    private static readonly string[] Buttons = [Fire, Throw, SlowTime, Use, Jump, NextWeapon, PreviousWeapon];
+    public const string Submit = "Submit";
+
+    private static readonly string[] Buttons = [Fire, Throw, SlowTime, Use, Jump, Crouch, NextWeapon, PreviousWeapon, Submit];
 
     private readonly HashSet<string> tapped = new(StringComparer.Ordinal);
     private readonly List<string> releasing = new();

@@ -38,6 +38,8 @@ public sealed class BotTuning
     public float keepAway = 9f;
     /// <summary>Health pickups this near are fetched while hurt.</summary>
     public float healthPickupRange = 35f;
+    /// <summary>Cash and valuables this near are picked up on foot while no soldier is within walking range.</summary>
+    public float cashPickupRange = 20f;
     public float bulletTimeStartShare = 0.3f;
     /// <summary>Grenades are thrown at buildings and tanks within this range.</summary>
     public float throwRange = 16f;
@@ -46,6 +48,10 @@ public sealed class BotTuning
     public string vehicleKind = "Tank";
     /// <summary>A mission asking for at least this many soldiers is fought from a vehicle too.</summary>
     public int vehicleSoldierAmount = 5;
+    /// <summary>Missions played on foot whatever they ask for: the first ones, which a new player wins without a vehicle.</summary>
+    public List<string> footMissions = new();
+    /// <summary>On foot a vehicle is fought from this far, outside its shells' blast.</summary>
+    public float footVehicleStandOff = 11f;
     /// <summary>Vehicles further than this are not worth the walk.</summary>
     public float vehicleSearchRange = 120f;
     public float vehicleFireRange = 60f;
@@ -55,6 +61,17 @@ public sealed class BotTuning
     /// <summary>Beyond this heading error the vehicle turns in a tight arc at turnThrottle instead of driving on.</summary>
     public float turnInPlaceDegrees = 50f;
     public float turnThrottle = 0.4f;
+    /// <summary>Target kinds the bot hunts from the air, and the aircraft it takes for them.</summary>
+    public List<string> airTargets = new();
+    public string airKind = "Helicopter";
+    /// <summary>Flying: the least height over the ground, the cruise height without a target, the height over the
+    /// target's aim point, the distance it holds off, how far ahead it looks for buildings and how much higher it climbs over them.</summary>
+    public float flightMinAltitude = 12f;
+    public float flightCruise = 30f;
+    public float flightAboveTarget = 0f;
+    public float flightStandOff = 35f;
+    public float flightLookAhead = 40f;
+    public float flightClimbOver = 12f;
     /// <summary>Weapons the bot prefers, best first, by target kind group: heavy targets (vehicles, buildings) and the rest.</summary>
     public List<string> heavyWeapons = new();
     public List<string> lightWeapons = new();
@@ -63,6 +80,13 @@ public sealed class BotTuning
     public float attractIdleSeconds = 30f;
     public float attractEndSeconds = 6f;
     public List<string> attractMissions = new() { "Mission1" };
+
+    /// <summary>Bosses: soldiers within bossHelperRange and nearer than the boss are fought first (for bossHelperSeconds at most each); the boss from bossStandOff, backing off inside bossKeepAway.</summary>
+    public float bossHelperRange = 30f;
+    public float bossStandOff = 20f;
+    public float bossKeepAway = 14f;
+    /// <summary>A helper fought this long without falling is left alone as long again.</summary>
+    public float bossHelperSeconds = 8f;
 
     public static BotTuning FromShared()
     {

@@ -41,6 +41,8 @@ public static class InterfaceBuilder
         c.confirmationPanel = GameScreens.Confirmation(root);
         c.gameOverPanel = GameScreens.GameOver(root);
         c.resultsPanel = GameScreens.Results(root);
+        // The running mission shows and hides the revive offer itself.
+        GameScreens.Revive(root);
         // Above the menu and the pause screen it is shown with.
         c.optionsPanel = MenuScreens.Options(root);
         c.overlayPanel = Overlays.Letterbox(root);

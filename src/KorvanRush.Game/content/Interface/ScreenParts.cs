@@ -1,21 +1,34 @@
 using System.Globalization;
 using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Storage;
 using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Content.Interface;
 
-/// <summary>The player's cash on the title menu.</summary>
+/// <summary>The player's cash on the title menu: the profile's balance, kept up to date while the menu is up.</summary>
 public sealed class MenuCash : Component
 {
     public Text? label;
+    private readonly DelegateNoti changed;
+
+    public MenuCash() => changed = _ => Show();
 
     protected override void OnEnable()
     {
-        int cash = GameData.Globals.TryGetValue("Cash", out var e) && e.type == EntryType.INT ? e.i : 0;
-        if (label is not null) label.Value = "$ " + cash.ToString("N0", CultureInfo.InvariantCulture);
+        Show();
+        Log.Info("[MenuCash] " + (label?.Value ?? ""));
+        NotificationCenter.getInstance().Register(DataPlayer.CashChanged, changed);
+    }
+
+    protected override void OnDisable() => NotificationCenter.getInstance().UnRegister(DataPlayer.CashChanged, changed);
+
+    private void Show()
+    {
+        if (label is not null) label.Value = CashText.Of(DataPlayer.getInstance().Cash);
     }
 }
 

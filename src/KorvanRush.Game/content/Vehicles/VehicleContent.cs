@@ -15,6 +15,8 @@ public static class VehicleContent
     public static void Register()
     {
         Game.Core.SharedSets.Declare(Game.Vehicles.VehicleManager.Records);
+        // The aircraft and gun emplacements register their own.
+        AirVehicleContent.Register();
         // Once per process, like the city's kit: the level loads again for every mission.
         if (Templates.Exists(Loader.ProtosFolder + TankPath))
             return;

@@ -29,7 +29,7 @@ public static class GameScene
         new SceneObject("LevelScript").AddComponent<LevelScript>();
         (levelBuilder ?? FallbackLevel.Build)(scene);
         Content.Menu.MenuSet.Load();
-        new SceneObject("RunningMission").AddComponent<Mission>();
+        var running = new SceneObject("RunningMission").AddComponent<Mission>();
 
         var ui = new SceneObject("Interface");
         var hud = new SceneObject("GamePanel");
@@ -39,6 +39,9 @@ public static class GameScene
         ui.SetActive(false);
         var controller = InterfaceBuilder.Build(ui, hud);
         controller.gamePanelScript = hudComponent(hud);
+        // The revive offer takes the place of the HUD while it is up.
+        running.revivePanel = controller.FindUnder("RevivePanel");
+        running.opPanel = hud;
         ui.SetActive(true);
         KorvanRush.Game.Characters.Bot.BotDriver.AttachIfEnabled();
         AttractMode.Attach();

@@ -22,5 +22,10 @@ public static class StartUpScene
         var profile = new SceneObject("Profile");
         profile.AddComponent<Storage.DrelGameConfig>();
         profile.AddComponent<Services.ProfileController>();
+
+        // The ads: our house network and the controller that keeps one ad of each kind loaded; both live for the run.
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<Services.Ads.LocalAdNetwork>();
+        ads.AddComponent<Services.AdController>();
     }
 }

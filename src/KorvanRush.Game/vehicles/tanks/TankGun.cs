@@ -84,37 +84,16 @@ public static class TankGun
             barrel.LocalEulerAngles = new Vector3(HighestPitch, e.Y, e.Z);
     }
 
-    /// <summary>
-    /// The share of the way to turn this frame for a turn rate per second: the same turn over a second at
-    /// any frame rate, and about rate × dt for small steps.
-    /// </summary>
-    public static float Follow(float ratePerSecond, float dt) => ratePerSecond <= 0f || dt <= 0f ? 0f : 1f - MathF.Exp(-ratePerSecond * dt);
+    // The turning and sound helpers all the gun-carrying vehicles share.
+    public static float Follow(float ratePerSecond, float dt) => VehicleAim.Follow(ratePerSecond, dt);
 
-    /// <summary>Turns the object's world rotation towards the goal by the share.</summary>
-    public static void TurnTowards(Transform t, Quaternion goal, float share) =>
-        t.Rotation = Quaternion.Normalize(Quaternion.Slerp(t.Rotation, goal, share));
+    public static void TurnTowards(Transform t, Quaternion goal, float share) => VehicleAim.TurnTowards(t, goal, share);
 
-    /// <summary>The rotation that faces from <paramref name="from"/> to <paramref name="to"/> kept level, or null when they coincide in the plan.</summary>
-    public static Quaternion? LevelLook(Vector3 from, Vector3 to)
-    {
-        var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        return d.LengthSquared() < 1e-8f ? null : Rotations.LookRotation(d);
-    }
+    public static Quaternion? LevelLook(Vector3 from, Vector3 to) => VehicleAim.LevelLook(from, to);
 
-    /// <summary>The turn between two rotations, in degrees.</summary>
-    public static float Error(Quaternion wanted, Quaternion actual) => Rotations.Angle(wanted, actual);
+    public static float Error(Quaternion wanted, Quaternion actual) => VehicleAim.Error(wanted, actual);
 
-    /// <summary>A looping sound on or off (an absent sound is silent either way).</summary>
-    public static void Sound(Engine.Audio.AudioSource? source, bool on)
-    {
-        if (source.Alive() && source!.Enabled != on)
-            source.Enabled = on;
-    }
+    public static void Sound(Engine.Audio.AudioSource? source, bool on) => VehicleAim.Sound(source, on);
 
-    /// <summary>The shorter way round from <paramref name="from"/> towards <paramref name="to"/> by <paramref name="t"/>.</summary>
-    public static float LerpAngle(float from, float to, float t)
-    {
-        float delta = ((to - from) % 360f + 540f) % 360f - 180f;
-        return from + delta * Math.Clamp(t, 0f, 1f);
-    }
+    public static float LerpAngle(float from, float to, float t) => VehicleAim.LerpAngle(from, to, t);
 }
