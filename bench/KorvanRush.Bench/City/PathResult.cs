@@ -11,6 +11,7 @@ internal sealed class PathResult(string name, int frames)
     private double _processCpuMs;
     private long _triangles, _draws, _shadowTriangles, _shadowDraws;
     private int _shadowFrames, _peakTriangles;
+    private long _pointLights, _litDraws;
 
     /// <param name="tickMs">The simulation's share: the engine tick before drawing.</param>
     public void Add(double ms, double tickMs, double mainCpuMs, in RenderStats stats)
@@ -27,6 +28,8 @@ internal sealed class PathResult(string name, int frames)
         _shadowDraws += stats.ShadowDrawCalls;
         _peakTriangles = Math.Max(_peakTriangles, stats.Triangles);
         if (stats.ShadowMapDrawn) _shadowFrames++;
+        _pointLights += stats.PointLights;
+        _litDraws += stats.LitDraws;
     }
 
     /// <summary>The whole process's CPU over the measured frames (all threads), added at the end.</summary>
@@ -39,6 +42,7 @@ internal sealed class PathResult(string name, int frames)
             $"main: {_triangles / n / 1000.0:F1} k triangles (peak {_peakTriangles / 1000.0:F1} k), {_draws / n} draws | " +
             $"sim {Report.Number(Report.Median(_tickMs))} ms, 3D issue {Report.Number(Report.Median(_issueMs))} ms (culling {Report.Number(Report.Median(_queueMs))} ms over {_renderers} renderers) | " +
             $"CPU a frame: main thread {Report.Number(Report.Median(_mainCpuMs))} ms, all threads {Report.Number(_processCpuMs / n)} ms | " +
+            $"point lights {_pointLights / (double)n:F1} a frame, reaching {_litDraws / n} draws | " +
             $"shadow: {_shadowTriangles / n / 1000.0:F1} k triangles, {_shadowDraws / n} draws a frame, map drawn in {100 * _shadowFrames / n} % of frames";
     }
 }

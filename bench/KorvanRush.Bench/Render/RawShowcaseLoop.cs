@@ -37,7 +37,8 @@ internal sealed unsafe class RawShowcaseLoop : IDisposable
     public RawShowcaseLoop(RenderRegistry registry, ParticleSnapshot particles, QualityLevel quality)
     {
         _quality = quality;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        // One program for every draw, as a plain raylib loop would have: all the lighting switched on.
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, LitPrograms.WithFeatures(Shaders.LitFragment, LitFeatures.PointLights | LitFeatures.Reflective));
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _litMaterial = Raylib.LoadMaterialDefault();

@@ -39,9 +39,6 @@ internal sealed class LitLocations
         PointPosRange, PointColor, PointReach;
 
     public SkyLocations Sky { get; }
-
-    /// <summary>The light count last given to the program, so a draw sets it only when it changes.</summary>
-    public int PointCountSet = -1;
 }
 
 /// <summary>The sky and sun uniforms that lit programs and the sky program share.</summary>

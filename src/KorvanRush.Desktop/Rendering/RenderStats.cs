@@ -19,6 +19,9 @@ public struct RenderStats
     public int CulledRenderers;
     public int ShadowCasters;
     public int Particles;
+    /// <summary>Point lights lighting the first view, and draws that some of them reach.</summary>
+    public int PointLights;
+    public int LitDraws;
     /// <summary>Time spent issuing the frame on the CPU (the GPU may still be working after).</summary>
     public double CpuMilliseconds;
     /// <summary>The part of it spent finding what each view sees (culling and sorting), camera and shadow views.</summary>

@@ -22,16 +22,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How long a frame may spend sending meshes it has not drawn yet (the rest of a new level).</summary>
     public const double UploadBudgetMilliseconds = 2.0;
 
-    private readonly ShaderProgram _lit;
-    private readonly ShaderProgram _litInstanced;
-    private readonly ShaderProgram _litFacade;
+    private readonly LitPrograms _programs;
     private readonly ShaderProgram _sky;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _depthInstanced;
-    private readonly LitLocations _litLoc;
-    private readonly LitLocations _litInstancedLoc;
-    private readonly LitLocations _litFacadeLoc;
-    private readonly FacadeLocations _facadeLoc;
     private readonly SkyLocations _skyLoc;
     private readonly int _depthMvp;
     private readonly int _depthViewProj;
@@ -66,16 +60,10 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
-        _litInstanced = new ShaderProgram("lit instanced", Shaders.Instanced(Shaders.LitVertex), Shaders.LitFragment);
-        _litFacade = new ShaderProgram("lit facade", Shaders.LitVertex, Shaders.Define(Shaders.LitFragment, "FACADE"));
+        _programs = new LitPrograms();
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         _depth = new ShaderProgram("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
         _depthInstanced = new ShaderProgram("shadow depth instanced", Shaders.Instanced(Shaders.DepthVertex), Shaders.DepthFragment);
-        _litLoc = new LitLocations(_lit);
-        _litInstancedLoc = new LitLocations(_litInstanced);
-        _litFacadeLoc = new LitLocations(_litFacade);
-        _facadeLoc = new FacadeLocations(_litFacade);
         _skyLoc = new SkyLocations(_sky);
         _depthMvp = _depth.Location("mvp");
         _depthViewProj = _depthInstanced.Location("viewProj");
@@ -83,8 +71,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>The lit program, for drawing our meshes outside the scene (the benchmark's raw loop).</summary>
-    internal ShaderProgram LitProgram => _lit;
     internal GpuResources Gpu => _gpu;
 
     public RenderStats Stats => _stats;
@@ -153,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
             refreshShadows = false;
         }
         SelectPointLights(registry, view.Position, _queue.Frustum, quality.MaxPointLights);
+        if (first) _stats.PointLights = _pointCount;
 
         if (target is not null) Rlgl.EnableFramebuffer(_gpu.Target(target).Id);
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -161,9 +148,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        SetFrameUniforms(_lit, _litLoc, view.Position);
-        SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
-        SetFrameUniforms(_litFacade, _litFacadeLoc, view.Position);
+        foreach (var variant in _programs.All) SetFrameUniforms(variant.Program, variant.Loc, view.Position);
         if (!_warmUp.Done)
         {
             WarmUpPrograms(view.Position, quality);
@@ -379,7 +364,6 @@ public sealed class SceneRenderer : IDisposable
         if (shadows) ShaderProgram.Set(loc.LightVP, _shadowMap!.GlViewProjection);
         ShaderProgram.Set(loc.ShadowFilter, _shadowFilter);
         ShaderProgram.Set(loc.PointCount, _pointCount);
-        loc.PointCountSet = _pointCount;
         ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
         ShaderProgram.Set(loc.PointReach, _pointReach);
         ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
@@ -404,6 +388,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items, in Matrix4x4 viewProj)
     {
+        LitVariant? current = null;
         Material? bound = null;
         var i = 0;
         while (i < items.Length)
@@ -413,10 +398,14 @@ public sealed class SceneRenderer : IDisposable
             var mesh = _gpu.Mesh(first.Mesh);
             if (run >= InstancingThreshold && first.Mesh.VertexCount <= MaxInstancedVertices)
             {
-                _litInstanced.Use();
-                ShaderProgram.Set(_litInstancedLoc.ViewProj, viewProj);
-                ApplyMaterial(first.Material, _litInstancedLoc, first.Renderer.ReceiveShadows);
+                var lights = false;
+                for (var k = i; k < i + run && !lights; k++) lights = ReachedByPointLights(items[k]);
+                var variant = _programs.Instanced(FeaturesOf(first.Material, lights));
+                variant.Program.Use();
+                current = null;
                 bound = null;
+                ShaderProgram.Set(variant.Loc.ViewProj, viewProj);
+                ApplyMaterial(first.Material, variant.Loc, first.Renderer.ReceiveShadows);
                 mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
                 _stats.DrawCalls++;
                 _stats.InstancedDraws++;
@@ -424,20 +413,23 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                var facade = first.Material.Facade is not null;
-                var program = facade ? _litFacade : _lit;
-                var loc = facade ? _litFacadeLoc : _litLoc;
-                program.Use();
                 for (var k = i; k < i + run; k++)
                 {
                     ref readonly var item = ref items[k];
+                    var variant = VariantOf(item);
+                    if (!ReferenceEquals(variant, current))
+                    {
+                        variant.Program.Use();
+                        current = variant;
+                        bound = null;
+                    }
                     if (!ReferenceEquals(bound, item.Material))
                     {
-                        ApplyMaterial(item.Material, loc, item.Renderer.ReceiveShadows);
-                        if (facade) ApplyFacade(item.Material);
+                        ApplyMaterial(item.Material, variant.Loc, item.Renderer.ReceiveShadows);
+                        if (variant.Facade is not null) ApplyFacade(variant.Facade, variant.Loc, item.Material);
                         bound = item.Material;
                     }
-                    DrawItem(item, viewProj, loc);
+                    DrawItem(item, viewProj, variant.Loc);
                 }
             }
             i += run;
@@ -454,17 +446,34 @@ public sealed class SceneRenderer : IDisposable
                 blend = item.Material.Blend;
                 Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
-            _lit.Use();
-            ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
-            DrawItem(item, viewProj, _litLoc);
+            var variant = VariantOf(item);
+            variant.Program.Use();
+            ApplyMaterial(item.Material, variant.Loc, item.Renderer.ReceiveShadows);
+            DrawItem(item, viewProj, variant.Loc);
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
+    /// <summary>The program with just what the draw's pixels use: most of the city needs no point light and no mirror.</summary>
+    private LitVariant VariantOf(in RenderItem item)
+    {
+        var features = FeaturesOf(item.Material, ReachedByPointLights(item));
+        return item.Material.Facade is not null ? _programs.Facade(features) : _programs.Plain(features);
+    }
+
+    private static LitFeatures FeaturesOf(Material m, bool pointLights) =>
+        (pointLights ? LitFeatures.PointLights : LitFeatures.None)
+        | (m.Reflectivity > 0f && !m.Unlit ? LitFeatures.Reflective : LitFeatures.None);
+
+    private bool ReachedByPointLights(in RenderItem item)
+    {
+        if (_pointCount == 0 || item.Material.Unlit || !TouchesPointLight(item.Renderer.WorldBounds)) return false;
+        _stats.LitDraws++;
+        return true;
+    }
+
     private void DrawItem(in RenderItem item, in Matrix4x4 viewProj, LitLocations loc)
     {
-        // Most of the city is out of every point light's reach: its pixels skip the light loop.
-        SetPointCount(loc, _pointCount > 0 && TouchesPointLight(item.Renderer.WorldBounds) ? _pointCount : 0);
         var world = item.World;
         ShaderProgram.Set(loc.Mvp, world * viewProj);
         ShaderProgram.Set(loc.Model, world);
@@ -491,13 +500,6 @@ public sealed class SceneRenderer : IDisposable
             if (Vector3.DistanceSquared(Vector3.Clamp(p, bounds.Min, bounds.Max), p) <= light.W * light.W) return true;
         }
         return false;
-    }
-
-    private void SetPointCount(LitLocations loc, int count)
-    {
-        if (loc.PointCountSet == count) return;
-        loc.PointCountSet = count;
-        ShaderProgram.Set(loc.PointCount, count);
     }
 
     /// <summary>
@@ -570,30 +572,24 @@ public sealed class SceneRenderer : IDisposable
         _warmUp.Run(
             m =>
             {
-                _lit.Use();
-                ApplyMaterial(m, _litLoc, receiveShadows: true);
-                ShaderProgram.Set(_litLoc.Mvp, Matrix4x4.Identity);
-                ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
-                ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
-                gpu.Draw();
+                for (var f = 0; f < 4; f++) WarmUp(_programs.Plain((LitFeatures)f), m, gpu);
             },
             () =>
             {
-                _litInstanced.Use();
-                ApplyMaterial(_warmUp.Materials[0], _litInstancedLoc, receiveShadows: true);
-                ShaderProgram.Set(_litInstancedLoc.ViewProj, Matrix4x4.Identity);
-                _instances[0] = Matrix4x4.Identity;
-                gpu.DrawInstanced(_instances.AsSpan(0, 1));
+                for (var f = 0; f < 4; f++)
+                {
+                    var v = _programs.Instanced((LitFeatures)f);
+                    v.Program.Use();
+                    ApplyMaterial(_warmUp.Materials[0], v.Loc, receiveShadows: true);
+                    ShaderProgram.Set(v.Loc.ViewProj, Matrix4x4.Identity);
+                    _instances[0] = Matrix4x4.Identity;
+                    gpu.DrawInstanced(_instances.AsSpan(0, 1));
+                }
             },
             () =>
             {
-                _litFacade.Use();
-                ApplyMaterial(_warmUpFacade, _litFacadeLoc, receiveShadows: true);
-                ApplyFacade(_warmUpFacade);
-                ShaderProgram.Set(_litFacadeLoc.Mvp, Matrix4x4.Identity);
-                ShaderProgram.Set(_litFacadeLoc.Model, Matrix4x4.Identity);
-                ShaderProgram.Set(_litFacadeLoc.Normal, Matrix4x4.Identity);
-                gpu.Draw();
+                WarmUp(_programs.Facade(LitFeatures.None), _warmUpFacade, gpu);
+                WarmUp(_programs.Facade(LitFeatures.PointLights), _warmUpFacade, gpu);
             },
             () => DrawSky(viewPos, Matrix4x4.Identity, quality));
         Rlgl.EnableDepthTest();
@@ -601,21 +597,32 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
     }
 
+    private void WarmUp(LitVariant v, Material m, GpuMesh gpu)
+    {
+        v.Program.Use();
+        ApplyMaterial(m, v.Loc, receiveShadows: true);
+        if (v.Facade is not null) ApplyFacade(v.Facade, v.Loc, m);
+        ShaderProgram.Set(v.Loc.Mvp, Matrix4x4.Identity);
+        ShaderProgram.Set(v.Loc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(v.Loc.Normal, Matrix4x4.Identity);
+        gpu.Draw();
+    }
+
     /// <summary>The facade atlas's layout and colours; the atlas itself is the material's texture.</summary>
-    private void ApplyFacade(Material m)
+    private static void ApplyFacade(FacadeLocations loc, LitLocations lit, Material m)
     {
         var f = m.Facade!;
         var atlas = m.Texture;
-        ShaderProgram.Set(_litFacadeLoc.UseTexture, 0f);
-        ShaderProgram.Set(_facadeLoc.Atlas, new Vector4(f.TileSize, f.Gutter, f.TilesAcross, f.MaxLod));
-        ShaderProgram.Set(_facadeLoc.Texels, atlas is null ? Vector2.One : new Vector2(atlas.Width, atlas.Height));
-        ShaderProgram.Set(_facadeLoc.Trim, f.Trim.ToLinear());
-        ShaderProgram.Set(_facadeLoc.Glass, f.Glass.ToLinear());
-        ShaderProgram.Set(_facadeLoc.Frame, f.Frame.ToLinear());
-        ShaderProgram.Set(_facadeLoc.Lit, f.Lit.ToLinear());
-        ShaderProgram.Set(_facadeLoc.Light, new Vector4(f.GlassReflectivity, f.LitShare, f.LitEmission, 0f));
-        ShaderProgram.Set(_facadeLoc.Panes, f.PanesPerTile, f.PanesPerTile.Length);
-        ShaderProgram.Set(_facadeLoc.Means, f.TileMeans, f.TileMeans.Length);
+        ShaderProgram.Set(lit.UseTexture, 0f);
+        ShaderProgram.Set(loc.Atlas, new Vector4(f.TileSize, f.Gutter, f.TilesAcross, f.MaxLod));
+        ShaderProgram.Set(loc.Texels, atlas is null ? Vector2.One : new Vector2(atlas.Width, atlas.Height));
+        ShaderProgram.Set(loc.Trim, f.Trim.ToLinear());
+        ShaderProgram.Set(loc.Glass, f.Glass.ToLinear());
+        ShaderProgram.Set(loc.Frame, f.Frame.ToLinear());
+        ShaderProgram.Set(loc.Lit, f.Lit.ToLinear());
+        ShaderProgram.Set(loc.Light, new Vector4(f.GlassReflectivity, f.LitShare, f.LitEmission, 0f));
+        ShaderProgram.Set(loc.Panes, f.PanesPerTile, f.PanesPerTile.Length);
+        ShaderProgram.Set(loc.Means, f.TileMeans, f.TileMeans.Length);
     }
 
     private void DrawSky(Vector3 viewPos, in Matrix4x4 viewProj, QualityLevel quality)
@@ -647,11 +654,11 @@ public sealed class SceneRenderer : IDisposable
         _stats.Particles += _particles.QuadCount;
         var gpu = _gpu.Mesh(_particles.Mesh);
         gpu.UploadPrefix(_particles.QuadCount * 4);
-        _lit.Use();
-        SetPointCount(_litLoc, _pointCount);
-        ShaderProgram.Set(_litLoc.Mvp, viewProj);
-        ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
-        ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
+        var lit = _programs.Plain(_pointCount > 0 ? LitFeatures.PointLights : LitFeatures.None);
+        lit.Program.Use();
+        ShaderProgram.Set(lit.Loc.Mvp, viewProj);
+        ShaderProgram.Set(lit.Loc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(lit.Loc.Normal, Matrix4x4.Identity);
         var blend = (EngineBlend)(-1);
         foreach (var range in _particles.Ranges)
         {
@@ -659,9 +666,9 @@ public sealed class SceneRenderer : IDisposable
             {
                 blend = range.Material.Blend;
                 Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                _lit.Use();
+                lit.Program.Use();
             }
-            ApplyMaterial(range.Material, _litLoc, receiveShadows: false);
+            ApplyMaterial(range.Material, lit.Loc, receiveShadows: false);
             Rlgl.DisableBackfaceCulling();
             gpu.DrawRange(range.FirstIndex, range.IndexCount);
             _stats.DrawCalls++;
@@ -714,9 +721,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap?.Dispose();
         _gpu.Dispose();
         Rlgl.UnloadVertexArray(_emptyVao);
-        _lit.Dispose();
-        _litInstanced.Dispose();
-        _litFacade.Dispose();
+        _programs.Dispose();
         _sky.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();

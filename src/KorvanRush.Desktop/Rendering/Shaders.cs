@@ -2,7 +2,9 @@ namespace KorvanRush.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL 330 sources. Lighting runs in linear space and ends in an ACES filmic tonemap; the sky and
-/// the fog share one skyColor function, so distant buildings fade into the sky behind them.
+/// the fog share one skyColor function, so distant buildings fade into the sky behind them. The lit
+/// fragment source has switches (POINT_LIGHTS, REFLECTIVE, FACADE): a software rasteriser pays for code a
+/// draw skips, so each draw gets the variant with only what it uses.
 /// </summary>
 internal static class Shaders
 {
@@ -242,6 +244,7 @@ internal static class Shaders
                 float shadow = wrap > 0.0 ? shadowTerm() : 1.0;
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 light = ambient + sunColor * wrap * shadow;
+        #ifdef POINT_LIGHTS
                 // Unrolled, with fixed indices: a loop over the uniform arrays costs a software rasteriser
                 // far more than the few lights it adds.
                 vec3 toReach = fragPosition - pointReach.xyz;
@@ -259,9 +262,11 @@ internal static class Shaders
                         if (pointCount > 7) light += pointLight(pointPosRange[7], pointColor[7], n);
                     }
                 }
+        #endif
                 // Walls darken towards the ground: cheap contact occlusion.
                 float ao = abs(n.y) < 0.5 ? mix(0.45, 1.0, clamp(fragPosition.y / 1.8, 0.0, 1.0)) : 1.0;
                 color = base * light * ao;
+        #ifdef REFLECTIVE
                 if (mirror > 0.0)
                 {
                     // Reflections lean towards the upper sky: street-level glass would mostly mirror the
@@ -278,6 +283,7 @@ internal static class Shaders
                     float glint = g32 * g32 * g16 * g8 * g2;
                     color += sunColor * glint * mirror * shadow;
                 }
+        #endif
             }
             color += glow;
             float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
