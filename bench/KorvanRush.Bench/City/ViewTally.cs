@@ -25,12 +25,16 @@ internal static partial class ViewTally
         queue.Build(ViewSetup.From(camera, 1280f / 720f), registry.Renderers.Items);
         var seen = new HashSet<Mesh>();
         var tally = new Dictionary<string, long>();
+        var renderers = new Dictionary<string, long>();
         void Add(string key, long triangles) => tally[key] = tally.GetValueOrDefault(key) + triangles;
         foreach (var span in new[] { queue.Opaque.ToArray(), queue.Transparent.ToArray() })
         {
             foreach (var item in span)
             {
                 seen.Add(item.Mesh);
+                var batched = item.Renderer.SceneObject.Transform.Parent?.Parent?.SceneObject.Name == StaticBatcher.HolderName;
+                var group = batched ? "city " + item.Mesh.Name.Split('#')[0] : $"{Numbered().Replace(item.Renderer.SceneObject.Transform.Root.SceneObject.Name, "")} {item.Material.Name}";
+                renderers[group] = renderers.GetValueOrDefault(group) + 1;
                 if (item.Renderer.SceneObject.Transform.Parent?.Parent?.SceneObject.Name != StaticBatcher.HolderName)
                     Add($"other {item.Material.Name} (layer {item.Renderer.SceneObject.Layer})", item.Mesh.TriangleCount);
             }
@@ -55,5 +59,9 @@ internal static partial class ViewTally
         }
         foreach (var (key, triangles) in tally.OrderByDescending(kv => kv.Value).Take(top))
             Console.WriteLine($"    {key,-40} {triangles / 1000.0,7:F1} k");
+        // Each renderer in view is at least one draw unless it is instanced with its neighbours.
+        Console.WriteLine($"  renderers in view by object and material ({queue.Opaque.Length + queue.Transparent.Length}):");
+        foreach (var (key, count) in renderers.OrderByDescending(kv => kv.Value).Take(top))
+            Console.WriteLine($"    {key,-56} {count,5}");
     }
 }
