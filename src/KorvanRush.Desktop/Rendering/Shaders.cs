@@ -97,7 +97,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = "#version 330\n" + Common + """
+    public const string LitFragment = "#version 330\n#extension GL_ARB_texture_gather : enable\n" + Common + """
 
         in vec3 fragPosition;
         flat in vec3 fragNormal;
@@ -142,6 +142,18 @@ internal static class Shaders
         }
         #endif
 
+        // The shadow map's texels 2x2 round the corner at texel coordinates c (c - 1 up to c).
+        vec4 gather(vec2 c, float texel)
+        {
+        #ifdef GL_ARB_texture_gather
+            return textureGather(shadowMap, c * texel);
+        #else
+            vec2 uv = (c + 0.5) * texel;
+            return vec4(texture(shadowMap, uv + vec2(-texel, 0.0)).r, texture(shadowMap, uv).r,
+                        texture(shadowMap, uv + vec2(0.0, -texel)).r, texture(shadowMap, uv - texel).r);
+        #endif
+        }
+
         float shadowTerm()
         {
             if (shadowParams.x < 0.5 || receiveShadows < 0.5) return 1.0;
@@ -157,22 +169,22 @@ internal static class Shaders
             if (shadowFilter < 4)
             {
                 // Bilinear-weighted 2x2 comparisons: soft enough at the default quality, a quarter of the taps.
-                vec2 uv = (base + 0.5) * texel;
-                float a = depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
-                float b = depth <= texture(shadowMap, uv + vec2(texel, 0.0)).r ? 1.0 : 0.0;
-                float c = depth <= texture(shadowMap, uv + vec2(0.0, texel)).r ? 1.0 : 0.0;
-                float e = depth <= texture(shadowMap, uv + vec2(texel)).r ? 1.0 : 0.0;
-                lit = mix(mix(a, b, f.x), mix(c, e, f.x), f.y);
+                // One gather fetches the four texels (order: 01, 11, 10, 00) for the price of one lookup.
+                vec4 t = step(vec4(depth), gather(base + 1.0, texel));
+                lit = mix(mix(t.w, t.z, f.x), mix(t.x, t.y, f.x), f.y);
                 return mix(1.0, lit, shadowParams.y);
             }
-            for (int y = -1; y <= 2; y++)
+            // Four gathers cover the 4x4 texels; the outer rows and columns weigh by the fraction.
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            for (int y = 0; y < 2; y++)
             {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
+                for (int x = 0; x < 2; x++)
                 {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float d = texture(shadowMap, (base + vec2(x, y) + 0.5) * texel).r;
-                    lit += (depth <= d ? 1.0 : 0.0) * wx * wy;
+                    vec4 t = step(vec4(depth), gather(base + vec2(2 * x, 2 * y), texel));
+                    // t.w, t.z: the lower row (left, right); t.x, t.y: the upper row.
+                    lit += dot(vec4(t.w * wx[2 * x], t.z * wx[2 * x + 1], t.x * wx[2 * x], t.y * wx[2 * x + 1]),
+                               vec4(wy[2 * y], wy[2 * y], wy[2 * y + 1], wy[2 * y + 1]));
                 }
             }
             lit /= 9.0;
