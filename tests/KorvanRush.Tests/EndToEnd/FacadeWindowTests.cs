@@ -5,23 +5,21 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.City;
 using KorvanRush.Game.Content.City.Buildings;
 using KorvanRush.Game.Content.City.Kit;
-using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
 
 /// <summary>The painted facade drawn in the real window: windows show on a flat wall, and the share lit from inside follows the material.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class FacadeWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class FacadeWindowTests : IDisposable
 {
     private const string SceneName = "FacadeWallTest";
     private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-facade-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void A_flat_wall_shows_its_windows_and_as_many_lit_as_the_material_asks()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var day = Count(litShare: FacadeWriter.LitShare, "day.png");
         var dusk = Count(litShare: 0.5f, "dusk.png");
         // A grid of windows: the rows through the wall alternate between wall and glass again and again.
