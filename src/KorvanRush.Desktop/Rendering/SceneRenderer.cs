@@ -150,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        foreach (var variant in _programs.All) SetFrameUniforms(variant.Program, variant.Loc, view.Position);
+        foreach (var variant in _programs.All) SetFrameUniforms(variant.Program, variant.Loc, view.Position, camera.Fog);
         if (!_warmUp.Done)
         {
             WarmUpPrograms(view.Position, quality);
@@ -358,7 +358,7 @@ public sealed class SceneRenderer : IDisposable
         span.Clear();
     }
 
-    private void SetFrameUniforms(ShaderProgram program, LitLocations loc, Vector3 viewPos)
+    private void SetFrameUniforms(ShaderProgram program, LitLocations loc, Vector3 viewPos, bool fog)
     {
         program.Use();
         SetSkyUniforms(loc.Sky, viewPos);
@@ -366,7 +366,7 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.ShadowMap, 1);
         ShaderProgram.Set(loc.AmbientSky, RenderSettings.AmbientSkyColor.ToVector3());
         ShaderProgram.Set(loc.AmbientGround, RenderSettings.AmbientGroundColor.ToVector3());
-        ShaderProgram.Set(loc.FogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount, RenderSettings.Fog ? 1f : 0f));
+        ShaderProgram.Set(loc.FogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount, RenderSettings.Fog && fog ? 1f : 0f));
         ShaderProgram.Set(loc.FogColor, RenderSettings.FogColor.ToVector3());
         ShaderProgram.Set(loc.FogSky, new Vector3(RenderSettings.FogFromSky ? 1f : 0f, RenderSettings.FogSkyTint, RenderSettings.FogSunGlow));
         var shadows = _shadowsThisFrame && _shadowMap is not null;

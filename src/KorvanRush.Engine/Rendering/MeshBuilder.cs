@@ -203,6 +203,16 @@ public sealed class MeshBuilder
         AddShadedPolygon(q, c, facing, uv);
     }
 
+    /// <summary>A flat convex polygon in one colour, without jitter, facing the side of the hint (map icons, plans).</summary>
+    public void AddFlatPolygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 facing)
+    {
+        if (corners.Length < 3)
+            throw new ArgumentOutOfRangeException(nameof(corners), corners.Length, "a polygon needs at least 3 corners");
+        Span<Color> colors = stackalloc Color[corners.Length];
+        colors.Fill(color);
+        AddShadedPolygon(corners, colors, facing);
+    }
+
     private void AddShadedPolygon(ReadOnlySpan<Vector3> poly, ReadOnlySpan<Color> colors, Vector3 facing, ReadOnlySpan<Vector2> uv = default)
     {
         var n = SafeNormalize(Vector3.Cross(poly[2] - poly[0], poly[1] - poly[0]));
