@@ -36,11 +36,15 @@ public sealed class FacadeWindowTests : IDisposable
         var png = Path.Combine(_folder, name);
         var shading = KitMaterials.Facade.Facade!;
         float before = shading.LitShare;
-        shading.LitShare = litShare;
         try
         {
+            // Set as the scene builds: start-up puts the city's own share back, as an ambient style would set its own.
             int code = GameHost.Run(new LaunchOptions { Scene = SceneName, Frames = 20, Screenshot = png, DataDir = _folder }, new StringWriter(),
-                runtime => runtime.Scenes.Register(SceneName, _ => BuildWall()));
+                runtime => runtime.Scenes.Register(SceneName, _ =>
+                {
+                    shading.LitShare = litShare;
+                    BuildWall();
+                }));
             Assert.Equal(0, code);
         }
         finally
