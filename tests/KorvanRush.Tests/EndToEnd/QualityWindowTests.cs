@@ -59,19 +59,22 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
         game.Expect("[Desktop] Drawing at quality Fantastic");
 
         // Anti-aliasing smooths the hero's edges: the hard steps between neighbouring pixels on him become
-        // soft ones. (The painted facades behind him are smooth at every level.)
-        int before = HardSteps(simple), after = HardSteps(fantastic);
-        Assert.True(after * 3 < before * 2, $"the hero shows {after} hard edges at Fantastic against {before} at Simple");
+        // soft ones. Their share of all his steps is compared, since the menu camera sways between the two
+        // pictures and frames him a little differently. (The painted facades behind him are smooth at every level.)
+        var (before, after) = (Steps(simple), Steps(fantastic));
+        double shareBefore = before.Hard / (double)before.All, shareAfter = after.Hard / (double)after.All;
+        Assert.True(shareAfter < shareBefore * 0.75,
+            $"hard steps are {shareAfter:P0} of the hero's edges at Fantastic ({after.Hard} of {after.All}) against {shareBefore:P0} at Simple ({before.Hard} of {before.All})");
         game.Key("Escape");
         Assert.Equal(0, game.WaitForExit());
     }
 
     /// <summary>
-    /// Neighbouring pixels across the hero that differ by more than 120 (summed over red, green and blue): his
-    /// outline and the edges of his boxes. He is found by his teal jacket's sunlit side, on the right third where
+    /// Neighbouring pixels across the hero that differ by more than 30 (summed over red, green and blue), and
+    /// of those the hard ones, by more than 120: his outline and the edges of his boxes. He is found by his teal jacket's sunlit side, on the right third where
     /// he stands (the menu camera sways), and the count runs down over his legs.
     /// </summary>
-    private static int HardSteps(Picture p)
+    private static (int Hard, int All) Steps(Picture p)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue;
         for (int y = p.Height / 2; y < p.Height * 9 / 10; y++)
@@ -82,13 +85,15 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
                 (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
             }
         Assert.True(y0 < p.Height, "the hero's teal jacket is nowhere in the picture");
-        int steps = 0;
+        int hard = 0, all = 0;
         for (int y = y0; y < y0 + 200; y++)
             for (int x = x0 - 10; x < x0 + 80; x++)
             {
                 Rgba32 a = p.At(x, y), b = p.At(x + 1, y);
-                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 120) steps++;
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                if (d > 30) all++;
+                if (d > 120) hard++;
             }
-        return steps;
+        return (hard, all);
     }
 }
