@@ -33,6 +33,8 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // Cars and traffic.
         Content.Vehicles.CarContent.Register();
+        // The renderer's quality levels, checked with the other sets at start-up.
+        Presentation.Quality.RenderQuality.Declare();
         // The screens around play.
         SharedSets.Declare(Ui.ShopItemManager.Records);
         // The radar's map and the ambient styles.
