@@ -28,6 +28,7 @@ public static class GameSetup
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        Presentation.Audio.AudioMixTuning.Declare();
     }
 
     /// <summary>

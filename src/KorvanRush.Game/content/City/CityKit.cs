@@ -121,6 +121,15 @@ public static class CityKit
                 return o;
             });
 
+    /// <summary>What the street pieces are made of, for the footsteps on them; null for those nobody walks on as ground.</summary>
+    internal static string? SurfaceOf(string template) => template switch
+    {
+        "Road" or "Highway" or "Junction" or "Pavement" or "Plaza" => GroundSurface.Stone,
+        "Park" => GroundSurface.Grass,
+        "Yard" or "Ground" => GroundSurface.Gravel,
+        _ => null,
+    };
+
     private sealed record Prepared(KitModelData Data, Func<KitModelData> Rebuild);
 
     /// <summary>
@@ -136,7 +145,10 @@ public static class CityKit
         public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var p = (Prepared)prepared;
-            return KitObjects.Create(name, p.Data, false, layer, p.Rebuild, colliders, inactive: true);
+            var o = KitObjects.Create(name, p.Data, false, layer, p.Rebuild, colliders, inactive: true);
+            if (SurfaceOf(Name) is { } surface)
+                o.AddComponent<GroundSurface>().kind = surface;
+            return o;
         }
     }
 
