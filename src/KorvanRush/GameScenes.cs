@@ -46,5 +46,6 @@ public static class GameScenes
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);
+        Game.Content.EffectVisuals.CombatLookScene.Register(runtime);
     }
 }

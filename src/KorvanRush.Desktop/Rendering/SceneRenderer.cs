@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly RenderQueue _shadowQueue = new();
     private readonly ParticleBatcher _particles = new();
+    private readonly MeshParticleBatcher _meshParticles = new();
     private readonly uint _emptyVao;
     private ShadowMap? _shadowMap;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -140,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         SetFrameUniforms(_lit, _litLoc, view.Position);
         SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
         DrawOpaque(_queue.Opaque, viewProj);
+        DrawMeshParticles(registry, view, viewProj, quality);
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
 
@@ -478,8 +480,40 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Builds this view's mesh particles and draws the opaque ones with the world (depth written, lit).</summary>
+    private void DrawMeshParticles(RenderRegistry registry, in ViewSetup view, in Matrix4x4 viewProj, QualityLevel quality)
+    {
+        _meshParticles.Build(registry.ParticleSystems.Items, _queue.Frustum, view.Position, quality.ParticleBudget, _particles.DefaultMaterial);
+        if (_meshParticles.VertexCount == 0) return;
+        _stats.Particles += _meshParticles.Particles;
+        _gpu.Mesh(_meshParticles.Mesh).UploadPrefix(_meshParticles.VertexCount);
+        DrawMeshRanges(_meshParticles.Opaque, viewProj);
+    }
+
+    private void DrawMeshRanges(ReadOnlySpan<MeshParticleBatcher.Range> ranges, in Matrix4x4 viewProj)
+    {
+        if (ranges.IsEmpty) return;
+        var gpu = _gpu.Mesh(_meshParticles.Mesh);
+        _lit.Use();
+        ShaderProgram.Set(_litLoc.Mvp, viewProj);
+        ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
+        foreach (var range in ranges)
+        {
+            if (range.Material.IsTransparent)
+                Rlgl.SetBlendMode(range.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            ApplyMaterial(range.Material, _litLoc, receiveShadows: false);
+            gpu.DrawRange(range.FirstIndex, range.IndexCount);
+            _stats.DrawCalls++;
+            _stats.Triangles += range.IndexCount / 3;
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawParticles(RenderRegistry registry, in ViewSetup view, in Matrix4x4 viewProj, QualityLevel quality)
     {
+        DrawMeshRanges(_meshParticles.Blended, viewProj);
         if (registry.ParticleSystems.Count == 0) return;
         Matrix4x4.Invert(view.View, out var camWorld);
         var right = Vector3.Normalize(new Vector3(camWorld.M11, camWorld.M12, camWorld.M13));

@@ -40,6 +40,13 @@ public static class TankShowcaseScene
 
     private static void Build(TankShowcaseDirector.Moment moment)
     {
+        PrepareWorld();
+        new SceneObject("TankShowcase").AddComponent<TankShowcaseDirector>().moment = moment;
+    }
+
+    /// <summary>The city with the managers a fight needs and the game camera, and none of the level's own units.</summary>
+    public static void PrepareWorld()
+    {
         if (!Data.Shared.ContainsKey(VehicleManager.Set))
             Data.Initialize(Resources.Load<TextAsset>("Globals")!, Resources.Load<TextAsset>("SharedData")!);
         Scripts.audioManager ??= new AudioManager();
@@ -57,7 +64,6 @@ public static class TankShowcaseScene
         // Only the showcase's own two tanks: the level's tanks wait under their holders.
         foreach (string holder in new[] { MissionManager.HolderName, "PlayerUnitsMain" })
             SceneObject.Find(holder)?.SetActive(false);
-        new SceneObject("TankShowcase").AddComponent<TankShowcaseDirector>().moment = moment;
     }
 }
 
@@ -84,7 +90,7 @@ public sealed class TankShowcaseDirector : Component
         shotsAtStart = ProjectileManager.projectileCounter;
     }
 
-    private static Tank? Spawn(Vector3 at, float yaw)
+    public static Tank? Spawn(Vector3 at, float yaw)
     {
         var spawn = new SpawnData { position = at, rotation = Rotations.Euler(0f, yaw, 0f) };
         var tank = VehicleManager.AddVehicle("Tank", VehicleManager.CONTROLLER.Empty, spawn, mapIcon: false) as Tank;
