@@ -27,6 +27,7 @@ public static class GameSetup
         Content.World.WorldContent.Register();
         Content.Vehicles.VehicleContent.Register();
         Content.Characters.Enemies.EnemyContent.Register();
+        Content.Characters.Bosses.BossContent.Register();
         Content.Missions.SpawningTemplates.Register();
         Presentation.Audio.AudioMixTuning.Declare();
     }

@@ -44,6 +44,8 @@ public static class GameScenes
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.PickUpsName, Game.Content.World.WorldPreviewScene.BuildPickUps);
         runtime.Scenes.Register(Game.Content.World.WorldPreviewScene.BreakName, Game.Content.World.WorldPreviewScene.BuildBreak);
         runtime.Scenes.Register(Game.Content.Characters.Enemies.EnemyPreviewScene.Name, Game.Content.Characters.Enemies.EnemyPreviewScene.Build);
+        runtime.Scenes.Register(Game.Content.Characters.Bosses.BossPreviewScene.Name, Game.Content.Characters.Bosses.BossPreviewScene.Build);
+        runtime.Scenes.Register(Game.Content.Characters.Bosses.BossPreviewScene.JetpackName, Game.Content.Characters.Bosses.BossPreviewScene.BuildJetpack);
         // Look-development views of the arsenal.
         Game.Content.Weapons.ArsenalShowcase.Register(runtime);
         Game.Content.EffectVisuals.CombatLookScene.Register(runtime);

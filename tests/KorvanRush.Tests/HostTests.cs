@@ -150,14 +150,18 @@ public class MissionLaunchTests : IDisposable
         Assert.Contains("ResultsPanel", panels);
         Assert.DoesNotContain("GamePanel", panels);
         // Five soldiers at 100 points each; whatever else fell on the way is counted and scored as well, at most
-        // 1000 points a piece (a building), and the clock stopped when the fifth soldier fell.
+        // 1000 points a piece (a building), weapons and grenades picked up on the way pay 100 and 50 each, and
+        // the clock stopped when the fifth soldier fell.
         int kills = m.GetProperty("kills").GetInt32(), score = m.GetProperty("score").GetInt32();
         Assert.InRange(kills, 5, 60);
-        Assert.InRange(score, 500, 500 + (kills - 5) * 1000);
+        Assert.InRange(score, 500, 500 + (kills - 5) * 1000 + PickUpScoreAllowance);
         double seconds = m.GetProperty("seconds").GetDouble();
         Assert.InRange(seconds, 1, 150);
         Assert.True(r.GetProperty("gameSeconds").GetDouble() > seconds + 2, "the run ended before the results could show");
     }
+
+    /// <summary>Up to ten weapons or grenades collected on the way.</summary>
+    private const int PickUpScoreAllowance = 1000;
 
     [Fact]
     public void A_run_that_sets_no_mission_up_reports_none()

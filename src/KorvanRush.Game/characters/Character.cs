@@ -137,4 +137,26 @@ public class Character : Component
     public virtual void PlaySFX(string name) { }
 
     protected static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    /// <summary>
+    /// An AI's aim: from <paramref name="origin"/> along the controller's bullet direction to the first thing in the
+    /// way, past the character's own body, ragdoll parts and trigger volumes; the record says where the gun aims.
+    /// </summary>
+    protected void CastAimRay(CharacterInputController input, Vector3 origin, Vector3 muzzle, float length)
+    {
+        ray = new Ray(origin, input.GetBulletDirection(origin));
+        bool hit = Enemies.CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, length, layerMask, out rayCastHit);
+        // The gun aims at the hit point only when it knows there was one.
+        hitData.result = hit;
+        hitData.position = Vector3.Zero;
+        hitData.distance = 0f;
+        hitData.sceneObject = null;
+        if (hit)
+        {
+            hitData.position = rayCastHit.Point;
+            hitData.distance = Vector3.Distance(rayCastHit.Point, muzzle);
+            hitData.sceneObject = rayCastHit.SceneObject;
+        }
+        input.hitData = hitData;
+    }
 }

@@ -57,6 +57,8 @@ public sealed class StartUpCode : Component
             if (sharedText is null)
                 throw new FileNotFoundException($"{Data.SharedFileName} was not found in the content folder ({Resources.ContentRoot ?? "not set"}).");
             Data.Initialize(globalsText, sharedText);
+            // The globals' Debug switch lets the AIs' state switches and the bot's reasoning into the log.
+            if (Data.debug && Log.MinimumLevel > LogLevel.Debug) Log.MinimumLevel = LogLevel.Debug;
             // Every record is read and checked now, so a bad value stops here and not in the middle of a mission.
             SharedSets.CheckAll();
         }

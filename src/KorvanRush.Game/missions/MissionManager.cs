@@ -155,7 +155,9 @@ public static class MissionManager
 
     public static void BuildUser()
     {
-        var spawn = SceneObject.Find("KorvanSpawn") ?? SceneObject.Find("KorvanSpawnDefault");
+        // A mission may open somewhere of its own: its "KorvanSpawn" wins over the level's.
+        var own = missionHolder.Alive() ? missionHolder!.Transform.Find(KeyPrefix + missionData.mission + "/KorvanSpawn")?.SceneObject : null;
+        var spawn = own ?? SceneObject.Find("KorvanSpawn") ?? SceneObject.Find("KorvanSpawnDefault");
         if (spawn is null)
             Log.Error("[MissionManager] The level has neither \"KorvanSpawn\" nor \"KorvanSpawnDefault\": the hero has nowhere to start.");
         else
@@ -261,8 +263,11 @@ public static class MissionManager
             if (hasMission && GadgetManager.GadgetOwned("CashForKills"))
                 running!.AddCash(score);
             hud?.AddKillStreakKill();
+            medals?.UpdateMedal((int)MedalsManager.Medal.FIRSTBLOOD, 1);
             medals?.UpdateMedal(6, 1);
         }
+        if (CharacterManager.IsBossType(name))
+            medals?.UpdateMedal((int)MedalsManager.Medal.MANDOWN, 1);
         if (name.Contains("Building", StringComparison.Ordinal))
             medals?.UpdateMedal(7, 1);
         if (name == "Tank")
@@ -304,6 +309,8 @@ public static class MissionManager
         MissionInput(false);
         missionInProgress = false;
         ResetManagers();
+        // Mission Master keeps the furthest mission completed.
+        Scripts.medalsManager?.UpdateMedal((int)MedalsManager.Medal.MISSIONMASTER, missionData.mission);
         Running()?.Complete(1);
         if (Scripts.interfaceScript.Alive())
             Scripts.interfaceScript!.Results();

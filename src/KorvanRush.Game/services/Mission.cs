@@ -158,6 +158,10 @@ public class Mission : Component
         cashAdd += num;
     }
 
+    /// <summary>The player's cash as it stands: the profile's balance and what this mission has earned so far.</summary>
+    public virtual int CashBalance => (int)Math.Clamp(DataPlayer.getInstance().Cash + cashAdd, 0, int.MaxValue);
+
+
     /// <summary>The medals manager reports a medal obtained during this mission, for the results.</summary>
     public void MedalObtained(int medal)
     {

@@ -185,6 +185,12 @@ public sealed class DataPlayer
     private bool ChangeCurrency(MoneyType money, long delta, BookingEventType eventType, string note)
     {
         bool cash = money == MoneyType.CASH;
+        // Under cheats nothing is booked as real: the game server refuses bookings of the cheat event.
+        if (Data.cheats && eventType != BookingEventType.CHEAT)
+        {
+            note = "cheats on, " + eventType + (string.IsNullOrEmpty(note) ? "" : ": " + note);
+            eventType = BookingEventType.CHEAT;
+        }
         long balance = (cash ? numCash : numGem) + delta;
         if (balance < 0) return false;
         bool bought = eventType == BookingEventType.IAP && delta > 0;

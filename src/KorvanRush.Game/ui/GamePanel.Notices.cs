@@ -129,8 +129,10 @@ public partial class GamePanel
 
     public void AddCash(int amount)
     {
-        if (Mission.instance.Alive()) Mission.instance!.AddCash(amount * cashMultiplier);
-        Scripts.medalsManager?.UpdateMedal(10, 1);
+        if (!Mission.instance.Alive()) return;
+        Mission.instance!.AddCash(amount * cashMultiplier);
+        // Money Man keeps the highest balance held.
+        Scripts.medalsManager?.UpdateMedal(10, Mission.instance.CashBalance);
     }
 
     public virtual void AddKillStreakKill()

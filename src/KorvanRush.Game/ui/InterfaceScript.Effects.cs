@@ -125,7 +125,7 @@ public partial class InterfaceScript
         Show(gamePanel, true);
     }
 
-    public void DisplayAchievement(int number)
+    public virtual void DisplayAchievement(int number)
     {
         var popup = achievementPanel?.Transform.Find("Achievement")?.SceneObject;
         if (popup is null) return;

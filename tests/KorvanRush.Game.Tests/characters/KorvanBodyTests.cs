@@ -95,7 +95,7 @@ public class KorvanBodyTests
         var hero = world.SpawnHero();
         var d = hero.characterData;
         Assert.Equal(("Korvan", "DesertEagle", "Grenade", "None"), (d.proto, d.weapon, d.explosive, d.power));
-        Assert.Equal((10f, 2.5f, 100f), (d.speed, d.jumpHeight, d.maxHealth));
+        Assert.Equal((10f, 2.5f, 150f), (d.speed, d.jumpHeight, d.maxHealth));
         Assert.Equal(10f, hero.characterMotor!.MaxForwardSpeed);
         Assert.Equal(2.5f, hero.characterMotor.JumpHeight);
         Assert.Equal(Layers.NameToLayer("Korvan"), GenericFunctionsScript.FindChild(hero.SceneObject, "Korvan L Hand")!.Layer);

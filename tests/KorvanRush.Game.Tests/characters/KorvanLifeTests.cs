@@ -18,15 +18,16 @@ public class KorvanLifeTests
     {
         using var world = new HeroWorld();
         var hero = world.SpawnHero();
+        float full = hero.characterData.maxHealth;
         Assert.False(hero.Damage(Shot(30f), new HitData()));
-        Assert.Equal(70f, hero.characterData.health);
-        Assert.Equal(0.7f, hero.characterData.healthAsPercentage, 4);
+        Assert.Equal(full - 30f, hero.characterData.health);
+        Assert.Equal((full - 30f) / full, hero.characterData.healthAsPercentage, 4);
         Assert.Single(world.Audio.Played, p => p.StartsWith("Characters/Korvan/KorvanHit") && "1234".Contains(p[^1]));
         Assert.StartsWith("Hit", hero.animator!.GetCurrentStateInfo(1).Name);
 
         hero.characterData.godMode = true;
         hero.Damage(Shot(500f), new HitData());
-        Assert.Equal(70f, hero.characterData.health);
+        Assert.Equal(full - 30f, hero.characterData.health);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class KorvanLifeTests
         hero.Revive();
         world.Frames(1);
         Assert.False(hero.characterData.playerDead);
-        Assert.Equal(100f, hero.characterData.health);
+        Assert.Equal(hero.characterData.maxHealth, hero.characterData.health);
         Assert.True(hero.Enabled && hero.characterMotor!.Enabled && hero.characterController!.Enabled);
         Assert.Null(hero.GetComponent<Rigidbody>());
         Assert.Null(hero.GetComponent<BoxCollider>());
@@ -109,7 +110,7 @@ public class KorvanLifeTests
 
         Assert.False(hero.Damage(Shot(500f), new HitData()));
         Assert.False(hero.characterData.playerDead);
-        Assert.Equal(100f, hero.characterData.health);
+        Assert.Equal(hero.characterData.maxHealth, hero.characterData.health);
         Assert.Equal(roof ? 8f : start.Y + 100f, hero.Transform.Position.Y, 2);
         Assert.Equal([Korvan.WhiteFlash], world.Interface.Fades);
         Assert.Contains(Korvan.PigeonSound, world.Audio.Played);

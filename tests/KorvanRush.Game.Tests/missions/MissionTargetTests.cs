@@ -30,6 +30,10 @@ public class MissionTargetTests
         Assert.Equal(0, MissionManager.missionData.targetsLeft);
         Assert.Equal(4, m.Hud.KillStreakKills);
         Assert.Equal(4, m.Medals.Count(6));
+        // First Blood counts every kill, Man Down the boss, Mission Master the mission completed.
+        Assert.Equal(4, m.Medals.Count(1));
+        Assert.Equal([(2, 1)], m.Medals.Updates.Where(u => u.Medal == 2));
+        Assert.Equal([(9, 1)], m.Medals.Updates.Where(u => u.Medal == 9));
         Assert.Equal(800, Mission.instance!.score);
         Assert.Equal(Mission.State.End, Mission.instance.gameState);
         Assert.Equal([("Score", 100), ("Score", 500), ("Score", 100), ("Score", 100)], m.Hud.PickUps);
@@ -117,7 +121,7 @@ public class MissionTargetTests
         Assert.Equal(2, MissionManager.targetProgress["Tank"]);
         Assert.False(MissionManager.targetProgress.ContainsKey("EnemySoldier"));
         Assert.Equal(200, Mission.instance.score);
-        Assert.Equal(2, m.Medals.Updates.Count);
+        Assert.Equal([(5, 1), (5, 1), (9, 2)], m.Medals.Updates);
     }
 
     [Fact]

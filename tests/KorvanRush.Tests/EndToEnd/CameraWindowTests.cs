@@ -33,7 +33,8 @@ public sealed class CameraWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var preset in new[] { "Korvan", "KorvanBulletTime", "KorvanReverse" })
         {
             var png = Path.Combine(keep ?? folder, preset + ".png");
-            int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 90, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+            // Mission 2 opens on the avenue in the evening sun, where the presets were framed.
+            int code = GameHost.Run(new LaunchOptions { Mission = 2, Frames = 90, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
                 new StringWriter(), rt => rt.AddSystem(new PresetAt(preset, 30)));
             Assert.True(code == 0, $"{preset}: the game exited with {code}");
 

@@ -69,6 +69,16 @@ internal sealed class GameProcess : IDisposable
         Thread.Sleep(400);
     }
 
+    /// <summary>Holds a key (or, with "mouse1", the left button) down for a while, as a player keeps a key pressed.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        bool mouse = key == "mouse1";
+        XDo(mouse ? "mousedown" : "keydown", mouse ? "1" : key);
+        Thread.Sleep(time);
+        XDo(mouse ? "mouseup" : "keyup", mouse ? "1" : key);
+        Thread.Sleep(200);
+    }
+
     public void Click(int x, int y)
     {
         XDo("mousemove", "--window", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));

@@ -112,19 +112,23 @@ public sealed class BotDriver : Component
         var fight = target;
         var near = targets.NearestEnemy;
         if (near.Exists && near.Distance < tuning.walkRange && fight.Kind != BotTargetKind.Character) fight = near;
+        bool boss = IsBoss(fight);
+        if (boss && near.Exists && near.Distance < tuning.bossHelperRange && near.Distance < fight.Distance && !HelperOverstays(near)) { fight = near; boss = false; }
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestPickUp(hero, tuning.healthPickupRange, cash: false) : null;
         // Cash lying about is picked up, as a player would, while no soldier is close.
         bool quiet = !(near.Exists && near.Distance < tuning.walkRange);
         if (heal is null && quiet) heal = NearestPickUp(hero, tuning.cashPickupRange, cash: true);
+        // Before a boss, a gun lying near is worth more than the pistol.
+        if (heal is null && IsBoss(target) && korvan.amountOfWeapons < 2) heal = NearestPickUpOfKind(hero, "Weapon", tuning.healthPickupRange);
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
 
         Vector3 goal;
         float standOff;
         if (heal is { } h) { goal = h; standOff = 0.5f; }
         else if (ride.Exists && (fight.Kind != BotTargetKind.Character || fight.Distance > tuning.walkRange)) { goal = ride.GoalPoint; standOff = ReachVehicle; }
-        else if (fight.Exists) { goal = fight.GoalPoint; standOff = StandOff(fight); }
+        else if (fight.Exists) { goal = fight.GoalPoint; standOff = boss ? tuning.bossStandOff : StandOff(fight); }
         else { goal = hero; standOff = 0f; }
 
         bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
@@ -152,12 +156,12 @@ public sealed class BotDriver : Component
             forward = MathF.Cos(bearing);
             side = MathF.Sin(bearing);
         }
-        else if (fight.Kind == BotTargetKind.Character && fight.Distance < tuning.keepAway)
+        else if (fight.Kind == BotTargetKind.Character && fight.Distance < (boss ? tuning.bossKeepAway : tuning.keepAway))
         {
             // Too close, it backs off: the soldiers hit hardest at arm's length.
             forward = -1f;
         }
-        if (!walk && fight.Kind == BotTargetKind.Character || hurt && fight.Exists)
+        if (!walk && fight.Kind is BotTargetKind.Character or BotTargetKind.Vehicle || hurt && fight.Exists)
             side = MathF.Sin(Time.GameTime * 1.7f); // a weave spoils the soldiers' aim
         walking.WatchProgress(hero, walk);
         if (walking.Unsticking)
@@ -182,12 +186,31 @@ public sealed class BotDriver : Component
             Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
     }
 
+    // ---- Bosses -------------------------------------------------------------------------------------
+
+    private SceneObject? pHelper;
+    private float pHelperSince, pHelpersIgnoredUntil;
+
+    /// <summary>A helper it cannot finish (out of reach behind something) is left for a while for the boss.</summary>
+    private bool HelperOverstays(in BotTarget helper)
+    {
+        float now = Time.GameTime;
+        if (now < pHelpersIgnoredUntil) return true;
+        if (!ReferenceEquals(helper.Object, pHelper)) { pHelper = helper.Object; pHelperSince = now; return false; }
+        if (now - pHelperSince < tuning.bossHelperSeconds) return false;
+        pHelpersIgnoredUntil = now + tuning.bossHelperSeconds;
+        pHelper = null;
+        return true;
+    }
+
+    private static bool IsBoss(in BotTarget t) => t.Kind == BotTargetKind.Character && t.Object.Alive() && t.Object!.GetComponent<Boss>() is not null;
+
     private float StandOff(in BotTarget t) => t.Kind switch
     {
         BotTargetKind.Character => tuning.walkRange,
         BotTargetKind.Building => tuning.buildingStandOff,
         BotTargetKind.Prop => tuning.propStandOff,
-        BotTargetKind.Vehicle => tuning.propStandOff,
+        BotTargetKind.Vehicle => tuning.footVehicleStandOff,
         _ => tuning.waypointReach,
     };
 
@@ -297,8 +320,19 @@ public sealed class BotDriver : Component
     }
 
     /// <summary>Armour and buildings call for a vehicle; so do soldiers in numbers too large to take on foot.</summary>
-    private bool WantsVehicle(string kind) => tuning.vehicleTargets.Contains(kind) || tuning.airTargets.Contains(kind)
-        || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount;
+    private bool WantsVehicle(string kind) => !tuning.footMissions.Contains(MissionKey())
+        && (tuning.vehicleTargets.Contains(kind) || tuning.airTargets.Contains(kind)
+            || BotTargets.IsCharacterKind(kind) && MissionManager.missionData.targetAmount >= tuning.vehicleSoldierAmount);
+
+    private string pMissionKey = "";
+    private int pMissionKeyFor = -1;
+
+    private string MissionKey()
+    {
+        int n = MissionManager.missionData.mission;
+        if (n != pMissionKeyFor) { pMissionKeyFor = n; pMissionKey = "Mission" + n; }
+        return pMissionKey;
+    }
 
     /// <summary>What it takes for the kind: an aircraft against aircraft, the ground vehicle for the rest.</summary>
     private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind : tuning.vehicleKind;
@@ -310,6 +344,19 @@ public sealed class BotDriver : Component
             if (root.Alive() && root.GetComponent<Vehicle>() is { } v && v.vehicleInUseData.inUse && v.vehicleInUseData.driver == korvan.SceneObject)
                 return v;
         return null;
+    }
+
+    private static Vector3? NearestPickUpOfKind(Vector3 hero, string kind, float range)
+    {
+        Vector3? best = null;
+        float bestD = range;
+        foreach (var o in PickUpManager.pickUps)
+        {
+            if (!o.Alive() || o.GetComponent<PickUp>() is not { } p || p.pickUp != kind) continue;
+            float d = BotTargets.FlatDistance(o.Transform.Position, hero);
+            if (d < bestD) { bestD = d; best = o.Transform.Position; }
+        }
+        return best;
     }
 
     private static Vector3? NearestPickUp(Vector3 hero, float range, bool cash)

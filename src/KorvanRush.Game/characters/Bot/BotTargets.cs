@@ -23,6 +23,7 @@ public sealed class BotTargets
 
     private readonly BotTuning tuning;
     private readonly List<Enemy> enemies = new();
+    private readonly List<Boss> bosses = new();
 
     public BotTargets(BotTuning tuning) => this.tuning = tuning;
 
@@ -90,7 +91,28 @@ public sealed class BotTargets
             if (score < bestScore) { bestScore = score; best = candidate; }
         }
         enemies.Clear();
+        ScanBosses(hero, kind, ref best);
     }
+
+    // ---- Bosses: the mission's boss is the target; walking up to it enters its arena and wakes it. ----
+
+    private void ScanBosses(Vector3 hero, string kind, ref BotTarget best)
+    {
+        if (!CharacterManager.IsBossType(kind)) return;
+        CharacterManager.characterHolder!.GetComponentsInChildren(bosses);
+        foreach (var b in bosses)
+        {
+            if (b.characterData.playerDead || b.type != kind || !b.SceneObject.ActiveInHierarchy) continue;
+            var p = b.Transform.Position;
+            // The boss, whatever soldiers stand nearer: they are fought on the way by the nearest-enemy rule.
+            best = new BotTarget(BotTargetKind.Character, b.SceneObject, p + Vector3.UnitY * ChestHeight * BossScale(b), p, FlatDistance(p, hero));
+            break;
+        }
+        bosses.Clear();
+    }
+
+    /// <summary>Bosses stand taller than soldiers: aim at their chest.</summary>
+    private static float BossScale(Boss b) => b.characterData.proto == "EnemyJuggernaut" ? 1.3f : 1.1f;
 
     private BotTarget NearestDestructible(string kind, Vector3 hero, BotTarget current)
     {

@@ -48,6 +48,10 @@ public sealed class BotTuning
     public string vehicleKind = "Tank";
     /// <summary>A mission asking for at least this many soldiers is fought from a vehicle too.</summary>
     public int vehicleSoldierAmount = 5;
+    /// <summary>Missions played on foot whatever they ask for: the first ones, which a new player wins without a vehicle.</summary>
+    public List<string> footMissions = new();
+    /// <summary>On foot a vehicle is fought from this far, outside its shells' blast.</summary>
+    public float footVehicleStandOff = 11f;
     /// <summary>Vehicles further than this are not worth the walk.</summary>
     public float vehicleSearchRange = 120f;
     public float vehicleFireRange = 60f;
@@ -76,6 +80,13 @@ public sealed class BotTuning
     public float attractIdleSeconds = 30f;
     public float attractEndSeconds = 6f;
     public List<string> attractMissions = new() { "Mission1" };
+
+    /// <summary>Bosses: soldiers within bossHelperRange and nearer than the boss are fought first (for bossHelperSeconds at most each); the boss from bossStandOff, backing off inside bossKeepAway.</summary>
+    public float bossHelperRange = 30f;
+    public float bossStandOff = 20f;
+    public float bossKeepAway = 14f;
+    /// <summary>A helper fought this long without falling is left alone as long again.</summary>
+    public float bossHelperSeconds = 8f;
 
     public static BotTuning FromShared()
     {

@@ -35,7 +35,6 @@ public class Enemy : Character
 
     private static readonly string[] HitBools = ["Hit1", "Hit2", "Hit3", "Hit4"];
     private static readonly string[] DeathNames = ["Death1", "Death2", "Death3", "Death4"];
-    private static readonly List<Collider> ColliderBuffer = new(8);
     /// <summary>One vehicle's pass hits once, however many of its colliders reach the soldier.</summary>
     public const float RunOverRepeatSeconds = 0.5f;
     /// <summary>Around the capsule's centre, a little beyond it: where a vehicle pressing in is felt.</summary>
@@ -126,26 +125,9 @@ public class Enemy : Character
         NearVehicles.Clear();
     }
 
-    /// <summary>Where its shots go: from the spine along the controller's bullet direction, to the first thing in the way.</summary>
-    private void CastAimRay(CharacterInputController input)
-    {
-        var origin = spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter;
-        ray = new Ray(origin, input.GetBulletDirection(origin));
-        // Its own body, ragdoll parts and trigger volumes are not in the line of fire.
-        bool hit = CharacterEnemyInput.Cast(SceneObject, ray.Origin, ray.Direction, AimRayLength, layerMask, out rayCastHit);
-        // The gun aims at the hit point only when it knows there was one.
-        hitData.result = hit;
-        hitData.position = Vector3.Zero;
-        hitData.distance = 0f;
-        hitData.sceneObject = null;
-        if (hit)
-        {
-            hitData.position = rayCastHit.Point;
-            hitData.distance = Vector3.Distance(rayCastHit.Point, weapon.bulletOrigin);
-            hitData.sceneObject = rayCastHit.SceneObject;
-        }
-        input.hitData = hitData;
-    }
+    /// <summary>Where its shots go: from the spine along the controller's bullet direction.</summary>
+    private void CastAimRay(CharacterInputController input) =>
+        CastAimRay(input, spine.Alive() ? spine!.Transform.Position : Transform.Position + EnemyCapsuleCenter, weapon.bulletOrigin, AimRayLength);
 
     public override bool Damage(ProjectileData projectileData, HitData hit)
     {
@@ -235,27 +217,5 @@ public class Enemy : Character
         animator.Play(DeathNames[r]);
     }
 
-    private void Throw(SceneObject thrown, ProjectileData projectileData)
-    {
-        Destroy(animator);
-        var from = projectileData.position;
-        var own = Transform.Position;
-        if (new Vector2(from.X - own.X, from.Z - own.Z).LengthSquared() > 1e-6f)
-            Transform.LookAt(new Vector3(from.X, own.Y, from.Z), Vector3.UnitY);
-
-        // The parts stay inert under the living soldier; thrown, they are what lands on the street.
-        thrown.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
-        foreach (var c in ColliderBuffer)
-        {
-            c.IsTrigger = false;
-            c.Enabled = true;
-        }
-        ColliderBuffer.Clear();
-
-        var body = thrown.AddComponent<Rigidbody>();
-        body.Drag = ThrowDrag;
-        body.AngularDrag = ThrowAngularDrag;
-        thrown.AddComponent<ThrownBody>();
-        ImpactManager.ImpactForce(body, projectileData.direction, projectileData.strength);
-    }
+    private void Throw(SceneObject thrown, ProjectileData projectileData) => ThrownBody.Throw(this, thrown, projectileData);
 }

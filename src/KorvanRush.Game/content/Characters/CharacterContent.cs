@@ -11,6 +11,7 @@ public static class CharacterContent
         Templates.Register(KorvanBody.TemplatePath, KorvanBody.Build);
         Templates.Register(SmokeEffects.JumpSmokePath, SmokeEffects.JumpSmoke);
         Templates.Register(SmokeEffects.LandSmokePath, SmokeEffects.LandSmoke);
+        Templates.Register(JetpackModel.TemplatePath, JetpackModel.Build);
         foreach (var skin in KorvanSkins.AllSkins)
         {
             string name = skin;

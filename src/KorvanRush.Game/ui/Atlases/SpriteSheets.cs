@@ -10,7 +10,7 @@ namespace KorvanRush.Game.Ui;
 public static class SpriteSheets
 {
     public const float PixelsPerUnit = 1.5f;
-    public const int AchievementCount = 20;
+    public const int AchievementCount = 10;
     private const int SheetWidth = 2048, Padding = 2;
 
     private static readonly Dictionary<string, Sprite[]> Cache = new(StringComparer.Ordinal);

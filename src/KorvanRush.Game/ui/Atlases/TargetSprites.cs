@@ -10,7 +10,7 @@ namespace KorvanRush.Game.Ui;
 internal static class TargetSprites
 {
     public static readonly string[] Vehicles =
-        ["Tank", "MammothTank", "Helicopter", "Apache", "Hind", "F22", "Turret", "MissileTurret", "Traffic", "Car", "Van", "SwatVan", "Limousine"];
+        ["Tank", "EnemyTank", "MammothTank", "Helicopter", "Apache", "Hind", "F22", "Turret", "MissileTurret", "Traffic", "Car", "Van", "SwatVan", "Limousine"];
 
     public static IEnumerable<(string, ISpritePainter)> All()
     {
@@ -29,6 +29,8 @@ internal static class TargetSprites
         yield return ("Building", Building(D()));
         yield return ("Destructible", RedBarrel(D()));
         yield return ("Tank", Tank(D(), Olive, OliveDark, heavy: false));
+        // The light tank of the first tank mission looks like the tank it is.
+        yield return ("EnemyTank", Tank(D(), Olive, OliveDark, heavy: false));
         yield return ("MammothTank", Tank(D(), OliveDark, Hex("#353D22"), heavy: true));
         yield return ("Helicopter", Helicopter(D(), Olive, OliveDark, nose: false));
         yield return ("Apache", Helicopter(D(), Hex("#3E4630"), Hex("#2E3424"), nose: true));

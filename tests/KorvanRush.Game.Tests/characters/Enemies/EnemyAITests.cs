@@ -71,11 +71,11 @@ public class EnemyAITests
         if (wall)
         {
             Assert.Same(wallObject, soldier.hitData.sceneObject);
-            Assert.Equal(100f, hero.characterData.health);
+            Assert.Equal(hero.characterData.maxHealth, hero.characterData.health);
         }
         else
         {
-            Assert.True(hero.characterData.health < 100f, "three seconds of fire in the open did no harm");
+            Assert.True(hero.characterData.health < hero.characterData.maxHealth, "three seconds of fire in the open did no harm");
         }
     }
 

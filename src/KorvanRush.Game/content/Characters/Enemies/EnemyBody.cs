@@ -31,9 +31,11 @@ public static class EnemyBody
 
     public static readonly Material VisorMaterial = new("Enemy/Visor") { Emission = 0.9f };
 
-    public static SceneObject Build(string type)
+    public static SceneObject Build(string type) => Build(type, EnemyLooks.Of(type), EnemyAnimator.Controller(type), 1f);
+
+    /// <summary>A body on the soldiers' rig: the bosses bring their own look, animator and size.</summary>
+    public static SceneObject Build(string type, EnemyLooks.Look look, AnimatorController controller, float scale)
     {
-        var look = EnemyLooks.Of(type);
         var root = new SceneObject(type + "_Proto");
 
         var body = new SceneObject(type);
@@ -43,6 +45,7 @@ public static class EnemyBody
 
         var skeleton = new SceneObject(Name(type, SkeletonPart));
         skeleton.Transform.SetParent(root.Transform, false);
+        skeleton.Transform.LocalScale = new Vector3(scale);
         var bones = new SceneObject[Bones.Length];
         for (int i = 0; i < Bones.Length; i++)
         {
@@ -78,8 +81,9 @@ public static class EnemyBody
         decal.SharedMaterial = BlobShadow.Material;
         decal.CastShadows = false;
         decal.SortingOrder = -10;
+        shadow.Transform.LocalScale = new Vector3(scale, 1f, scale);
 
-        root.AddComponent<Animator>().Controller = EnemyAnimator.Controller(type);
+        root.AddComponent<Animator>().Controller = controller;
         root.AddComponent<EnemyRagdoll>();
         return root;
     }

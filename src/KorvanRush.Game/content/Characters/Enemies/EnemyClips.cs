@@ -112,7 +112,7 @@ public static class EnemyClips
     /// Two-bone IK in chest space: turns the upper arm and forearm so the wrist reaches <paramref name="wrist"/>
     /// with the elbow towards <paramref name="hint"/>; the hand ends turned by <paramref name="handInChest"/> from the chest.
     /// </summary>
-    private static void Arm(RigPose pose, int upper, int fore, int hand, Vector3 wrist, Vector3 hint, Quaternion handInChest)
+    internal static void Arm(RigPose pose, int upper, int fore, int hand, Vector3 wrist, Vector3 hint, Quaternion handInChest)
     {
         var shoulder = Bones[upper].Position;
         var elbowRest = Bones[fore].Position;
