@@ -30,6 +30,7 @@ public static class GameSetup
         Content.Characters.Bosses.BossContent.Register();
         Content.Missions.SpawningTemplates.Register();
         Presentation.Audio.AudioMixTuning.Declare();
+        SharedSets.Declare(Presentation.HitStop.Records);
     }
 
     /// <summary>

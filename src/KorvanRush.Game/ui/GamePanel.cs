@@ -96,6 +96,7 @@ public partial class GamePanel : Component
         playerIcon = Child("Bars/Player/Icon")?.GetComponent<Image>();
         barSymbols = [Child("Bars/HealthIcon"), Child("Bars/BulletTimeIcon"), Child("Bars/BulletTimeLabel")];
         weaponIconImage = Child("Weapon/WeaponIcon")?.GetComponent<Image>();
+        BuildCombat();
         BuildTouch();
     }
 
@@ -107,7 +108,7 @@ public partial class GamePanel : Component
         if (AtlasManager.korvan2TargetsAtlas?.Get(missionData.target) is { } sprite && targetIcon is not null)
             targetIcon.Sprite = sprite;
         if (TextOf("Target/Header") is { } header)
-            header.Value = Translated("Target" + missionData.target + "Text", Words(missionData.target));
+            header.Value = ObjectiveText(missionData.target, missionData.targetAmount);
         targetsLeft = oldTargetsLeft = missionData.targetsLeft;
         if (gadgets is not null)
             for (int i = 0; i < gadgets.Transform.ChildCount; i++)
@@ -122,6 +123,7 @@ public partial class GamePanel : Component
         secondaryFireButton?.SetActive(false);
         if (controls?.GetComponent<Text>() is { } hint) hint.Value = XLocalization.Get("ControlsHintText");
         ResetKillStreak();
+        ClearDamageMarks();
         healthAsPercentage = bulletTimeAsPercentage = 1f;
         healthWarning = bulletTimeWarning = false;
         hit?.SetActive(false);
@@ -304,7 +306,9 @@ public partial class GamePanel : Component
             UpdateVehicle(korvan);
             UpdateTouchButtons(korvan);
             UpdateBulletTime(korvan);
+            UpdateVehicleHealth(korvan);
         }
+        UpdateDamageMarks(Time.UnscaledDeltaTime);
         int seconds = missionData.time / 1000;
         if (seconds != shownSeconds && timeValue is not null)
         {
@@ -459,7 +463,7 @@ public partial class GamePanel : Component
     {
         targetsLeft = missionData.targetsLeft;
         if (targetValue is not null && (targetsLeft != oldTargetsLeft || targetValue.Value.Length == 0))
-            targetValue.Value = "x " + targetsLeft;
+            targetValue.Value = ProgressText(missionData.targetAmount, targetsLeft);
         if (targetsLeft != oldTargetsLeft) Pulse(target);
         oldTargetsLeft = targetsLeft;
     }
@@ -528,9 +532,11 @@ public partial class GamePanel : Component
         {
             weapon?.SetActive(!inVehicle);
             gadgets?.SetActive(!inVehicle);
-            health?.SetActive(!inVehicle);
+            // The hero's health stays up in a vehicle, with the vehicle's armour under it in bullet time's row.
+            health?.SetActive(true);
             bulletTime?.SetActive(!inVehicle);
-            foreach (var symbol in barSymbols) symbol?.SetActive(!inVehicle);
+            if (barSymbols.Length > 0) barSymbols[0]?.SetActive(true);
+            for (int i = 1; i < barSymbols.Length; i++) barSymbols[i]?.SetActive(!inVehicle);
         }
     }
 
@@ -546,7 +552,8 @@ public partial class GamePanel : Component
         {
             bulletTimeWarning = true;
             Scripts.audioManager?.SetAllMusicVolume(0.1f);
-            foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, target, time, message, minimap])
+            // Health, ammunition and the objective stay: slow motion is for aiming, not for losing track.
+            foreach (var o in (ReadOnlySpan<SceneObject?>)[crosshair, gadgets, controls, pickUps, score, cash, time, message, minimap])
                 o?.SetActive(false);
         }
         else if (!korvan.isInBulletTime && bulletTimeWarning)
