@@ -58,7 +58,7 @@ internal sealed class MeshParticleBatcher
             float radius = shape.Bounds.Extents.Length();
             var world = ps.SimulationSpace == SimulationSpace.Local ? ps.EmitterMatrix : Matrix4x4.Identity;
             int step = budget >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(budget, 0.05f)));
-            int start = _vertexCount;
+            int start = _vertexCount, startParticles = Particles;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (int i = 0; i < particles.Length && _vertexCount + si.Length <= Capacity; i += step)
@@ -88,6 +88,7 @@ internal sealed class MeshParticleBatcher
             if (!frustum.Intersects(bounds))
             {
                 _vertexCount = start;
+                Particles = startParticles;
                 continue;
             }
             var range = new Range(start, _vertexCount - start, material, Vector3.DistanceSquared(bounds.Center, cameraPos));

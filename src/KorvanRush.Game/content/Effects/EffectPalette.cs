@@ -13,6 +13,8 @@ internal static class EffectPalette
     public static readonly Color FireEmber = Color.FromHex("#C8401A");
     public static readonly Color SmokeBlack = Color.FromHex("#1B1D22");
     public static readonly Color SmokeDark = Color.FromHex("#2E2A27");
+    /// <summary>Dark smoke a touch blue, so the warm sun on it reads grey rather than brown.</summary>
+    public static readonly Color SmokeCool = Color.FromHex("#2A2C33");
     public static readonly Color SmokeGrey = Color.FromHex("#4E4F55");
     public static readonly Color SmokeLight = Color.FromHex("#9A958F");
     public static readonly Color Charred = Color.FromHex("#2A2624");
