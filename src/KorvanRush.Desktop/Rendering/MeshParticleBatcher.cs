@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 
 namespace KorvanRush.Desktop.Rendering;
@@ -35,7 +36,8 @@ internal sealed class MeshParticleBatcher
 
     public readonly record struct Range(int FirstIndex, int IndexCount, Material Material, float DistanceSquared);
 
-    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, Vector3 cameraPos, float budget, Material fallback)
+    /// <param name="cullingMask">The camera's layers: a system on another layer is not drawn by it.</param>
+    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, int cullingMask, Vector3 cameraPos, float budget, Material fallback)
     {
         _opaqueCount = _blendedCount = 0;
         _vertexCount = 0;
@@ -45,7 +47,7 @@ internal sealed class MeshParticleBatcher
         var c = _mesh.Colors;
         foreach (var ps in systems)
         {
-            if (ps.RenderMode != ParticleRenderMode.Mesh || ps.RenderMesh is not { } shape) continue;
+            if (ps.RenderMode != ParticleRenderMode.Mesh || ps.RenderMesh is not { } shape || (cullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             var particles = ps.Particles;
             if (particles.IsEmpty) continue;
             var material = ps.Material ?? fallback;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 
 namespace KorvanRush.Desktop.Rendering;
@@ -44,7 +45,8 @@ internal sealed class ParticleBatcher
     public readonly record struct Range(int FirstIndex, int IndexCount, Material Material, float DistanceSquared);
 
     /// <summary>Builds this frame's billboards for a view; budget scales how many particles each system may show.</summary>
-    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, Vector3 cameraPos, Vector3 right, Vector3 up, float budget)
+    /// <param name="cullingMask">The camera's layers: a system on another layer is not drawn by it.</param>
+    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, int cullingMask, Vector3 cameraPos, Vector3 right, Vector3 up, float budget)
     {
         _rangeCount = 0;
         _quadCount = 0;
@@ -55,7 +57,8 @@ internal sealed class ParticleBatcher
         foreach (var ps in systems)
         {
             var particles = ps.Particles;
-            if (particles.IsEmpty || _rangeCount == _ranges.Length || ps.RenderMode == ParticleRenderMode.Mesh) continue;
+            if (particles.IsEmpty || _rangeCount == _ranges.Length || ps.RenderMode == ParticleRenderMode.Mesh
+                || (cullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             bool stretched = ps.RenderMode == ParticleRenderMode.Stretched;
             float minSize = ps.MinScreenSize;
             var world = ps.SimulationSpace == SimulationSpace.Local ? ps.EmitterMatrix : Matrix4x4.Identity;
