@@ -87,6 +87,7 @@ public class ParticleLookTests
         // 100 m down the view: a 10 cm spark would be under a pixel; its system asks for a share of the distance.
         var far = new ParticleSystem(maxParticles: 4) { StartSpeed = new(20f, 20f), ConeAngle = 0f, StartSize = new(0.1f, 0.1f), RateOverTime = 0f,
             Looping = false, SimulationSpace = SimulationSpace.World, MinScreenSize = 0.004f, RenderMode = ParticleRenderMode.Stretched, SpeedStretch = 0.1f };
+        new KorvanRush.Engine.Scene.SceneObject("Spark").AddComponent(far);
         far.Play();
         // The emitter's up (its cone) turned to +x: the spark flies across the view.
         far.Emit(1, Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 100f));
@@ -113,6 +114,7 @@ public class ParticleLookTests
             var ps = new ParticleSystem(maxParticles: 16) { StartSpeed = Vector2.Zero, StartSize = new(2f, 2f), RateOverTime = 0f, Looping = false,
                 SimulationSpace = SimulationSpace.World, RenderMode = ParticleRenderMode.Mesh, RenderMesh = mesh, Material = material,
                 StartColor = new Color(1f, 0.5f, 0f), StartColorAlt = new Color(1f, 0.5f, 0f) };
+            new KorvanRush.Engine.Scene.SceneObject("Lumps").AddComponent(ps);
             ps.Play();
             ps.Emit(count, Matrix4x4.CreateTranslation(at));
             return ps;
@@ -121,6 +123,7 @@ public class ParticleLookTests
         var glow = Lumps(new Vector3(2f, 0f, 30f), new Material { Blend = BlendMode.Additive }, 2);
         var behind = Lumps(new Vector3(0f, 0f, -20f), new Material(), 4);
         var billboards = new ParticleSystem(maxParticles: 4) { RateOverTime = 0f, Looping = false, SimulationSpace = SimulationSpace.World };
+        new KorvanRush.Engine.Scene.SceneObject("Billboards").AddComponent(billboards);
         billboards.Play();
         billboards.Emit(2, Matrix4x4.CreateTranslation(0f, 0f, 10f));
         var b = new MeshParticleBatcher();
