@@ -48,6 +48,38 @@ public sealed class AudioDeviceTests
         }
     }
 
+    [PulseAudioFact]
+    public void A_pile_of_blasts_at_full_volume_stays_under_full_scale_on_the_device()
+    {
+        using var server = PulseNullSink.Start();
+        server.UseInThisProcess();
+        using var run = new AudioRun();
+        SoundBank.Load(Path.Combine(AudioRun.ContentFolder, "Sounds", SoundBank.TableFileName)).RegisterResources();
+        var output = new RaylibAudioOutput();
+        try
+        {
+            Assert.True(output.Available, "the sound device did not open on the null sink");
+            AudioSystem.Output = output;
+            // The loudest moment of a fight: a tank's shell, its wreck going up and three more blasts at once.
+            float[] heard = Record(server, () =>
+            {
+                foreach (var name in new[] { "Weapons/TankShot", "Effects/ExplosionDeluxe", "Effects/ExplosionLarge1", "Effects/ExplosionLarge2", "Effects/ExplosionLarge3" })
+                    Assert.NotNull(run.Manager.PlaySFX(name, 1f));
+                RunInRealTime(run, 2.5f);
+            });
+
+            float peak = heard.Max(MathF.Abs);
+            int full = heard.Count(v => MathF.Abs(v) >= 32767f / 32768f);
+            Assert.True(peak > 0.5f, $"the blasts were barely heard (peak {peak:0.###})");
+            Assert.True(full == 0, $"{full} samples at full scale (peak {peak:0.####})");
+        }
+        finally
+        {
+            AudioSystem.Output = SilentAudioOutput.Instance;
+            output.Dispose();
+        }
+    }
+
     private static float[] Record(PulseNullSink sink, Action during)
     {
         var recorder = sink.Record();
