@@ -33,6 +33,7 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         Presentation.Audio.AudioMixTuning.Declare();
         SharedSets.Declare(Presentation.HitStop.Records);
+        SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public class CameraClearanceTests
         // Held longer, the camera comes in front of the pole (which stands 2.7 m from him along the line).
         run.Frames(30);
         Assert.True(DistanceToHero(run, hero) < 2.6f, $"camera {DistanceToHero(run, hero)} m from the hero");
-        Assert.True(run.Script.Clearance.BlockedFor > CameraClearance.PoleGrace);
+        Assert.True(run.Script.Clearance.BlockedFor > CameraClearance.Tuning.poleGrace);
 
         // He steps aside: the line is clear and the camera eases back out.
         hero.Transform.Position = new Vector3(-2f, 0f, 0f);

@@ -1,8 +1,24 @@
 using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Presentation.Cameras;
+
+/// <summary>The entry "Default" of the shared set "CameraClearance": how the follow camera keeps clear of street furniture.</summary>
+public sealed class CameraClearanceRecord
+{
+    /// <summary>Colliders no wider than this across (metres) are poles, posts and trunks: they may hide the hero for a moment.</summary>
+    public float thinWidth = 0.8f;
+    /// <summary>Seconds a pole may stand between the camera and the hero before the camera closes in past it.</summary>
+    public float poleGrace = 0.3f;
+    /// <summary>How far in front of a pole, a crown or a prop the camera stops.</summary>
+    public float margin = 0.45f;
+    /// <summary>Nearest the camera comes to what it follows.</summary>
+    public float minDistance = 0.6f;
+    /// <summary>Seconds to close in past a pole or a crown, and to back out again once clear.</summary>
+    public float closeInSeconds = 0.1f, backOutSeconds = 0.45f;
+}
 
 /// <summary>
 /// Keeps a follow camera's view of what it follows clear of street furniture. The wall ray runs from the look-at
@@ -12,15 +28,22 @@ namespace KorvanRush.Game.Presentation.Cameras;
 /// </summary>
 public sealed class CameraClearance
 {
-    /// <summary>Colliders no wider than this across are poles, posts and trunks: they may hide the hero for a moment.</summary>
-    public const float ThinWidth = 0.8f;
-    /// <summary>Seconds a pole may stand between the camera and the hero before the camera closes in past it.</summary>
-    public const float PoleGrace = 0.3f;
-    /// <summary>How far in front of a pole, a crown or a prop the camera stops.</summary>
-    public const float Margin = 0.45f;
-    /// <summary>Nearest the camera comes to what it follows.</summary>
-    public const float MinDistance = 0.6f;
-    public const float CloseInSeconds = 0.1f, BackOutSeconds = 0.45f;
+    public const string Set = "CameraClearance";
+
+    public static readonly SharedSet<CameraClearanceRecord> Records = new(Set, rule: static (_, r) =>
+        !(r.thinWidth > 0f && r.thinWidth <= 3f) ? (nameof(CameraClearanceRecord.thinWidth), "more than 0.0 and at most 3.0 metres")
+        : !(r.poleGrace >= 0f && r.poleGrace <= 3f) ? (nameof(CameraClearanceRecord.poleGrace), "0.0 to 3.0 seconds")
+        : !(r.margin >= 0f && r.margin <= 2f) ? (nameof(CameraClearanceRecord.margin), "0.0 to 2.0 metres")
+        : !(r.minDistance > 0f && r.minDistance <= 5f) ? (nameof(CameraClearanceRecord.minDistance), "more than 0.0 and at most 5.0 metres")
+        : !(r.closeInSeconds >= 0f && r.closeInSeconds <= 3f) ? (nameof(CameraClearanceRecord.closeInSeconds), "0.0 to 3.0 seconds")
+        : !(r.backOutSeconds >= 0f && r.backOutSeconds <= 5f) ? (nameof(CameraClearanceRecord.backOutSeconds), "0.0 to 5.0 seconds")
+        : null);
+
+    private static readonly CameraClearanceRecord Defaults = new();
+
+    /// <summary>The tuning of this run (the shared data's, else the defaults).</summary>
+    public static CameraClearanceRecord Tuning => Records.Find("Default") ?? Defaults;
+
     /// <summary>How big the camera is taken to be when it checks it is not inside something.</summary>
     public const float Body = 0.15f;
     /// <summary>Props: what the camera must never sit in (walls and the ground have the wall ray).</summary>
@@ -35,10 +58,10 @@ public sealed class CameraClearance
     public float BlockedFor => pBlockedFor;
 
     /// <summary>True when a collider is a pole or a trunk rather than a wall.</summary>
-    public static bool IsThin(Engine.Physics.Collider collider)
+    public static bool IsThin(Engine.Physics.Collider collider, float thinWidth)
     {
         var size = collider.Bounds.Size;
-        return MathF.Max(size.X, size.Z) <= ThinWidth;
+        return MathF.Max(size.X, size.Z) <= thinWidth;
     }
 
     /// <summary>
@@ -48,9 +71,10 @@ public sealed class CameraClearance
     /// </summary>
     public Vector3 Limit(Vector3 focus, Vector3 wanted, int mask, float dt)
     {
+        var t = Tuning;
         var d = wanted - focus;
         float length = d.Length();
-        if (!(length > MinDistance) || !float.IsFinite(length))
+        if (!(length > t.minDistance) || !float.IsFinite(length))
         {
             pBlockedFor = 0f;
             pLimit = float.PositiveInfinity;
@@ -60,16 +84,16 @@ public sealed class CameraClearance
         float allowed = length;
 
         // A pole right on the line: allowed once it has stood there a moment.
-        float pole = NearestThin(focus, dir, length, mask);
+        float pole = NearestThin(focus, dir, length, mask, t.thinWidth);
         pBlockedFor = pole < length ? pBlockedFor + dt : 0f;
-        if (pBlockedFor > PoleGrace) allowed = MathF.Min(allowed, pole - Margin);
+        if (pBlockedFor > t.poleGrace) allowed = MathF.Min(allowed, pole - t.margin);
         float crown = ViewBlocker.FirstEntry(focus, dir, length);
-        if (crown < length) allowed = MathF.Min(allowed, crown - Margin);
-        allowed = MathF.Max(allowed, MinDistance);
+        if (crown < length) allowed = MathF.Min(allowed, crown - t.margin);
+        allowed = MathF.Max(allowed, t.minDistance);
 
         // In fast, out slowly, so a camera that passes a lamp does not pump.
         float from = float.IsPositiveInfinity(pLimit) ? length : MathF.Min(pLimit, length);
-        float seconds = allowed < from ? CloseInSeconds : BackOutSeconds;
+        float seconds = allowed < from ? t.closeInSeconds : t.backOutSeconds;
         float k = seconds > 0f ? 1f - MathF.Exp(-MathF.Max(dt, 0f) / seconds) : 1f;
         pLimit = from + (allowed - from) * k;
         return pLimit >= length ? wanted : focus + dir * pLimit;
@@ -81,9 +105,10 @@ public sealed class CameraClearance
     public Vector3 OutOfProps(Vector3 focus, Vector3 camera)
     {
         const int mask = PropMask;
+        var t = Tuning;
         var d = camera - focus;
         float length = d.Length();
-        if (!(length > MinDistance) || !float.IsFinite(length)) return camera;
+        if (!(length > t.minDistance) || !float.IsFinite(length)) return camera;
         var dir = d / length;
         bool inside = ViewBlocker.Contains(camera, Body);
         if (!inside)
@@ -97,7 +122,7 @@ public sealed class CameraClearance
         if (Physics.Raycast(focus, dir, out var hit, length + Body, mask, QueryTriggerInteraction.Ignore))
             stop = MathF.Min(stop, hit.Distance);
         // Hard by the hero it may come closer than it likes: anything but inside the prop.
-        return focus + dir * MathF.Max(0.05f, stop - Margin);
+        return focus + dir * MathF.Max(0.05f, stop - t.margin);
     }
 
     /// <summary>
@@ -125,16 +150,16 @@ public sealed class CameraClearance
         var d = camera - hull.Center;
         if (MathF.Abs(d.X) >= e.X || MathF.Abs(d.Y) >= e.Y || MathF.Abs(d.Z) >= e.Z) return camera;
         if (d.LengthSquared() < 1e-6f) d = Vector3.UnitY;
-        float t = float.PositiveInfinity;
-        if (MathF.Abs(d.X) > 1e-6f) t = MathF.Min(t, e.X / MathF.Abs(d.X));
-        if (MathF.Abs(d.Y) > 1e-6f) t = MathF.Min(t, e.Y / MathF.Abs(d.Y));
-        if (MathF.Abs(d.Z) > 1e-6f) t = MathF.Min(t, e.Z / MathF.Abs(d.Z));
-        return hull.Center + d * t + Vector3.Normalize(d) * Margin;
+        float k = float.PositiveInfinity;
+        if (MathF.Abs(d.X) > 1e-6f) k = MathF.Min(k, e.X / MathF.Abs(d.X));
+        if (MathF.Abs(d.Y) > 1e-6f) k = MathF.Min(k, e.Y / MathF.Abs(d.Y));
+        if (MathF.Abs(d.Z) > 1e-6f) k = MathF.Min(k, e.Z / MathF.Abs(d.Z));
+        return hull.Center + d * k + Vector3.Normalize(d) * Tuning.margin;
     }
 
     private readonly List<Engine.Physics.Collider> pColliders = new(16);
 
-    private float NearestThin(Vector3 focus, Vector3 dir, float length, int mask)
+    private float NearestThin(Vector3 focus, Vector3 dir, float length, int mask, float thinWidth)
     {
         pHits.Clear();
         Physics.RaycastAll(focus, dir, pHits, length, mask, QueryTriggerInteraction.Ignore);
@@ -142,7 +167,7 @@ public sealed class CameraClearance
         foreach (var h in pHits)
         {
             if (h.Collider is null) continue;
-            return IsThin(h.Collider) ? h.Distance : length;
+            return IsThin(h.Collider, thinWidth) ? h.Distance : length;
         }
         return length;
     }
