@@ -73,14 +73,9 @@ public static class ExplosionEffects
         var smoke = Particles.Add(root, SmokePuffs, n(16) + 4, new Vector3(0f, 2.0f * s, 0f)).Burst(n(8), at: 0.28f).Burst(n(6), at: 0.45f)
             .Life(2.2f, 3.6f).Speed(1.0f * s, 2.6f * s).Size(0.9f * s, 1.5f * s, 2.6f)
             .Shape(1.1f * s, 50f).Motion(-0.1f, 1.0f, 30f)
-            .Colors(EffectPalette.SmokeBlack, EffectPalette.SmokeCool, new Color(1.6f, 1.65f, 1.75f), Color.White);
-        smoke.RenderMode = ParticleRenderMode.Mesh;
-        smoke.RenderMesh = EffectShapes.Puff;
-        smoke.GrowAtStart = 0.1f;
-        smoke.ShrinkAtEnd = 0.3f;
-        smoke.Force = EffectPalette.Wind;
+            .Colors(EffectPalette.SmokeBlack, EffectPalette.SmokeCool, new Color(1.6f, 1.65f, 1.75f), Color.White)
+            .AsSmokePuffs(grow: 0.1f, shrink: 0.3f);
         smoke.Duration = 0.3f;
-        smoke.With(EffectMaterials.SmokePuff);
 
         // Chunks of what broke (the caller colours them): flung out, tumbling, bouncing once or twice and lying
         // on the ground a while before they shrink away.

@@ -57,13 +57,8 @@ public static class FireEffects
         var smoke = Particles.Add(root, SmokeName, (int)(smokeRate * life) + 8, new Vector3(0f, 1.3f * size, 0f))
             .Stream(smokeRate).Life(life * 0.8f, life).Speed(2.2f, 3f).Size(0.7f * size, 1.1f * size, 4.2f)
             .Shape(0.45f * size, 12f).Motion(-0.03f, 0.12f, 22f)
-            .Colors(EffectPalette.SmokeBlack, EffectPalette.SmokeCool, new Color(2.9f, 2.9f, 3f), Color.White);
-        smoke.RenderMode = ParticleRenderMode.Mesh;
-        smoke.RenderMesh = EffectShapes.Puff;
-        smoke.GrowAtStart = 0.06f;
-        smoke.ShrinkAtEnd = 0.22f;
-        smoke.Force = EffectPalette.Wind;
-        smoke.With(EffectMaterials.SmokePuff);
+            .Colors(EffectPalette.SmokeBlack, EffectPalette.SmokeCool, new Color(2.9f, 2.9f, 3f), Color.White)
+            .AsSmokePuffs(grow: 0.06f, shrink: 0.22f);
 
         var lightObject = new SceneObject(LightName);
         lightObject.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -72,12 +72,7 @@ public static class VehicleEffects
         var smoke = Particles.Add(root, "SmokeColumn", (int)(rate * life) + 8, new Vector3(0f, at, 0f), new Vector3(0f, 0f, -8f))
             .Stream(rate).Life(life * 0.8f, life).Speed(1.6f, 2.6f).Size(size * 0.8f, size * 1.2f, grow)
             .Shape(0.3f, 14f).Motion(-0.04f, 0.15f, 25f)
-            .Colors(start, start, new Color(2.8f, 2.8f, 2.9f), Color.White).With(EffectMaterials.SmokePuff);
-        smoke.RenderMode = ParticleRenderMode.Mesh;
-        smoke.RenderMesh = EffectShapes.Puff;
-        smoke.GrowAtStart = 0.08f;
-        smoke.ShrinkAtEnd = 0.25f;
-        smoke.Force = EffectPalette.Wind;
+            .Colors(start, start, new Color(2.8f, 2.8f, 2.9f), Color.White).AsSmokePuffs(grow: 0.08f, shrink: 0.25f);
     }
 
     /// <summary>
