@@ -60,11 +60,7 @@ public partial class GamePanel
         return text.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
-    /// <summary>How far along the mission is: "2/5".</summary>
-    public static string ProgressText(int amount, int left) =>
-        Math.Clamp(amount - left, 0, Math.Max(amount, 0)).ToString(CultureInfo.InvariantCulture) + "/" + amount.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Fills the vehicle's armour bar while the hero drives; its row shows in place of bullet time's.</summary>
+    /// <summary>Fills the vehicle's armour bar while the hero drives; it shows in the bars' top row, where his own health is on foot.</summary>
     private void UpdateVehicleHealth(Korvan korvan)
     {
         var v = korvan.vehicleData;

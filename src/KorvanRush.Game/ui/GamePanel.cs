@@ -463,7 +463,7 @@ public partial class GamePanel : Component
     {
         targetsLeft = missionData.targetsLeft;
         if (targetValue is not null && (targetsLeft != oldTargetsLeft || targetValue.Value.Length == 0))
-            targetValue.Value = ProgressText(missionData.targetAmount, targetsLeft);
+            targetValue.Value = "x " + targetsLeft;
         if (targetsLeft != oldTargetsLeft) Pulse(target);
         oldTargetsLeft = targetsLeft;
     }
@@ -532,11 +532,10 @@ public partial class GamePanel : Component
         {
             weapon?.SetActive(!inVehicle);
             gadgets?.SetActive(!inVehicle);
-            // The hero's health stays up in a vehicle, with the vehicle's armour under it in bullet time's row.
-            health?.SetActive(true);
+            // In a vehicle its armour bar takes the place of the hero's own bars.
+            health?.SetActive(!inVehicle);
             bulletTime?.SetActive(!inVehicle);
-            if (barSymbols.Length > 0) barSymbols[0]?.SetActive(true);
-            for (int i = 1; i < barSymbols.Length; i++) barSymbols[i]?.SetActive(!inVehicle);
+            foreach (var symbol in barSymbols) symbol?.SetActive(!inVehicle);
         }
     }
 
@@ -552,8 +551,8 @@ public partial class GamePanel : Component
         {
             bulletTimeWarning = true;
             Scripts.audioManager?.SetAllMusicVolume(0.1f);
-            // Health, ammunition and the objective stay: slow motion is for aiming, not for losing track.
-            foreach (var o in (ReadOnlySpan<SceneObject?>)[crosshair, gadgets, controls, pickUps, score, cash, time, message, minimap])
+            // The slow-motion view: only the portrait and the bars stay.
+            foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, target, time, message, minimap])
                 o?.SetActive(false);
         }
         else if (!korvan.isInBulletTime && bulletTimeWarning)

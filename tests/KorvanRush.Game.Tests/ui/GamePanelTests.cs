@@ -38,8 +38,7 @@ public class GamePanelTests
 
         Assert.Equal("12,500", panel.scoreValue!.Value);
         Assert.Equal("$1,234", panel.cashValue!.Value);
-        // The mission line reads as an instruction with how far it has come: two of the five are down.
-        Assert.Equal("2/5", panel.targetValue!.Value);
+        Assert.Equal("x 3", panel.targetValue!.Value);
         Assert.NotNull(panel.healthFill);
         Assert.NotNull(panel.bulletTimeFill);
         Assert.Equal("Destroy 5 enemy soldiers", panel.Transform.Find("Target/Header")!.SceneObject.GetComponent<Text>()!.Value);
@@ -247,9 +246,7 @@ public class GamePanelTests
             Assert.Equal(portrait, panel.playerIcon.Sprite!.Name);
             Assert.Equal(crosshair, panel.crosshair!.ActiveSelf);
             Assert.False(panel.weapon!.ActiveSelf);
-            // His own health stays beside the vehicle's; bullet time's row gives way.
-            Assert.True(panel.health!.ActiveSelf && panel.Transform.Find("Bars/HealthIcon")!.SceneObject.ActiveSelf);
-            Assert.False(panel.bulletTime!.ActiveSelf);
+            Assert.False(panel.health!.ActiveSelf || panel.Transform.Find("Bars/HealthIcon")!.SceneObject.ActiveSelf);
             // Fighting vehicles explain themselves; cars say nothing.
             Assert.Equal(crosshair ? "TANK\n" + XLocalization.Get("TankDescriptionText") : "", panel.messageText!.Value);
         }

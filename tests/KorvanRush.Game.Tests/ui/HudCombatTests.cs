@@ -30,14 +30,6 @@ public sealed class HudCombatTests
         Assert.Equal(expected, GamePanel.ObjectiveText(target, amount));
     }
 
-    [Theory]
-    [InlineData(5, 5, "0/5")]
-    [InlineData(5, 3, "2/5")]
-    [InlineData(5, 0, "5/5")]
-    [InlineData(5, -2, "5/5")]    // more down than asked for still reads as done
-    public void Its_count_says_how_many_are_done(int amount, int left, string expected) =>
-        Assert.Equal(expected, GamePanel.ProgressText(amount, left));
-
     [Fact]
     public void Score_and_cash_swell_inside_their_panel_and_the_streak_sits_with_the_notices()
     {
@@ -68,7 +60,7 @@ public sealed class HudCombatTests
     }
 
     [Fact]
-    public void Bullet_time_keeps_health_ammunition_and_the_objective()
+    public void Bullet_time_leaves_the_portrait_and_the_bars_alone_on_screen()
     {
         using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
@@ -77,18 +69,16 @@ public sealed class HudCombatTests
         hero.Enabled = false;
         hero.isInBulletTime = true;
         m.Frames(2);
-        Assert.True(panel.health!.ActiveInHierarchy);
-        Assert.True(panel.weapon!.ActiveInHierarchy);
-        Assert.True(panel.target!.ActiveInHierarchy);
-        Assert.False(panel.score!.ActiveSelf);
-        Assert.False(panel.time!.ActiveSelf);
+        Assert.True(panel.player!.ActiveInHierarchy && panel.health!.ActiveInHierarchy && panel.bulletTime!.ActiveInHierarchy);
+        foreach (var o in new[] { panel.weapon!, panel.target!, panel.score!, panel.time! })
+            Assert.False(o.ActiveSelf, o.Name);
         hero.isInBulletTime = false;
         m.Frames(2);
-        Assert.True(panel.score.ActiveSelf && panel.time.ActiveSelf);
+        Assert.True(panel.weapon!.ActiveSelf && panel.target!.ActiveSelf && panel.score!.ActiveSelf && panel.time!.ActiveSelf);
     }
 
     [Fact]
-    public void In_a_vehicle_its_armour_shows_as_a_bar_under_the_heros_health()
+    public void In_a_vehicle_its_armour_shows_as_a_bar_in_place_of_the_heros()
     {
         using var m = new MissionRun(Missions, realHud: true);
         m.Start(1);
@@ -97,22 +87,25 @@ public sealed class HudCombatTests
         hero.Enabled = false;
         var tank = Vehicles.VehicleWorld.Tank(hero.Transform.Position + new Vector3(8f, 0.3f, 0f));
         m.Frames(2);
+        var healthRow = RectTransform.Of(panel.health!).ScreenRect;
         tank.vehicleData.health = tank.startHealth * 0.25f;
         hero.vehicleData.isInVehicle = true;
         hero.vehicleData.vehicle = tank.SceneObject;
         hero.vehicleData.type = "Tank";
         m.Frames(2);
 
-        Assert.True(panel.health!.ActiveSelf);
+        Assert.False(panel.health!.ActiveSelf || panel.bulletTime!.ActiveSelf);
         Assert.True(panel.vehicleHealth!.ActiveSelf);
-        Assert.False(panel.bulletTime!.ActiveSelf);
         Assert.Equal(0.25f, panel.vehicleHealthFill!.FillAmount, 3);
         Assert.Equal("TANK", panel.Transform.Find("Bars/" + GamePanel.VehicleBarLabel)!.SceneObject.GetComponent<Text>()!.Value);
+        // In the row the hero's health leaves, not below an empty one.
+        var armourRow = RectTransform.Of(panel.vehicleHealth).ScreenRect;
+        Assert.InRange(armourRow.Center.Y, healthRow.Y, healthRow.YMax);
 
         hero.vehicleData.isInVehicle = false;
         m.Frames(1);
         Assert.False(panel.vehicleHealth.ActiveSelf);
-        Assert.True(panel.bulletTime.ActiveSelf);
+        Assert.True(panel.health.ActiveSelf && panel.bulletTime.ActiveSelf);
     }
 
     [Theory]

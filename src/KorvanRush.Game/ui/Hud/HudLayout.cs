@@ -46,10 +46,10 @@ public static class HudLayout
         var bt = Label("BulletTimeLabel", bars.Transform, new(0, 1), new(290, -50), new(124, 30), 14, TextAnchor.MiddleRight);
         bt.Value = "BULLET TIME";
         bt.Color = BulletTimeColor;
-        // In a vehicle its armour takes the bullet-time row, under the hero's own health.
-        Bar(GamePanel.VehicleBar, bars.Transform, new(122, -64), VehicleHealthColor, 1f, 0.6f, 168).SceneObject.Transform.Parent!.SceneObject.SetActive(false);
-        Symbol(GamePanel.VehicleBarIcon, bars.Transform, new(88, -50), "Armour").SceneObject.SetActive(false);
-        var armour = Label(GamePanel.VehicleBarLabel, bars.Transform, new(0, 1), new(290, -50), new(124, 30), 14, TextAnchor.MiddleRight);
+        // In a vehicle its armour takes the top row, in place of the hero's bars, named like bullet time's.
+        Bar(GamePanel.VehicleBar, bars.Transform, new(122, -30), VehicleHealthColor, 1f, 1f, 168).SceneObject.Transform.Parent!.SceneObject.SetActive(false);
+        Symbol(GamePanel.VehicleBarIcon, bars.Transform, new(88, -16), "Armour").SceneObject.SetActive(false);
+        var armour = Label(GamePanel.VehicleBarLabel, bars.Transform, new(0, 1), new(290, -16), new(124, 30), 14, TextAnchor.MiddleRight);
         armour.Color = VehicleHealthColor;
         armour.SceneObject.SetActive(false);
 
