@@ -27,6 +27,7 @@ public partial class GamePanel
     private Text? vehicleHealthLabel;
     private string shownVehicleLabel = "";
     private Image?[] damageMarks = [];
+    private SceneObject? damageRing;
     private readonly Vector3[] damageFrom = new Vector3[HudLayout.DamageMarks];
     private readonly float[] damageLeft = new float[HudLayout.DamageMarks];
 
@@ -39,7 +40,7 @@ public partial class GamePanel
         vehicleHealthFill = vehicleHealth?.Transform.Find("BarFill")?.SceneObject.GetComponent<Image>();
         vehicleHealthIcon = Child("Bars/" + VehicleBarIcon);
         vehicleHealthLabel = TextOf("Bars/" + VehicleBarLabel);
-        var ring = Child(DamageMarksName);
+        var ring = damageRing = Child(DamageMarksName);
         int n = ring?.Transform.ChildCount ?? 0;
         damageMarks = new Image?[Math.Min(n, HudLayout.DamageMarks)];
         for (int i = 0; i < damageMarks.Length; i++)

@@ -271,6 +271,8 @@ public partial class GamePanel : Component
         health?.Transform.Parent?.SceneObject.SetActive(state);
         // The overlay shows only while a hit runs; it stays off here until the next one.
         if (!state) hit?.SetActive(false);
+        // The damage marks' ring is up with the HUD; its marks show one by one as hits come.
+        damageRing?.SetActive(state);
         // The portrait, weapon and explosive slots get their pictures as they appear, not when the introduction ends.
         if (state && Scripts.korvan.Alive())
         {

@@ -133,7 +133,8 @@ public sealed class HudCombatTests
         m.Frames(2);
         Assert.Equal(2, panel.DamageMarksShowing);
         var ring = panel.Transform.Find(GamePanel.DamageMarksName)!;
-        var shown = Enumerable.Range(0, ring.ChildCount).Select(i => ring.GetChild(i).SceneObject).Where(o => o.ActiveSelf)
+        // Drawn, not merely switched on: the ring is up with the rest of the HUD.
+        var shown = Enumerable.Range(0, ring.ChildCount).Select(i => ring.GetChild(i).SceneObject).Where(o => o.ActiveInHierarchy)
             .Select(o => o.GetComponent<Image>()!.ArcAngle).OrderBy(a => a).ToList();
         Assert.Equal(2, shown.Count);
         // Opposite sides of the ring, each where its shooter stands as the camera sees it.

@@ -36,6 +36,59 @@ public sealed class CombatWindowTests : IDisposable
         Assert.True(column >= 0.12f && column >= sky * 3f, $"smoke {column:P1} of the column's place, the sky {sky:P1}");
     }
 
+    [DisplayFact(NeedsXInput = true)]
+    public void Standing_under_fire_the_hero_sees_a_red_mark_round_the_crosshair_on_the_side_the_hits_come_from()
+    {
+        string data = Path.Combine(_folder, "profile");
+        using var game = new GameProcess(["--mission", "2", "--seconds", "150", "--seed", "7", "--data-dir", data, "--resolution", "1280x720"]);
+        Assert.True(game.WaitFor("[MissionManager] StartMission()", TimeSpan.FromSeconds(90)), "the mission never started:\n" + game.Log);
+        game.Focus();
+        // He stands still in the street; the soldiers come and shoot. F12 (held for a few frames) keeps a picture.
+        var folder = Path.Combine(data, "data");
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        float best = 0f, bestControl = 0f;
+        var seen = new HashSet<string>();
+        while (DateTime.UtcNow < deadline)
+        {
+            int before = Written(game);
+            game.Press("F12", 400);
+            var wait = DateTime.UtcNow.AddSeconds(5);
+            while (Written(game) == before && DateTime.UtcNow < wait) Thread.Sleep(50);
+            foreach (var shot in Directory.Exists(folder) ? Directory.GetFiles(folder, "screenshot-*.png") : [])
+            {
+                if (!seen.Add(shot)) continue;
+                var picture = Picture.Load(shot);
+                // The marks' ring: 300 px across round the middle, 16 px thick; the control ring lies just outside it.
+                float ring = RingShare(picture, 135, 148), outside = RingShare(picture, 175, 200);
+                if (ring > best)
+                {
+                    (best, bestControl) = (ring, outside);
+                    File.Copy(shot, Path.Combine(Path.GetTempPath(), "korvanrush-damage-mark.png"), overwrite: true);
+                }
+                if (ring >= 0.04f && ring >= outside * 3f)
+                    return;
+            }
+        }
+        Assert.Fail($"no red mark round the crosshair in {seen.Count} pictures (best {best:P1} of the ring red, {bestControl:P1} just outside it)");
+    }
+
+    private static int Written(GameProcess game) => System.Text.RegularExpressions.Regex.Matches(game.Log, "Screenshot written to").Count;
+
+    private static bool Red(Rgba32 c) => c.R > 180 && c.G < 120 && c.B < 110 && c.R - c.G > 90;
+
+    private static float RingShare(Picture picture, int inner, int outer)
+    {
+        int hits = 0, seen = 0;
+        for (int r = inner; r <= outer; r += 3)
+            for (int a = 0; a < 360; a += 2)
+            {
+                float t = a * MathF.PI / 180f;
+                seen++;
+                if (Red(picture.At(picture.Width / 2 + (int)(r * MathF.Cos(t)), picture.Height / 2 + (int)(r * MathF.Sin(t))))) hits++;
+            }
+        return hits / (float)seen;
+    }
+
     private static float Share(Picture picture, float x0, float x1, float y0, float y1, Func<Rgba32, bool> counts)
     {
         int hits = 0, seen = 0;
