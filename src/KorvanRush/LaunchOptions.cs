@@ -17,4 +17,6 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? Report { get; init; }
+    /// <summary>The game server's base address (--server); null keeps HomeUrl of the globals.</summary>
+    public string? Server { get; init; }
 }

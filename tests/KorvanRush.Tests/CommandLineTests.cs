@@ -27,6 +27,9 @@ public class CommandLineTests : IDisposable
     [InlineData("--resolution", "10x10")]
     [InlineData("--report")]
     [InlineData("--mission", "0")]
+    [InlineData("--server", "127.0.0.1:5080/korvanrush")]
+    [InlineData("--server", "file:///etc/passwd")]
+    [InlineData("--server", "http://127.0.0.1:5080/korvanrush?x=1")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);
@@ -40,9 +43,11 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void Good_arguments_reach_the_game()
     {
-        var (code, _, o) = Parse("--headless", "--frames", "5", "--seed", "42", "--resolution", "1920x1080", "--data-dir", folder, "--report", "r.json", "--scene", "Showcase");
+        var (code, _, o) = Parse("--headless", "--frames", "5", "--seed", "42", "--resolution", "1920x1080", "--data-dir", folder, "--report", "r.json", "--scene", "Showcase",
+            "--server", "https://games.example.org/korvanrush");
         Assert.Equal(0, code);
         Assert.NotNull(o);
+        Assert.Equal("https://games.example.org/korvanrush", o!.Server);
         Assert.True(o!.Headless);
         Assert.Equal((5, 42, 1920, 1080, "Showcase"), (o.Frames!.Value, o.Seed, o.Width, o.Height, o.Scene));
     }
