@@ -34,6 +34,9 @@ public static class GameSetup
         Presentation.Audio.AudioMixTuning.Declare();
         SharedSets.Declare(Presentation.HitStop.Records);
         SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
+        // The radar's map and the ambient styles.
+        Content.Map.MapContent.Register();
+        Content.City.CityAmbience.Register();
     }
 
     /// <summary>
@@ -96,5 +99,8 @@ public static class GameSetup
         // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
         DBController.Close();
         RunState.BeginNew();
+        // The light and the city's lamps and windows are the last run's style until this one applies its own.
+        KorvanRush.Engine.Rendering.RenderSettings.Reset();
+        Content.City.CityAmbience.Reset();
     }
 }
