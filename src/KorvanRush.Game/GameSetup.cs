@@ -34,6 +34,8 @@ public static class GameSetup
         Presentation.Audio.AudioMixTuning.Declare();
         SharedSets.Declare(Presentation.HitStop.Records);
         SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
+        // The screens around play.
+        SharedSets.Declare(Ui.ShopItemManager.Records);
         // The radar's map and the ambient styles.
         Content.Map.MapContent.Register();
         Content.City.CityAmbience.Register();
@@ -51,6 +53,9 @@ public static class GameSetup
         warming = new CancellationTokenSource();
         warmTask = bank.WarmInBackground(warming.Token);
     }
+
+    /// <summary>The device's settings folder (display, input bindings); without one they live in memory for the run.</summary>
+    public static void UseSettingsFolder(string? configFolder) => DisplaySettings.folder = configFolder;
 
     /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
     public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;

@@ -120,6 +120,7 @@ public static class CommandLine
             SoundCheck = r.GetValue(SoundCheck),
             Width = width,
             Height = height,
+            ResolutionGiven = r.GetValue(Resolution) is not null,
             Report = r.GetValue(Report),
             Server = r.GetValue(Server),
         };

@@ -218,8 +218,8 @@ public partial class InterfaceScript
         bool vehicle = InVehicle() || IsVehicle(target);
         CameraManager.UpdateSettings(vehicle ? "VehicleGameOver" : "KorvanGameOver", vehicle ? target : HeroOr(target));
         Show(gamePanel, false);
+        // Its buttons come at the end of its sequence, which selects retry then.
         Show(gameOverPanel, true);
-        SetSelectedSceneObject(Find(gameOverPanel, "RetryButton"));
     }
 
     public virtual void Results()
@@ -237,8 +237,8 @@ public partial class InterfaceScript
         var target = CameraTarget();
         bool vehicle = InVehicle() || IsVehicle(target);
         CameraManager.UpdateSettings(vehicle ? "VehicleResults" : "KorvanResults", vehicle ? target : HeroOr(target));
+        // Its buttons come at the end of its sequence, which selects the one that shows (never a hidden continue).
         Show(resultsPanel, true);
-        SetSelectedSceneObject(Find(resultsPanel, "ContinueButton"));
     }
 
     private static bool InVehicle() => Scripts.korvan.Alive() && Scripts.korvan!.vehicleData.isInVehicle;
