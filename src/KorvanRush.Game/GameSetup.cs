@@ -34,6 +34,8 @@ public static class GameSetup
         Presentation.Audio.AudioMixTuning.Declare();
         SharedSets.Declare(Presentation.HitStop.Records);
         SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
+        // The renderer's quality levels, checked with the other sets at start-up.
+        Presentation.Quality.RenderQuality.Declare();
         // The screens around play.
         SharedSets.Declare(Ui.ShopItemManager.Records);
         // The radar's map and the ambient styles.
