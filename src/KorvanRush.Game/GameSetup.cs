@@ -29,6 +29,8 @@ public static class GameSetup
         Content.Characters.Enemies.EnemyContent.Register();
         Content.Characters.Bosses.BossContent.Register();
         Content.Missions.SpawningTemplates.Register();
+        // What a replay's state hash covers of the game, beside the engine's own parts.
+        GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
     }
 
     /// <summary>
@@ -73,5 +75,7 @@ public static class GameSetup
         // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
         DBController.Close();
         RunState.BeginNew();
+        // A recorded or replayed run set its own clock; the next run reads the device's again.
+        TimeManager.ResetProcessState();
     }
 }

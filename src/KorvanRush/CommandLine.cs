@@ -10,6 +10,8 @@ public static class CommandLine
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+    /// <summary>A replay that left its recording: the state or the ending differs.</summary>
+    public const int ExitReplayDiffers = 3;
 
     /// <summary>Options that are accepted but whose feature is not in this build yet.</summary>
     private static readonly Dictionary<string, string> NotYetBuilt = new()
@@ -29,11 +31,20 @@ public static class CommandLine
     private static readonly Option<string?> Resolution = new("--resolution") { Description = "Window size, default 1280x720", HelpName = "WxH" };
     private static readonly Option<string?> Report = new("--report") { Description = "At exit, write a JSON summary of the run", HelpName = "FILE" };
 
+    // Recording and replaying a run.
+    private static readonly Option<string?> Record = new("--record") { Description = "Record the run's inputs and state digests into FILE", HelpName = "FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded run back and check it repeats (exit 3 when it differs)", HelpName = "FILE" };
+
+    /// <summary>What a replay takes from its recording, so none may be given beside it.</summary>
+    private static readonly Option[] DecidedByRecording = [Seed, Mission, Bot, Scene, Frames, Seconds, Record];
+
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("KorvanRush: run, shoot and drive through the missions of one open city.");
         foreach (Option option in new Option[] { Headless, Frames, Seconds, Seed, Scene, Mission, Bot, Screenshot, DataDir, SoundCheck, Resolution, Report })
             root.Options.Add(option);
+        root.Options.Add(Record);
+        root.Options.Add(Replay);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -69,10 +80,18 @@ public static class CommandLine
         if (result.GetValue(Resolution) is string r && !TryParseResolution(r, out _, out _))
             return $"--resolution \"{r}\" is not WxH with sizes from 320x200 to 7680x4320 (for example 1280x720).";
         if (result.GetValue(Scene) is "") return "--scene needs a scene name.";
-        foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck })
+        foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck, Record, Replay })
         {
             if (result.GetValue(option) is "") return $"{option.Name} needs a path.";
         }
+        if (result.GetValue(Replay) is not null)
+        {
+            foreach (var option in DecidedByRecording)
+                if (result.GetResult(option) is OptionResult { Implicit: false })
+                    return $"{option.Name} cannot be given with --replay: the recording says how its run was started.";
+        }
+        if (result.GetValue(Record) is not null && result.GetValue(SoundCheck) is not null)
+            return "--record has nothing to record with --sound-check, which writes the clips and exits.";
         return null;
     }
 
@@ -118,6 +137,8 @@ public static class CommandLine
             Width = width,
             Height = height,
             Report = r.GetValue(Report),
+            Record = r.GetValue(Record),
+            Replay = r.GetValue(Replay),
         };
     }
 }

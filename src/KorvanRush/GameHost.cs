@@ -8,6 +8,7 @@ using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
+using KorvanRush.Replay;
 
 namespace KorvanRush;
 
@@ -26,6 +27,15 @@ public static class GameHost
     {
         if (options.SoundCheck is { } soundFolder) return WriteSoundCheck(soundFolder, error);
 
+        // A replay starts its run as the recording says; a damaged one, or one of another version or data, stops here.
+        RunReplay? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            replay = RunReplay.Load(replayPath, error);
+            if (replay is null) return CommandLine.ExitBadArguments;
+            options = replay.Apply(options);
+        }
+
         FileLocations folders;
         try
         {
@@ -37,7 +47,7 @@ public static class GameHost
             return CommandLine.ExitBadArguments;
         }
         // Found out now, not after a whole run that then has nowhere to go.
-        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record", options.Record) })
         {
             if (path is not null && OutputFile.ProblemWriting(path) is { } unwritable)
             {
@@ -56,6 +66,14 @@ public static class GameHost
         Log.ResetCounters();
         Log.Info($"[Host] KorvanRush {AppInfo.Version} on {AppInfo.Platform}, {(options.Headless ? "headless" : "desktop")}, seed {options.Seed.ToString(CultureInfo.InvariantCulture)}");
 
+        // A recording notes what the run starts from before anything reads or changes it.
+        var recording = RunRecording.For(options, folders);
+        RunReport.Sections.Remove("recording");
+        RunReport.Sections.Remove("replay");
+        if (recording is not null) RunReport.Sections["recording"] = recording.WriteSection;
+        if (replay is not null) RunReport.Sections["replay"] = replay.WriteSection;
+        bool concluded = false;
+
         var stats = new FrameStats();
         string exitReason = "error";
         int exitCode = CommandLine.ExitFailure;
@@ -68,8 +86,10 @@ public static class GameHost
         });
         try
         {
-            PersistentSettings.Current = new PersistentSettings(folders.DataFolder);
-            AppInfo.Locations = folders;
+            // A replay plays on copies of the recorded settings and profile, never on the player's files.
+            var playFolders = replay?.PlayFolders(folders) ?? folders;
+            PersistentSettings.Current = new PersistentSettings(playFolders.DataFolder);
+            AppInfo.Locations = playFolders;
             AppInfo.ClearQuitRequest();
             Rand.Seed(options.Seed);
             Game.Services.Ads.LocalAdNetwork.seed = options.Seed;
@@ -81,7 +101,7 @@ public static class GameHost
             Engine.Audio.AudioSystem.Install(runtime);
             AppInfo.Quitting += OnQuit;
             extraScenes?.Invoke(runtime);
-            string startScene = RegisterScenes(runtime, options, error);
+            string startScene = RegisterScenes(runtime, options, error, folders.DataFolder);
             if (startScene.Length == 0) return CommandLine.ExitBadArguments;
             if (!RequestMission(options, error)) return CommandLine.ExitBadArguments;
             KorvanRush.Game.Characters.Bot.BotDriver.enabled = options.Bot;
@@ -95,17 +115,24 @@ public static class GameHost
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
                 });
-            // Keys, cursor, quality and full screen reach the window only through the desktop platform.
-            Game.Core.GamePlatform.Current = options.Headless ? new Game.Core.HeadlessPlatform() : new Game.Core.DesktopPlatform();
+            // Recording and replaying hook in between the loop and the backend, before the first frame.
+            if (recording is not null) backend = recording.Attach(runtime, backend);
+            if (replay is not null) backend = replay.Attach(runtime, backend);
+            // Keys, cursor, quality and full screen reach the window only through the desktop platform; a
+            // replay plays on the platform it was recorded on, with or without the window.
+            bool desktop = replay?.RecordedOnDesktop ?? !options.Headless;
+            Game.Core.GamePlatform.Current = desktop ? new Game.Core.DesktopPlatform() : new Game.Core.HeadlessPlatform();
 
             runtime.LoadSceneNow(startScene);
-            exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
+            exitReason = new GameLoop(runtime, backend, replay?.Limits ?? new RunLimits(options.Frames, options.Seconds), stats).Run();
+            exitReason = Conclude(recording, replay, exitReason, ref concluded);
             MissionReport.Capture();
             bool finished = FinishBackend(backend, runtime, error);
             // The screens of the last frame, before the scene is torn down.
             var screens = Game.Ui.InterfaceScript.ActiveScreens();
             RunReport.Sections["interface"] = json => WriteInterface(json, screens);
             exitCode = finished ? CommandLine.ExitOk : CommandLine.ExitFailure;
+            if (replay?.Difference is not null && finished) exitCode = CommandLine.ExitReplayDiffers;
             if (runtime.Failure is { } failure)
             {
                 // The game stopped itself (its own data is broken): a failure, with the same trail as a crash.
@@ -120,18 +147,42 @@ public static class GameHost
             exitReason = "error";
             exitCode = CommandLine.ExitFailure;
             Log.Exception(e, "[Host] Unhandled failure");
+            exitReason = Conclude(recording, replay, exitReason, ref concluded);
             string crash = CrashLog.Write(folders.StateFolder, e);
             error.WriteLine($"korvanrush: the game stopped after an unexpected error: {e.Message} (details in {crash})");
         }
         finally
         {
             AppInfo.Quitting -= OnQuit;
+            if (recording is not null && !recording.Write(exitReason, error) && exitCode == CommandLine.ExitOk) exitCode = CommandLine.ExitFailure;
             Finish(runtime, backend);
+            replay?.Release();
             Log.Info($"[Host] Ended: {exitReason} after {Engine.Timing.Time.FrameCount} frames");
             if (options.Report is { } reportPath) TryWriteReport(reportPath, stats, exitReason, error, ref exitCode);
             Log.Shutdown();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Right after the last frame, or the failure that ended the run: the recording takes the final state's
+    /// digests, a replay compares it and its ending. Once only; the exit reason the run reports.
+    /// </summary>
+    private static string Conclude(RunRecording? recording, RunReplay? replay, string exitReason, ref bool concluded)
+    {
+        if (concluded) return exitReason;
+        concluded = true;
+        try
+        {
+            recording?.Finish();
+            return replay?.Conclude(exitReason) ?? exitReason;
+        }
+        catch (Exception e)
+        {
+            // The state may be broken after a failure; the run's own ending wins.
+            Log.Exception(e, "[Host] The final state could not be digested");
+            return exitReason;
+        }
     }
 
     /// <summary>
@@ -194,9 +245,9 @@ public static class GameHost
     private static void OnQuit() => EngineRuntime.Current?.RequestStop("quit");
 
     /// <summary>Lets the game register its scenes; picks the scene to start in. Empty string: a bad --scene.</summary>
-    private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error)
+    private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error, string soundCacheFolder)
     {
-        GameScenes.Register(runtime, options);
+        GameScenes.Register(runtime, options, soundCacheFolder);
         if (runtime.Scenes.Count == 0) runtime.Scenes.Register(FallbackScene, _ => { });
 
         if (options.Scene is { } wanted)

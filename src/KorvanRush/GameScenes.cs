@@ -7,7 +7,8 @@ namespace KorvanRush;
 /// <summary>The scenes of this build, in build order. The game adds its own here as they arrive.</summary>
 public static class GameScenes
 {
-    public static void Register(EngineRuntime runtime, LaunchOptions options)
+    /// <param name="soundCacheFolder">Where the clips are cached (the player's data folder, also for a replay); the data path when null.</param>
+    public static void Register(EngineRuntime runtime, LaunchOptions options, string? soundCacheFolder = null)
     {
         // Several runs can share one process (tests): each starts from the game's initial state.
         Game.GameSetup.ResetProcessState();
@@ -16,7 +17,7 @@ public static class GameScenes
         // The game scene's level is the city.
         Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         // Headless runs are short and build the clips they play on demand; the window warms the bank for the menu.
-        Game.GameSetup.RegisterSounds(Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
+        Game.GameSetup.RegisterSounds(soundCacheFolder ?? Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // The player's profile database lives in the data folder (DIR/data with --data-dir).
         Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
         // Test and benchmark scenes after the game's own.

@@ -17,4 +17,8 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? Report { get; init; }
+
+    // Recording and replaying a run.
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 }
