@@ -27,6 +27,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--resolution", "10x10")]
     [InlineData("--report")]
     [InlineData("--mission", "0")]
+    [InlineData("--record", "")]
+    [InlineData("--replay", "r.krr", "--seed", "3")]
+    [InlineData("--replay", "r.krr", "--mission", "2")]
+    [InlineData("--replay", "r.krr", "--record", "again.krr")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);
@@ -57,6 +61,17 @@ public class CommandLineTests : IDisposable
         int code = GameHost.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(blocker, "data"), Report = report }, error);
         Assert.Equal(2, code);
         Assert.Contains("file", error.ToString());
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_exits_with_2_before_the_run()
+    {
+        string report = Path.Combine(folder, "r.json");
+        var error = new StringWriter();
+        int code = GameHost.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(folder, "data"), Record = folder, Report = report }, error);
+        Assert.Equal(2, code);
+        Assert.Contains($"--record \"{folder}\" cannot be written: it is a folder", error.ToString());
         Assert.False(File.Exists(report));
     }
 }

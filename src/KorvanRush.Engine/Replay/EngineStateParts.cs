@@ -50,6 +50,7 @@ public static class EngineStateParts
         {
             var c = characters[i];
             h.Add(c.Transform.Position);
+            h.Add(c.Transform.Rotation);
             h.Add(c.Velocity);
             h.Add((int)c.CollisionFlags);
         }

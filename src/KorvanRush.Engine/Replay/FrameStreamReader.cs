@@ -59,6 +59,9 @@ public sealed class FrameStreamReader
 
     /// <summary>Frames read so far.</summary>
     public int Frame { get; private set; }
+
+    /// <summary>The byte where the next frame begins.</summary>
+    public int Position => position;
     public bool AtEnd => position >= bytes.Length;
 
     /// <summary>Reads the next frame into <paramref name="sink"/>; false when the stream has ended.</summary>
