@@ -21,6 +21,10 @@ public static class BuildIdentity
 
     public static string Current { get; } = Compute();
 
+    /// <summary>The game's version, as the executable carries it (also when a test host runs the game in its process).</summary>
+    public static string Version { get; } =
+        typeof(BuildIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
     /// <summary>"Debug" or "Release" (whatever the game was built as).</summary>
     public static string Configuration { get; } =
         typeof(Game.GameSetup).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "";

@@ -61,7 +61,7 @@ internal sealed class RunRecording
         if (session is null) return true;
         var header = new RecordingHeader
         {
-            Version = AppInfo.Version,
+            Version = BuildIdentity.Version,
             Build = BuildIdentity.Current,
             Configuration = BuildIdentity.Configuration,
             Started = started,

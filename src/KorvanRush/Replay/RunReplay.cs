@@ -59,9 +59,9 @@ internal sealed class RunReplay
             error.WriteLine($"korvanrush: --replay \"{path}\" cannot be played: {e.Message}.");
             return null;
         }
-        if (!string.Equals(header.Version, AppInfo.Version, StringComparison.Ordinal))
+        if (!string.Equals(header.Version, BuildIdentity.Version, StringComparison.Ordinal))
         {
-            error.WriteLine($"korvanrush: --replay \"{path}\" was recorded by KorvanRush {header.Version}; this is {AppInfo.Version}, which cannot play it the same.");
+            error.WriteLine($"korvanrush: --replay \"{path}\" was recorded by KorvanRush {header.Version}; this is {BuildIdentity.Version}, which cannot play it the same.");
             return null;
         }
         var differences = ContentDigests.Differences(header.Data, ContentDigests.Of(FileLocations.ContentFolder));

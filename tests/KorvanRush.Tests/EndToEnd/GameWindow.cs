@@ -116,6 +116,29 @@ internal sealed class GameWindow : IDisposable
         foreach (var key in keys) Xdo("key", key);
     }
 
+    // Holding keys, clicking and ending the game as a terminal does (recorded runs).
+
+    /// <summary>Presses a key and keeps it down until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key)
+    {
+        FocusGame();
+        Xdo("keydown", key);
+    }
+
+    public void KeyUp(string key) => Xdo("keyup", key);
+
+    /// <summary>Clicks a mouse button (1 left, 3 right) where the pointer is, held as long as a finger does (a slow frame sees it).</summary>
+    public void Click(int button)
+    {
+        string b = button.ToString(CultureInfo.InvariantCulture);
+        Xdo("mousedown", b);
+        Thread.Sleep(250);
+        Xdo("mouseup", b);
+    }
+
+    /// <summary>Asks the game to end (SIGTERM), as a terminal or a service manager does.</summary>
+    public void Terminate() => Signals.Send(game.Id, Signals.Terminate);
+
     /// <summary>Moves the mouse by this many pixels, as a mouse would: the pointer may already sit at the window's edge.</summary>
     public void MoveMouse(int dx, int dy) =>
         Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
