@@ -125,7 +125,7 @@ public static class GameHost
 
             runtime.LoadSceneNow(startScene);
             exitReason = new GameLoop(runtime, backend, replay?.Limits ?? new RunLimits(options.Frames, options.Seconds), stats).Run();
-            exitReason = Conclude(recording, replay, exitReason, ref concluded);
+            exitReason = Conclude(recording, replay, exitReason, Interrupted(signals, runtime, exitReason), ref concluded);
             MissionReport.Capture();
             bool finished = FinishBackend(backend, runtime, error);
             // The screens of the last frame, before the scene is torn down.
@@ -147,7 +147,7 @@ public static class GameHost
             exitReason = "error";
             exitCode = CommandLine.ExitFailure;
             Log.Exception(e, "[Host] Unhandled failure");
-            exitReason = Conclude(recording, replay, exitReason, ref concluded);
+            exitReason = Conclude(recording, replay, exitReason, interrupted: false, ref concluded);
             string crash = CrashLog.Write(folders.StateFolder, e);
             error.WriteLine($"korvanrush: the game stopped after an unexpected error: {e.Message} (details in {crash})");
         }
@@ -168,14 +168,14 @@ public static class GameHost
     /// Right after the last frame, or the failure that ended the run: the recording takes the final state's
     /// digests, a replay compares it and its ending. Once only; the exit reason the run reports.
     /// </summary>
-    private static string Conclude(RunRecording? recording, RunReplay? replay, string exitReason, ref bool concluded)
+    private static string Conclude(RunRecording? recording, RunReplay? replay, string exitReason, bool interrupted, ref bool concluded)
     {
         if (concluded) return exitReason;
         concluded = true;
         try
         {
             recording?.Finish();
-            return replay?.Conclude(exitReason) ?? exitReason;
+            return replay?.Conclude(exitReason, interrupted) ?? exitReason;
         }
         catch (Exception e)
         {
@@ -184,6 +184,10 @@ public static class GameHost
             return exitReason;
         }
     }
+
+    // The player ended the run (a signal, the window closed), rather than the game or a limit.
+    private static bool Interrupted(StopSignals signals, EngineRuntime runtime, string exitReason) =>
+        signals.Received is not null || (exitReason == QuitReason && runtime.StopReason is null);
 
     /// <summary>
     /// --mission N: the game scene starts mission N instead of the menu. With no frame or second limit

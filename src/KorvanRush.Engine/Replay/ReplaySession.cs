@@ -53,6 +53,9 @@ public sealed class ReplaySession
     public ReplayDifference? Difference { get; private set; }
     public bool RanOut { get; private set; }
 
+    /// <summary>The replay was ended before its last frame by the player, not by a difference.</summary>
+    public bool Interrupted { get; private set; }
+
     /// <summary>Takes over the input devices and the screen's size; call once the backend is made, before the first frame.</summary>
     public IBackend Wrap(IBackend inner)
     {
@@ -99,11 +102,17 @@ public sealed class ReplaySession
     /// now, and this run must have ended where the recording did, for the same reason. A run the host ended
     /// (a limit, the window closed) replays to its last frame; one the game ended must end so again.
     /// </summary>
-    public void Conclude(int recordedFrames, string recordedReason, string reason)
+    /// <param name="interrupted">The player ended the replay early (closed the window, a signal): what was played is compared, the rest is not.</param>
+    public void Conclude(int recordedFrames, string recordedReason, string reason, bool interrupted = false)
     {
         AfterFrame();
         if (Difference is not null) return;
         int played = inputs.Frame;
+        if (interrupted && played < recordedFrames)
+        {
+            Interrupted = true;
+            return;
+        }
         int second = RecordingSession.SecondNow;
         if (played < recordedFrames)
             Differ(played, second, [], $"this run ended after frame {played} ({reason}); the recording goes on to frame {recordedFrames}");

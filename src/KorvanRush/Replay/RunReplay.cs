@@ -17,6 +17,7 @@ internal sealed class RunReplay
 {
     public const string Same = "same";
     public const string Differs = "differs";
+    public const string Interrupted = "interrupted";
 
     private readonly string path;
     private readonly RecordingHeader header;
@@ -121,10 +122,15 @@ internal sealed class RunReplay
     }
 
     /// <summary>After the loop (or the failure that ended it); the exit reason the run reports.</summary>
-    public string Conclude(string reason)
+    public string Conclude(string reason, bool interrupted)
     {
         if (session is null) return reason;
-        session.Conclude(header.Frames, header.ExitReason, reason);
+        session.Conclude(header.Frames, header.ExitReason, reason, interrupted);
+        if (session.Interrupted)
+        {
+            Log.Info($"[Replay] {path}: stopped at frame {session.FramesPlayed} of {header.Frames}; the {session.CheckpointsMatched} checkpoints played match");
+            return reason;
+        }
         if (session.Difference is { } d)
         {
             string parts = d.Parts.Count > 0 ? $"{string.Join(", ", d.Parts)} differ{(d.Parts.Count == 1 ? "s" : "")}" : d.Detail;
@@ -151,7 +157,7 @@ internal sealed class RunReplay
     public void WriteSection(Utf8JsonWriter json)
     {
         json.WriteStartObject();
-        json.WriteString("result", session?.Difference is null ? Same : Differs);
+        json.WriteString("result", session?.Difference is not null ? Differs : session?.Interrupted == true ? Interrupted : Same);
         json.WriteNumber("frames", session?.FramesPlayed ?? 0);
         json.WriteNumber("recordedFrames", header.Frames);
         json.WriteNumber("checkpoints", session?.CheckpointsMatched ?? 0);
