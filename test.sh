@@ -12,13 +12,15 @@ status=0
 xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet test KorvanRush.slnx --logger trx --results-directory "$results" "$@" || status=$?
 
-passed=0; failed=0
+passed=0; failed=0; skipped=0
 for trx in "$results"/*.trx; do
   [ -e "$trx" ] || continue
   counters=$(grep -o '<Counters [^>]*' "$trx" | head -n 1)
   p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters"); f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
-  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0}))
+  s=$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$counters")
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
 done
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; echo "test run failed before all results were written" >&2; fi
+if [ "$skipped" -gt 0 ]; then echo "$skipped skipped (each says why in the test output)"; fi
 echo "$passed passed, $failed failed"
 exit "$status"

@@ -30,10 +30,11 @@ public sealed class DesktopBackend : IBackend
         // No anti-aliasing on the window itself: the quality level's goes through a buffer of its own (MsaaFrame),
         // so a change applies at once.
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        OpenWindow(settings);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, settings.TargetFps));
+        // Frames of a fixed length need no pacing: they are drawn as fast as the machine can.
+        Raylib.SetTargetFPS(settings.FixedFrameSeconds is null ? Math.Max(0, settings.TargetFps) : 0);
         open = true;
         Screen.Device = new RaylibDisplay(settings.TargetFps, settings.VSync);
         DesktopDevices.Open();
@@ -49,6 +50,26 @@ public sealed class DesktopBackend : IBackend
         Log.Info($"[Desktop] Window {settings.Width}x{settings.Height} open");
     }
 
+    // raylib keeps the working folder of the moment the window opens as the folder of its own F12 capture.
+    private static void OpenWindow(DesktopSettings settings)
+    {
+        string? captures = settings.RaylibCaptureFolder;
+        string working = Environment.CurrentDirectory;
+        if (captures is not null)
+        {
+            Directory.CreateDirectory(captures);
+            Environment.CurrentDirectory = captures;
+        }
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+        }
+    }
+
     /// <summary>What the last frame cost (draw calls, triangles, culling).</summary>
     public RenderStats RenderStats => renderer.Stats;
 
@@ -57,6 +78,8 @@ public sealed class DesktopBackend : IBackend
 
     public float BeginFrame()
     {
+        if (settings.FixedFrameSeconds is float fixedStep)
+            return fixedStep;
         float dt = Raylib.GetFrameTime();
         // Before the first frame raylib reports 0; assume one frame at the target rate (60 when uncapped).
         return dt > 0f ? dt : 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);

@@ -12,4 +12,11 @@ public sealed record DesktopSettings
     public string? ScreenshotPath { get; init; }
     /// <summary>Where F12 screenshots go.</summary>
     public string? ScreenshotFolder { get; init; }
+    /// <summary>
+    /// Where raylib's own F12 capture lands ("screenshot000.png", overwritten each time): it cannot be switched off,
+    /// so it is kept out of the working folder; the game's F12 screenshot goes to <see cref="ScreenshotFolder"/>.
+    /// </summary>
+    public string? RaylibCaptureFolder { get; init; }
+    /// <summary>Game seconds a frame advances whatever the wall clock says (a run limited by frames), or null for real time.</summary>
+    public float? FixedFrameSeconds { get; init; }
 }

@@ -15,9 +15,11 @@ namespace KorvanRush.Game;
 /// <summary>What the executable calls once a runtime exists: the game's scenes in build order.</summary>
 public static class GameSetup
 {
-    public static void Register()
+    /// <param name="settingsFolder">Where a player's own bindings.txt may be; null reads only the shipped table.</param>
+    public static void Register(string? settingsFolder = null)
     {
         Resources.ContentRoot ??= Path.Combine(AppContext.BaseDirectory, "content");
+        GameBindings.Apply(settingsFolder);
         SceneManager.Register(StartUpScene.Name, StartUpScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);

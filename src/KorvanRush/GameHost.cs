@@ -18,6 +18,9 @@ public static class GameHost
     public const string FallbackScene = "Empty";
     private const string QuitReason = "quit";
 
+    /// <summary>This game's folder inside each user folder (~/.config/korvanrush, …).</summary>
+    public const string AppFolderName = "korvanrush";
+
     public static int Run(LaunchOptions options) => Run(options, Console.Error);
 
     public static int Run(LaunchOptions options, TextWriter error) => Run(options, error, null);
@@ -39,7 +42,7 @@ public static class GameHost
         FileLocations folders;
         try
         {
-            folders = FileLocations.Resolve(options.DataDir).CreateAll();
+            folders = FileLocations.Resolve(AppFolderName, options.DataDir).CreateAll();
         }
         catch (DataFolderException e)
         {
@@ -62,7 +65,7 @@ public static class GameHost
             return CommandLine.ExitFailure;
         }
 
-        Log.Configure(folders.StateFolder, LogLevel.Info, console: true);
+        Log.Configure(folders.StateFolder, LogLevel.Info, console: true, fileStem: AppFolderName);
         Log.ResetCounters();
         Log.Info($"[Host] KorvanRush {AppInfo.Version} on {AppInfo.Platform}, {(options.Headless ? "headless" : "desktop")}, seed {options.Seed.ToString(CultureInfo.InvariantCulture)}");
 
@@ -114,6 +117,9 @@ public static class GameHost
                     Height = options.Height,
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
+                    RaylibCaptureFolder = Path.Combine(folders.DataFolder, "cache", "raylib"),
+                    // A run counted in frames repeats the same game time in the window as headless.
+                    FixedFrameSeconds = options.Frames is null ? null : HeadlessBackend.DefaultFrameSeconds,
                 });
             // Recording and replaying hook in between the loop and the backend, before the first frame.
             if (recording is not null) backend = recording.Attach(runtime, backend);

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using KorvanRush.Desktop;
-using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Rendering;
+using KorvanRush.Game.Content.Showcases;
 
 namespace KorvanRush.Bench.Render;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 
 namespace KorvanRush.Desktop.Rendering;
@@ -43,7 +44,8 @@ internal sealed class ParticleBatcher
     public readonly record struct Range(int FirstIndex, int IndexCount, Material Material, float DistanceSquared);
 
     /// <summary>Builds this frame's billboards for a view; budget scales how many particles each system may show.</summary>
-    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, Vector3 cameraPos, Vector3 right, Vector3 up, float budget)
+    /// <param name="cullingMask">The camera's layers: a system on another layer is not drawn by it.</param>
+    public void Build(ReadOnlySpan<ParticleSystem> systems, in Frustum frustum, int cullingMask, Vector3 cameraPos, Vector3 right, Vector3 up, float budget)
     {
         _rangeCount = 0;
         _quadCount = 0;
@@ -54,7 +56,7 @@ internal sealed class ParticleBatcher
         foreach (var ps in systems)
         {
             var particles = ps.Particles;
-            if (particles.IsEmpty || _rangeCount == _ranges.Length) continue;
+            if (particles.IsEmpty || _rangeCount == _ranges.Length || (cullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             var world = ps.SimulationSpace == SimulationSpace.Local ? ps.EmitterMatrix : Matrix4x4.Identity;
             var step = budget >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(budget, 0.05f)));
             var start = _quadCount;

@@ -91,10 +91,11 @@ public sealed class SceneRenderer : IDisposable
         PrepareSun(registry, quality);
 
         var cameraCount = SortCameras(registry);
+        var lead = LeadCamera(cameraCount);
         for (var i = 0; i < cameraCount; i++)
         {
             var camera = _cameras[i];
-            RenderCamera(registry, camera, width, height, quality, first: i == 0);
+            RenderCamera(registry, camera, width, height, quality, first: camera == lead);
             _cameras[i] = null!;
         }
         RestoreState(width, height);
@@ -172,6 +173,14 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
+    }
+
+    // The shadow map and the debug view follow the main camera, though a sky camera draws before it.
+    private Camera? LeadCamera(int count)
+    {
+        for (var i = 0; i < count; i++)
+            if (_cameras[i].SceneObject.Tag == Camera.MainCameraTag) return _cameras[i];
+        return count > 0 ? _cameras[0] : null;
     }
 
     private int SortCameras(RenderRegistry registry)
@@ -484,7 +493,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4.Invert(view.View, out var camWorld);
         var right = Vector3.Normalize(new Vector3(camWorld.M11, camWorld.M12, camWorld.M13));
         var up = Vector3.Normalize(new Vector3(camWorld.M21, camWorld.M22, camWorld.M23));
-        _particles.Build(registry.ParticleSystems.Items, _queue.Frustum, view.Position, right, up, quality.ParticleBudget);
+        _particles.Build(registry.ParticleSystems.Items, _queue.Frustum, view.CullingMask, view.Position, right, up, quality.ParticleBudget);
         if (_particles.QuadCount == 0) return;
         _stats.Particles += _particles.QuadCount;
         var gpu = _gpu.Mesh(_particles.Mesh);

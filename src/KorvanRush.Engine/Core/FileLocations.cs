@@ -1,16 +1,14 @@
 namespace KorvanRush.Engine.Core;
 
 /// <summary>
-/// Where the game keeps files on the player's machine:
-/// config (device settings) in $XDG_CONFIG_HOME/korvanrush, default ~/.config/korvanrush;
-/// data (persistent settings, database, screenshots) in $XDG_DATA_HOME/korvanrush, default ~/.local/share/korvanrush;
-/// state (logs) in $XDG_STATE_HOME/korvanrush, default ~/.local/state/korvanrush.
+/// Where an application keeps files on the player's machine, under the folder name the executable gives (app):
+/// config (device settings) in $XDG_CONFIG_HOME/app, default ~/.config/app;
+/// data (persistent settings, database, screenshots) in $XDG_DATA_HOME/app, default ~/.local/share/app;
+/// state (logs) in $XDG_STATE_HOME/app, default ~/.local/state/app.
 /// An empty or relative variable counts as unset. With --data-dir DIR the three are DIR/config, DIR/data and DIR/logs.
 /// </summary>
 public sealed class FileLocations
 {
-    public const string AppFolderName = "korvanrush";
-
     private static string? contentFolder;
 
     public FileLocations(string configFolder, string dataFolder, string stateFolder)
@@ -26,13 +24,15 @@ public sealed class FileLocations
     /// <summary>Logs and crash logs.</summary>
     public string StateFolder { get; }
 
-    /// <summary>The folders of this process: --data-dir when given, otherwise the user folders.</summary>
-    public static FileLocations Resolve(string? dataDir) => FromEnvironment(Environment.GetEnvironmentVariable, dataDir);
+    /// <summary>The folders of this process: --data-dir when given, otherwise the user folders named <paramref name="appFolder"/>.</summary>
+    public static FileLocations Resolve(string appFolder, string? dataDir) => FromEnvironment(appFolder, Environment.GetEnvironmentVariable, dataDir);
 
+    /// <param name="appFolder">The application's folder name inside each user folder ("korvanrush").</param>
     /// <param name="environment">Looks up an environment variable (null when unset).</param>
     /// <param name="dataDir">The --data-dir folder, or null.</param>
-    public static FileLocations FromEnvironment(Func<string, string?> environment, string? dataDir = null)
+    public static FileLocations FromEnvironment(string appFolder, Func<string, string?> environment, string? dataDir = null)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         if (!string.IsNullOrEmpty(dataDir)) return ForDataDir(dataDir);
         string? home = null;
         string Base(string variable, string fallback)
@@ -43,9 +43,9 @@ public sealed class FileLocations
             return Path.Combine(home, fallback);
         }
         return new FileLocations(
-            Path.Combine(Base("XDG_CONFIG_HOME", ".config"), AppFolderName),
-            Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolderName),
-            Path.Combine(Base("XDG_STATE_HOME", Path.Combine(".local", "state")), AppFolderName));
+            Path.Combine(Base("XDG_CONFIG_HOME", ".config"), appFolder),
+            Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), appFolder),
+            Path.Combine(Base("XDG_STATE_HOME", Path.Combine(".local", "state")), appFolder));
     }
 
     /// <summary>Portable layout: everything inside one folder.</summary>
@@ -82,15 +82,15 @@ public sealed class FileLocations
     }
 
     /// <summary>
-    /// The game's data files: "content" next to the executable, or, when run from a build folder of
+    /// The application's data files: "content" next to the executable, or, when run from a build folder of
     /// the source tree, the repository's content folder.
     /// </summary>
     /// <exception cref="DirectoryNotFoundException">Neither exists.</exception>
     public static string ContentFolder => contentFolder ??= FindContentFolder(AppContext.BaseDirectory)
         ?? throw new DirectoryNotFoundException(
-            $"No content folder: expected {Path.Combine(AppContext.BaseDirectory, "content")} or a content folder beside KorvanRush.slnx above it.");
+            $"No content folder: expected {Path.Combine(AppContext.BaseDirectory, "content")} or a content folder beside a solution file (*.slnx) above it.");
 
-    /// <summary>"content" in <paramref name="startFolder"/>, else in the nearest parent that holds the solution file; null if none.</summary>
+    /// <summary>"content" in <paramref name="startFolder"/>, else in the nearest parent that holds a solution file; null if none.</summary>
     public static string? FindContentFolder(string startFolder)
     {
         var start = new DirectoryInfo(Path.GetFullPath(startFolder));
@@ -100,7 +100,7 @@ public sealed class FileLocations
         for (var dir = start.Parent; dir is not null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "KorvanRush.slnx"))) return candidate;
+            if (Directory.Exists(candidate) && dir.EnumerateFiles("*.slnx").Any()) return candidate;
         }
         return null;
     }

@@ -28,11 +28,14 @@ public static class Log
     /// <summary>Raised for every line that passes the level filter (tests and the in-game console listen).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
+    private static string stem = "log";
+
     /// <summary>
     /// Starts a log file in <paramref name="folder"/> (null: console only) and prunes old files. A folder
     /// that cannot take the file (full, read-only) leaves the log on the console, with one line saying so.
     /// </summary>
-    public static void Configure(string? folder, LogLevel level = LogLevel.Info, bool console = true)
+    /// <param name="fileStem">What the log files are called before their time stamp; the executable gives its name.</param>
+    public static void Configure(string? folder, LogLevel level = LogLevel.Info, bool console = true, string fileStem = "log")
     {
         lock (Gate)
         {
@@ -42,7 +45,8 @@ public static class Log
             FilePath = null;
             if (folder is null) return;
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            string path = Path.Combine(folder, $"korvanrush-{stamp}-{Environment.ProcessId}.log");
+            stem = fileStem;
+            string path = Path.Combine(folder, $"{stem}-{stamp}-{Environment.ProcessId}.log");
             try
             {
                 Directory.CreateDirectory(folder);
@@ -136,7 +140,7 @@ public static class Log
     {
         // Names start with a sortable time stamp, so name order is age order.
         string[] logs;
-        try { logs = Directory.GetFiles(folder, "korvanrush-*.log"); }
+        try { logs = Directory.GetFiles(folder, stem + "-*.log"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         if (logs.Length <= KeptFiles) return;
         Array.Sort(logs, StringComparer.Ordinal);

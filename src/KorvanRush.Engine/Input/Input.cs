@@ -32,7 +32,7 @@ public static class Input
     /// <summary>The binding table in force; set a new one to rebind (the game hands over the table from its data).</summary>
     public static InputBindings Bindings
     {
-        get => bindings ??= InputBindings.Defaults();
+        get => bindings ??= InputBindings.Empty;
         set
         {
             bindings = value ?? throw new ArgumentNullException(nameof(value));
@@ -40,7 +40,8 @@ public static class Input
         }
     }
 
-    public static void ResetBindings() => Bindings = InputBindings.Defaults();
+    /// <summary>Back to no bindings at all.</summary>
+    public static void ResetBindings() => Bindings = InputBindings.Empty;
 
     /// <summary>Hooks a fresh input system into <paramref name="runtime"/>; it polls <see cref="Device"/> every frame.</summary>
     public static InputSystem Install(EngineRuntime runtime)

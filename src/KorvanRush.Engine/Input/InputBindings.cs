@@ -2,7 +2,8 @@ namespace KorvanRush.Engine.Input;
 
 /// <summary>
 /// The table of named axes and buttons. Immutable: rebinding builds a new table (<see cref="With"/>) and hands
-/// it to <see cref="Input.Bindings"/>. The game loads its table from data; until then <see cref="Defaults"/> holds.
+/// it to <see cref="Input.Bindings"/>. The game reads its table from its data; until it hands one over the table is
+/// <see cref="Empty"/> and every axis and button reads as released.
 /// </summary>
 public sealed class InputBindings
 {
@@ -50,5 +51,5 @@ public sealed class InputBindings
         return new InputBindings(list);
     }
 
-    public static InputBindings Defaults() => new(DefaultBindings.Create());
+    public static readonly InputBindings Empty = new([]);
 }

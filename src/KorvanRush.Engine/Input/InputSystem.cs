@@ -25,7 +25,7 @@ public sealed class InputSystem : IEngineSystem
     public InputSystem(IInputDevice? device = null, InputBindings? bindings = null)
     {
         Device = device ?? NullInputDevice.Instance;
-        this.bindings = bindings ?? InputBindings.Defaults();
+        this.bindings = bindings ?? InputBindings.Empty;
         eased = new float[this.bindings.Entries.Count];
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace KorvanRush.Engine.Mathematics;
 
-/// <summary>An axis-aligned box in world space.</summary>
+/// <summary>An axis-aligned box by centre and half size (in world space unless a caller says otherwise).</summary>
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 Center;
@@ -15,6 +15,19 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return default;
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return FromMinMax(min, max);
+    }
 
     public Vector3 Size
     {
@@ -50,6 +63,18 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
+    /// <summary>The box around this box after the transform m (row vectors: p' = p * m).</summary>
+    public readonly Bounds Transformed(in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(Center, m);
+        // Each world extent is the sum of the absolute projected local extents.
+        var e = new Vector3(
+            MathF.Abs(m.M11) * Extents.X + MathF.Abs(m.M21) * Extents.Y + MathF.Abs(m.M31) * Extents.Z,
+            MathF.Abs(m.M12) * Extents.X + MathF.Abs(m.M22) * Extents.Y + MathF.Abs(m.M32) * Extents.Z,
+            MathF.Abs(m.M13) * Extents.X + MathF.Abs(m.M23) * Extents.Y + MathF.Abs(m.M33) * Extents.Z);
+        return new Bounds { Center = c, Extents = e };
+    }
 
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);

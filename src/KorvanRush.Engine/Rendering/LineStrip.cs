@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Scene;
 
 namespace KorvanRush.Engine.Rendering;

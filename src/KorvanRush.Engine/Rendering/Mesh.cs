@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 
 namespace KorvanRush.Engine.Rendering;
 

@@ -2,11 +2,10 @@ using System.Numerics;
 
 namespace KorvanRush.Engine.Rendering;
 
-public enum FogMode { Linear, Exponential }
-
 /// <summary>
-/// The scene's light and air: hemisphere ambient, fog, sky gradient and exposure. Colours are linear.
-/// Defaults are the golden-hour street; ambient styles overwrite them per mission.
+/// The scene's light and air as the renderer draws them: hemisphere ambient, linear fog, the sky gradient and
+/// exposure. Colours are linear. Every scene starts from the golden-hour street below; the title menu's set
+/// changes them for its dusk (per-mission ambient styles are not built yet).
 /// </summary>
 public static class RenderSettings
 {
@@ -25,11 +24,10 @@ public static class RenderSettings
     }
 
     public static bool Fog { get; set; }
-    public static FogMode FogMode { get; set; }
     public static Color FogColor { get; set; }
+    /// <summary>Fog grows linearly from nothing at the start distance to <see cref="FogMaxAmount"/> at the end distance.</summary>
     public static float FogStartDistance { get; set; }
     public static float FogEndDistance { get; set; }
-    public static float FogDensity { get; set; }
 
     /// <summary>The most the fog covers (0.85: the farthest towers still show).</summary>
     public static float FogMaxAmount { get; set; }
@@ -64,11 +62,9 @@ public static class RenderSettings
         AmbientSkyColor = new Color(0.30f, 0.38f, 0.60f);
         AmbientGroundColor = new Color(0.46f, 0.31f, 0.18f);
         Fog = true;
-        FogMode = FogMode.Linear;
         FogColor = new Color(0.80f, 0.62f, 0.58f);
         FogStartDistance = 40f;
         FogEndDistance = 340f;
-        FogDensity = 0.0025f;
         FogMaxAmount = 0.85f;
         FogFromSky = true;
         FogSkyTint = 1f;

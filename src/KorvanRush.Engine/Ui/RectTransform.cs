@@ -84,4 +84,18 @@ public sealed class RectTransform : Component
 
     /// <summary>The element of <paramref name="obj"/>, added when missing.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+
+    /// <summary>A new widget object under <paramref name="parent"/> with its rectangle set.</summary>
+    public static SceneObject Create(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        var rt = Of(o);
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return o;
+    }
 }

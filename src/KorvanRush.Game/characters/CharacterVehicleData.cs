@@ -1,6 +1,7 @@
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Characters;
 
@@ -16,5 +17,5 @@ public sealed class CharacterVehicleData
     public Ray ray;
     public RaycastHit rayCastHit;
     /// <summary>Layers 14 and 15: destructibles and vehicles.</summary>
-    public int layerMask = 0xC000;
+    public int layerMask = LayerMasks.VehicleEntry;
 }

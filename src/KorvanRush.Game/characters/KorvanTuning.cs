@@ -34,12 +34,9 @@ public sealed class KorvanTuning
     /// <summary>...or to this far below the first obstacle above him.</summary>
     public float pigeonCeilingGap = 2f;
 
+    /// <summary>The set, read and checked once a run.</summary>
+    public static readonly SharedRecord<KorvanTuning> Record = new(SharedSet);
+
     /// <summary>The shared set's values over the defaults; the defaults alone when the set is absent.</summary>
-    public static KorvanTuning FromShared()
-    {
-        var tuning = new KorvanTuning();
-        if (Data.Shared.TryGetValue(SharedSet, out var set) && set.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(set.d, tuning);
-        return tuning;
-    }
+    public static KorvanTuning FromShared() => Record.Fresh();
 }

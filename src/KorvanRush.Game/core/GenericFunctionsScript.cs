@@ -63,9 +63,23 @@ public static class GenericFunctionsScript
         return top;
     }
 
-    /// <summary>What lies straight below: the transform of the first collider within 100 units under the position.</summary>
-    public static Transform? GetParentBelow(Vector3 position) =>
-        GroundProbe.raycast(position + new Vector3(0f, 0.025f, 0f), -Vector3.UnitY, 100f);
+    /// <summary>What lies straight below: the transform of the first collider within 100 units under the position, the caller's own left out.</summary>
+    public static Transform? GetParentBelow(Vector3 position, Transform? self = null) =>
+        GroundProbe.Raycast(position + new Vector3(0f, 0.025f, 0f), -Vector3.UnitY, 100f, self);
+
+    /// <summary>
+    /// Parents a still object to what it stands on, when that can carry it off: a building that collapses, a
+    /// prop, a vehicle. The street and the other still ground take nobody, so a mission's units stay under
+    /// their mission's holder.
+    /// </summary>
+    public static void AttachToWhatCarries(Transform still)
+    {
+        var below = GetParentBelow(still.Position, still);
+        var carrier = below?.SceneObject.GetComponentInParent<World.Destructible>()?.Transform
+            ?? below?.SceneObject.GetComponentInParent<Vehicles.Vehicle>()?.Transform;
+        if (carrier is not null && !carrier.IsChildOf(still))
+            still.SetParent(carrier, worldPositionStays: true);
+    }
 
     public static Vector3 VectorFromList(List<DicEntry> list) => new(list[0].f, list[1].f, list[2].f);
 

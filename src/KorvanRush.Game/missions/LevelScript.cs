@@ -32,6 +32,7 @@ public class LevelScript : Component
         Scripts.levelScript = this;
         CameraManager.Initialize();
         CameraManager.AddCamera();
+        CameraManager.AddSkyboxCamera();
     }
 
     protected override void Update()

@@ -5,6 +5,7 @@ using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
+using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Ui;
 
@@ -25,8 +26,20 @@ public class LoaderScript : Component
     public SceneObject? loadingBarText;
     public float loadingProgress;
 
-    /// <summary>What the bar's text shows; drawn once text widgets exist.</summary>
-    public string loadingBarCaption = "";
+    /// <summary>What the bar's text shows.</summary>
+    public string loadingBarCaption
+    {
+        get => pCaption;
+        set
+        {
+            pCaption = value;
+            if (loadingBarText?.GetComponent<Text>() is { } text)
+                text.Value = value;
+        }
+    }
+
+    private string pCaption = "";
+    private static readonly List<Button> ButtonBuffer = new();
 
     private SceneObject? pFadeIn;
     private SceneObject? pFadeOut;
@@ -59,11 +72,28 @@ public class LoaderScript : Component
     protected override void Start()
     {
         Log.Info("[LoaderScript] Start()");
-        // Buttons are wired to OnButton once the interface has button widgets.
         if (Data.preloader && preloaderPanel is not null)
+        {
+            WireButtons();
             StartSequence(LoadLevelSequence());
+        }
         else
+        {
             SceneManager.LoadScene(GameSceneName);
+        }
+    }
+
+    // Every button of the preloader answers through OnButton, and only through it.
+    private void WireButtons()
+    {
+        SceneObject.GetComponentsInChildren(ButtonBuffer, includeInactive: true);
+        foreach (var button in ButtonBuffer)
+        {
+            var target = button.SceneObject;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => OnButton(target));
+        }
+        ButtonBuffer.Clear();
     }
 
     private IEnumerator LoadLevelSequence()

@@ -22,10 +22,10 @@ public partial class Vehicle
     public const string CollisionImpact = "VehicleCollision";
     public const string DestructionAreaDamage = "Small";
 
-    private const int EnemiesLayer = 11;
-    private const int BuildingsLayer = 13;
-    private const int DestructiblesLayer = 14;
-    private const int VehiclesLayer = 15;
+    private const int EnemiesLayer = Layers.Enemies;
+    private const int BuildingsLayer = Layers.Buildings;
+    private const int DestructiblesLayer = Layers.Destructibles;
+    private const int VehiclesLayer = Layers.Vehicles;
 
     /// <summary>The single way in for damage: shots, blasts, collisions and fire.</summary>
     public virtual void Damage(ProjectileData projectileData, HitData hitData)

@@ -57,8 +57,8 @@ public partial class Vehicle : Component, ICollisionHandler
         AddController(controllerKind);
         spawnData = spawn;
         Transform.SetPositionAndRotation(spawn.position, spawn.rotation);
-        if (!data.dynamic && GenericFunctionsScript.GetParentBelow(Transform.Position) is { } below)
-            Transform.SetParent(below, worldPositionStays: true);
+        if (!data.dynamic)
+            GenericFunctionsScript.AttachToWhatCarries(Transform);
     }
 
     // ---- Hooks of the kinds -------------------------------------------------------------------------

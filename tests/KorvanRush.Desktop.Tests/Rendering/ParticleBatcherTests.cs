@@ -16,6 +16,8 @@ public class ParticleBatcherTests
             StartSpeed = Vector2.Zero, StartSize = new(2f, 2f), RateOverTime = 0f, Looping = false, SimulationSpace = SimulationSpace.World,
             Material = new Material { Blend = blend },
         };
+        // Drawn systems sit on scene objects, whose layer a camera's mask selects.
+        new KorvanRush.Engine.Scene.SceneObject("Burst").AddComponent(ps);
         ps.Play();
         ps.Emit(count, Matrix4x4.CreateTranslation(at));
         return ps;
@@ -29,7 +31,7 @@ public class ParticleBatcherTests
         var behind = Burst(new Vector3(0, 0, -30), 5);
         var b = new ParticleBatcher();
 
-        b.Build([near, behind, far], LookingDownZ(), Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 1f);
+        b.Build([near, behind, far], LookingDownZ(), -1, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 1f);
 
         Assert.Equal(5, b.QuadCount);
         Assert.Equal(2, b.Ranges.Length);
@@ -50,7 +52,20 @@ public class ParticleBatcherTests
     {
         var ps = Burst(new Vector3(0, 0, 10), 40);
         var b = new ParticleBatcher();
-        b.Build([ps], LookingDownZ(), Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 0.5f);
+        b.Build([ps], LookingDownZ(), -1, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 0.5f);
         Assert.Equal(20, b.QuadCount);
+    }
+
+    [Fact]
+    public void A_camera_draws_only_the_systems_on_its_layers()
+    {
+        var fire = Burst(new Vector3(0, 0, 10), 3);
+        fire.SceneObject.Layer = 1;
+        var b = new ParticleBatcher();
+        // A sky camera's mask: the sky layer alone.
+        b.Build([fire], LookingDownZ(), 1 << 8, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 1f);
+        Assert.Equal(0, b.QuadCount);
+        b.Build([fire], LookingDownZ(), ~(1 << 8), Vector3.Zero, Vector3.UnitX, Vector3.UnitY, budget: 1f);
+        Assert.Equal(3, b.QuadCount);
     }
 }

@@ -23,17 +23,19 @@ public class FileLocationsTests
         if (config is not null) vars.Add(("XDG_CONFIG_HOME", config));
         if (data is not null) vars.Add(("XDG_DATA_HOME", data));
         if (state is not null) vars.Add(("XDG_STATE_HOME", state));
-        var at = FileLocations.FromEnvironment(Env([.. vars]));
+        var at = FileLocations.FromEnvironment("korvanrush", Env([.. vars]));
         Assert.Equal((expectConfig, expectData, expectState), (at.ConfigFolder, at.DataFolder, at.StateFolder));
+        // The folder name is the executable's to give.
+        Assert.Equal(expectData.Replace("korvanrush", "other", StringComparison.Ordinal), FileLocations.FromEnvironment("other", Env([.. vars])).DataFolder);
     }
 
     [Fact]
     public void DataDirOverridesAllThree()
     {
-        var at = FileLocations.FromEnvironment(Env(("HOME", "/home/p"), ("XDG_DATA_HOME", "/d")), "/portable");
+        var at = FileLocations.FromEnvironment("korvanrush", Env(("HOME", "/home/p"), ("XDG_DATA_HOME", "/d")), "/portable");
         Assert.Equal(("/portable/config", "/portable/data", "/portable/logs"), (at.ConfigFolder, at.DataFolder, at.StateFolder));
 
-        var relative = FileLocations.FromEnvironment(Env(), "run1");
+        var relative = FileLocations.FromEnvironment("korvanrush", Env(), "run1");
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "run1", "data"), relative.DataFolder);
     }
 

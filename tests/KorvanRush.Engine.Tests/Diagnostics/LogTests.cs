@@ -58,4 +58,20 @@ public class LogTests : IDisposable
         Assert.True(stream.Written <= Math.Max(room, 0));
         Assert.True(room <= 0 || stream.Written > 0, "the lines before the disk filled are in the file");
     }
+
+    [Fact]
+    public void Log_files_carry_the_name_the_executable_gives_and_only_the_last_ten_of_that_name_are_kept()
+    {
+        for (int i = 0; i < 12; i++)
+            File.WriteAllText(folder.Combine($"game-20000101-0000{i:00}-1.log"), "old");
+        File.WriteAllText(folder.Combine("other-20000101-000000-1.log"), "someone else's");
+
+        Log.Configure(folder.Path, LogLevel.Info, console: false, fileStem: "game");
+        Log.Info("a line");
+        Log.Shutdown();
+
+        Assert.StartsWith(folder.Combine("game-"), Log.FilePath);
+        Assert.Equal(Log.KeptFiles, Directory.GetFiles(folder.Path, "game-*.log").Length);
+        Assert.True(File.Exists(folder.Combine("other-20000101-000000-1.log")));
+    }
 }

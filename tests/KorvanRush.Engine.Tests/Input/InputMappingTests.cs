@@ -154,9 +154,13 @@ public class InputMappingTests : InputFixture
         Assert.True(EngineInput.GetButtonDown("Jump"));
         Assert.True(EngineInput.GetButton("Use") is false);
 
-        EngineInput.ResetBindings();
+        EngineInput.Bindings = TestBindings.Create();
         Frames(1);
         Assert.True(EngineInput.GetButton("Jump"));  // Space again
+
+        EngineInput.ResetBindings();
+        Frames(1);
+        Assert.False(EngineInput.GetButton("Jump"));  // no table, nothing bound
     }
 
     [Fact]

@@ -19,18 +19,8 @@ public abstract class UiFixture : InputFixture
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
-    protected static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        var rt = RectTransform.Of(o);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    protected static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        RectTransform.Of(RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size));
 
     protected Button MakeButton(string name, Transform parent, float y, List<string>? log = null)
     {

@@ -37,7 +37,7 @@ internal sealed class HeroWorld : IDisposable
         CharacterContent.Register();
         Data.Initialize(File.ReadAllText(Path.Combine(content, "Globals.txt")), File.ReadAllText(Path.Combine(content, "SharedData.txt")));
 
-        EngineInput.ResetBindings();
+        GameBindings.Apply();
         EngineInput.Device = Device;
         EngineInput.Install(Runtime);
 

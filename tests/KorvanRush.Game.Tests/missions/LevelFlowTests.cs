@@ -1,11 +1,12 @@
-using KorvanRush.Game.Ui;
 using KorvanRush.Engine.Core;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
+using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Tests.Core;
+using KorvanRush.Game.Ui;
 
 namespace KorvanRush.Game.Tests.Missions;
 
@@ -175,10 +176,13 @@ public class LevelFlowTests
         Assert.Equal(0f, fill.LocalScale.X);
         Assert.Equal(XLocalization.Get("LoadingText"), loader.loadingBarCaption);
 
+        var caption = loader.loadingBarText!.GetComponent<Text>()!;
+        Assert.Equal(XLocalization.Get("LoadingText"), caption.Value);
+
         run.Platform.UnloadableScenes.Clear();
         run.Frames(1);
         Assert.Equal(1f, fill.LocalScale.X);
-        Assert.Equal(XLocalization.Get("LoadingDoneText"), loader.loadingBarCaption);
+        Assert.Equal(XLocalization.Get("LoadingDoneText"), caption.Value);
 
         int frames = 0;
         while (run.SceneName == "Loading" && frames < 300)
@@ -188,6 +192,24 @@ public class LevelFlowTests
         }
         Assert.Equal("Game", run.SceneName);
         Assert.InRange(frames, 118, 122);
+    }
+
+    [Fact]
+    public void The_preloaders_branding_button_answers_through_the_loader_only()
+    {
+        using var run = new GameRun();
+        run.RunUntilScene("Game");
+        Data.preloader = true;
+        run.Platform.UnloadableScenes.Add(2);
+        SceneManager.LoadScene("Loading");
+        run.Frames(2);
+        var loader = SceneObject.FindOfType<LoaderScript>()!;
+        var button = loader.Transform.Find("PreloaderPanel/BrandingButton")!.SceneObject.GetComponent<Button>()!;
+        Assert.Equal(1, button.OnClick.Count);
+        using var log = new LogCapture();
+        button.OnClick.Invoke();
+        Assert.Contains("[LoaderScript] OnButton received: BrandingButton", log.Lines);
+        Assert.Equal([XLocalization.Get("BrandingURL")], run.Platform.OpenedUrls);
     }
 
     [Theory]

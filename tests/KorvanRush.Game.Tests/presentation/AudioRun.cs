@@ -35,7 +35,7 @@ internal sealed class AudioRun : IDisposable
         PersistentSettings.Current = Store;
         AudioSystem.Output = SilentAudioOutput.Instance;
         Audio = AudioSystem.Install(Runtime);
-        EngineInput.ResetBindings();
+        GameBindings.Apply();
         EngineInput.Device = Keys;
         EngineInput.Install(Runtime);
 

@@ -17,7 +17,7 @@ public class AttractModeTests
     private static ScriptedInputDevice Install(MissionRun m)
     {
         var device = new ScriptedInputDevice();
-        Input.ResetBindings();
+        GameBindings.Apply();
         Input.Device = device;
         Input.Install(m.Game.Runtime);
         return device;

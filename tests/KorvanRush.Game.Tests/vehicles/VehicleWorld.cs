@@ -31,7 +31,7 @@ internal sealed class VehicleWorld : IDisposable
         run = new GameRun(boot: false);
         GameRun.LoadShippedData(seed: 7);
         // A device of its own: an earlier test's scripted keys must not be held down here.
-        Input.ResetBindings();
+        GameBindings.Apply();
         Input.Device = new ScriptedInputDevice();
         Input.Install(run.Runtime);
         Audio = new VehicleSounds();

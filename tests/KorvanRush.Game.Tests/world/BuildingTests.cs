@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Vehicles;
 using KorvanRush.Game.Weapons;
 using KorvanRush.Game.World;
 
@@ -56,6 +57,26 @@ public class BuildingTests
         Assert.Equal(DestructibleBuilding.State.DEAD, nested.state);
         Assert.Equal(DestructibleBuilding.State.DESTROY, b.state);
         Assert.Equal(1, WorldFixture.Reported("Building"));
+    }
+
+    [Fact]
+    public void A_gun_emplacement_on_the_roof_rides_it_and_is_destroyed_in_the_first_frame_of_the_collapse()
+    {
+        using var w = new Tests.Vehicles.VehicleWorld();
+        var b = Building(20f, out var o);
+        w.Frames(1);
+        // A still vehicle is parented at registration to what it stands on.
+        var turret = Tests.Vehicles.VehicleWorld.Add<Vehicle>("Turret", new Vector3(0f, 20f, 40f));
+        Assert.Same(o.Transform, turret.Transform.Parent);
+        Assert.Contains(turret.SceneObject, VehicleManager.vehicles);
+
+        b.Damage(WorldFixture.Hit(1e6f), new HitData());
+        w.Frames(1);
+
+        Assert.True(turret.vehicleData.destroyed);
+        Assert.DoesNotContain(turret.SceneObject, VehicleManager.vehicles);
+        Assert.Equal(1, Tests.Vehicles.VehicleWorld.Reported("Turret"));
+        Assert.Equal(DestructibleBuilding.State.DESTROY, b.state);
     }
 
     [Fact]

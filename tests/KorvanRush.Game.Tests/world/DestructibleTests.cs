@@ -91,23 +91,25 @@ public class DestructibleTests
     }
 
     [Fact]
-    public void Reparenting_puts_a_static_prop_under_what_stands_below_it()
+    public void Reparenting_puts_a_static_prop_under_the_building_below_it_but_never_under_the_street()
     {
         using var w = new WorldFixture();
-        var roof = WorldFixture.Block("Roof", Vector3.Zero, new Vector3(10f, 4f, 10f));
+        var building = WorldFixture.Block("Building_1", Vector3.Zero, new Vector3(10f, 4f, 10f));
+        DestructibleManager.AddDestructible(building, "Building", "None", "DestructibleBuilding", false);
+        var street = WorldFixture.Block("Street", new Vector3(20f, -0.5f, 0f), new Vector3(10f, 0.5f, 10f));
+        street.Layer = 0;
         var bin = WorldFixture.Block("Bin_1", new Vector3(1f, 4f, 1f), new Vector3(0.5f, 1f, 0.5f));
-        KorvanRush.Game.Core.GroundProbe.raycast = (from, dir, len) =>
-            Physics.Raycast(from, dir, out var hit, len) && hit.Transform != bin.Transform ? hit.Transform : null;
-        try
-        {
-            w.Frames(1);
-            DestructibleManager.AddDestructible(bin, "Dynamic", "None", "Destructible", true);
-            Assert.Same(roof.Transform, bin.Transform.Parent);
-            Assert.Equal(new Vector3(1f, 4f, 1f), bin.Transform.Position);
-        }
-        finally
-        {
-            KorvanRush.Game.Core.GroundProbe.raycast = static (_, _, _) => null;
-        }
+        var kerbBin = WorldFixture.Block("Bin_2", new Vector3(20f, 0f, 0f), new Vector3(0.5f, 1f, 0.5f));
+        var holder = new SceneObject("Misc");
+        kerbBin.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        w.Frames(1);
+
+        DestructibleManager.AddDestructible(bin, "Dynamic", "None", "Destructible", true);
+        DestructibleManager.AddDestructible(kerbBin, "Dynamic", "None", "Destructible", true);
+
+        // On the roof it goes down with the building; on the street it stays where its mission put it.
+        Assert.Same(building.Transform, bin.Transform.Parent);
+        Assert.Equal(new Vector3(1f, 4f, 1f), bin.Transform.Position);
+        Assert.Same(holder.Transform, kerbBin.Transform.Parent);
     }
 }

@@ -16,17 +16,6 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // A display and xdotool, or a note why the test did not play (a failure where they are required).
-    private bool Ready()
-    {
-        if (!WindowCollection.DisplayAvailable(output)) return false;
-        if (XTools.Missing() is not { } missing) return true;
-        if (Environment.GetEnvironmentVariable("KORVANRUSH_REQUIRE_DISPLAY") == "1")
-            Assert.Fail($"{missing} is needed for real X input (tools/setup.sh installs it).");
-        output.WriteLine($"Skipped: {missing} is needed for real X input.");
-        return false;
-    }
-
     private GameProcess Board(string kind)
     {
         var game = new GameProcess(["--scene", "Board" + kind, "--seconds", "100", "--data-dir", folder, "--resolution", "1280x720"]);
@@ -84,10 +73,9 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(game.LastLine("[AirBoard] inside="));
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void The_helicopter_climbs_on_space_turns_with_the_mouse_fires_on_the_left_button_and_drops_when_left()
     {
-        if (!Ready()) return;
         using var game = Board("Helicopter");
         string start = Next(game, "");
         game.Hold("space", 2500);
@@ -108,10 +96,9 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Field(dropping, "height") < Field(fired, "height"), $"the empty machine did not drop: {fired} -> {dropping}");
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void The_gunship_fires_its_rockets_on_the_right_button_and_its_chin_gun_on_the_left()
     {
-        if (!Ready()) return;
         using var game = Board("Apache");
         game.Hold("space", 1500);
         string before = Next(game, game.LastLine("[AirBoard] inside="));
@@ -125,10 +112,9 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         GetOut(game);
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void The_jet_takes_off_at_its_cruise_speed_climbs_on_back_stick_and_fires_missiles()
     {
-        if (!Ready()) return;
         using var game = Board("F22");
         // Back on the stick at once: the jet is already rolling down the avenue.
         game.Hold("s", 600);
@@ -143,12 +129,11 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         GetOut(game);
     }
 
-    [Theory]
+    [DisplayTheory(NeedsXInput = true)]
     [InlineData("Turret", 6)]
     [InlineData("MissileTurret", 2)]
     public void The_emplacement_turns_with_the_mouse_and_fires_on_the_left_button(string kind, int shots)
     {
-        if (!Ready()) return;
         using var game = Board(kind);
         string start = Next(game, "");
         game.MoveMouse(-150, 0);

@@ -13,10 +13,9 @@ public sealed class BossWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void Holding_space_with_the_jetpack_bought_flies_the_hero_up()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         // A player who owns the jetpack, written as the game writes it.
         DBController.folder = Path.Combine(folder, "data");
         Directory.CreateDirectory(DBController.folder);
@@ -36,10 +35,9 @@ public sealed class BossWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(up > 3f, $"1.5 s of thrust lifted him only {up} m");
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void Walking_into_the_Juggernauts_arena_wakes_him()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         using var game = new GameProcess(["--mission", "10", "--seconds", "70", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("StartMission()", TimeSpan.FromSeconds(60)), "the mission never began:\n" + game.Log);
         game.Focus();

@@ -17,25 +17,27 @@ public sealed class CameraWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // Chooses the preset once the mission has built the hero; the camera then has time to glide there.
+    // Chooses the preset once the mission has built the hero; the camera then has time to glide there. The
+    // mission's introduction is skipped, so its panel never covers him.
     private sealed class PresetAt(string preset, int frame) : IEngineSystem
     {
         public void FrameUpdate(float dt)
         {
+            Game.Core.GameData.skipGetReady = true;
             if (Time.FrameCount == frame) CameraManager.UpdateSettings(preset);
         }
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_hero_presets_frame_him_on_the_left_of_the_picture()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         foreach (var preset in new[] { "Korvan", "KorvanBulletTime", "KorvanReverse" })
         {
             var png = Path.Combine(keep ?? folder, preset + ".png");
-            // Mission 2 opens on the avenue in the evening sun, where the presets were framed.
-            int code = GameHost.Run(new LaunchOptions { Mission = 2, Frames = 90, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
-                new StringWriter(), rt => rt.AddSystem(new PresetAt(preset, 30)));
+            // Mission 2 opens on the avenue in the evening sun, where the presets were framed. Frames advance the
+            // game by 1/60 s each, in the window too: the camera glides for a second and a half.
+            int code = GameHost.Run(new LaunchOptions { Mission = 2, Frames = 100, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
+                new StringWriter(), rt => rt.AddSystem(new PresetAt(preset, 10)));
             Assert.True(code == 0, $"{preset}: the game exited with {code}");
 
             var picture = Picture.Load(png);

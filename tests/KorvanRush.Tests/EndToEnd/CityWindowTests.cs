@@ -1,18 +1,16 @@
-using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
 
 [Collection(WindowCollection.Name)]
-public sealed class CityWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class CityWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-city-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void The_city_preview_shows_a_street_canyon_half_in_evening_sun()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "city.png");
         var error = new StringWriter();
         int code = GameHost.Run(new LaunchOptions { Scene = "CityPreview", Frames = 30, Screenshot = png, DataDir = _folder }, error);

@@ -25,10 +25,9 @@ public sealed class EnemyWindowTests(ITestOutputHelper output) : IDisposable
         return n;
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_four_soldiers_stand_in_the_street_in_the_factions_crimson_with_glowing_visors()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "enemies.png");
         var error = new StringWriter();
         int code = GameHost.Run(new LaunchOptions { Scene = "EnemyPreview", Frames = 30, Screenshot = png, DataDir = _folder }, error);
@@ -48,14 +47,20 @@ public sealed class EnemyWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Crimson(picture.Around(840, 480, 4)), $"the armoured soldier's leg plate is {picture.Around(840, 480, 4)}");
     }
 
-    [Fact]
+    [DisplayFact]
     public void In_a_window_run_of_the_riot_mission_soldiers_attack_and_fall()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "fight.png");
         var report = Path.Combine(_folder, "report.json");
         var error = new StringWriter();
-        int code = GameHost.Run(new LaunchOptions { Scene = "EnemyFight", Seconds = 20, Screenshot = png, Report = report, DataDir = _folder }, error);
+        // Twenty seconds of fight at most, the introduction skipped; the run ends half a second after the first soldier falls.
+        var firstKill = new StopWhen(() =>
+        {
+            Game.Core.GameData.skipGetReady = true;
+            return Game.Missions.MissionManager.targetProgress.Values.Sum() > 0;
+        }, 30, "a soldier fell");
+        int code = GameHost.Run(new LaunchOptions { Scene = "EnemyFight", Frames = 1200, Screenshot = png, Report = report, DataDir = _folder }, error,
+            rt => rt.AddSystem(firstKill));
         Assert.True(code == 0, $"the game exited with {code}: {error}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -13,9 +13,11 @@ internal sealed class GameProcess : IDisposable
     private readonly List<string> lines = new();
     private string windowId = "";
 
-    public GameProcess(IEnumerable<string> args)
+    /// <param name="workingFolder">The process's working folder; null keeps the test's.</param>
+    public GameProcess(IEnumerable<string> args, string? workingFolder = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingFolder is not null) start.WorkingDirectory = workingFolder;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
@@ -61,10 +63,11 @@ internal sealed class GameProcess : IDisposable
         XDo("windowfocus", "--sync", windowId);
     }
 
-    public void Press(string key)
+    /// <param name="holdMilliseconds">How long the key stays down (longer than a frame of a loaded machine when the frame must see it).</param>
+    public void Press(string key, int holdMilliseconds = 150)
     {
         XDo("keydown", key);
-        Thread.Sleep(150);
+        Thread.Sleep(holdMilliseconds);
         XDo("keyup", key);
         Thread.Sleep(400);
     }

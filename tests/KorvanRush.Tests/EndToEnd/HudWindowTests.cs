@@ -51,12 +51,12 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
             panel.Transform.Find(path)?.SceneObject.GetComponent<Image>()?.Sprite?.Name ?? "";
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_hud_shows_bars_score_weapon_and_clock_in_play()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(keep ?? folder, "hud.png");
-        var probe = new HudProbe(30);
+        // A second into play: the get-ready is skipped and the panels have eased in.
+        var probe = new HudProbe(60);
         int code = GameHost.Run(new LaunchOptions { Mission = 1, Frames = 1500, Screenshot = png, DataDir = Path.Combine(folder, "data"), Width = 1280, Height = 720 },
             new StringWriter(), rt => rt.AddSystem(probe));
         Assert.Equal(0, code);

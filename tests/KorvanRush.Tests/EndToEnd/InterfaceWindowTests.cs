@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Xunit.Abstractions;
 
@@ -12,19 +11,19 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    // Scene to start in, seconds to run, the screen that must be up, its focused button and where that button is drawn.
-    [Theory]
-    [InlineData("", 5, "MenuPanel", "PlayButton", 300, 392)]
-    [InlineData("InterfacePause", 14, "PausePanel", "PauseResumeButton", 300, 272)]
-    [InlineData("InterfaceResults", 14, "ResultsPanel", "ContinueButton", 300, 542)]
-    public void The_screen_is_up_with_its_first_button_focused_in_orange(string scene, int seconds, string panel, string selected, int x, int y)
+    // Scene to start in, frames to run (1/60 s of game time each), the screen that must be up, its focused button
+    // and where that button is drawn.
+    [DisplayTheory]
+    [InlineData("", 180, "MenuPanel", "PlayButton", 300, 392)]
+    [InlineData("InterfacePause", 180, "PausePanel", "PauseResumeButton", 300, 272)]
+    [InlineData("InterfaceResults", 360, "ResultsPanel", "ContinueButton", 300, 542)]
+    public void The_screen_is_up_with_its_first_button_focused_in_orange(string scene, int frames, string panel, string selected, int x, int y)
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         string png = Path.Combine(_folder, "screen.png"), report = Path.Combine(_folder, "report.json");
-        var args = new List<string> { "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
+        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
             "--report", report, "--data-dir", _folder, "--resolution", "1280x720" };
         if (scene.Length > 0) args.InsertRange(0, ["--scene", scene]);
-        var (code, log) = RunGame(args);
+        var (code, log) = GameProcess.RunToEnd([.. args]);
         Assert.True(code == 0, $"the game exited with {code}:\n{log}");
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -41,21 +40,5 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
         var c = picture.Around(x, y);
         // The focused button is the look's orange (a white hit flash may lighten it, never turn it blue or dark).
         Assert.True(c.X > 200 && c.X > c.Z + 60 && c.Y > 70, $"focused button colour {c}");
-    }
-
-    private static (int Code, string Log) RunGame(IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out after 3 minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

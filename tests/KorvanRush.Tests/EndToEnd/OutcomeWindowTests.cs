@@ -15,10 +15,9 @@ public sealed partial class OutcomeWindowTests(ITestOutputHelper output) : IDisp
     [GeneratedRegex(@"\[ResultsPanel\] mission 1: score (\d+), time (\d:\d\d), kills (\d+), cash (\$[\d,]*\d), balance (\$[\d,]*\d)")]
     private static partial Regex ResultsLine();
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void A_bot_run_of_mission_one_ends_on_its_results_and_the_menu_then_shows_the_balance_they_paid_into()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         // A player who already has $1,000.
         DBController.folder = Path.Combine(folder, "data");
         Directory.CreateDirectory(DBController.folder);
@@ -44,10 +43,9 @@ public sealed partial class OutcomeWindowTests(ITestOutputHelper output) : IDisp
         Assert.True(game.WaitFor("[MenuCash] " + balance, TimeSpan.FromSeconds(30)), $"the menu did not show {balance}:\n" + game.Log);
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void The_revive_offer_takes_the_rewarded_ad_by_keyboard_skipping_it_grants_nothing_and_watching_it_revives()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         using var game = new GameProcess(["--scene", "InterfaceRevive", "--seconds", "120", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("[Mission] PlayerDead()", TimeSpan.FromSeconds(60)), "the hero never died:\n" + game.Log);
         Assert.True(game.WaitFor("AdController.RequestRewardedAd", TimeSpan.FromSeconds(10)));
@@ -73,10 +71,9 @@ public sealed partial class OutcomeWindowTests(ITestOutputHelper output) : IDisp
         Assert.True(game.Until("Mission.DoRevive", () => game.Press("Return"), TimeSpan.FromSeconds(10)), "closing the watched ad did not revive:\n" + game.Log);
     }
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void The_interstitial_closes_by_keyboard_only_after_its_countdown_and_gives_the_menu_back()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         using var game = new GameProcess(["--scene", "InterfaceInterstitial", "--seconds", "90", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("ShowInterstitial ret true", TimeSpan.FromSeconds(60)), "no interstitial:\n" + game.Log);
         game.Focus();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
 
@@ -11,7 +10,7 @@ namespace KorvanRush.Tests.EndToEnd;
 /// run's report is written.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PlayerFilesWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayerFilesWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvanrush-files-window-").FullName;
 
@@ -25,10 +24,9 @@ public sealed class PlayerFilesWindowTests(ITestOutputHelper output) : IDisposab
         return start;
     }
 
-    [Fact]
+    [DisplayFact]
     public async Task A_damaged_settings_file_still_starts_the_window_and_a_stop_signal_leaves_the_report()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         string data = Path.Combine(folder, "d");
         // A first run leaves the save as the game writes it.
         using (var first = Process.Start(Game("--headless", "--frames", "5", "--data-dir", data))!)

@@ -11,10 +11,9 @@ public sealed class ProfileWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
+    [DisplayFact(NeedsXInput = true)]
     public void After_mission_one_is_passed_mission_select_starts_mission_two_and_keeps_three_locked()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         // The profile of a player who has passed mission 1, written as the game writes it.
         DBController.folder = Path.Combine(folder, "data");
         Directory.CreateDirectory(DBController.folder);

@@ -12,7 +12,7 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [XInputFact]
+    [DisplayFact(NeedsXInput = true)]
     public void A_window_run_recorded_with_real_input_replays_headless_to_the_same_digests()
     {
         string recording = Path.Combine(folder, "window.krr");

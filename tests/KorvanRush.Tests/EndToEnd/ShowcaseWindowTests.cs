@@ -1,23 +1,21 @@
 using System.Diagnostics;
 using System.Numerics;
-using KorvanRush.Desktop.Showcase;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
-using Xunit.Abstractions;
+using KorvanRush.Game.Content.Showcases;
 
 namespace KorvanRush.Tests.EndToEnd;
 
 [Collection(WindowCollection.Name)]
-public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("korvanrush-window-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void The_showcase_draws_sky_street_and_the_taxi_where_they_belong()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "showcase.png");
         var (code, log) = RunGame("--scene", "Showcase", "--frames", "60", "--screenshot", png, "--data-dir", _folder);
         Assert.True(code == 0, $"the game exited with {code}:\n{log}");
@@ -51,10 +49,9 @@ public sealed class ShowcaseWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(mark.X + mark.Y + mark.Z < (gap.X + gap.Y + gap.Z) * 0.75f, $"skid mark at ({mx}, {my}) is {mark}, the road beside it {gap}");
     }
 
-    [Fact]
+    [DisplayFact]
     public void Plain_draws_still_work_next_to_and_after_instanced_ones()
     {
-        if (!WindowCollection.DisplayAvailable(output)) return;
         var png = Path.Combine(_folder, "instancing.png");
         var code = GameHost.Run(new LaunchOptions { Scene = "InstancingCheck", Frames = 5, Screenshot = png, DataDir = _folder }, new StringWriter(),
             rt => rt.Scenes.Register("InstancingCheck", _ => BuildInstancingScene()));

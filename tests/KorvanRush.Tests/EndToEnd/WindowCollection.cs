@@ -1,5 +1,3 @@
-using KorvanRush.Desktop;
-using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
 
@@ -9,16 +7,7 @@ public sealed class WindowCollection
 {
     public const string Name = "Window";
 
-    /// <summary>
-    /// False (and a note in the output) when there is no display; with KORVANRUSH_REQUIRE_DISPLAY=1, as in CI,
-    /// a missing display fails the test instead.
-    /// </summary>
-    public static bool DisplayAvailable(ITestOutputHelper output)
-    {
-        if (DisplayCheck.TryFind(out var problem)) return true;
-        if (Environment.GetEnvironmentVariable("KORVANRUSH_REQUIRE_DISPLAY") == "1")
-            Assert.Fail($"A display is required (KORVANRUSH_REQUIRE_DISPLAY=1) but {problem}; run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        output.WriteLine($"Skipped: {problem}. Window tests need a display (xvfb-run).");
-        return false;
-    }
+    /// <summary>Gone: a window test that returned early without a display was reported as passed.</summary>
+    [Obsolete("Mark the test [DisplayFact] or [DisplayTheory] (with NeedsXInput = true when it drives the window with xdotool): without a display it is then reported as skipped.", error: true)]
+    public static bool DisplayAvailable(object output) => throw new NotSupportedException();
 }

@@ -33,7 +33,7 @@ public sealed class BotDriver : Component
     public const float UseRepeatSeconds = 1f;
     public const float BehindDegrees = 150f;
     /// <summary>What stops a walker or a tank: everything solid but people, pickups, shots and the hero's own body.</summary>
-    public const int WalkMask = ~((1 << 2) | (1 << 5) | (1 << 8) | (1 << 10) | (1 << 11) | (1 << 12) | (1 << 16));
+    public const int WalkMask = ~LayerMasks.NotWalkable;
     public const int DriveMask = WalkMask;
 
     private readonly BotInputs inputs = new();

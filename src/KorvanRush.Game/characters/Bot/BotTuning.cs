@@ -88,11 +88,9 @@ public sealed class BotTuning
     /// <summary>A helper fought this long without falling is left alone as long again.</summary>
     public float bossHelperSeconds = 8f;
 
-    public static BotTuning FromShared()
-    {
-        var tuning = new BotTuning();
-        if (Data.Shared.TryGetValue(SharedSet, out var set) && set.type == EntryType.DICT)
-            GenericFunctionsScript.ParseDictionaryToClass(set.d, tuning);
-        return tuning;
-    }
+    /// <summary>The set, read and checked once a run.</summary>
+    public static readonly SharedRecord<BotTuning> Record = new(SharedSet);
+
+    /// <summary>The shared set's values over the defaults; the defaults alone when the set is absent.</summary>
+    public static BotTuning FromShared() => Record.Fresh();
 }

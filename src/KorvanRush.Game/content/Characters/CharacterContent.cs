@@ -7,7 +7,7 @@ public static class CharacterContent
 {
     public static void Register()
     {
-        Game.Core.SharedSets.Declare(Game.Characters.CharacterManager.Records);
+        Game.Core.SharedSets.Declare(Game.Characters.CharacterManager.Records, Game.Characters.KorvanTuning.Record, Game.Characters.Bot.BotTuning.Record);
         Templates.Register(KorvanBody.TemplatePath, KorvanBody.Build);
         Templates.Register(SmokeEffects.JumpSmokePath, SmokeEffects.JumpSmoke);
         Templates.Register(SmokeEffects.LandSmokePath, SmokeEffects.LandSmoke);

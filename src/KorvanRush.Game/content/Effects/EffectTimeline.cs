@@ -4,6 +4,7 @@ using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.EffectVisuals;
 
@@ -19,7 +20,7 @@ public sealed class EffectTimeline : Component
     public const string GroundName = "Ground";
     public const string FlashName = "Flash";
     /// <summary>Ground, buildings and props: what the flash and scorch lie on.</summary>
-    public const int GroundMask = 0x6001;
+    public const int GroundMask = LayerMasks.Ground;
 
     /// <summary>Seconds the meshes and the light show; the particles run their own lives.</summary>
     public float duration = 0.9f;

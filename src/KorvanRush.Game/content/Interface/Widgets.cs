@@ -15,18 +15,8 @@ public static class Widgets
     public static readonly Color Orange = Color.FromHex("#FF8A2A");
     public static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
 
-    public static SceneObject Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        var rt = RectTransform.Of(o);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return o;
-    }
+    public static SceneObject Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>A full-screen group that holds one screen's widgets.</summary>
     public static SceneObject Screen(string name, Transform parent)

@@ -9,7 +9,7 @@ public interface ICameraView
     Vector3 WorldToViewportPoint(Vector3 position);
 }
 
-// Seam: the main camera arrives with the cameras; until then there is none and nothing is in view.
+// The main camera as view tests see it: CameraManager sets it with the first camera; before that nothing is in view.
 public static class CameraView
 {
     // What this class holds for one run; a new run starts from these values (see RunState).

@@ -60,13 +60,17 @@ public static class SharedSets
         run.entries.Clear();
     }
 
-    internal static TRecords Parsed<TRecords>(ISharedSet set, string name, Func<DicEntry?, TRecords> parse) where TRecords : class
+    internal static TRecords Parsed<TRecords>(ISharedSet set, string name, Func<DicEntry?, TRecords> parse) where TRecords : class =>
+        Parsed(set, name, static (source, read) => read(source), parse);
+
+    internal static TRecords Parsed<TRecords, TState>(ISharedSet set, string name, Func<DicEntry?, TState, TRecords> parse, TState state)
+        where TRecords : class
     {
         var parsed = RunState.Current.Of<RunValues>().parsed;
         Data.Shared.TryGetValue(name, out var source);
         if (parsed.TryGetValue(set, out var known) && ReferenceEquals(known.Source, source))
             return (TRecords)known.Records;
-        var records = parse(source);
+        var records = parse(source, state);
         parsed[set] = (source, records);
         return records;
     }

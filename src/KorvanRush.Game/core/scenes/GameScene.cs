@@ -3,7 +3,6 @@ using KorvanRush.Game.Content.Interface;
 using KorvanRush.Game.Missions;
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Ui;
-using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Core.Scenes;
 

@@ -1,9 +1,10 @@
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.Interface;
 using KorvanRush.Game.Missions;
 
 namespace KorvanRush.Game.Core.Scenes;
 
-/// <summary>The loading scene: the loader with its preloader panel (loading bar, fades, branding button).</summary>
+/// <summary>The loading scene: the loader with its preloader screen (loading bar, fades, branding button).</summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
@@ -11,20 +12,10 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         var loader = new SceneObject("Loader");
-        var panel = Child(loader, LoaderScript.PreloaderPanelName);
-        var bar = Child(panel, "LoadingBar");
-        Child(bar, "Fill");
-        Child(bar, "Text");
-        Child(panel, "FadeIn").SetActive(false);
-        Child(panel, "FadeOut").SetActive(false);
-        Child(panel, LoaderScript.BrandingButtonName);
+        // The loader wakes once its screen is in place.
+        loader.SetActive(false);
+        LoaderScreen.Build(loader);
         loader.AddComponent<LoaderScript>();
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
+        loader.SetActive(true);
     }
 }

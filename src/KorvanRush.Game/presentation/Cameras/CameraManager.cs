@@ -21,6 +21,8 @@ public static class CameraManager
 
     public const string LowQualityCamera = "Cameras/DefaultCameraLQ";
     public const string HighQualityCamera = "Cameras/DefaultCameraHQ";
+    public const string SkyboxCameraName = "SkyboxCamera";
+    public const string SkyboxCamera = "Cameras/" + SkyboxCameraName;
     public const string DefaultPreset = "Default";
 
     // What this class holds for one run; a new run starts from these values (see RunState).
@@ -46,6 +48,22 @@ public static class CameraManager
         cameraList = new List<SceneObject>();
         ClearActive();
         initialized = true;
+    }
+
+    /// <summary>
+    /// The camera that draws the sky behind the game camera. Made after the game camera, so in every frame it
+    /// turns with where that camera has just moved.
+    /// </summary>
+    public static SceneObject? AddSkyboxCamera()
+    {
+        if (Loader.LoadObject(SkyboxCamera) is not SceneObject template)
+        {
+            Log.Error($"[CameraManager] AddSkyboxCamera: the camera object \"{SkyboxCamera}\" is not registered.");
+            return null;
+        }
+        var obj = EngineObject.Instantiate(template);
+        obj.Name = SkyboxCameraName;
+        return obj;
     }
 
     /// <summary>A new camera from the camera object of this platform; the first one becomes the active camera.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Presentation.Cameras;
 
@@ -49,7 +50,7 @@ public sealed class CameraSettingsFollow
     public bool rayCasting = true;
 
     /// <summary>What counts as an obstacle: ground, buildings and destructibles.</summary>
-    public int rayCastLayers = 24577;
+    public int rayCastLayers = LayerMasks.Ground;
 
     /// <summary>The last obstacle test and what it found.</summary>
     public Ray ray;

@@ -31,37 +31,20 @@ public sealed class MammothTankUserController : TankUserController
     protected override void ReadInput()
     {
         deltaTime = Time.DeltaTime;
-        horAxis = Axis("Horizontal");
-        verAxis = Axis("Vertical");
-        horAxisAsBool = Input.GetButton("Horizontal");
-        verAxisAsBool = Input.GetButton("Vertical");
-        primaryFire = Input.GetButton("Fire1") || Input.GetAxis("Fire1 Joystick Trigger") > 0f;
         secondaryFire = Input.GetButton("Fire2") || Input.GetAxis("Fire2 Joystick Trigger") > 0f;
-        use = Input.GetButtonDown("Use");
-        TankGun.Sound(tankData!.drivingSound, horAxis != 0f || verAxis != 0f);
-        TurnTurret(Axis("Mouse X"));
-        FireWeapons();
+        base.ReadInput();
     }
 
-    private void FireWeapons()
+    // The cannon and the launchers each keep their own rate of fire.
+    protected override void Fire()
     {
         var data = Heavy;
         if (data is null)
             return;
-        if (!primaryFire)
-            data.currentRof = 0f;
-        else if ((data.currentRof -= deltaTime) < 0f)
-        {
-            data.currentRof = data.rof;
+        if (VehicleAim.Trigger(primaryFire, ref data.currentRof, data.rof, deltaTime))
             FireCannon(data);
-        }
-        if (!secondaryFire)
-            data.currentRof2 = 0f;
-        else if ((data.currentRof2 -= deltaTime) < 0f)
-        {
-            data.currentRof2 = data.rof2;
+        if (VehicleAim.Trigger(secondaryFire, ref data.currentRof2, data.rof2, deltaTime))
             FireLauncher(data);
-        }
     }
 
     private void FireCannon(MammothTankData data)

@@ -17,7 +17,7 @@ namespace KorvanRush.Game.Vehicles;
 public class Tank : Vehicle
 {
     /// <summary>Wheel rays see the ground and the buildings (layers 0 and 13).</summary>
-    public const int WheelLayerMask = 8193;
+    public const int WheelLayerMask = LayerMasks.Wheels;
     public const string TankSettingsSet = "TankSettings";
     public const string CarSettingsSet = "CarSettings";
     public const string LoopSoundSet = "Aiming";
@@ -269,7 +269,7 @@ public class Tank : Vehicle
                 body.AddForceAtPosition(up * push, p);
                 hovering = true;
                 ground += share;
-                bool onGround = rayCastHit.Rigidbody is null && rayCastHit.Collider.SceneObject.Layer != 1;
+                bool onGround = rayCastHit.Rigidbody is null && rayCastHit.Collider.SceneObject.Layer != Layers.TransparentFX;
                 wheelOnGroundArray[i] = onGround;
                 if (onGround)
                     wheelList[i].Transform.Position = p + down * (d - radius);

@@ -18,7 +18,7 @@ public static class TankGun
     /// <summary>The player's barrel lifts at most 20 degrees: local pitches between these are brought to the limit.</summary>
     public const float HighestPitch = 340f;
     public const float PitchWrapFrom = 200f;
-    public const int IgnoreRaycastLayer = 2;
+    public const int IgnoreRaycastLayer = Layers.IgnoreRaycast;
 
     /// <summary>
     /// One shot from <paramref name="flash"/> (the gun's end when there is none) along <paramref name="aimedBy"/>'s forward,

@@ -90,20 +90,12 @@ public class TankUserController : VehicleInputController
         t.EulerAngles = new Vector3(e.X, TankGun.LerpAngle(yaw, storedY + x * maxAngle, share), e.Z);
     }
 
-    // Held: a shot every rof seconds; a fresh press fires at once.
-    private void Fire()
+    /// <summary>The frame's trigger, after the turret has turned.</summary>
+    protected virtual void Fire()
     {
         var data = tankData!;
-        if (!primaryFire)
-        {
-            data.currentRof = 0f;
-            return;
-        }
-        data.currentRof -= Time.DeltaTime;
-        if (data.currentRof >= 0f)
-            return;
-        data.currentRof = data.rof;
-        Shoot();
+        if (VehicleAim.Trigger(primaryFire, ref data.currentRof, data.rof, Time.DeltaTime))
+            Shoot();
     }
 
     protected virtual void Shoot()
@@ -130,24 +122,17 @@ public class TankUserController : VehicleInputController
             TankGun.PointBarrel(barrel.Transform, point);
     }
 
-    public override void Reset()
-    {
-        Clear();
-        if (tankData is not null)
-        {
-            TankGun.Sound(tankData.drivingSound, false);
-            TankGun.Sound(tankData.aimingSound, false);
-        }
-    }
+    public override void Reset() => FallSilent();
 
-    protected override void OnDisable()
+    // A tank the player left, or a paused game, falls silent and stops: nothing holds the pedal down.
+    protected override void OnDisable() => FallSilent();
+
+    private void FallSilent()
     {
-        // A tank the player left, or a paused game, falls silent and stops: nothing holds the pedal down.
         Clear();
-        if (tankData is not null)
-        {
-            TankGun.Sound(tankData.drivingSound, false);
-            TankGun.Sound(tankData.aimingSound, false);
-        }
+        if (tankData is null)
+            return;
+        TankGun.Sound(tankData.drivingSound, false);
+        TankGun.Sound(tankData.aimingSound, false);
     }
 }

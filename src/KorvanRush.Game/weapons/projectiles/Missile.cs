@@ -1,4 +1,5 @@
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Weapons;
 
@@ -6,7 +7,7 @@ namespace KorvanRush.Game.Weapons;
 public class Missile : Rocket
 {
     /// <summary>Hero, props and vehicles: what missiles lock on to.</summary>
-    public const int HomingLayers = (1 << 10) | (1 << 14) | (1 << 15);
+    public const int HomingLayers = LayerMasks.HomingTargets;
 
     protected override string TrailProto => "Effects/MissileTrail_Proto";
     protected override float TrailLinger => 2f;

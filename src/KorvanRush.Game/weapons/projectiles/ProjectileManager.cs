@@ -13,7 +13,7 @@ namespace KorvanRush.Game.Weapons;
 public static class ProjectileManager
 {
     /// <summary>Layers 0, 10, 11, 13, 14 and 15: ground, hero, enemies, buildings, props, vehicles.</summary>
-    public const int DefaultLayerMask = 0xEC01;
+    public const int DefaultLayerMask = LayerMasks.Shots;
     public const string Set = "Projectiles";
     public const string Folder = "Projectiles/";
     public const string HolderName = "Projectiles";
@@ -26,7 +26,7 @@ public static class ProjectileManager
     private sealed class RunValues
     {
         public int projectileCounter;
-        public int projectileLayer = 16;
+        public int projectileLayer = Layers.Projectiles;
         public int projectileLayerMask = DefaultLayerMask;
         public SceneObject? projectileHolder;
     }

@@ -33,9 +33,7 @@ public class Destructible : Component
         }
         else if (data.reParent)
         {
-            var below = GenericFunctionsScript.GetParentBelow(Transform.Position);
-            if (below is not null && below != Transform)
-                Transform.SetParent(below, worldPositionStays: true);
+            GenericFunctionsScript.AttachToWhatCarries(Transform);
         }
         InitializeSpecific();
     }

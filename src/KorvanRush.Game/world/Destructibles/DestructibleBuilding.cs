@@ -1,5 +1,6 @@
 using System.Numerics;
 using KorvanRush.Engine.Core;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
@@ -36,6 +37,7 @@ public class DestructibleBuilding : Destructible
     public SceneObject? destructionEmitter;
 
     private static readonly List<Destructible> ChildBuffer = new();
+    private static readonly List<Vehicles.Vehicle> VehicleBuffer = new();
 
     public override void InitializeSpecific()
     {
@@ -152,9 +154,19 @@ public class DestructibleBuilding : Destructible
         return v.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
     }
 
-    /// <summary>Everything standing on the building goes with it: props break loose, nested buildings vanish.</summary>
+    /// <summary>
+    /// Everything standing on the building goes with it: vehicles are destroyed as if shot (wrecked, reported,
+    /// off the vehicle list), props break loose, nested buildings vanish.
+    /// </summary>
     public void KillChildren()
     {
+        SceneObject.GetComponentsInChildren(VehicleBuffer, includeInactive: true);
+        var vehicles = VehicleBuffer.ToArray();
+        VehicleBuffer.Clear();
+        foreach (var vehicle in vehicles)
+            if (vehicle.Alive() && !vehicle.vehicleData.destroyed)
+                vehicle.Kill();
+
         SceneObject.GetComponentsInChildren(ChildBuffer, includeInactive: true);
         var children = ChildBuffer.ToArray();
         ChildBuffer.Clear();

@@ -14,7 +14,7 @@ namespace KorvanRush.Game.World;
 public class PickUp : Component
 {
     public const string ProtoPrefix = "PickUp";
-    public const int GroundMask = 24577;
+    public const int GroundMask = LayerMasks.Ground;
     public const float GroundRay = 200f;
     public const float MaxFallSpeed = 20f;
     public const float MagnetRange = 50f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 
 namespace KorvanRush.Game.Content.City.Kit;

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.City.Kit;
 using KorvanRush.Game.World;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.Content.World.Debris;
 
@@ -22,7 +23,7 @@ internal readonly record struct Throw(float Outward, float Up, float Spin)
 internal sealed class DebrisKit
 {
     // Chunks tumble with the wrecks, not with what shots and cameras test.
-    private const int DebrisLayer = 1;
+    private const int DebrisLayer = Layers.TransparentFX;
     private const float Density = 350f;
 
     private readonly SceneObject root;

@@ -2,6 +2,7 @@ using System.Numerics;
 using KorvanRush.Engine.Physics;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.City.Kit;
+using KorvanRush.Game.Core;
 
 namespace KorvanRush.Game.World.Level.Batching;
 
@@ -46,7 +47,7 @@ public sealed class BlockColliders
     public SceneObject? Create(SceneObject block, string name)
     {
         if (BoxCount == 0) return null;
-        var o = new SceneObject(ObjectName) { Layer = 0 };
+        var o = new SceneObject(ObjectName) { Layer = Layers.Default };
         // Switched on only once it has its mesh, so the shape is made once.
         o.SetActive(false);
         o.Transform.SetParent(block.Transform, false);

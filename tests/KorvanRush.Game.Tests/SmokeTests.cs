@@ -1,1 +1,0 @@
-namespace KorvanRush.Tests; public class SmokeTests { [Fact] public void Builds() { } }
