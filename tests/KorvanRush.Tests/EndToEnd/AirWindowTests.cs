@@ -21,7 +21,15 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         var game = new GameProcess(["--scene", "Board" + kind, "--seconds", "100", "--data-dir", folder, "--resolution", "1280x720"]);
         Assert.True(game.WaitFor("[AirBoard] ready", TimeSpan.FromSeconds(90)), "the scene never came up:\n" + game.Log);
         game.Focus();
-        Assert.True(game.Until("inside=True", () => game.Press("e"), TimeSpan.FromSeconds(30)), "E never got him in:\n" + game.Log);
+        // One press at a time, each given two reports to show: a second press before the first shows would get him out
+        // again on a loaded machine.
+        bool In() => game.LastLine("[AirBoard] inside=").Contains("inside=True", StringComparison.Ordinal);
+        for (int i = 0; i < 10 && !In(); i++)
+        {
+            game.Press("e");
+            Next(game, Next(game, game.LastLine("[AirBoard] inside=")));
+        }
+        Assert.True(In(), "E never got him in:\n" + game.Log);
         return game;
     }
 
