@@ -57,7 +57,9 @@ public sealed class RecordingRoundTripTests : InputFixture
     public void A_played_back_recording_reads_as_the_devices_did_frame_by_frame()
     {
         Screen.ResetToHeadless();
-        var live = new Observer();
+        // The replay's own table is empty: both runs read the names the player's table had, and the one added later.
+        string[] names = EngineInput.Bindings.Names.Concat(["Extra"]).Distinct().ToArray();
+        var live = new Observer(names);
         Runtime.AddSystem(live);
         var recording = new RecordingSession(Runtime);
         var backend = new ScriptBackend(frame => { Play(frame); GameCode(frame); return FrameSeconds(frame); });
@@ -71,7 +73,7 @@ public sealed class RecordingRoundTripTests : InputFixture
         EngineInput.Device = NullInputDevice.Instance;
         var runtime = EngineRuntime.Create();
         EngineInput.Install(runtime);
-        var replayed = new Observer();
+        var replayed = new Observer(names);
         runtime.AddSystem(replayed);
         var replay = new ReplaySession(runtime, stream, recording.Channels, recording.PartNames, recording.ScreenWidth, recording.ScreenHeight);
         var player = replay.Wrap(new ScriptBackend(frame => { GameCode(frame); return 99f; }));
@@ -91,7 +93,7 @@ public sealed class RecordingRoundTripTests : InputFixture
     }
 
     /// <summary>Everything the game can read of its inputs, written out after each frame's components ran.</summary>
-    private sealed class Observer : IEngineSystem
+    private sealed class Observer(string[] names) : IEngineSystem
     {
         public readonly List<string> Frames = new();
 
@@ -100,7 +102,7 @@ public sealed class RecordingRoundTripTests : InputFixture
             var input = EngineInput.Current!;
             var line = new System.Text.StringBuilder();
             line.Append(CultureInfo.InvariantCulture, $"dt={Time.UnscaledDeltaTime} screen={Screen.Width}x{Screen.Height} ");
-            foreach (string name in EngineInput.Bindings.Names.Concat(["Extra"]).Distinct())
+            foreach (string name in names)
             {
                 line.Append(CultureInfo.InvariantCulture, $"{name}={EngineInput.GetAxis(name)}/{EngineInput.GetAxisRaw(name)}");
                 if (EngineInput.GetButton(name)) line.Append("=down");
