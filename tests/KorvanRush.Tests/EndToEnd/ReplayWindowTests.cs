@@ -4,7 +4,8 @@ using Xunit.Abstractions;
 
 namespace KorvanRush.Tests.EndToEnd;
 
-/// <summary>A run played in the window with real keys and mouse, recorded, plays back headless to the same state.</summary>
+/// <summary>A run played in the window with real keys and mouse, recorded, plays back headless to the same state; a headless
+/// recording plays back in the window to the same state.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -58,6 +59,27 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("same", replay.GetProperty("result").GetString());
         Assert.True(replay.GetProperty("checkpoints").GetInt32() >= 3, "fewer than three seconds were compared");
         Assert.Equal(ReplayRuns.Outcome(recorded), ReplayRuns.Outcome(report));
+    }
+
+    [DisplayFact]
+    public void A_headless_recording_replays_in_the_window_to_the_same_digests_and_report()
+    {
+        // A few seconds of the bot's mission 1: the window's software drawing is slow on a shared machine.
+        Assert.Equal(0, ReplayRuns.Record(folder, "m1", new LaunchOptions { Headless = true, Mission = 1, Bot = true, Seed = 3, Frames = 240 }));
+        string shot = Path.Combine(folder, "last.png");
+        using (var game = GameWindow.StartIn(output, folder, "--replay", Path.Combine(folder, "m1.krr"), "--screenshot", shot))
+        {
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(4)));
+            game.Expect("[Replay] ");
+        }
+        var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "report.json"))).RootElement;
+        var replay = report.GetProperty("replay");
+        Assert.Equal("same", replay.GetProperty("result").GetString());
+        Assert.Equal(240, replay.GetProperty("frames").GetInt32());
+        Assert.Equal(replay.GetProperty("recordedCheckpoints").GetInt32(), replay.GetProperty("checkpoints").GetInt32());
+        var recorded = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "m1.json"))).RootElement;
+        Assert.Equal(ReplayRuns.Outcome(recorded), ReplayRuns.Outcome(report));
+        Assert.True(Picture.Load(shot).DistinctColours() > 500, "the window showed no city while it replayed");
     }
 
     private sealed class DeviceSink(int vertical, int horizontal) : IFrameSink

@@ -17,8 +17,11 @@ public sealed class ScreenshotWindowTests : IDisposable
         Assert.True(game.WaitFor("StartMenu called", TimeSpan.FromSeconds(60)), "the menu never came up:\n" + game.Log);
         game.Focus();
 
-        // Held for several frames, so raylib's own handler sees it too.
-        Assert.True(game.Until("[Desktop] Screenshot written to", () => game.Press("F12", 800), TimeSpan.FromSeconds(15)), "F12 wrote no screenshot:\n" + game.Log);
+        // Held for several frames, so raylib's own handler sees it too; each press is given time to show in the log, so
+        // a late line on a loaded machine does not bring a second press and a second screenshot.
+        const string written = "[Desktop] Screenshot written to";
+        Assert.True(game.Until(written, () => { game.Press("F12", 800); game.WaitFor(written, TimeSpan.FromSeconds(8)); }, TimeSpan.FromSeconds(30)),
+            "F12 wrote no screenshot:\n" + game.Log);
         var shots = Directory.GetFiles(Path.Combine(data, "data"), "screenshot-*.png");
         var shot = Assert.Single(shots);
         Assert.True(Picture.Load(shot).DistinctColours() > 500, "the screenshot is blank");
