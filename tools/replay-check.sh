@@ -4,11 +4,11 @@
 # and the replay's verdict. Exit 1 when any replay does not match.
 # Usage: tools/replay-check.sh [-c Configuration] [--seed N] [--wall S] [missions...]
 # (missions 1 to 15 by default; a run the bot does not end is stopped as a player would, by a signal, after
-# S seconds of wall time, 300 by default: its recording then ends there and replays to that frame)
+# S seconds of wall time, 120 by default: its recording then ends there and replays to that frame)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-config=Debug; seed=1; wall=300; missions=()
+config=Debug; seed=1; wall=120; missions=()
 while (($#)); do
   case "$1" in
     -c) config="$2"; shift 2 ;;

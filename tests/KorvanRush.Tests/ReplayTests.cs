@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using KorvanRush.Engine.Replay;
@@ -91,6 +92,26 @@ public sealed class ReplayTests(RecordedMission1 mission1) : IClassFixture<Recor
     {
         Assert.Equal(0, ReplayRuns.Record(Folder, "m5", new LaunchOptions { Headless = true, Mission = 5, Bot = true, Seed = 2 }));
         AssertSame(Path.Combine(Folder, "m5.json"), ReplayRuns.Replay(Folder, Path.Combine(Folder, "m5.krr")));
+    }
+
+    [Fact]
+    public async Task The_recording_replays_in_another_process_on_one_processor_as_it_was_played_on_all()
+    {
+        Assert.Equal(0, mission1.Code);
+        // One processor: the motor batch, the ray batches and the physics solver run serially there.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "KorvanRush.dll"), "--headless", "--replay", mission1.Recording,
+                     "--data-dir", Path.Combine(Folder, "serial-data"), "--report", Path.Combine(Folder, "serial.json") })
+            start.ArgumentList.Add(a);
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        string error = await game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), "the replay did not end");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {error}\n{await output}");
+        var replay = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "serial.json"))).RootElement.GetProperty("replay");
+        Assert.Equal("same", replay.GetProperty("result").GetString());
+        Assert.Equal(replay.GetProperty("recordedCheckpoints").GetInt32(), replay.GetProperty("checkpoints").GetInt32());
     }
 
     [Fact]
