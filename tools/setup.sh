@@ -6,6 +6,8 @@ packages=(xvfb xauth fontconfig fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-
   libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 libasound2 pulseaudio-utils)
 # The window tests drive the game with real X input.
 packages+=(xdotool)
+# Reminders reach the desktop over D-Bus (gdbus); their test runs a private session bus with a real notification daemon.
+packages+=(libglib2.0-bin dbus-daemon dunst)
 # The sound test starts a private PulseAudio server; a desktop on PipeWire keeps its own (that test then skips).
 dpkg-query -W -f='${Status}' pipewire-pulse 2>/dev/null | grep -q "install ok installed" || packages+=(pulseaudio)
 missing=()

@@ -51,6 +51,18 @@ public static class GameSetup
     /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
     public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;
 
+    /// <summary>
+    /// The online side of this run: analytics files in the state folder, the game server's address when the command
+    /// line gave one (instead of "HomeUrl" in the globals), and the desktop's reminder service (none: reminders are
+    /// listed at the next start).
+    /// </summary>
+    public static void UseOnline(string? stateFolder, string? serverUrl, Services.Reminders.IReminderService? reminders)
+    {
+        EventController.stateFolder = stateFolder;
+        DrelGameConfig.homeUrlOverride = serverUrl;
+        GameNotificationsManager.desktop = reminders;
+    }
+
     [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
     private static CancellationTokenSource? warming;
     [ProcessWide("the sound bank's warm-up, stopped when the process ends")]
@@ -59,6 +71,12 @@ public static class GameSetup
     /// <summary>Stops work that would otherwise outlive the run (the sound bank's warm-up writes into the data folder).</summary>
     public static void StopBackgroundWork()
     {
+        // Reminders being handed to the desktop are finished: a quit right after the menu opened must not cut them.
+        if (GameNotificationsManager.desktop is Services.Reminders.DesktopReminders reminders)
+        {
+            try { reminders.Pending.Wait(TimeSpan.FromSeconds(5)); }
+            catch (AggregateException) { /* the desktop refused; the reminders are listed at the next start */ }
+        }
         if (warming is null) return;
         warming.Cancel();
         try { warmTask?.Wait(TimeSpan.FromSeconds(5)); }

@@ -30,6 +30,7 @@ public static class CommandLine
     private static readonly Option<string?> SoundCheck = new("--sound-check") { Description = "Write every synthesised clip as a WAV under DIR and exit", HelpName = "DIR" };
     private static readonly Option<string?> Resolution = new("--resolution") { Description = "Window size, default 1280x720", HelpName = "WxH" };
     private static readonly Option<string?> Report = new("--report") { Description = "At exit, write a JSON summary of the run", HelpName = "FILE" };
+    private static readonly Option<string?> Server = new("--server") { Description = "Report to the game server at URL instead of HomeUrl in the globals", HelpName = "URL" };
 
     // Recording and replaying a run.
     private static readonly Option<string?> Record = new("--record") { Description = "Record the run's inputs and state digests into FILE", HelpName = "FILE" };
@@ -41,7 +42,7 @@ public static class CommandLine
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("KorvanRush: run, shoot and drive through the missions of one open city.");
-        foreach (Option option in new Option[] { Headless, Frames, Seconds, Seed, Scene, Mission, Bot, Screenshot, DataDir, SoundCheck, Resolution, Report })
+        foreach (Option option in new Option[] { Headless, Frames, Seconds, Seed, Scene, Mission, Bot, Screenshot, DataDir, SoundCheck, Resolution, Report, Server })
             root.Options.Add(option);
         root.Options.Add(Record);
         root.Options.Add(Replay);
@@ -80,6 +81,8 @@ public static class CommandLine
         if (result.GetValue(Resolution) is string r && !TryParseResolution(r, out _, out _))
             return $"--resolution \"{r}\" is not WxH with sizes from 320x200 to 7680x4320 (for example 1280x720).";
         if (result.GetValue(Scene) is "") return "--scene needs a scene name.";
+        if (result.GetValue(Server) is string server && !Game.Storage.DrelGameConfig.IsServerAddress(server))
+            return $"--server \"{server}\" is not an absolute http or https address without query (for example http://127.0.0.1:5080/korvanrush).";
         foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck, Record, Replay })
         {
             if (result.GetValue(option) is "") return $"{option.Name} needs a path.";
@@ -90,6 +93,8 @@ public static class CommandLine
                 if (result.GetResult(option) is OptionResult { Implicit: false })
                     return $"{option.Name} cannot be given with --replay: the recording says how its run was started.";
         }
+        if (result.GetValue(Server) is not null && (result.GetValue(Record) ?? result.GetValue(Replay)) is not null)
+            return "--server cannot be given with --record or --replay: a recorded or replayed run plays offline.";
         if (result.GetValue(Record) is not null && result.GetValue(SoundCheck) is not null)
             return "--record has nothing to record with --sound-check, which writes the clips and exits.";
         return null;
@@ -139,6 +144,7 @@ public static class CommandLine
             Report = r.GetValue(Report),
             Record = r.GetValue(Record),
             Replay = r.GetValue(Replay),
+            Server = r.GetValue(Server),
         };
     }
 }

@@ -102,6 +102,12 @@ public static class GameHost
             if (signals.Received is not null) runtime.RequestStop(QuitReason);
             Engine.Input.Input.Install(runtime);
             Engine.Audio.AudioSystem.Install(runtime);
+            // A recorded or replayed run plays offline: a server's answers would reach the game at frames the recording
+            // cannot know. Its requests fail at once, alike in both, and what it queued waits in the profile for the next run.
+            if (options.Record is null && options.Replay is null)
+                Engine.Web.WebRequests.Install(runtime, new Engine.Web.WebOptions { UserAgent = "KorvanRush/" + AppInfo.Version });
+            else
+                Log.Info("[Host] A recorded or replayed run plays offline; queued uploads wait for the next run");
             AppInfo.Quitting += OnQuit;
             extraScenes?.Invoke(runtime);
             string startScene = RegisterScenes(runtime, options, error, folders.DataFolder);
@@ -133,6 +139,9 @@ public static class GameHost
             exitReason = new GameLoop(runtime, backend, replay?.Limits ?? new RunLimits(options.Frames, options.Seconds), stats).Run();
             exitReason = Conclude(recording, replay, exitReason, Interrupted(signals, runtime, exitReason), ref concluded);
             MissionReport.Capture();
+            // What reached the game server, taken before the scene that holds the uploader is torn down.
+            if (Game.Services.BookingController.Figures() is { } online) RunReport.Sections["online"] = json => WriteOnline(json, online);
+            else RunReport.Sections.Remove("online");
             bool finished = FinishBackend(backend, runtime, error);
             // The screens of the last frame, before the scene is torn down.
             var screens = Game.Ui.InterfaceScript.ActiveScreens();
@@ -302,6 +311,22 @@ public static class GameHost
         foreach (var panel in screens.Panels) json.WriteStringValue(panel);
         json.WriteEndArray();
         json.WriteString("selected", screens.Selected);
+        json.WriteEndObject();
+    }
+
+    private static void WriteOnline(Utf8JsonWriter json, Game.Services.BookingController.OnlineFigures online)
+    {
+        json.WriteStartObject();
+        json.WriteBoolean("loggedIn", online.LoggedIn);
+        foreach (var (name, counts) in new[] { ("attempts", online.Attempts), ("bookings", online.Bookings) })
+        {
+            json.WriteStartObject(name);
+            json.WriteNumber("sent", counts.Sent);
+            json.WriteNumber("acknowledged", counts.Acknowledged);
+            json.WriteNumber("duplicates", counts.Duplicates);
+            json.WriteNumber("setAside", counts.SetAside);
+            json.WriteEndObject();
+        }
         json.WriteEndObject();
     }
 

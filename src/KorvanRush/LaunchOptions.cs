@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     // Recording and replaying a run.
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    /// <summary>The game server's base address (--server); null keeps HomeUrl of the globals.</summary>
+    public string? Server { get; init; }
 }

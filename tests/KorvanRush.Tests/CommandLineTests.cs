@@ -31,6 +31,11 @@ public class CommandLineTests : IDisposable
     [InlineData("--replay", "r.krr", "--seed", "3")]
     [InlineData("--replay", "r.krr", "--mission", "2")]
     [InlineData("--replay", "r.krr", "--record", "again.krr")]
+    [InlineData("--record", "r.krr", "--server", "http://127.0.0.1:5080/korvanrush")]
+    [InlineData("--replay", "r.krr", "--server", "http://127.0.0.1:5080/korvanrush")]
+    [InlineData("--server", "127.0.0.1:5080/korvanrush")]
+    [InlineData("--server", "file:///etc/passwd")]
+    [InlineData("--server", "http://127.0.0.1:5080/korvanrush?x=1")]
     public void Bad_arguments_exit_with_2_and_one_line_naming_the_problem(params string[] args)
     {
         var (code, error, options) = Parse(args);
@@ -44,9 +49,11 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void Good_arguments_reach_the_game()
     {
-        var (code, _, o) = Parse("--headless", "--frames", "5", "--seed", "42", "--resolution", "1920x1080", "--data-dir", folder, "--report", "r.json", "--scene", "Showcase");
+        var (code, _, o) = Parse("--headless", "--frames", "5", "--seed", "42", "--resolution", "1920x1080", "--data-dir", folder, "--report", "r.json", "--scene", "Showcase",
+            "--server", "https://games.example.org/korvanrush");
         Assert.Equal(0, code);
         Assert.NotNull(o);
+        Assert.Equal("https://games.example.org/korvanrush", o!.Server);
         Assert.True(o!.Headless);
         Assert.Equal((5, 42, 1920, 1080, "Showcase"), (o.Frames!.Value, o.Seed, o.Width, o.Height, o.Scene));
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KorvanRush.Engine.Diagnostics;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Services.Analytics;
 using KorvanRush.Game.Storage;
 
 namespace KorvanRush.Game.Services;
@@ -12,15 +13,31 @@ public interface IAnalyticsService
 }
 
 /// <summary>
-/// The game's notable moments as analytics events, one operation per event. The events go to this run's
-/// <see cref="service"/>; the latest are kept in <see cref="sent"/> for the run's checks.
-/// Seam: the analytics service. Until the online client brings one, events are only logged (at debug level).
+/// The game's notable moments as analytics events, one operation per event. Every event goes to the log at debug
+/// level and to this run's <see cref="service"/> (the JSON lines of <see cref="AnalyticsLog"/> in the state folder
+/// when the host named one); the latest are kept in <see cref="sent"/> for the run's checks.
 /// </summary>
 public sealed class EventController
 {
     public const string Mission = "mission";
 
+    // The state folder the host named for this run; events go nowhere but the log without one.
+    private sealed class RunValues
+    {
+        public string? stateFolder;
+    }
+
+    private static RunValues Run => RunState.Current.Of<RunValues>();
+
+    /// <summary>The folder the analytics files go into (the host's state folder); null keeps events in the log only.</summary>
+    public static string? stateFolder { get => Run.stateFolder; set => Run.stateFolder = value; }
+
     public static EventController instance => RunState.Current.Of<EventController>();
+
+    public EventController()
+    {
+        if (stateFolder is { } folder) service = new AnalyticsLog(folder);
+    }
 
     public IAnalyticsService? service;
 
@@ -36,6 +53,8 @@ public sealed class EventController
         (int)SingleMode.TIME => "time",
         _ => "",
     };
+
+    public void loginFail(string type) => Send("login_fail", ("type", type));
 
     public void levelStart(int levelCode) => Send("level_start", ("name", levelCodeToName(levelCode)));
 
@@ -61,17 +80,16 @@ public sealed class EventController
         Send("banner_ad", ("name", name));
     }
 
+    public void ReturnViaNoti(string title) => Send("return_via_noti", ("title", title));
+
     private void Send(string name, params (string Key, object Value)[] parameters)
     {
         var map = new Dictionary<string, object>(parameters.Length, StringComparer.Ordinal);
         foreach (var (key, value) in parameters) map[key] = value;
         if (sent.Count == Kept) sent.RemoveAt(0);
         sent.Add((name, map));
-        if (service is null)
-        {
-            Log.Debug("EventController " + name + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture))));
-            return;
-        }
+        Log.Debug(AnalyticsLog.Describe(name, map));
+        if (service is null) return;
         try { service.CustomEvent(name, map); }
         catch (Exception e) { Log.Exception(e, "EventController." + name + " : the analytics service failed"); }
     }

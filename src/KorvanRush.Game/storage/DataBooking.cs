@@ -81,6 +81,24 @@ public sealed class DataBooking
     public void UpdateServerId(long id, long serverId) =>
         Db.Execute("UPDATE t_booking SET server_id = $serverId WHERE id = $id", ("$serverId", serverId), ("$id", id));
 
+    /// <summary>
+    /// Holds a booking the server refused for good (a booking made under cheats, one it cannot read) out of the
+    /// queue: the row stays for a person to look at, but is never offered again, so it cannot block the rest.
+    /// </summary>
+    public void SetAside(long id) =>
+        Db.Execute("UPDATE t_booking SET server_id = $refused WHERE id = $id AND server_id = 0", ("$refused", RefusedServerId), ("$id", id));
+
+    /// <summary>The server id of a row the server refused for good.</summary>
+    public const long RefusedServerId = -1;
+
+    /// <summary>
+    /// The server forgot the user these rows were written for and the player logged in afresh: the bookings it has
+    /// not acknowledged move to the new user and device, so no currency change is lost. Returns the rows moved.
+    /// </summary>
+    public int MoveUnsent(long fromUid, long fromDevice, long uid, long deviceId) =>
+        Db.Execute("UPDATE t_booking SET uid = $uid, device = $device WHERE server_id = 0 AND uid = $fromUid AND device = $fromDevice",
+            ("$uid", uid), ("$device", deviceId), ("$fromUid", fromUid), ("$fromDevice", fromDevice));
+
     /// <summary>Deletes acknowledged rows whose server and device times are both more than two days old.</summary>
     public void DeleteUploaded()
     {

@@ -120,6 +120,16 @@ public sealed class DataLevelsTry
     public void UpdateServerId(long id, long serverId) =>
         Db.Execute("UPDATE t_level_try SET server_id = $serverId WHERE id = $id", ("$serverId", serverId), ("$id", id));
 
+    /// <summary>
+    /// Holds an attempt the server refused for good out of the queue: it keeps its row, for a person to look at,
+    /// but is never offered again, so it cannot block the attempts behind it.
+    /// </summary>
+    public void SetAside(long id) =>
+        Db.Execute("UPDATE t_level_try SET server_id = $refused WHERE id = $id AND server_id = 0", ("$refused", RefusedServerId), ("$id", id));
+
+    /// <summary>The server id of a row the server refused for good.</summary>
+    public const long RefusedServerId = -1;
+
     /// <summary>Deletes the attempts the server has acknowledged.</summary>
     public void DeleteUploaded() => Db.Execute("DELETE FROM t_level_try WHERE upload = 1 AND server_id > 0");
 

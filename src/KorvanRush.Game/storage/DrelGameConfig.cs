@@ -25,6 +25,8 @@ public sealed class DrelGameConfig : Component
         public DrelGameConfig? instance;
         public string homeUrl = DefaultHomeUrl;
         public float gameTimeScale = 1.5f;
+        public TimeSpan serverTimeout = DefaultServerTimeout;
+        public string? homeUrlOverride;
     }
 
     private static RunValues Run => RunState.Current.Of<RunValues>();
@@ -33,6 +35,15 @@ public sealed class DrelGameConfig : Component
 
     /// <summary>The game server's base URL; every request appends its own path and query.</summary>
     public static string homeUrl { get => Run.homeUrl; set => Run.homeUrl = value; }
+
+    /// <summary>The server's address given on the command line; it wins over "HomeUrl" in the globals.</summary>
+    public static string? homeUrlOverride { get => Run.homeUrlOverride; set => Run.homeUrlOverride = value; }
+
+    /// <summary>How long a request to the game server waits for its answer.</summary>
+    public static TimeSpan serverTimeout { get => Run.serverTimeout; set => Run.serverTimeout = value; }
+
+    public const string ServerTimeoutKey = "ServerTimeout";
+    public static readonly TimeSpan DefaultServerTimeout = TimeSpan.FromSeconds(10);
 
     /// <summary>The time scale set again when the player quits a mission early.</summary>
     public static float gameTimeScale { get => Run.gameTimeScale; set => Run.gameTimeScale = value; }
@@ -80,6 +91,18 @@ public sealed class DrelGameConfig : Component
             else
                 Log.Warning($"DrelGameConfig.ReadSettings : {Data.globalsSource}: \"{QuitTimeScaleKey}\" must be a positive float, found \"{scale}\"; using 1.5.");
         }
+        ReadServerTimeout();
+        if (homeUrlOverride is { } given) homeUrl = given.TrimEnd('/');
+    }
+
+    private static void ReadServerTimeout()
+    {
+        serverTimeout = DefaultServerTimeout;
+        if (!Data.Globals.TryGetValue(ServerTimeoutKey, out var timeout)) return;
+        if (timeout.type == EntryType.FLOAT && timeout.f is >= 0.1f and <= 300f)
+            serverTimeout = TimeSpan.FromSeconds(timeout.f);
+        else
+            Log.Warning($"DrelGameConfig.ReadSettings : {Data.globalsSource}: \"{ServerTimeoutKey}\" must be a float of seconds from 0.1 to 300.0, found \"{timeout}\"; using {DefaultServerTimeout.TotalSeconds:0.0}.");
     }
 
     public static bool IsServerAddress(string text) =>

@@ -22,6 +22,8 @@ public static class SchemaMigrations
             db.Execute(DataLevelsTry.CreateSql);
             db.Execute(DataAchieve.CreateSql);
         },
+        // 2: the online client's identity (its identifier and the server's device secret), apart from t_player.
+        db => db.Execute(DataDevice.CreateSql),
     ];
 
     public static int CurrentVersion => Steps.Length;

@@ -48,6 +48,7 @@ public partial class InterfaceScript
         }
         Camera("Instant", "StartMenuCamera_Dummy");
         Fade("FadeInMenu");
+        GameNotificationsManager.instance?.TrySendNotification();
         // The title menu carries the banner ad.
         AdController.instance?.ShowBanner();
     }

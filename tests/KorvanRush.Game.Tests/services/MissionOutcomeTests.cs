@@ -48,7 +48,7 @@ public sealed class MissionOutcomeTests
         Assert.Equal(1, Count($"SELECT COUNT(*) FROM t_booking WHERE event = {(int)BookingEventType.LEVEL_TRY} AND delta = 350 AND result = 350"));
         Assert.Equal(1, Count("SELECT COUNT(*) FROM t_booking"));
         Assert.Equal(350, DataPlayer.getInstance().Cash);
-        Assert.Equal(1, BookingController.instance.levelReportsAsked);
+        Assert.Equal(1, BookingController.instance!.levelReportsAsked);
         Assert.Equal(1, EventController.instance.Count("level_end"));
         Assert.Equal(Mission.State.End, Running.gameState);
         Assert.Equal(MissionReport.Complete, MissionReport.state);

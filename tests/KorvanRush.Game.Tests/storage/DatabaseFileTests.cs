@@ -19,7 +19,7 @@ public sealed class DatabaseFileTests : IDisposable
         Assert.Equal((long)DBController.BusyTimeoutMs, db.Scalar("PRAGMA busy_timeout"));
         Assert.Equal((long)SchemaMigrations.CurrentVersion, profile.Scalar("PRAGMA user_version"));
         var tables = profile.Query("SELECT name FROM sqlite_master WHERE type = 'table' AND name LIKE 't\\_%' ESCAPE '\\' ORDER BY rowid").Select(r => (string)r[0]!);
-        Assert.Equal(["t_player", "t_level", "t_item", "t_booking", "t_level_try", "t_achieve"], tables);
+        Assert.Equal(["t_player", "t_level", "t_item", "t_booking", "t_level_try", "t_achieve", "t_device"], tables);
         Assert.Equal(1L, db.lastInsertId() >= 0 ? 1L : 0L);
         long id = profile.Tries.Insert(1);
         Assert.Equal(id, db.lastInsertId());

@@ -1,7 +1,6 @@
 using KorvanRush.Game.Services;
 using KorvanRush.Game.Storage;
 using KorvanRush.Game.Tests.Core;
-using Microsoft.Data.Sqlite;
 
 namespace KorvanRush.Game.Tests.Storage;
 
@@ -49,22 +48,7 @@ internal sealed class ProfileFolder : IDisposable
     /// <summary>Reads the file through a connection of its own, as another program would.</summary>
     public List<object?[]> Query(string sql) => Query(DatabasePath, sql);
 
-    public static List<object?[]> Query(string path, string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<object?[]>();
-        while (reader.Read())
-        {
-            var row = new object?[reader.FieldCount];
-            for (int i = 0; i < row.Length; i++) row[i] = reader.IsDBNull(i) ? null : reader.GetValue(i);
-            rows.Add(row);
-        }
-        return rows;
-    }
+    public static List<object?[]> Query(string path, string sql) => SqliteFile.Query(path, sql, readOnly: false);
 
     public object? Scalar(string sql) => Query(sql) is [var first, ..] ? first[0] : null;
 

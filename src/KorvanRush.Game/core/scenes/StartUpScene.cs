@@ -22,6 +22,10 @@ public static class StartUpScene
         var profile = new SceneObject("Profile");
         profile.AddComponent<Storage.DrelGameConfig>();
         profile.AddComponent<Services.ProfileController>();
+        // The online side: the server clock, the report uploader and the reminders.
+        profile.AddComponent<Services.TimeManager>();
+        profile.AddComponent<Services.BookingController>();
+        profile.AddComponent<Services.GameNotificationsManager>();
 
         // The ads: our house network and the controller that keeps one ad of each kind loaded; both live for the run.
         var ads = new SceneObject("Ads");
