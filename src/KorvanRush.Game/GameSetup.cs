@@ -95,7 +95,8 @@ public static class GameSetup
         // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
         DBController.Close();
         RunState.BeginNew();
-        // A recorded or replayed run set its own clock; the next run reads the device's again.
-        TimeManager.ResetProcessState();
     }
+
+    /// <summary>The local clock is the device's (a recorded or replayed run of the host sets its own after this).</summary>
+    public static void UseDeviceClock() => TimeManager.ResetProcessState();
 }

@@ -11,6 +11,8 @@ public static class GameScenes
     {
         // Several runs can share one process (tests): each starts from the game's initial state.
         Game.GameSetup.ResetProcessState();
+        // An earlier recorded or replayed run in this process set its own clock.
+        Game.GameSetup.UseDeviceClock();
         // "StartUp", "Loading" and "Game", in that build order.
         Game.GameSetup.Register(Engine.Core.AppInfo.Locations.ConfigFolder);
         // The game scene's level is the city.
