@@ -33,6 +33,9 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // What a replay's state hash covers of the game, beside the engine's own parts.
         GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
+        // The radar's map and the ambient styles.
+        Content.Map.MapContent.Register();
+        Content.City.CityAmbience.Register();
     }
 
     /// <summary>
@@ -95,6 +98,9 @@ public static class GameSetup
         // The earlier run's profile database is closed, not just forgotten: its WAL is folded back and the file let go.
         DBController.Close();
         RunState.BeginNew();
+        // The light and the city's lamps and windows are the last run's style until this one applies its own.
+        KorvanRush.Engine.Rendering.RenderSettings.Reset();
+        Content.City.CityAmbience.Reset();
     }
 
     /// <summary>The local clock is the device's (a recorded or replayed run of the host sets its own after this).</summary>

@@ -20,7 +20,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private readonly List<GpuMesh> _meshes = [];
     private readonly List<GpuTexture> _textures = [];
-    private readonly List<RenderTexture2D> _targets = [];
+    private readonly List<RenderTarget> _targets = [];
     private long _frame;
 
     public int MeshCount => _meshes.Count;
@@ -96,7 +96,7 @@ internal sealed unsafe class GpuResources : IDisposable
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
         if (rt.Id == 0) throw new InvalidOperationException($"Render target \"{target.Name}\" ({target.Width}x{target.Height}) could not be made.");
         target.BackendData = rt;
-        _targets.Add(rt);
+        _targets.Add(target);
         return rt;
     }
 
@@ -108,7 +108,12 @@ internal sealed unsafe class GpuResources : IDisposable
             m.Dispose();
         }
         foreach (var t in _textures) t.Dispose();
-        foreach (var rt in _targets) Raylib.UnloadRenderTexture(rt);
+        foreach (var target in _targets)
+        {
+            // A target outliving this window (a later window in the same process) must not keep the id of a texture it no longer owns.
+            if (target.BackendData is RenderTexture2D rt) Raylib.UnloadRenderTexture(rt);
+            target.BackendData = null;
+        }
         _meshes.Clear();
         _textures.Clear();
         _targets.Clear();

@@ -138,8 +138,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        SetFrameUniforms(_lit, _litLoc, view.Position);
-        SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position);
+        SetFrameUniforms(_lit, _litLoc, view.Position, camera.Fog);
+        SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position, camera.Fog);
         DrawOpaque(_queue.Opaque, viewProj);
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
@@ -308,7 +308,7 @@ public sealed class SceneRenderer : IDisposable
         span.Clear();
     }
 
-    private void SetFrameUniforms(ShaderProgram program, LitLocations loc, Vector3 viewPos)
+    private void SetFrameUniforms(ShaderProgram program, LitLocations loc, Vector3 viewPos, bool fog)
     {
         program.Use();
         SetSkyUniforms(loc.Sky, viewPos);
@@ -316,7 +316,7 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.ShadowMap, 1);
         ShaderProgram.Set(loc.AmbientSky, RenderSettings.AmbientSkyColor.ToVector3());
         ShaderProgram.Set(loc.AmbientGround, RenderSettings.AmbientGroundColor.ToVector3());
-        ShaderProgram.Set(loc.FogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount, RenderSettings.Fog ? 1f : 0f));
+        ShaderProgram.Set(loc.FogParams, new Vector4(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount, RenderSettings.Fog && fog ? 1f : 0f));
         ShaderProgram.Set(loc.FogColor, RenderSettings.FogColor.ToVector3());
         ShaderProgram.Set(loc.FogSky, new Vector3(RenderSettings.FogFromSky ? 1f : 0f, RenderSettings.FogSkyTint, RenderSettings.FogSunGlow));
         var shadows = _shadowsThisFrame && _shadowMap is not null;

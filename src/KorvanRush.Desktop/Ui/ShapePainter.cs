@@ -42,6 +42,11 @@ internal sealed class ShapePainter(UiTextures textures)
             // What a camera drew there, once the scene renderer has made its texture; stored bottom-up.
             if (target.BackendData is not RenderTexture2D rt) return;
             var t = rt.Texture;
+            if (raw.Round)
+            {
+                RoundPicture(t, r, uv, raw.Color);
+                return;
+            }
             var flipped = new Rectangle(uv.X * t.Width, uv.Y * t.Height, uv.Width * t.Width, -uv.Height * t.Height);
             Raylib.DrawTexturePro(t, flipped, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
             return;
@@ -51,6 +56,41 @@ internal sealed class ShapePainter(UiTextures textures)
         // The engine's UV rectangle runs from the bottom left; texture rows run from the top.
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
+    }
+
+    /// <summary>
+    /// A render target's picture inside the ellipse of the rectangle (the radar's disc), as a fan of textured
+    /// triangles (quads with one corner doubled); the target is stored bottom-up, as its texture coordinates are.
+    /// </summary>
+    private static void RoundPicture(Texture2D t, Rectangle r, UiRect uv, EngineColor color)
+    {
+        const int segments = 48;
+        var c = color.ToRaylib();
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var uvCentre = new Vector2(uv.X + uv.Width * 0.5f, uv.Y + uv.Height * 0.5f);
+        // Quads, as raylib draws its own textures: beginning another mode would start a draw with its default texture.
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < segments; i++)
+        {
+            // Counter-clockwise as seen, as raylib wants: the centre, then a rim point, then the next one up.
+            var (s0, c0) = MathF.SinCos(i * MathF.Tau / segments);
+            var (s1, c1) = MathF.SinCos((i + 1) * MathF.Tau / segments);
+            Vertex(centre, uvCentre);
+            Vertex(centre + new Vector2(c0 * r.Width, -s0 * r.Height) * 0.5f, uvCentre + new Vector2(c0 * uv.Width, s0 * uv.Height) * 0.5f);
+            var next = (centre + new Vector2(c1 * r.Width, -s1 * r.Height) * 0.5f, uvCentre + new Vector2(c1 * uv.Width, s1 * uv.Height) * 0.5f);
+            Vertex(next.Item1, next.Item2);
+            Vertex(next.Item1, next.Item2);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector2 p, Vector2 texcoord)
+        {
+            Rlgl.TexCoord2f(texcoord.X, texcoord.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
     }
 
     private static Rectangle ToScreen(UiRect r, int screenHeight) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
@@ -68,6 +108,16 @@ internal sealed class ShapePainter(UiTextures textures)
             var source = new Rectangle(sprite.X, sprite.Y, sprite.Width * fill, sprite.Height);
             if (image.Type == ImageType.Filled && image.FillOrigin == FillOrigin.Right) source.X = sprite.X + sprite.Width * (1f - fill);
             if (image.PreserveAspect) dest = Fit(dest, sprite.Width * fill, sprite.Height);
+            float turn = image.RectTransform.ScreenRotation;
+            if (turn != 0f)
+            {
+                // Turned about the pivot: raylib turns about an origin inside the rectangle, clockwise on its y-down screen.
+                var rt = image.RectTransform;
+                var pivot = new Vector2(rt.ScreenPosition.X, r.Y + r.Height - (rt.ScreenPosition.Y - rt.ScreenRect.Y));
+                var origin = pivot - new Vector2(dest.X, dest.Y);
+                Raylib.DrawTexturePro(tex, source, dest with { X = pivot.X, Y = pivot.Y }, origin, -turn, top.ToRaylib());
+                return;
+            }
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, top.ToRaylib());
             return;
         }

@@ -33,6 +33,9 @@ public sealed class Camera : Component, IRegistered
     public Color BackgroundColor { get; set; } = Color.FromBytes(49, 77, 121);
     public RenderTarget? TargetTexture { get; set; }
 
+    /// <summary>False: this camera draws without the scene's fog (a map looking down from far above).</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>Pixel size of what this camera draws into, for its aspect and for screen conversions.</summary>
     public int PixelWidth => Math.Max(1, (int)MathF.Round((TargetTexture?.Width ?? Screen.Width) * Rect.Z));
     public int PixelHeight => Math.Max(1, (int)MathF.Round((TargetTexture?.Height ?? Screen.Height) * Rect.W));

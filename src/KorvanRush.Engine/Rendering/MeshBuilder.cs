@@ -173,6 +173,16 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A flat convex polygon in one colour, without jitter, facing the side of the hint (map icons, plans).</summary>
+    public void AddFlatPolygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 facing)
+    {
+        if (corners.Length < 3)
+            throw new ArgumentOutOfRangeException(nameof(corners), corners.Length, "a polygon needs at least 3 corners");
+        Span<Color> colors = stackalloc Color[corners.Length];
+        colors.Fill(color);
+        AddShadedPolygon(corners, colors, facing);
+    }
+
     private void AddShadedPolygon(ReadOnlySpan<Vector3> poly, ReadOnlySpan<Color> colors, Vector3 facing)
     {
         var n = SafeNormalize(Vector3.Cross(poly[2] - poly[0], poly[1] - poly[0]));

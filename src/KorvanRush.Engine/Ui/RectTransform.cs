@@ -7,7 +7,8 @@ namespace KorvanRush.Engine.Ui;
 /// Places an interface element inside its parent's rectangle. The anchors mark a region of the parent
 /// (0..1 each way); the element's pivot sits at the anchors' reference point plus the anchored position, and
 /// its size is the anchor region plus <see cref="SizeDelta"/>. The anchored position is the object's local
-/// position (x, y), so moving the transform moves the element; its local scale scales it about the pivot.
+/// position (x, y), so moving the transform moves the element; its local scale scales it about the pivot, and
+/// its local turn about z (counter-clockwise on the screen) turns it and its children about the pivot.
 /// Units are canvas units, y up.
 /// </summary>
 public sealed class RectTransform : Component
@@ -27,6 +28,7 @@ public sealed class RectTransform : Component
     internal Vector2 layoutSize;
     internal Vector2 frameOffset;
     internal Vector2 frameScale = Vector2.One;
+    internal float frameRotation;
     internal int layoutFrame = -1;
 
     /// <summary>The element's rectangle relative to its pivot, in its own units (as of the last layout).</summary>
@@ -46,6 +48,12 @@ public sealed class RectTransform : Component
 
     /// <summary>Screen pixels per element unit (canvas scale times every local scale up the tree).</summary>
     public Vector2 ScreenScale => frameScale;
+
+    /// <summary>
+    /// How far the element is turned on the screen, degrees counter-clockwise (its own turn about z plus its
+    /// parents'). <see cref="ScreenRect"/> is the unturned rectangle about the same pivot.
+    /// </summary>
+    public float ScreenRotation => frameRotation;
 
     /// <summary>The pivot on the screen, pixels from the bottom left.</summary>
     public Vector2 ScreenPosition => frameOffset;

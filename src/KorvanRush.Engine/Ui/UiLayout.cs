@@ -17,6 +17,7 @@ internal static class UiLayout
         root.layoutSize = screenSize / scale;
         root.frameOffset = root.Pivot * screenSize;
         root.frameScale = new Vector2(scale, scale);
+        root.frameRotation = 0f;
         root.layoutFrame = Timing.Time.FrameCount;
         Collect(canvas, canvas.SceneObject);
         var children = canvas.Transform.Children;
@@ -40,13 +41,25 @@ internal static class UiLayout
         rt.layoutSize = Vector2.Max(Vector2.Zero, anchorHigh - anchorLow + rt.SizeDelta);
         var pivotLocal = anchorLow + (anchorHigh - anchorLow) * rt.Pivot + rt.AnchoredPosition;
         var scale = obj.Transform.LocalScale;
-        rt.frameOffset = parent.frameOffset + parent.frameScale * pivotLocal;
+        var offset = parent.frameScale * pivotLocal;
+        if (parent.frameRotation != 0f) offset = Turn(offset, parent.frameRotation);
+        rt.frameOffset = parent.frameOffset + offset;
         rt.frameScale = parent.frameScale * new Vector2(scale.X, scale.Y);
+        rt.frameRotation = parent.frameRotation + OwnTurn(obj.Transform.LocalRotation);
         rt.layoutFrame = Timing.Time.FrameCount;
 
         Collect(canvas, obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) Place(canvas, children[i].SceneObject, rt);
+    }
+
+    // An interface element turns about z only; most never turn, so the common case costs one compare.
+    private static float OwnTurn(Quaternion q) => q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     private static void Collect(Canvas canvas, SceneObject obj)

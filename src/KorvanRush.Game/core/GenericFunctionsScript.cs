@@ -93,6 +93,27 @@ public static class GenericFunctionsScript
         return new Vector4(C(0), C(1), C(2), list.Count > 3 ? C(3) : 1f);
     }
 
+    /// <summary>
+    /// An 8-bit colour from 3 or 4 FLOATs 0..1 or INTs 0..255 (as <see cref="ColorFromList"/>, so both give the
+    /// same colour); anything else is a <see cref="FormatException"/> that says what was expected.
+    /// </summary>
+    public static KorvanRush.Engine.Rendering.Rgba32 Color32FromList(List<DicEntry> list)
+    {
+        if (list.Count is < 3 or > 4)
+            throw new FormatException($"expected a colour of 3 or 4 numbers (0.0 to 1.0, or 0 to 255), found {list.Count}");
+        var kind = list[0].type;
+        foreach (var member in list)
+        {
+            if (member.type != kind || kind is not (EntryType.FLOAT or EntryType.INT))
+                throw new FormatException("expected a colour of numbers of one kind: FLOATs 0.0 to 1.0 or INTs 0 to 255");
+            if (kind == EntryType.FLOAT ? member.f is < 0f or > 1f : member.i is < 0 or > 255)
+                throw new FormatException($"colour member {(kind == EntryType.FLOAT ? member.f.ToString(CultureInfo.InvariantCulture) : member.i.ToString(CultureInfo.InvariantCulture))} is outside 0.0 to 1.0 (or 0 to 255)");
+        }
+        var c = ColorFromList(list);
+        static byte B(float v) => (byte)MathF.Round(v * 255f);
+        return new KorvanRush.Engine.Rendering.Rgba32(B(c.X), B(c.Y), B(c.Z), B(c.W));
+    }
+
     /// <summary>Minutes and two-digit seconds of whole seconds: 5.9 gives 0:05; from 600 on always 9:59.</summary>
     public static string ConvertTimeToStringMSS(float seconds)
     {

@@ -10,7 +10,8 @@ public class MissionContentTests
 {
     private static readonly string[] EarlyTargets = ["EnemySoldier", "Tank", "Building", "RedBarrel"];
     private static readonly string[] Bosses = ["EnemyJuggernaut", "EnemyKatie", "EnemyBigBoss"];
-    private static readonly string[] AmbientStyles = ["Level1", "Level3", "Level6"];
+    // Every time of day and weather the styles offer; the title's "Level1" and the menu's others are not for missions.
+    private static readonly string[] MissionStyles = ["Dawn", "Noon", "Dusk", "Night", "Fog", "Storm"];
 
     private static List<MissionData> ShippedMissions()
     {
@@ -33,12 +34,13 @@ public class MissionContentTests
         {
             Assert.NotEqual("Default", m.title);
             Assert.True(m.targetAmount >= 1 && m.targetTime < 999999 && m.targetScore > 0, $"mission {m.mission} lacks an amount, time or score");
-            Assert.Contains(m.ambientStyle, AmbientStyles);
+            Assert.Contains(m.ambientStyle, MissionStyles);
             Assert.True(IsKnownTarget(m.target), $"mission {m.mission} has the unknown target \"{m.target}\"");
         }
         for (int i = 1; i < missions.Count; i++)
             Assert.True(missions[i].targetScore > missions[i - 1].targetScore, $"mission {i + 1} is not harder to score than mission {i}");
 
+        Assert.Equal(MissionStyles.Order(), missions.Select(m => m.ambientStyle).Distinct().Order());
         var targets = missions.Select(m => m.target).ToHashSet();
         foreach (string kind in new[] { "Enemy", "Traffic", "Unit", "Tank", "Building", "RedBarrel" }.Concat(Bosses))
             Assert.Contains(kind, targets);

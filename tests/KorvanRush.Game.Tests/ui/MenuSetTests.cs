@@ -3,6 +3,7 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Menu;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 using KorvanRush.Game.Tests.Core;
 using KorvanRush.Game.Tests.Missions;
@@ -13,7 +14,7 @@ namespace KorvanRush.Game.Tests.Ui;
 /// <summary>The title screen's 3D set on the real game scene: the rooftop, the hero, the dusk light and the camera's viewpoints.</summary>
 public class MenuSetTests
 {
-    private const string Missions = "Mission1 [#target:Tank, #targetAmount:2, #ambientStyle:Level1]\nMission2 [#target:Building, #targetAmount:1, #ambientStyle:Level3]";
+    private const string Missions = "Mission1 [#target:Tank, #targetAmount:2, #ambientStyle:Dawn]\nMission2 [#target:Building, #targetAmount:1, #ambientStyle:Fog]";
 
     private static InterfaceScript Ui => Scripts.interfaceScript!;
 
@@ -21,8 +22,15 @@ public class MenuSetTests
 
     private static Vector3 CameraPosition => CameraManager.activeCamera!.Transform.Position;
 
-    private static Vector3 Data3(string key) => GenericFunctionsScript.VectorFromList(
-        CameraPresets.Find(MenuLightingData.Set, MenuLightingData.Entry)![key].l);
+    private static AmbientStyleData Style(string name) => AmbientStyleData.Records.Find(name)!;
+
+    private static Vector3 Zenith(string style) => SkyboxData.Records.Find(Style(style).SBT)!.zenith;
+
+    private static Vector3 SunLight(string style)
+    {
+        var s = Style(style);
+        return new Vector3(s.SLC.R, s.SLC.G, s.SLC.B) / 255f * s.SLI;
+    }
 
     [Fact]
     public void TheMenuShowsTheRooftopSetAtDuskAndEveryViewpointTheInterfaceNames()
@@ -49,8 +57,9 @@ public class MenuSetTests
             Assert.True(SceneObject.Find(shot + "Camera_Dummy") is not null, "no camera dummy for the cinematic " + shot);
 
         // The dusk from the shared data, and the camera standing on the title's dummy.
-        Assert.Equal(Data3("skyZenith"), RenderSettings.SkyZenith.ToVector3());
-        Assert.Equal(Vector3.Normalize(Data3("sunDirection")), RenderSettings.DefaultSunDirection);
+        Assert.Equal("Level1", AmbientManager.ambientStyleString);
+        Assert.Equal(Zenith("Level1"), RenderSettings.SkyZenith.ToVector3());
+        Assert.Equal(Vector3.Normalize(Style("Level1").sunDirection), RenderSettings.DefaultSunDirection);
         var dummy = SceneObject.Find("StartMenuCamera_Dummy")!;
         Assert.True(Vector3.Distance(dummy.Transform.Position, CameraPosition) < 0.05f, $"camera at {CameraPosition}, dummy at {dummy.Transform.Position}");
         // The title's dummy sways, in real time, and the camera rides with it.
@@ -85,31 +94,27 @@ public class MenuSetTests
     }
 
     [Fact]
-    public void LeavingTheMenuHidesTheSetAndGivesTheSceneItsOwnLightBack()
+    public void LeavingTheMenuHidesTheSetAndLightsTheSceneInTheMissionsStyle()
     {
         using var m = new MissionRun(Missions);
-        m.Frames(2);
-        var set = SceneObject.Find(MenuSet.ObjectsName)!;
-        // A sun as the city has one: the set turns it to dusk while it shows and back when it goes.
-        set.SetActive(false);
+        // A sun as the city has one: the title's style turns it to dusk, the mission's to its own time of day.
         var sun = new SceneObject(KorvanRush.Game.Content.City.CityLevel.SunName);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Color = new Color(3.6f, 2.1f, 0.95f);
-        var noon = sun.Transform.Rotation;
-        set.SetActive(true);
-        Assert.Equal(Data3("sunColor"), light.Color.ToVector3());
-        Assert.True(Vector3.Distance(-sun.Transform.Forward, Vector3.Normalize(Data3("sunDirection"))) < 1e-3f);
+        m.Frames(2);
+        var set = SceneObject.Find(MenuSet.ObjectsName)!;
+        Ui.StartMenu();
+        Assert.True(Vector3.Distance(SunLight("Level1"), light.Color.ToVector3() * light.Intensity) < 1e-3f);
+        Assert.True(Vector3.Distance(-sun.Transform.Forward, Vector3.Normalize(Style("Level1").sunDirection)) < 1e-3f);
 
         GameData.skipMissionSelect = true;
         Ui.OnButton("PlayButton");
         m.Frames(Seconds(InterfaceScript.LeaveMenuSeconds));
         Assert.Equal("Level", Data.scene);
         Assert.False(set.ActiveSelf);
-        Assert.Equal(new Color(3.6f, 2.1f, 0.95f), light.Color);
-        Assert.Equal(noon, sun.Transform.Rotation);
-        var zenith = RenderSettings.SkyZenith;
-        RenderSettings.Reset();
-        Assert.Equal(RenderSettings.SkyZenith, zenith);
+        Assert.Equal("Dawn", AmbientManager.ambientStyleString);
+        Assert.True(Vector3.Distance(SunLight("Dawn"), light.Color.ToVector3() * light.Intensity) < 1e-3f);
+        Assert.True(Vector3.Distance(-sun.Transform.Forward, Vector3.Normalize(Style("Dawn").sunDirection)) < 1e-3f);
+        Assert.Equal(Zenith("Dawn"), RenderSettings.SkyZenith.ToVector3());
     }
 }

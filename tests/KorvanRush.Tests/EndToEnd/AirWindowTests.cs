@@ -131,7 +131,8 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
         string flying = Next(game, game.LastLine("[AirBoard] inside="));
         Assert.True(Field(flying, "speed") > 50f, $"not at speed: {flying}");
         Assert.True(Field(flying, "pitch") > 0.1f && Field(flying, "height") > 6f, $"not climbing: {flying}");
-        game.HoldButton(1, 1500);
+        // Long enough for two missiles even when a loaded machine's capped frame time slows the game clock.
+        game.HoldButton(1, 3000);
         string fired = Next(game, game.LastLine("[AirBoard] inside="));
         Assert.True(Field(fired, "shots") >= Field(flying, "shots") + 2, $"no missiles: {flying} -> {fired}");
         TakePicture(game, "F22");

@@ -17,15 +17,22 @@ public sealed class ScreenshotWindowTests : IDisposable
         Assert.True(game.WaitFor("StartMenu called", TimeSpan.FromSeconds(60)), "the menu never came up:\n" + game.Log);
         game.Focus();
 
-        // Held for several frames, so raylib's own handler sees it too; each press is given time to show in the log, so
-        // a late line on a loaded machine does not bring a second press and a second screenshot.
-        const string written = "[Desktop] Screenshot written to";
-        Assert.True(game.Until(written, () => { game.Press("F12", 800); game.WaitFor(written, TimeSpan.FromSeconds(8)); }, TimeSpan.FromSeconds(30)),
-            "F12 wrote no screenshot:\n" + game.Log);
-        var shots = Directory.GetFiles(Path.Combine(data, "data"), "screenshot-*.png");
-        var shot = Assert.Single(shots);
-        Assert.True(Picture.Load(shot).DistinctColours() > 500, "the screenshot is blank");
+        // Held for several frames, so raylib's own handler sees it too.
+        // One press at a time, each given time to show: a loaded machine can take seconds to write the picture, and a
+        // second press meanwhile makes a second, rightful screenshot.
+        int presses = 0;
+        while (presses < 3 && !game.Logged("[Desktop] Screenshot written to"))
+        {
+            game.Press("F12", 800);
+            presses++;
+            game.WaitFor("[Desktop] Screenshot written to", TimeSpan.FromSeconds(8));
+        }
+        Assert.True(game.Logged("[Desktop] Screenshot written to"), "F12 wrote no screenshot:\n" + game.Log);
         Thread.Sleep(500);
+        var shots = Directory.GetFiles(Path.Combine(data, "data"), "screenshot-*.png");
+        Assert.InRange(shots.Length, 1, presses);
+        var shot = shots.Max()!;
+        Assert.True(Picture.Load(shot).DistinctColours() > 500, "the screenshot is blank");
         Assert.Empty(Directory.GetFileSystemEntries(working));
         // raylib's own capture, which cannot be switched off, is kept in the cache.
         Assert.True(File.Exists(Path.Combine(data, "data", "cache", "raylib", "screenshot000.png")), "raylib's own capture went elsewhere");

@@ -47,6 +47,8 @@ public static class CityLevel
         var placed = Text(PlacedResource);
         var report = LevelLoader.Load([generated.Text, placed.Text], [FileName(generated, GeneratedResource), FileName(placed, PlacedResource)]);
         EnsureSun();
+        // The radar's street plan and the traffic read the graph that goes with the level.
+        LoadStreets();
         Log.Info($"[CityLevel] {report.Objects} objects, {report.Batches.Members} merged into {report.Batches.Meshes} meshes over {report.Batches.Blocks} blocks " +
             $"({report.Batches.Triangles} triangles) in {report.TotalMs:0} ms: parse {report.ParseMs:0}, prepare {report.PrepareMs:0}, create {report.CreateMs:0}, merge {report.MergeMs:0}");
         return report;

@@ -8,8 +8,8 @@ namespace KorvanRush.Game.Content.Menu;
 
 /// <summary>
 /// The title screen's 3D set and the camera dummies the interface moves the camera to, placed by the level
-/// file "Levels/Menu.placed": "MenuObjects" (the rooftop, the hero on its ledge, his rim light, the dusk
-/// light) and "CameraDummies" (menu and cinematic viewpoints), which stays on while the set comes and goes.
+/// file "Levels/Menu.placed": "MenuObjects" (the rooftop, the hero on its ledge, his rim light; the dusk is the
+/// light of the style "Level1") and "CameraDummies" (menu and cinematic viewpoints), which stays on while the set comes and goes.
 /// </summary>
 public static class MenuSet
 {
@@ -40,12 +40,7 @@ public static class MenuSet
             Log.Error("[MenuSet] " + e.Message);
             return;
         }
-        var set = SceneObject.Find(ObjectsName);
-        if (set is null)
-        {
+        if (SceneObject.Find(ObjectsName) is null)
             Log.Error($"[MenuSet] {file} places no \"{ObjectsName}\"; the menu shows no 3D set.");
-            return;
-        }
-        set.AddComponent<MenuLighting>();
     }
 }

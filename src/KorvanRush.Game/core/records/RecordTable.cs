@@ -109,6 +109,7 @@ public sealed class RecordTable
         if (t == typeof(List<string>)) return Typed<List<string>>(recordType, field, static e => StringsOf(e));
         if (t == typeof(Vector3)) return Typed<Vector3>(recordType, field, static e => GenericFunctionsScript.VectorFromList(e.l));
         if (t == typeof(Vector2)) return Typed<Vector2>(recordType, field, static e => GenericFunctionsScript.Vector2FromList(e.l));
+        if (t == typeof(KorvanRush.Engine.Rendering.Rgba32)) return Typed<KorvanRush.Engine.Rendering.Rgba32>(recordType, field, static e => GenericFunctionsScript.Color32FromList(e.l));
         if (t.IsEnum)
         {
             var make = typeof(RecordTable).GetMethod(nameof(EnumSetter), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);

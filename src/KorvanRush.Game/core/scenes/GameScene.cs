@@ -28,12 +28,14 @@ public static class GameScene
         new SceneObject("LevelScript").AddComponent<LevelScript>();
         (levelBuilder ?? FallbackLevel.Build)(scene);
         Content.Menu.MenuSet.Load();
+        Content.City.CityAmbience.CreateObjects();
         var running = new SceneObject("RunningMission").AddComponent<Mission>();
 
         var ui = new SceneObject("Interface");
         var hud = new SceneObject("GamePanel");
         hud.Transform.SetParent(ui.Transform, false);
         GamePanel.CreateLayout(hud);
+        Content.Map.MapBuilder.Build(hud);
         // The screens are set before the controller wakes, as a scene's fields are.
         ui.SetActive(false);
         var controller = InterfaceBuilder.Build(ui, hud);

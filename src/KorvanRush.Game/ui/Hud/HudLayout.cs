@@ -116,7 +116,7 @@ public static class HudLayout
         Label("VehicleExit", hint.Transform, new(0, 1), new(0, 0), new(600, 30), 18, TextAnchor.MiddleCenter).Value = "[E] EXIT";
         Label("Message", root, new(0.5f, 0), new(-300, 120), new(600, 30), 15, TextAnchor.MiddleCenter);
         var controls = Label("Controls", root, new(0, 0), new(186, 34), new(560, 24), 14, TextAnchor.MiddleLeft);
-        Minimap(root);
+        RadarLayout.Build(root);
         TouchLayout.Build(root);
 
         var card = Panel("MissionCard", root, new(0.5f, 0.5f), new(0, 120), new(640, 130), pivot: new(0.5f, 0.5f));
@@ -158,37 +158,6 @@ public static class HudLayout
             Symbol("Icon", line.Transform, new(4, -2), "Check", () => AtlasManager.korvan2InterfaceAtlas);
             Symbol("Circle", line.Transform, new(4, -2), "Circle", () => AtlasManager.korvan2InterfaceAtlas);
         }
-    }
-
-    /// <summary>
-    /// The radar's place in the bottom-left corner: a dark disc with its rim, north mark and the hero's arrow.
-    /// The map itself is not drawn yet, so the disc stays empty rather than showing made-up blips.
-    /// </summary>
-    private static void Minimap(Transform root)
-    {
-        var disc = Element("Minimap", root, new(0, 0), new(0, 0), new(0, 0), new(18, 18), new(150, 150)).AddComponent<Image>();
-        disc.Shape = ImageShape.Panel;
-        disc.CornerRadius = 75f;
-        disc.Color = PanelColor;
-        disc.RimColor = new Color(1f, 1f, 1f, 0.3f);
-        disc.RimWidth = 2f;
-        disc.RaycastTarget = false;
-        foreach (var (size, alpha) in new[] { (100f, 0.12f), (50f, 0.12f) })
-        {
-            var ring = Element("Ring", disc.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(size, size)).AddComponent<Image>();
-            ring.Shape = ImageShape.Panel;
-            ring.CornerRadius = size * 0.5f;
-            ring.Color = Color.White with { A = 0f };
-            ring.RimColor = Color.White with { A = alpha };
-            ring.RaycastTarget = false;
-        }
-        var north = Label("North", disc.Transform, new(0.5f, 1f), new(-10, 2), new(20, 20), 13, TextAnchor.MiddleCenter);
-        north.Value = "N";
-        var arrow = Element("Player", disc.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(18, 18)).AddComponent<Image>();
-        var picture = arrow.SceneObject.AddComponent<HudSprite>();
-        picture.sprite = "MinimapPlayer";
-        picture.atlas = () => AtlasManager.korvan2MinimapIconsAtlas;
-        arrow.RaycastTarget = false;
     }
 
     /// <summary>A small icon from the interface's sheets, at the given top-left corner.</summary>
@@ -240,7 +209,7 @@ public static class HudLayout
     }
 
     /// <summary>A bold label whose position names its top-left corner inside the anchor point.</summary>
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, TextAnchor alignment)
+    internal static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, TextAnchor alignment)
     {
         var text = Element(name, parent, anchor, anchor, new(0, 1), position, size).AddComponent<Text>();
         text.FontSize = fontSize;
