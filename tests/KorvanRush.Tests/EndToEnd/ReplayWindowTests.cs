@@ -53,8 +53,9 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(seen.FrameTimes > 1, "the recording has the same frame time throughout");
         Assert.True(seen.Clicked, "the recording has no click");
 
-        var (code, error, report) = ReplayRuns.Replay(folder, recording);
-        Assert.True(code == 0, $"the replay exited with {code}: {error}");
+        var (code, log) = GameProcess.RunToEnd("--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "replay-data"), "--report", Path.Combine(folder, "replay.json"));
+        Assert.True(code == 0, $"the replay exited with {code}: {log}");
+        var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "replay.json"))).RootElement;
         var replay = report.GetProperty("replay");
         Assert.Equal("same", replay.GetProperty("result").GetString());
         Assert.True(replay.GetProperty("checkpoints").GetInt32() >= 3, "fewer than three seconds were compared");
@@ -65,7 +66,10 @@ public sealed class ReplayWindowTests(ITestOutputHelper output) : IDisposable
     public void A_headless_recording_replays_in_the_window_to_the_same_digests_and_report()
     {
         // A few seconds of the bot's mission 1: the window's software drawing is slow on a shared machine.
-        Assert.Equal(0, ReplayRuns.Record(folder, "m1", new LaunchOptions { Headless = true, Mission = 1, Bot = true, Seed = 3, Frames = 240 }));
+        // Both ends are games of their own, as a player's would be.
+        var (code, log) = GameProcess.RunToEnd("--headless", "--mission", "1", "--bot", "--seed", "3", "--frames", "240",
+            "--data-dir", Path.Combine(folder, "m1-data"), "--record", Path.Combine(folder, "m1.krr"), "--report", Path.Combine(folder, "m1.json"));
+        Assert.True(code == 0, $"the recorded run exited with {code}: {log}");
         string shot = Path.Combine(folder, "last.png");
         using (var game = GameWindow.StartIn(output, folder, "--replay", Path.Combine(folder, "m1.krr"), "--screenshot", shot))
         {
