@@ -33,6 +33,8 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // What a replay's state hash covers of the game, beside the engine's own parts.
         GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
+        // The screens around play.
+        SharedSets.Declare(Ui.ShopItemManager.Records);
         // The radar's map and the ambient styles.
         Content.Map.MapContent.Register();
         Content.City.CityAmbience.Register();
@@ -50,6 +52,9 @@ public static class GameSetup
         warming = new CancellationTokenSource();
         warmTask = bank.WarmInBackground(warming.Token);
     }
+
+    /// <summary>The device's settings folder (display, input bindings); without one they live in memory for the run.</summary>
+    public static void UseSettingsFolder(string? configFolder) => DisplaySettings.folder = configFolder;
 
     /// <summary>The folder of the player's profile database; without one the profile lives in memory for the run.</summary>
     public static void UseProfileFolder(string? dataFolder) => DBController.folder = dataFolder;

@@ -141,6 +141,7 @@ public static class CommandLine
             SoundCheck = r.GetValue(SoundCheck),
             Width = width,
             Height = height,
+            ResolutionGiven = r.GetValue(Resolution) is not null,
             Report = r.GetValue(Report),
             Record = r.GetValue(Record),
             Replay = r.GetValue(Replay),

@@ -115,12 +115,13 @@ public static class GameHost
             if (!RequestMission(options, error)) return CommandLine.ExitBadArguments;
             KorvanRush.Game.Characters.Bot.BotDriver.enabled = options.Bot;
 
+            var window = options.Headless ? (options.Width, options.Height) : WindowSize(options, folders);
             backend = options.Headless
                 ? new HeadlessBackend()
                 : new DesktopBackend(new DesktopSettings
                 {
-                    Width = options.Width,
-                    Height = options.Height,
+                    Width = window.Width,
+                    Height = window.Height,
                     ScreenshotPath = options.Screenshot,
                     ScreenshotFolder = folders.DataFolder,
                     RaylibCaptureFolder = Path.Combine(folders.DataFolder, "cache", "raylib"),
@@ -177,6 +178,14 @@ public static class GameHost
             Log.Shutdown();
         }
         return exitCode;
+    }
+
+    /// <summary>The window opens at --resolution when given, else at the size the player last left it, else 1280x720.</summary>
+    private static (int Width, int Height) WindowSize(LaunchOptions options, FileLocations folders)
+    {
+        if (options.ResolutionGiven) return (options.Width, options.Height);
+        var saved = Game.Core.DisplaySettings.Read(folders.ConfigFolder);
+        return saved.Width > 0 ? (saved.Width, saved.Height) : (options.Width, options.Height);
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public static class GameScenes
         Game.GameSetup.RegisterSounds(soundCacheFolder ?? Engine.Core.AppInfo.DataPath, warmInBackground: !options.Headless);
         // The player's profile database lives in the data folder (DIR/data with --data-dir).
         Game.GameSetup.UseProfileFolder(Engine.Core.AppInfo.DataPath);
+        // The display and the bindings of this machine live in the settings folder (DIR/config with --data-dir).
+        Game.GameSetup.UseSettingsFolder(Engine.Core.AppInfo.Locations.ConfigFolder);
         // Analytics files beside the logs. Reminders reach the desktop only from the window build on the user's own
         // folders: a portable run (--data-dir: tests, bots, a copy on a stick) leaves nothing on the machine outside DIR.
         Game.GameSetup.UseOnline(Engine.Core.AppInfo.Locations.StateFolder, options.Server,

@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string? SoundCheck { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--resolution was given: it wins over the window size the player last left.</summary>
+    public bool ResolutionGiven { get; init; }
     public string? Report { get; init; }
 
     // Recording and replaying a run.

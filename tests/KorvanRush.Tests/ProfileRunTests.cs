@@ -53,7 +53,9 @@ public sealed class ProfileRunTests : IDisposable
                     ui.OnButton("PlayButton");
                     step++;
                     break;
-                case 1 when SceneObject.Find("MissionSelectPanel") is { ActiveInHierarchy: true } panel:
+                // Once the list has built all its entries (they come one at a time).
+                case 1 when SceneObject.Find("MissionSelectPanel") is { ActiveInHierarchy: true } panel
+                            && panel.GetComponent<KorvanRush.Game.Ui.MissionSelectPanel>() is { Built: true }:
                     var buttons = new List<Button>();
                     panel.GetComponentsInChildren(buttons, includeInactive: true);
                     foreach (var b in buttons.Where(b => int.TryParse(b.SceneObject.Name, out _)))

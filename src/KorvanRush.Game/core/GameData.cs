@@ -129,6 +129,8 @@ public static class GameData
         medalProgression = Entries.Dict(Data.Globals, "MedalProgression", Data.globalsSource);
         Scripts.medalsManager = new MedalsManager();
         Options.SetVisuals();
+        DisplaySettings.Load();
+        DisplaySettings.Apply();
         Languages.Init();
         SceneManager.LoadScene("Loading");
     }

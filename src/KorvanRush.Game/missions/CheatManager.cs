@@ -115,13 +115,15 @@ public class CheatManager
         if (Input.GetKeyUp(KeyCode.T))
         {
             Scripts.medalsManager?.CheatNearlyGetAllMedals();
-            // Seam: the achievements overview rebuilds its list when it is built with the menus.
+            if (ui?.achievementsOverviewPanel is { ActiveInHierarchy: true } overview)
+                overview.GetComponent<Ui.AchievementsOverviewPanel>()?.ReBuildAchievements();
             Log.Info("[Cheats] T - Nearly get all medals");
         }
         if (Input.GetKeyUp(KeyCode.C))
         {
             DataPlayer.getInstance().AddCash(CashGrant, BookingEventType.CHEAT, "");
-            // Seam: the shop panel rebuilds its items when it is built with the menus.
+            if (ui?.shopPanel is { ActiveInHierarchy: true } shop)
+                shop.GetComponent<Ui.ShopPanel>()?.BuildShopItems();
             Log.Info("[Cheats] C - Give 100000 cash");
         }
     }

@@ -43,17 +43,28 @@ public sealed class DataItems
         num = Math.Max(0, num);
         try
         {
-            Db.Execute("INSERT INTO t_item (item, num) VALUES ($item, $num) ON CONFLICT(item) DO UPDATE SET num = excluded.num",
-                ("$item", itemId), ("$num", num));
+            Store(itemId, num);
         }
         catch (SqliteException e)
         {
             Log.Error($"DataItems.SetNum : item {itemId} could not be stored ({e.Message}); its count stays {getNum(itemId)}.");
             return false;
         }
+        Remember(itemId, num);
+        return true;
+    }
+
+    /// <summary>Writes the count only; a refused write throws, so a caller's transaction (a purchase) can roll back with it.</summary>
+    internal static void Store(int itemId, int num) =>
+        Db.Execute("INSERT INTO t_item (item, num) VALUES ($item, $num) ON CONFLICT(item) DO UPDATE SET num = excluded.num",
+            ("$item", itemId), ("$num", Math.Max(0, num)));
+
+    /// <summary>The count in memory, once its row is committed.</summary>
+    internal void Remember(int itemId, int num)
+    {
+        num = Math.Max(0, num);
         if (items.TryGetValue(itemId, out var item)) item.num = num;
         else items[itemId] = new DataItem { itemId = itemId, num = num };
-        return true;
     }
 
 }

@@ -174,6 +174,13 @@ public sealed class DataPlayer
 
     public bool SubCash(int delta, BookingEventType eventType, string note) => ChangeCurrency(MoneyType.CASH, -(long)delta, eventType, note);
 
+    /// <summary>
+    /// Spends cash with its booking row and <paramref name="alsoStore"/> (what the cash buys) in the same transaction:
+    /// both are stored or neither is. <paramref name="alsoStore"/> throws to refuse.
+    /// </summary>
+    public bool SubCash(int delta, BookingEventType eventType, string note, Action alsoStore) =>
+        ChangeCurrency(MoneyType.CASH, -(long)delta, eventType, note, alsoStore);
+
     public bool AddGem(int delta, BookingEventType eventType, string note) => ChangeCurrency(MoneyType.GEM, delta, eventType, note);
 
     public bool SubGem(int delta, BookingEventType eventType, string note) => ChangeCurrency(MoneyType.GEM, -(long)delta, eventType, note);
@@ -182,7 +189,7 @@ public sealed class DataPlayer
     /// Changes a balance by <paramref name="delta"/> with its booking row, in one transaction. False, and nothing
     /// changed, when the balance would go below zero or the database refused the write.
     /// </summary>
-    private bool ChangeCurrency(MoneyType money, long delta, BookingEventType eventType, string note)
+    private bool ChangeCurrency(MoneyType money, long delta, BookingEventType eventType, string note, Action? alsoStore = null)
     {
         bool cash = money == MoneyType.CASH;
         // Under cheats nothing is booked as real: the game server refuses bookings of the cheat event.
@@ -204,6 +211,7 @@ public sealed class DataPlayer
                 betweenWritesProbe?.Invoke();
                 Write(cash ? "cash" : "gem", balance);
                 if (bought) Write(cash ? "charge_cash" : "charge_gem", charged);
+                alsoStore?.Invoke();
             });
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)

@@ -56,6 +56,8 @@ public enum BookingEventType
     REVIVE_SINGLE = 71,
     REVIVE_LEVEL = 72,
     BOOSTER_BUY = 76,
+    /// <summary>A shop item bought with cash.</summary>
+    SHOP_BUY = 77,
     /// <summary>The debug cheat.</summary>
     CHEAT = 999,
 }

@@ -216,8 +216,8 @@ public partial class InterfaceScript
         Log.Info("[InterfaceScript] GameOver called.");
         CameraManager.UpdateSettings(InVehicle() ? "VehicleGameOver" : "KorvanGameOver", CameraTarget());
         Show(gamePanel, false);
+        // Its buttons come at the end of its sequence, which selects retry then.
         Show(gameOverPanel, true);
-        SetSelectedSceneObject(Find(gameOverPanel, "RetryButton"));
     }
 
     public virtual void Results()
@@ -233,8 +233,8 @@ public partial class InterfaceScript
     {
         Log.Info("[InterfaceScript] Results called.");
         CameraManager.UpdateSettings(InVehicle() ? "VehicleResults" : "KorvanResults", CameraTarget());
+        // Its buttons come at the end of its sequence, which selects the one that shows (never a hidden continue).
         Show(resultsPanel, true);
-        SetSelectedSceneObject(Find(resultsPanel, "ContinueButton"));
     }
 
     private static bool InVehicle() => Scripts.korvan.Alive() && Scripts.korvan!.vehicleData.isInVehicle;

@@ -4,6 +4,7 @@ using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Engine.Ui;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Services;
 
 namespace KorvanRush.Game.Ui;
 
@@ -45,6 +46,8 @@ public partial class InterfaceScript
     /// </summary>
     private void HandleBackKeys()
     {
+        // A dialog answers the back key itself, and a key row waiting for its key takes every key.
+        if (UIController.DialogOpen || KeyBindingRows.KeysHeld) return;
         bool escape = Input.GetKeyUp(KeyCode.Escape);
         bool back = escape || Input.GetButtonUp(BackInput);
         if (!back) return;
@@ -77,6 +80,8 @@ public partial class InterfaceScript
             if (selected is not null) lastChoice = selected;
         }
         if (eventSystem is null) return;
+        // A dialog keeps the keys on its own buttons.
+        if (UIController.DialogOpen) return;
         if (hudActive && !GameData.mobile)
         {
             // In play the keys steer the hero; nothing on the HUD takes a submit.

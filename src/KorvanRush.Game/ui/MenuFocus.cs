@@ -18,6 +18,10 @@ public sealed class MenuFocus : Component
     protected override void Update()
     {
         if (!pending) return;
+        // A screen whose first button arrives later (the title's logo entrance) waits for it.
+        if (first is not null && !first.IsInteractable()) return;
+        // A full-screen ad keeps the keys until it closes.
+        if (Services.AdController.FullScreenAdUp || Services.UIController.DialogOpen) return;
         pending = false;
         if (first is null) return;
         var events = EventSystem.Current;

@@ -23,6 +23,8 @@ public sealed class ResultsFigures : Component
     public Text[] objectives = [];
     public Image[] marks = [];
     public Image? medal;
+    /// <summary>The name of the medal shown.</summary>
+    public Text? medalName;
 
     /// <summary>The figures on screen, for the run's checks.</summary>
     public MissionOutcome? Shown { get; private set; }
@@ -63,6 +65,8 @@ public sealed class ResultsFigures : Component
             var sprite = o.Medals.Count > 0 ? AtlasManager.korvan2AchievementsAtlas?.Get("Achievement" + o.Medals[^1].ToString(CultureInfo.InvariantCulture)) : null;
             medal.Sprite = sprite;
             medal.SceneObject.SetActive(sprite is not null);
+            if (medalName is not null && o.Medals.Count > 0)
+                medalName.Value = XLocalization.Get("Achievement" + o.Medals[^1].ToString(CultureInfo.InvariantCulture) + "HeaderText");
         }
     }
 

@@ -22,6 +22,7 @@ public static class BookingCodes
         [71] = "REVIVE_SINGLE",
         [72] = "REVIVE_LEVEL",
         [76] = "BOOSTER_BUY",
+        [77] = "SHOP_BUY",
         [CheatEvent] = "CHEAT",
     };
 

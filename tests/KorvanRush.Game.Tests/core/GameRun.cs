@@ -19,9 +19,13 @@ internal sealed class GameRun : IDisposable
     /// Play as the window build does: the desktop platform over the engine's input, fed by this scripted keyboard,
     /// mouse and pad (the headless stand-in is then not used).
     /// </param>
-    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null)
+    /// <param name="menuIntro">Play the title logo's entrance; other runs find the menu's buttons up at once.</param>
+    /// <param name="settingsFolder">The device's settings folder (bindings, display) as the executable names it; none keeps them in memory.</param>
+    public GameRun(PersistentSettings? store = null, HeadlessPlatform? platform = null, bool boot = true, ScriptedInputDevice? devices = null, bool menuIntro = false,
+        string? settingsFolder = null)
     {
         GameSetup.ResetProcessState();
+        GameData.skipMenuPanelSequence = !menuIntro;
         Runtime = EngineRuntime.Create();
         Resources.Clear();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -41,7 +45,8 @@ internal sealed class GameRun : IDisposable
         }
         Store = store ?? PersistentSettings.InMemory();
         PersistentSettings.Current = Store;
-        GameSetup.Register();
+        GameSetup.Register(settingsFolder);
+        if (settingsFolder is not null) GameSetup.UseSettingsFolder(settingsFolder);
         if (boot)
         {
             Runtime.LoadSceneNow("StartUp");

@@ -139,12 +139,14 @@ public sealed class AudioManagerControlTests
         ui.settingsPanel = settings;
         Scripts.interfaceScript = ui;
 
+        // Showing the screen reads the settings once; the key reads them again.
+        int shown = panel.Resets;
         run.TapM();
-        Assert.Equal(1, panel.Resets);
+        Assert.Equal(shown + 1, panel.Resets);
 
         settings.SetActive(false);
         run.TapM();
-        Assert.Equal(1, panel.Resets);
+        Assert.Equal(shown + 1, panel.Resets);
         Assert.Equal((false, true, true), (Data.muteAllSound, Data.sfx, Data.music));
     }
 

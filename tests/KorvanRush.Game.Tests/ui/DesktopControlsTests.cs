@@ -103,7 +103,7 @@ public class DesktopControlsTests
     public static TheoryData<string, KeyCode[], string, string> MenuRoutes => new()
     {
         { "PlayButton", [], "MissionSelectPanel", "1" },
-        { "ShopButton", [KeyCode.DownArrow], "ShopPanel", "ShopBackButton" },
+        { "ShopButton", [KeyCode.DownArrow], "ShopPanel", "ShopItem1" },
         { "AchievementsButton", [KeyCode.S, KeyCode.S], "AchievementsPanel", "AchievementsBackButton" },
         { "SettingsButton", [KeyCode.UpArrow, KeyCode.UpArrow], "SettingsPanel", "SettingsBackButton" },
         { "HelpButton", [KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.D, KeyCode.RightArrow], "HelpPanel", "HelpBackButton" },
@@ -131,7 +131,8 @@ public class DesktopControlsTests
                 Assert.Equal(button, Selected);
             }
             Tap(m, submits[i]);
-            m.Frames(65);
+            // One real second to open, then the screen's own entrance (the mission list, the shop's parts).
+            m.Frames(90);
             var screen = InterfaceScript.Find(Ui.SceneObject, panel);
             Assert.True(On(screen), $"{panel} did not open");
             Assert.Equal(selected, Selected);
@@ -216,7 +217,7 @@ public class DesktopControlsTests
         GameData.skipMissionSelect = false;
         m.Frames(2);
         Tap(m, KeyCode.Return);
-        m.Frames(65);
+        m.Frames(80);
         Assert.Equal("1", Selected);
         Tap(m, KeyCode.RightArrow);
         Assert.Equal("1", Selected);

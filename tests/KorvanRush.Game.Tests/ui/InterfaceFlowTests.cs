@@ -92,6 +92,8 @@ public class InterfaceFlowTests
         Click("PlayButton");
         m.Frames(Seconds(1f));
         Assert.True(On(Ui.missionSelectPanel));
+        var list = Ui.missionSelectPanel!.GetComponent<MissionSelectPanel>()!;
+        m.Game.RunUntil(() => list.Built, 2f);
         var first = InterfaceScript.Find(Ui.missionSelectPanel, "1")!.GetComponent<Button>()!;
         var second = InterfaceScript.Find(Ui.missionSelectPanel, "2")!.GetComponent<Button>()!;
         Assert.True(first.Interactable);

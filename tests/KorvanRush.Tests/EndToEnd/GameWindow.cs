@@ -109,6 +109,16 @@ internal sealed class GameWindow : IDisposable
         return false;
     }
 
+    /// <summary>Taps each key and waits for the interface's selection it leads to (a control's name).</summary>
+    public void Walk(params (string Key, string Lands)[] steps)
+    {
+        foreach (var (key, lands) in steps)
+        {
+            Key(key);
+            Expect("[InterfaceScript] Selected: " + lands);
+        }
+    }
+
     /// <summary>Taps keys (X key names: "p", "Escape", "Return", "Down"), one after another.</summary>
     public void Key(params string[] keys)
     {
@@ -138,6 +148,20 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Asks the game to end (SIGTERM), as a terminal or a service manager does.</summary>
     public void Terminate() => Signals.Send(game.Id, Signals.Terminate);
+
+    /// <summary>
+    /// Clicks the left button at a point of the window (pixels from its top left), as a hand does: the pointer comes to
+    /// rest first and the button is held for a moment, so the game sees the move, the press and the release in turn.
+    /// </summary>
+    public void Click(int x, int y)
+    {
+        FocusGame();
+        Xdo("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(250);
+        Xdo("mousedown", "1");
+        Thread.Sleep(120);
+        Xdo("mouseup", "1");
+    }
 
     /// <summary>Moves the mouse by this many pixels, as a mouse would: the pointer may already sit at the window's edge.</summary>
     public void MoveMouse(int dx, int dy) =>

@@ -12,11 +12,12 @@ public sealed class InterfaceWindowTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     // Scene to start in, frames to run (1/60 s of game time each), the screen that must be up, its focused button
-    // and where that button is drawn.
+    // and where that button is drawn. The title menu comes after its logo's entrance (three and a half seconds),
+    // the results after theirs (about eight).
     [DisplayTheory]
-    [InlineData("", 180, "MenuPanel", "PlayButton", 300, 392)]
+    [InlineData("", 480, "MenuPanel", "PlayButton", 300, 392)]
     [InlineData("InterfacePause", 180, "PausePanel", "PauseResumeButton", 300, 272)]
-    [InlineData("InterfaceResults", 360, "ResultsPanel", "ContinueButton", 300, 542)]
+    [InlineData("InterfaceResults", 960, "ResultsPanel", "ContinueButton", 300, 542)]
     public void The_screen_is_up_with_its_first_button_focused_in_orange(string scene, int frames, string panel, string selected, int x, int y)
     {
         string png = Path.Combine(_folder, "screen.png"), report = Path.Combine(_folder, "report.json");

@@ -9,16 +9,6 @@ public sealed class MenuKeyboardWindowTests(ITestOutputHelper output)
 {
     private const string Selected = "[InterfaceScript] Selected: ";
 
-    /// <summary>Taps each key and waits for the selection it leads to.</summary>
-    private static void Walk(GameWindow game, params (string Key, string Lands)[] steps)
-    {
-        foreach (var (key, lands) in steps)
-        {
-            game.Key(key);
-            game.Expect(Selected + lands);
-        }
-    }
-
     [XInputFact]
     public void Escape_leaves_every_menu_screen_and_on_the_title_menu_quits()
     {
@@ -45,7 +35,7 @@ public sealed class MenuKeyboardWindowTests(ITestOutputHelper output)
         ];
         for (int i = 0; i < screens.Length; i++)
         {
-            Walk(game, ways[i]);
+            game.Walk(ways[i]);
             game.Key("Return");
             game.Expect("[InterfaceScript] OnButton received: " + screens[i].Button);
             game.Expect(Selected + screens[i].StartsOn);
@@ -67,22 +57,22 @@ public sealed class MenuKeyboardWindowTests(ITestOutputHelper output)
         game.Expect(Selected + "PlayButton");
         game.Key("Return");
         game.Expect(Selected + "1");
-        Walk(game, ("Down", "MissionSelectBackButton"), ("Up", "1"));
+        game.Walk(("Down", "MissionSelectBackButton"), ("Up", "1"));
         game.Key("Return");
         game.Expect("[InterfaceScript] StartGame called. Mission: 1");
         game.Expect("[MissionManager] StartMission()");
 
         game.Key("p");
         game.Expect(Selected + "PauseResumeButton");
-        Walk(game, ("Down", "HelpButton"));
+        game.Walk(("Down", "HelpButton"));
         game.Key("Return");
         game.Expect(Selected + "HelpBackButton");
         game.Key("Escape");
         game.Expect(Selected + "PauseResumeButton");
-        Walk(game, ("Up", "PauseQuitButton"));
+        game.Walk(("Up", "PauseQuitButton"));
         game.Key("Return");
         game.Expect(Selected + "ConfirmationNoButton");
-        Walk(game, ("Left", "ConfirmationYesButton"));
+        game.Walk(("Left", "ConfirmationYesButton"));
         game.Key("Return");
         game.Expect("[MissionManager] AbortMission()");
         game.Expect("[InterfaceScript] StartMenu called.");

@@ -36,7 +36,8 @@ public sealed partial class OutcomeWindowTests(ITestOutputHelper output) : IDisp
         Assert.Equal(5, int.Parse(results.Groups[3].Value));
         Assert.Contains($"cash {cash}, balance {1000 + cash}", game.Log);
 
-        // Down twice to QUIT, as the results screen's focus starts on CONTINUE.
+        // Down twice to QUIT, as the results screen's focus starts on CONTINUE once its figures have come in.
+        Assert.True(game.WaitFor("[ResultsPanel] ResultsPanelSequence ended", TimeSpan.FromSeconds(60)), "the results never finished:\n" + game.Log);
         game.Focus();
         Assert.True(game.Until("OnButton received: QuitButton", () => { game.Press("Down"); game.Press("Down"); game.Press("Return"); }, TimeSpan.FromSeconds(30)),
             "QUIT was never pressed:\n" + game.Log);

@@ -26,8 +26,8 @@ public sealed class ProfileWindowTests(ITestOutputHelper output) : IDisposable
         game.Focus();
         // Enter skips the title's introduction, then presses the focused PLAY.
         Assert.True(game.Until("OnButton received: PlayButton", () => game.Press("Return"), TimeSpan.FromSeconds(30)), "PLAY was never pressed:\n" + game.Log);
-        // The tiles of mission 3 (locked) and mission 2 (open), top row of the list.
-        bool started = game.Until("SetupMission(", () => { game.Click(870, 250); game.Click(640, 250); }, TimeSpan.FromSeconds(30));
+        // The entries of mission 3 (locked) and mission 2 (open), in the list's left column.
+        bool started = game.Until("SetupMission(", () => { game.Click(450, 382); game.Click(450, 299); }, TimeSpan.FromSeconds(30));
         output.WriteLine(game.Log.Split('\n').Where(l => l.Contains("OnButton") || l.Contains("SetupMission")).Aggregate("", (a, l) => a + l + "\n"));
         Assert.True(started, "no mission started:\n" + game.Log);
         Assert.True(game.Logged("SetupMission(2)"), "mission 2 did not start");

@@ -36,8 +36,9 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
     private void ChangeQuality(string folder)
     {
         using var game = GameWindow.StartIn(output, folder);
-        game.Expect(Selected + "PlayButton");
+        // The title's last flash has faded by the time its entrance selects PLAY.
         game.Expect("[InterfaceScript] FadeDone");
+        game.Expect(Selected + "PlayButton");
         var simple = Screenshot(game);
         foreach (var (key, lands) in new[] { ("Right", "AudioToggleButton"), ("Right", "EffectsQualityToggleButton") })
         {

@@ -47,6 +47,9 @@ public static class CityKit
         Proto("PineTree", () => StreetProps.PineTree(2));
         Proto("ParkedCar", () => StreetProps.ParkedCar(0));
         Proto("Container", () => StreetProps.Container(0));
+        // The signs that owned shop items show in the city.
+        Proto("ParkingSign", () => StreetProps.ParkingSign());
+        Proto("OutfitSign", () => StreetProps.OutfitSign());
 
         Templates.Register(LevelTemplates.ProtoPath("Building"), () => KitObjects.Create("Building",
             BuildingBuilder.Build(new BuildingPlan(18f, 16f, 5, FacadeStyle.Punched, 1) { Wall = WallColor.Salmon }), false, CityLayers.Buildings));

@@ -40,13 +40,19 @@ public static class GameScreens
     public static SceneObject GameOver(Transform root)
     {
         var s = Screen("GameOverPanel", root);
-        GradientFill("Shade", s.Transform, new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f));
-        var title = Heading("Heading", s.Transform, -150, "GameOverText", 96, Color.White);
+        var panel = s.AddComponent<GameOverPanel>();
+        panel.background = GradientFill("Background", s.Transform, new Color(0.25f, 0.03f, 0.04f, 0.25f), new Color(0.05f, 0.01f, 0.02f, 0.75f)).SceneObject;
+        panel.filter = Fill("Filter", s.Transform, new Color(0.02f, 0.01f, 0.02f, 0.2f)).SceneObject;
+        var title = Heading("Header", s.Transform, -150, "GameOverText", 96, Color.White);
         TitleLook(title);
         title.Gradient = new VerticalGradient(Color.FromHex("#FF7A6A"), Color.FromHex("#C8302A"));
+        panel.header = title.SceneObject;
+        var comment = Heading("Comment", s.Transform, -290, "", 26, new Color(0.95f, 0.9f, 0.88f));
+        panel.comment = comment;
         var retry = MenuButton("RetryButton", s.Transform, new(0.5f, 0.5f), new(1, 0.5f), new(-12, -90), new(260, 50), "RetryText");
         var quit = MenuButton("QuitButton", s.Transform, new(0.5f, 0.5f), new(0, 0.5f), new(12, -90), new(260, 50), "QuitToMenuText");
         Row(retry, quit);
+        (panel.retryButton, panel.quitButton) = (retry.SceneObject, quit.SceneObject);
         s.AddComponent<MenuFocus>().first = retry;
         return s;
     }
@@ -74,55 +80,75 @@ public static class GameScreens
     public static SceneObject Results(Transform root)
     {
         var s = Screen("ResultsPanel", root);
-        GradientFill("Shade", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.2f), new Color(0.03f, 0.03f, 0.08f, 0.75f));
-        var title = Label("Heading", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(80, -70), new(760, 100), "MissionCompleteText", 72, TextAnchor.UpperLeft);
-        TitleLook(title);
+        // The figures of the attempt first: the screen's sequence counts up to what they hold.
         var figures = s.AddComponent<Ui.ResultsFigures>();
-        figures.newHighScore = Label("NewHighscore", s.Transform, new(0, 1), new(0, 1), new(1, 1), new(600, -150), new(360, 36), "NewHighScoreText", 24, TextAnchor.MiddleRight);
-        figures.newHighScore.Color = Orange;
-        var card = Panel("Card", s.Transform, new(0, 1), new(0, 1), new(80, -190), new(520, 290));
-        (string Name, string Key, Color Colour)[] rows =
-        [
-            ("Score", "ResultsScoreText", Color.White), ("Time", "ResultsTimeText", Color.White),
-            ("Kills", "ResultsKillsText", Color.White), ("Cash", "ResultsCashText", Gold),
-        ];
-        var values = new Text[rows.Length];
         var results = s.AddComponent<ResultsPanel>();
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var name = Label(rows[i].Name + "Label", card.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -18 - i * 54), new(240, 40), rows[i].Key, 22, TextAnchor.MiddleLeft);
-            name.Color = new Color(0.8f, 0.84f, 0.92f);
-            values[i] = Label(rows[i].Name, card.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -14 - i * 54), new(260, 46), "", 30, TextAnchor.MiddleRight);
-            values[i].Color = rows[i].Colour;
-            if (rows[i].Name == "Cash") (results.cash, results.cashLabel) = (values[i].SceneObject, name.SceneObject);
-        }
-        (figures.score, figures.time, figures.kills, figures.cash) = (values[0], values[1], values[2], values[3]);
-        var balanceLabel = Label("BalanceLabel", card.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -236), new(240, 34), "ResultsBalanceText", 17, TextAnchor.MiddleLeft);
-        balanceLabel.Color = new Color(0.7f, 0.74f, 0.82f);
-        figures.balance = Label("Balance", card.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -236), new(260, 34), "", 20, TextAnchor.MiddleRight);
-        figures.balance.Color = Gold;
+        results.filter = GradientFill("Filter", s.Transform, new Color(0.03f, 0.03f, 0.08f, 0.2f), new Color(0.03f, 0.03f, 0.08f, 0.75f)).SceneObject;
+        var title = Label("Header", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(80, -60), new(760, 90), "MissionCompleteText", 72, TextAnchor.UpperLeft);
+        TitleLook(title);
+        results.header = title.SceneObject;
+        var comment = Label("Comment", s.Transform, new(0, 1), new(0, 1), new(0, 1), new(84, -150), new(560, 34), "", 24, TextAnchor.MiddleLeft, FontStyle.Normal);
+        comment.Color = new Color(0.95f, 0.93f, 0.88f);
+        comment.OutlineWidth = 1.5f;
+        results.comment = comment;
+        figures.newHighScore = Label("NewHighscore", s.Transform, new(0, 1), new(0, 1), new(1, 1), new(600, -190), new(300, 36), "NewHighScoreText", 24, TextAnchor.MiddleRight);
+        figures.newHighScore.Color = Orange;
+        results.newHighscore = figures.newHighScore.SceneObject;
 
-        // The three objectives, each with a mark lit when met.
-        var progress = Panel("Progress", s.Transform, new(1, 1), new(1, 1), new(-80, -190), new(440, 176));
-        figures.objectives = new Text[3];
-        figures.marks = new Image[3];
+        var card = Panel("Card", s.Transform, new(0, 1), new(0, 1), new(80, -232), new(520, 262));
+        Text Row(string name, string key, int row, Color colour, int size = 30)
+        {
+            var group = Element(name, card.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var label = Label(name + "Label", group.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -16 - row * 48), new(240, 40), key, 22, TextAnchor.MiddleLeft);
+            label.Color = new Color(0.8f, 0.84f, 0.92f);
+            var value = Label(name + "Value", group.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -12 - row * 48), new(260, 46), "", size, TextAnchor.MiddleRight);
+            value.Color = colour;
+            return value;
+        }
+        results.scoreValue = figures.score = Row("Score", "ResultsScoreText", 0, Color.White);
+        results.score = results.scoreValue.SceneObject.Transform.Parent!.SceneObject;
+        results.timeValueText = figures.time = Row("Time", "ResultsTimeText", 1, Color.White);
+        results.time = results.timeValueText.SceneObject.Transform.Parent!.SceneObject;
+        results.killsValue = figures.kills = Label("KillsValue", results.time.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -108), new(260, 46), "", 30, TextAnchor.MiddleRight);
+        var killsLabel = Label("KillsLabel", results.time.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -112), new(240, 40), "ResultsKillsText", 22, TextAnchor.MiddleLeft);
+        killsLabel.Color = new Color(0.8f, 0.84f, 0.92f);
+        results.cashValue = figures.cash = Row("Cash", "ResultsCashText", 3, Gold);
+        results.cash = results.cashValue.SceneObject.Transform.Parent!.SceneObject;
+        results.cashLabel = results.cash.Transform.Find("CashLabel")!.SceneObject;
+        var balanceLabel = Label("BalanceLabel", results.cash.Transform, new(0, 1), new(0, 1), new(0, 1), new(24, -210), new(240, 34), "ResultsBalanceText", 17, TextAnchor.MiddleLeft);
+        balanceLabel.Color = new Color(0.7f, 0.74f, 0.82f);
+        results.balanceValue = figures.balance = Label("Balance", results.cash.Transform, new(1, 1), new(1, 1), new(1, 1), new(-24, -210), new(260, 34), "", 20, TextAnchor.MiddleRight);
+        figures.balance.Color = Gold;
+        // The card comes with the score; its rows one after another.
+        results.scoreCard = card.SceneObject;
+
+        // The three objectives: a check when met, an empty circle when not.
+        var progress = Panel("Progress", s.Transform, new(1, 1), new(1, 1), new(-80, -232), new(460, 176));
+        results.progress = progress.SceneObject;
         string[] lines = ["TargetScore", "TargetTime", "HiddenPackage"];
+        results.lines = new SceneObject[lines.Length];
         for (int i = 0; i < lines.Length; i++)
         {
             var line = Element(lines[i], progress.Transform, new(0, 1), new(1, 1), new(0, 1), new(0, -16 - i * 52), new(0, 44));
-            var mark = Element("Icon", line.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(34, 0), new(22, 22)).AddComponent<Image>();
-            mark.Shape = ImageShape.Panel;
-            mark.CornerRadius = 11f;
-            mark.RaycastTarget = false;
-            figures.marks[i] = mark;
-            figures.objectives[i] = Label("Text", line.Transform, Vector2.Zero, Vector2.One, new(0, 0.5f), new(60, 0), new(-76, 0), "", 19, TextAnchor.MiddleLeft);
+            Picture("Icon", line.Transform, new(0, 0.5f), new(34, 0), new(26, 26), "Interface", "Check");
+            Picture("Circle", line.Transform, new(0, 0.5f), new(34, 0), new(26, 26), "Interface", "Circle");
+            Label("Text", line.Transform, Vector2.Zero, Vector2.One, new(0, 0.5f), new(62, 0), new(-78, 0), "", 19, TextAnchor.MiddleLeft);
+            results.lines[i] = line;
         }
-        // Beside the heading, clear of the hero the results camera frames in the middle.
-        figures.medal = Element("Medal", s.Transform, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(850, -118), new(112, 112)).AddComponent<Image>();
+
+        // A medal obtained during the mission, beside the objectives.
+        var medal = Panel("MedalEarned", s.Transform, new(1, 1), new(1, 1), new(-80, -424), new(460, 100));
+        Label("Caption", medal.Transform, new(0, 1), new(1, 1), new(0, 1), new(120, -18), new(-140, 30), "MedalEarnedText", 22, TextAnchor.MiddleLeft).Color = Gold;
+        figures.medal = Element("Medal", medal.Transform, new(0, 0.5f), new(0, 0.5f), new(0.5f, 0.5f), new(60, 0), new(84, 84)).AddComponent<Image>();
         figures.medal.PreserveAspect = true;
+        figures.medalName = Label("MedalName", medal.Transform, new(0, 1), new(1, 1), new(0, 1), new(120, -52), new(-140, 30), "", 19, TextAnchor.MiddleLeft, FontStyle.Normal);
+        results.medal = medal.SceneObject;
+
         var buttons = ButtonColumn(s.Transform, new(0, 1), new(80, -520), 330,
             ("ContinueButton", "ContinueText"), ("RetryButton", "RetryText"), ("QuitButton", "QuitToMenuText"));
+        (results.continueButton, results.retryButton, results.quitButton) = (buttons[0].SceneObject, buttons[1].SceneObject, buttons[2].SceneObject);
         var endGame = MenuButton("EndGameButton", s.Transform, new(0, 1), new(0, 1), new(430, -520), new(260, 46), "EndGameText");
+        results.endGameButton = endGame.SceneObject;
         // Shown by the results panel after the last mission.
         endGame.SceneObject.SetActive(false);
         s.AddComponent<MenuFocus>().first = buttons[0];

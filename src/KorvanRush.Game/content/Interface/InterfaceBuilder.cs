@@ -30,13 +30,13 @@ public static class InterfaceBuilder
         c.preloaderPanel = MenuScreens.Preloader(root);
         c.splashPanel = MenuScreens.Splash(root);
         c.menuPanel = MenuScreens.Menu(root);
-        c.missionSelectPanel = MenuScreens.MissionSelect(root);
-        c.shopPanel = MenuScreens.SubPanel(root, "ShopPanel", "ShopHeadingText", "ShopBodyText", "ShopBackButton");
+        c.missionSelectPanel = MissionSelectScreen.Build(root);
+        c.shopPanel = ShopScreen.Build(root);
         c.helpPanel = MenuScreens.SubPanel(root, "HelpPanel", "HelpHeadingText", "HelpBodyText", "HelpBackButton");
-        c.settingsPanel = MenuScreens.SubPanel(root, "SettingsPanel", "SettingsHeadingText", "SettingsBodyText", "SettingsBackButton");
+        c.settingsPanel = SettingsScreen.Build(root);
         c.creditsPanel = MenuScreens.Credits(root);
         c.achievementsOverviewPanel = MenuScreens.Achievements(root);
-        c.endGamePanel = MenuScreens.SubPanel(root, "EndGamePanel", "EndGameHeadingText", "EndGameBodyText", "EndGameBackButton");
+        c.endGamePanel = MenuScreens.EndGame(root);
         c.pausePanel = GameScreens.Pause(root);
         c.confirmationPanel = GameScreens.Confirmation(root);
         c.gameOverPanel = GameScreens.GameOver(root);
@@ -49,9 +49,9 @@ public static class InterfaceBuilder
         c.achievementPanel = Overlays.AchievementPopup(root);
         c.fadePanel = Overlays.Fades(root);
         // The receivers of the names the controller passes on; their controls grow with their screens.
-        c.settingsPanel.AddComponent<Services.SettingsPanel>();
-        c.shopPanel.AddComponent<ShopPanel>();
         NavigationLinks.Connect(c);
+        // Message and question dialogs, above every screen, made once a run.
+        DialogScreens.Ensure();
         return c;
     }
 }

@@ -43,14 +43,26 @@ public sealed class MenuVersion : Component
     }
 }
 
-/// <summary>Shows a sprite of the achievements atlas, fetched once the atlases exist.</summary>
+/// <summary>Shows a sprite of one of the interface's atlases (the achievements' unless told), fetched once the atlases exist.</summary>
 public sealed class AtlasPicture : Component
 {
     public string sprite = "";
+    /// <summary>The sheet's short name: "Achievements", "Interface", "Icons", "Options", "Targets", "ShopItems".</summary>
+    public string sheet = "Achievements";
 
     protected override void OnEnable()
     {
         if (GetComponent<Image>() is { } image && image.Sprite is null)
-            image.Sprite = AtlasManager.korvan2AchievementsAtlas?.Get(sprite);
+            image.Sprite = Sheet(sheet)?.Get(sprite);
     }
+
+    public static Atlas? Sheet(string name) => name switch
+    {
+        "Interface" => AtlasManager.korvan2InterfaceAtlas,
+        "Icons" => AtlasManager.korvan2IconsAtlas,
+        "Options" => AtlasManager.korvan2OptionsAtlas,
+        "Targets" => AtlasManager.korvan2TargetsAtlas,
+        "ShopItems" => AtlasManager.korvan2ShopItemsAtlas,
+        _ => AtlasManager.korvan2AchievementsAtlas,
+    };
 }

@@ -51,6 +51,36 @@ public static class Widgets
         return image;
     }
 
+    /// <summary>A sprite of an atlas ("Interface", "Icons", "Options", ...), shown at its place once the atlases exist; it takes no pointer hits.</summary>
+    public static Image Picture(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string sheet, string sprite)
+    {
+        var image = Element(name, parent, anchor, anchor, new(0.5f, 0.5f), position, size).AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var picture = image.SceneObject.AddComponent<AtlasPicture>();
+        picture.sheet = sheet;
+        picture.sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A frame of four thin bars just outside the parent's edges (a chosen tile); it takes no pointer hits.</summary>
+    public static SceneObject OutlineFrame(string name, Transform parent, Color color, float width)
+    {
+        var frame = Element(name, parent, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(2 * width, 2 * width));
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] bars =
+        [
+            (new(0, 1), new(1, 1), new(0, width)), (new(0, 0), new(1, 0), new(0, width)),
+            (new(0, 0), new(0, 1), new(width, 0)), (new(1, 0), new(1, 1), new(width, 0)),
+        ];
+        foreach (var (min, max, size) in bars)
+        {
+            var bar = Element("Bar", frame.Transform, min, max, new(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f), Vector2.Zero, size).AddComponent<Image>();
+            bar.Color = color;
+            bar.RaycastTarget = false;
+        }
+        return frame;
+    }
+
     /// <summary>A label whose text comes from the localisation key (and follows a language change).</summary>
     public static Text Label(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size,
         string key, int fontSize, TextAnchor alignment, FontStyle style = FontStyle.Bold)

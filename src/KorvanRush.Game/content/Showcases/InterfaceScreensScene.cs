@@ -14,11 +14,14 @@ namespace KorvanRush.Game.Content.Showcases;
 /// menu, then that menu button pressed, to see the screen and the camera's move to it. "--scene InterfaceRevive":
 /// mission 1 with the hero killed, so the revive offer (and through it the rewarded ad) is up; "--scene
 /// InterfaceInterstitial": the title menu with the house interstitial shown as soon as one has loaded.
+/// "--scene InterfaceGameOver": mission 1, then the game-over screen; "--scene InterfaceEndGame": the end of the
+/// game as the title opens it after the last mission.
 /// </summary>
 public static class InterfaceScreensScene
 {
     public const string PauseName = "InterfacePause", ResultsName = "InterfaceResults";
     public const string ReviveName = "InterfaceRevive", InterstitialName = "InterfaceInterstitial";
+    public const string GameOverName = "InterfaceGameOver", EndGameName = "InterfaceEndGame";
 
     public static void Register(EngineRuntime runtime)
     {
@@ -26,6 +29,12 @@ public static class InterfaceScreensScene
         runtime.Scenes.Register(ResultsName, _ => Start(pause: false));
         runtime.Scenes.Register(ReviveName, _ => Start(pause: false, kill: true));
         runtime.Scenes.Register(InterstitialName, _ => StartMenu(""));
+        runtime.Scenes.Register(GameOverName, _ => Start(pause: false, gameOver: true));
+        runtime.Scenes.Register(EndGameName, _ =>
+        {
+            GameData.skipToEndGame = true;
+            SceneManager.LoadScene(KorvanRush.Game.Core.Scenes.StartUpScene.Name);
+        });
         foreach (var (scene, button) in MenuButtons)
             runtime.Scenes.Register(scene, _ => StartMenu(button));
     }
@@ -70,20 +79,21 @@ public static class InterfaceScreensScene
         }
     }
 
-    private static void Start(bool pause, bool kill = false)
+    private static void Start(bool pause, bool kill = false, bool gameOver = false)
     {
         var driver = new SceneObject("InterfaceScreenDriver");
         driver.DontDestroyOnLoad();
         var d = driver.AddComponent<Driver>();
         d.pause = pause;
         d.kill = kill;
+        d.gameOver = gameOver;
         MissionLaunch.Request(1, stopWhenEnded: false);
         SceneManager.LoadScene(KorvanRush.Game.Core.Scenes.StartUpScene.Name);
     }
 
     private sealed class Driver : Component
     {
-        public bool pause, kill;
+        public bool pause, kill, gameOver;
         private float inGameSeconds;
         private bool done;
 
@@ -99,6 +109,7 @@ public static class InterfaceScreensScene
             done = true;
             if (pause) Scripts.levelScript?.PauseGame();
             else if (kill) Scripts.korvan?.Kill();
+            else if (gameOver) Scripts.interfaceScript?.GameOver();
             else Scripts.interfaceScript?.Results();
         }
     }

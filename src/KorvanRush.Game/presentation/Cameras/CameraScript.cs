@@ -85,7 +85,7 @@ public sealed class CameraScript : Component
         mouseSettings.storedY = previous.storedY;
         mouseSettings.invertMouse = GameData.invertMouse;
         if (cameraObject.Alive())
-            cameraObject!.FieldOfView = follow.fov;
+            cameraObject!.FieldOfView = follow.fov * DisplaySettings.FieldOfViewScale;
     }
 
     // The three markers, found by name so a preset switch keeps them; look-at and position hang under the target point.
@@ -184,8 +184,9 @@ public sealed class CameraScript : Component
                 p = KeepInFrontOfWalls(lookAt, p);
         }
 
+        // The player's field of view widens or narrows every preset alike.
         if (cameraObject.Alive())
-            cameraObject!.FieldOfView = f.fov;
+            cameraObject!.FieldOfView = f.fov * DisplaySettings.FieldOfViewScale;
 
         Vector3 swing = Vector3.Zero;
         if (data.shake)

@@ -25,5 +25,10 @@ internal static class AchievementSprites
         medal.Poly(Blue, 20, 2, 30, 2, 32, 20, 26, 26).Poly(Crimson, 44, 2, 34, 2, 32, 20, 38, 26).Circle(32, 39, 21, Gold)
             .Ring(32, 39, 16, 2, Hex("#C99A2E")).Poly(Hex("#C99A2E"), Star(32, 40, 11, 4.5f));
         yield return ("Medal", medal);
+        // The shape of a medal not yet obtained.
+        var locked = new Drawing(96, 96) { Outline = 2f };
+        locked.Poly(Dark, 30, 2, 44, 2, 48, 30, 40, 38).Poly(Dark, 66, 2, 52, 2, 48, 30, 56, 38)
+            .Circle(48, 58, 32, Hex("#4A505E")).Ring(48, 58, 25, 2.5f, Hex("#3A3F4C")).Poly(Hex("#3A3F4C"), Star(48, 59, 17, 7));
+        yield return ("MedalLocked", locked);
     }
 }

@@ -17,6 +17,16 @@ internal static class InterfaceSprites
         yield return ("Hit3", new Vignette(0.24f, 0.6f));
         yield return ("Check", new Drawing(28, 28).Circle(14, 14, 12, Green).Poly(White, 7, 14, 11, 10, 13, 13, 19, 6, 23, 10, 13, 21));
         yield return ("Circle", new Drawing(28, 28) { Outline = 1f }.Ring(14, 14, 10, 2.4f, Steel));
+        // Mission-select badges and the menus' small pictures.
+        yield return ("Trophy", new Drawing(28, 28).Poly(Gold, 6, 4, 22, 4, 21, 12, 17, 17, 11, 17, 7, 12).Ring(6, 8, 3.2f, 1.6f, Gold).Ring(22, 8, 3.2f, 1.6f, Gold)
+            .Rect(12, 16, 4, 5, Hex("#C99A2E")).Rect(8, 21, 12, 4, Hex("#C99A2E"), 1));
+        yield return ("Timer", new Drawing(28, 28).Circle(14, 15, 10.5f, Cyan).Circle(14, 15, 7.5f, Panel).Rect(12, 1.5f, 4, 3.5f, Cyan, 1)
+            .Line(14, 15, 14, 9.5f, 2, White).Line(14, 15, 18, 17, 2, White));
+        yield return ("Lock", new Drawing(28, 28).Ring(14, 11, 6.5f, 2.6f, Silver).CutRect(4, 12, 20, 14).Rect(6, 12, 16, 13, Silver, 2.5f).Circle(14, 17, 2.2f, Dark).Rect(13, 17, 2, 5, Dark));
+        yield return ("New", new Drawing(28, 28).Poly(Orange, Star(14, 14, 13, 8, 8)).Circle(14, 14, 6, Gold));
+        yield return ("ArrowLeft", new Drawing(28, 28).Poly(White, 19, 4, 23, 8, 14, 14, 23, 20, 19, 24, 6, 14));
+        yield return ("ArrowRight", new Drawing(28, 28).Poly(White, 9, 4, 22, 14, 9, 24, 5, 20, 14, 14, 5, 8));
+        yield return ("Gem", new Drawing(28, 28).Poly(Cyan, 8, 4, 20, 4, 26, 11, 14, 25, 2, 11).Poly(Hex("#B8F0FF"), 8, 4, 20, 4, 17, 11, 11, 11));
         yield return ("DoubleKill", Badge(White, Steel).Chevrons(2));
         yield return ("TripleKill", Badge(NoticeOrange, DarkRed).Chevrons(3));
         yield return ("MultiKill", Badge(DarkRed, Pink).Star(White));

@@ -41,6 +41,7 @@ internal static class OptionSprites
         yield return ("Settings", gear.Circle(24, 24, 14, White).CutCircle(24, 24, 6));
         yield return ("Help", D().Ring(24, 24, 18, 3, White).Ring(24, 19, 6, 3.4f, White).CutRect(14, 18, 10, 10)
             .Line(24, 25, 24, 29, 3.4f, White).Circle(24, 35, 2.2f, White));
+        yield return ("Credits", D().Poly(Gold, Star(24, 25, 19, 8)));
         yield return ("Leaderboards", D().Rect(6, 26, 11, 16, Silver, 1.5f).Rect(18, 14, 12, 28, Gold, 1.5f).Rect(31, 32, 11, 10, Hex("#D68C50"), 1.5f));
     }
 }

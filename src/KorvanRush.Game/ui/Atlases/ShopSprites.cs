@@ -51,19 +51,21 @@ internal static class ShopSprites
                 d.Rect(26, 12, 44, 48, Blue, 6).Rect(44, 60, 8, 26, Steel).Rect(38, 20, 8, 32, White).Ring(48, 30, 8, 6, White).CutRect(30, 20, 8, 32)
                     .Rect(38, 20, 8, 32, White);
                 break;
-            case 8: // package finder
-                d.Ring(48, 48, 30, 3, Green).Ring(48, 48, 18, 3, Green).Line(48, 48, 70, 26, 3, Green).Rect(36, 40, 24, 18, Hex("#C79A5A"), 2).Rect(46, 40, 4, 18, Gold);
+            case 8: // safes on the map
+                d.Ring(48, 48, 30, 3, Green).Ring(48, 48, 18, 3, Green).Line(48, 48, 70, 26, 3, Green)
+                    .Rect(34, 36, 28, 26, Steel, 3).Ring(48, 49, 7, 2.5f, Dark).Rect(58, 44, 3, 10, Dark);
                 break;
             case 9: // double cash
                 d.Circle(40, 46, 24, Gold).Ring(40, 46, 19, 2, Hex("#C99A2E")).Line(72, 56, 86, 76, 5, White).Line(86, 56, 72, 76, 5, White)
                     .Line(40, 32, 40, 60, 3, Hex("#9A6A12"));
                 break;
-            case 10: // more health
-                d.Rect(38, 16, 20, 60, Red, 3).Rect(18, 36, 60, 20, Red, 3).Rect(66, 62, 20, 6, Green, 2).Rect(73, 55, 6, 20, Green, 2);
+            case 10: // supporter badge
+                d.Poly(Stripe, 34, 56, 46, 56, 40, 86, 32, 80).Poly(Blue, 50, 56, 62, 56, 64, 80, 56, 86)
+                    .Circle(48, 40, 26, Gold).Poly(White, Star(48, 40, 17, 7.5f));
                 break;
-            case 11: // more bullet time
-                IconSprites.Hourglass(d.At(20, 12, 2.2f), Cyan);
-                d.At(0, 0, 1f).Rect(66, 62, 20, 6, Green, 2).Rect(73, 55, 6, 20, Green, 2);
+            case 11: // cold ones on the map
+                d.Ring(48, 48, 30, 3, Green).Ring(48, 48, 18, 3, Green)
+                    .Rect(38, 28, 20, 40, Hex("#3C8FD0"), 5).Rect(38, 40, 20, 14, White).Rect(41, 25, 14, 4, Silver, 1.5f);
                 break;
             default: // the guns
                 string gun = n switch { 12 => "Magnum", 13 => "Remington", 14 => "AK47", _ => "Rpg" };

@@ -115,7 +115,8 @@ public sealed class CityLevelTests(LoadedCity city) : IClassFixture<LoadedCity>
     private static bool UnderUnits(Transform t)
     {
         var root = t.Root.SceneObject.Name;
-        return root is "PlayerUnitsMain" or "Mission";
+        // The shop's signs and the parking lot's vehicles come and go with what the player owns.
+        return root is "PlayerUnitsMain" or "Mission" or "ParkingSigns" or "OutfitSigns";
     }
 }
 

@@ -278,4 +278,35 @@ public static class StreetProps
         m.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(l, h, w));
         return m.Build("Container");
     }
+    /// <summary>The shop's parking sign: a post with a blue board and a white "P" on both faces.</summary>
+    public static KitModelData ParkingSign(int seed = 1) => SignBoard(seed, "ParkingSign", Color.FromHex("#2F5C9E"), (m, z) =>
+    {
+        var white = Color.FromHex("#F2F4F8");
+        m.Box(KitChannel.Detail, new Vector3(-0.18f, 2.75f, z), new Vector3(0.16f, 0.9f, 0.03f), white);
+        m.Box(KitChannel.Detail, new Vector3(0.06f, 3.1f, z), new Vector3(0.36f, 0.16f, 0.03f), white);
+        m.Box(KitChannel.Detail, new Vector3(0.06f, 2.78f, z), new Vector3(0.36f, 0.16f, 0.03f), white);
+        m.Box(KitChannel.Detail, new Vector3(0.22f, 2.94f, z), new Vector3(0.14f, 0.42f, 0.03f), white);
+    });
+
+    /// <summary>The shop's outfit sign: a post with a teal board and an orange shirt on both faces.</summary>
+    public static KitModelData OutfitSign(int seed = 1) => SignBoard(seed, "OutfitSign", Color.FromHex("#1F9AA0"), (m, z) =>
+    {
+        var shirt = Color.FromHex("#F2862B");
+        m.Box(KitChannel.Detail, new Vector3(0f, 2.8f, z), new Vector3(0.42f, 0.62f, 0.03f), shirt);
+        m.Box(KitChannel.Detail, new Vector3(0f, 3.05f, z), new Vector3(0.8f, 0.16f, 0.03f), shirt);
+    });
+
+    private static KitModelData SignBoard(int seed, string name, Color board, Action<ModelBuilder, float> face)
+    {
+        var m = New(seed);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.15f, 0f), new Vector3(0.5f, 0.3f, 0.5f), CityPalette.ConcreteDark);
+        m.BottomOcclusion = 1f;
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.3f, 0f), 0.07f, 2.1f, 6, CityPalette.LampPost);
+        m.Box(KitChannel.Body, new Vector3(0f, 2.9f, 0f), new Vector3(1.2f, 1.2f, 0.1f), board);
+        m.Box(KitChannel.Body, new Vector3(0f, 2.9f, 0f), new Vector3(1.3f, 1.3f, 0.06f), CityPalette.Trim);
+        foreach (float z in (ReadOnlySpan<float>)[0.052f, -0.052f]) face(m, z);
+        m.Decals.AddSoftRect(new Vector3(0f, 0.02f, 0f), new Vector2(0.8f, 0.8f), 0.4f, BlobColor, 0.45f);
+        m.Collider(new Vector3(0f, 1.75f, 0f), new Vector3(0.5f, 3.5f, 0.5f));
+        return m.Build(name);
+    }
 }
