@@ -43,6 +43,7 @@ public sealed class BotDriver : Component
     private BotTactics tactics = null!;
     private BotNavigator walking = null!, driving = null!;
     private BotFlight flight = null!;
+    private BotDodge dodge = null!;
     private BotTarget target = BotTarget.None;
     private float lookAt, useAgainAt, turnSense;
     private bool wasPlaying;
@@ -64,6 +65,7 @@ public sealed class BotDriver : Component
         targets = new BotTargets(tuning);
         tactics = new BotTactics(tuning);
         flight = new BotFlight(tuning, inputs);
+        dodge = new BotDodge(tuning);
         var graph = CityLevel.Streets;
         if (graph is null)
         {
@@ -108,6 +110,10 @@ public sealed class BotDriver : Component
 
         // A target that calls for a vehicle: take one first, when one is near enough.
         var ride = WantsVehicle(kind) ? targets.FreeVehicle(RideKind(kind), hero) : BotTarget.None;
+        // Its own kind wrecked or too far, another that does the job is worth a longer walk than fighting on foot.
+        if (!ride.Exists && WantsVehicle(kind) && !tuning.airTargets.Contains(kind))
+            foreach (string spare in tuning.spareVehicleKinds)
+                if ((ride = targets.FreeVehicle(spare, hero, tuning.spareVehicleSearchRange)).Exists) break;
         // Soldiers close by are dealt with first, whatever the mission asks for.
         var fight = target;
         var near = targets.NearestEnemy;
@@ -117,9 +123,9 @@ public sealed class BotDriver : Component
 
         bool hurt = tactics.Hurt(korvan);
         var heal = hurt ? NearestPickUp(hero, tuning.healthPickupRange, cash: false) : null;
-        // Cash lying about is picked up, as a player would, while no soldier is close.
+        // Cash lying about is picked up, as a player would, while no soldier is close and no vehicle is wanted.
         bool quiet = !(near.Exists && near.Distance < tuning.walkRange);
-        if (heal is null && quiet) heal = NearestPickUp(hero, tuning.cashPickupRange, cash: true);
+        if (heal is null && quiet && !ride.Exists) heal = NearestPickUp(hero, tuning.cashPickupRange, cash: true);
         // Before a boss, a gun lying near is worth more than the pistol.
         if (heal is null && IsBoss(target) && korvan.amountOfWeapons < 2) heal = NearestPickUpOfKind(hero, "Weapon", tuning.healthPickupRange);
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : korvan.Transform;
@@ -130,6 +136,9 @@ public sealed class BotDriver : Component
         else if (ride.Exists && (fight.Kind != BotTargetKind.Character || fight.Distance > tuning.walkRange)) { goal = ride.GoalPoint; standOff = ReachVehicle; }
         else if (fight.Exists) { goal = fight.GoalPoint; standOff = boss ? tuning.bossStandOff : StandOff(fight); }
         else { goal = hero; standOff = 0f; }
+        // A bombing run coming down on him outweighs everything else.
+        // On foot he turns on the spot: the way off the strip nearest his goal is the one to take.
+        if (dodge.Escape(hero, goal, wait: true, goal - hero, tuning.walkerRadius, WalkMask, out var away)) { goal = away; standOff = tuning.waypointReach * 0.5f; }
 
         bool inRange = fight.Shootable && fight.Distance <= FireRange(fight);
         bool inSight = inRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
@@ -183,7 +192,7 @@ public sealed class BotDriver : Component
             TapUse();
 
         if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}");
+            Log.Debug($"[Bot] on foot at {hero.X:0},{hero.Z:0} next {next.X:0},{next.Z:0}, health {korvan.characterData.health:0}, target {Describe(fight)}, goal {toGoal:0.0} m, route {walking.RouteLength}, crowd {targets.Crowd}, slow {korvan.isInBulletTime}, weapon {korvan.currentWeapon}, ride {Describe(ride)}, in sight {inSight}, yaw {yawError:0}, pitch {pitchError:0}, firing {aimed}, its health {(fight.Object?.GetComponent<Character>()?.characterData.health ?? -1f):0}, height {hero.Y:0.0}");
     }
 
     // ---- Bosses -------------------------------------------------------------------------------------
@@ -251,6 +260,14 @@ public sealed class BotDriver : Component
         if (fight.Kind == BotTargetKind.Place) standOff = tuning.waypointReach;
         bool moving = fight.Exists && fight.Distance > standOff;
         var next = moving ? driving.AvoidObstacles(at, driving.Next(at, fight.GoalPoint)) : at;
+        // Standing to fire it is a sitting target for a bombing run; on the move it is gone from the mark by the time
+        // the bombs land, and the armour takes what still strikes it.
+        if (!moving && dodge.Escape(at, next, wait: false, VehicleForward(vehicle), tuning.vehicleRadius, DriveMask, out var away))
+        {
+            // Off the bombing strip first; the gun stays on the target meanwhile.
+            moving = BotTargets.FlatDistance(away, at) > tuning.waypointReach;
+            next = moving ? driving.AvoidObstacles(at, away) : at;
+        }
 
         float heading = BotAim.SignedYaw(VehicleForward(vehicle), next - at);
         float turn = 0f, throttle = 0f;
@@ -275,6 +292,13 @@ public sealed class BotDriver : Component
 
         var camera = korvan.cameraObject.Alive() ? korvan.cameraObject!.Transform : body;
         bool shootable = fight.Shootable && fight.Distance <= tuning.vehicleFireRange && BotSight.Clear(camera.Position, fight.AimPoint, fight.Object);
+        // A building of the same kind in the line of fire is as good a target, and nearer.
+        if (!shootable && fight.Kind is BotTargetKind.Building or BotTargetKind.Prop && fight.Distance <= tuning.vehicleFireRange
+            && BotSight.Blocker(camera.Position, fight.AimPoint, out var blocker, out var blockedAt) && BotTargets.IsTargetOfKind(blocker, kind))
+        {
+            fight = fight with { Object = blocker, AimPoint = blockedAt };
+            shootable = true;
+        }
         var aimPoint = shootable ? fight.AimPoint : next + Vector3.UnitY;
         float yawError = BotAim.SignedYaw(camera.Forward, aimPoint - camera.Position);
         float pitchError = BotAim.Pitch(camera.Forward, aimPoint - camera.Position);
@@ -283,7 +307,7 @@ public sealed class BotDriver : Component
         inputs.Hold(BotInputs.Fire, shootable && MathF.Abs(yawError) < tuning.aimDegrees);
 
         if (Time.FrameCount % 120 == 0 && Log.MinimumLevel <= LogLevel.Debug)
-            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}");
+            Log.Debug($"[Bot] driving {vehicle.SceneObject.Name} at {at.X:0},{at.Z:0} next {next.X:0},{next.Z:0}, health {vehicle.vehicleData.health:0}, target {Describe(fight)}, heading {heading:0}, route {driving.RouteLength}, dodging {dodge.Active}, in sight {shootable}, yaw {yawError:0}");
     }
 
     /// <summary>The model's nose: the model child may be turned against the vehicle's root.</summary>
@@ -334,8 +358,9 @@ public sealed class BotDriver : Component
         return pMissionKey;
     }
 
-    /// <summary>What it takes for the kind: an aircraft against aircraft, the ground vehicle for the rest.</summary>
-    private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind : tuning.vehicleKind;
+    /// <summary>What it takes for the kind: an aircraft against aircraft, the heavy tank for long work under fire, the tank for the rest.</summary>
+    private string RideKind(string kind) => tuning.airTargets.Contains(kind) ? tuning.airKind
+        : tuning.heavyVehicleTargets.Contains(kind) ? tuning.heavyVehicleKind : tuning.vehicleKind;
 
     private static Vehicle? VehicleOf(Korvan korvan)
     {

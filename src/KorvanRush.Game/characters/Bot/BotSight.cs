@@ -21,6 +21,19 @@ public static class BotSight
         return PartOf(hit.SceneObject, target);
     }
 
+    /// <summary>The thing a shot from <paramref name="eye"/> at <paramref name="aimPoint"/> would strike first, and where.</summary>
+    public static bool Blocker(Vector3 eye, Vector3 aimPoint, out SceneObject? hitObject, out Vector3 point)
+    {
+        hitObject = null;
+        point = aimPoint;
+        var to = aimPoint - eye;
+        float length = to.Length();
+        if (!(length > 0.01f) || !Physics.Raycast(eye, to / length, out var hit, length, ProjectileManager.projectileLayerMask)) return false;
+        hitObject = hit.SceneObject;
+        point = hit.Point;
+        return hitObject is not null;
+    }
+
     /// <summary>Whether a walker of <paramref name="radius"/> gets from <paramref name="from"/> to <paramref name="to"/> in a straight line (walls and props, at knee to chest height).</summary>
     public static bool Walkable(Vector3 from, Vector3 to, float radius, int mask)
     {

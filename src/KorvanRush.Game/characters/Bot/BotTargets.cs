@@ -41,8 +41,12 @@ public sealed class BotTargets
             return enemyTarget.Exists ? enemyTarget : NearestSpawner(hero, kind);
         var prop = NearestDestructible(kind, hero, current);
         if (prop.Exists) return prop;
-        // The enemy's vehicles first; the hero's own parked ones only when no other is left.
-        var vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false);
+        // The enemy's vehicles first; the hero's own parked ones only when no other is left. Of a group ("Unit"), what
+        // drives on the ground first: the tank's gun cannot follow a jet.
+        var vehicle = BotTarget.None;
+        if (Missions.MissionManager.GroupOf(kind) is not null)
+            vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false, groundOnly: true);
+        if (!vehicle.Exists) vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false);
         if (!vehicle.Exists) vehicle = NearestVehicle(kind, hero, current, ownVehicle, mustBeFree: false, anyDriver: true);
         if (vehicle.Exists) return vehicle;
         // An unknown kind, or every target gone: fight whoever is there.
@@ -50,6 +54,14 @@ public sealed class BotTargets
     }
 
     public static bool IsCharacterKind(string kind) => kind.StartsWith("Enemy", StringComparison.Ordinal);
+
+    /// <summary>A vehicle kind is the target kind itself or one of its group ("Traffic" is every traffic car).</summary>
+    public static bool IsOfKind(string proto, string kind) =>
+        proto == kind || (Missions.MissionManager.GroupOf(kind)?.Contains(proto) ?? false);
+
+    /// <summary>Whether <paramref name="o"/> (or what it is part of) is a standing prop or building of the target kind.</summary>
+    public static bool IsTargetOfKind(SceneObject? o, string kind) =>
+        o?.GetComponentInParent<Destructible>() is { } d && !d.destructibleData.destroyed && d.destructibleData.type == kind;
 
     /// <summary>Whether the target is still there to be destroyed (checked every frame between looks).</summary>
     public static bool StillThere(in BotTarget target)
@@ -68,6 +80,9 @@ public sealed class BotTargets
 
     /// <summary>The nearest vehicle of <paramref name="kind"/> nobody sits in, within the search range.</summary>
     public BotTarget FreeVehicle(string kind, Vector3 hero) => NearestVehicle(kind, hero, BotTarget.None, null, mustBeFree: true);
+
+    /// <summary>The nearest free vehicle of <paramref name="kind"/> within <paramref name="range"/>.</summary>
+    public BotTarget FreeVehicle(string kind, Vector3 hero, float range) => NearestVehicle(kind, hero, BotTarget.None, null, mustBeFree: true, range: range);
 
     private void ScanEnemies(Vector3 hero, string kind, BotTarget current, out BotTarget best)
     {
@@ -132,14 +147,15 @@ public sealed class BotTargets
         return best;
     }
 
-    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false)
+    private BotTarget NearestVehicle(string kind, Vector3 hero, BotTarget current, SceneObject? ownVehicle, bool mustBeFree, bool anyDriver = false, float range = 0f, bool groundOnly = false)
     {
         var best = BotTarget.None;
-        float bestScore = mustBeFree ? tuning.vehicleSearchRange : float.MaxValue;
+        float bestScore = mustBeFree ? (range > 0f ? range : tuning.vehicleSearchRange) : float.MaxValue;
         foreach (var root in VehicleManager.vehicles)
         {
             if (!root.Alive() || root == ownVehicle || root.GetComponent<Vehicle>() is not { } v) continue;
-            if (v.vehicleData.destroyed || v.vehicleData.proto != kind) continue;
+            if (v.vehicleData.destroyed || !IsOfKind(v.vehicleData.proto, kind)) continue;
+            if (groundOnly && tuning.airTargets.Contains(v.vehicleData.proto)) continue;
             // A free vehicle is one nobody drives: not the hero's, and not one the enemy AI steers.
             bool steeredByAI = v.controller?.type == nameof(VehicleManager.CONTROLLER.AI);
             if (mustBeFree && (v.vehicleInUseData.inUse || steeredByAI)) continue;

@@ -46,6 +46,12 @@ public sealed class BotTuning
     /// <summary>Target kinds the bot fights from a vehicle, and the vehicle kind it takes for them.</summary>
     public List<string> vehicleTargets = new();
     public string vehicleKind = "Tank";
+    /// <summary>Target kinds that take long under fire (buildings by the dozen): fought from heavyVehicleKind, which holds out longer.</summary>
+    public List<string> heavyVehicleTargets = new();
+    public string heavyVehicleKind = "MammothTank";
+    /// <summary>Taken in turn when no vehicle of the wanted kind is free within reach; searched for up to spareVehicleSearchRange.</summary>
+    public List<string> spareVehicleKinds = new();
+    public float spareVehicleSearchRange = 400f;
     /// <summary>A mission asking for at least this many soldiers is fought from a vehicle too.</summary>
     public int vehicleSoldierAmount = 5;
     /// <summary>Missions played on foot whatever they ask for: the first ones, which a new player wins without a vehicle.</summary>
@@ -87,6 +93,16 @@ public sealed class BotTuning
     public float bossKeepAway = 14f;
     /// <summary>A helper fought this long without falling is left alone as long again.</summary>
     public float bossHelperSeconds = 8f;
+
+    /// <summary>Bombing runs: the bombs strike the jet's track from bombShort before its mark to bombCarry beyond it;
+    /// the bot keeps bombDodgeRadius from that strip, escaping up to bombDodgeDistance, and stays off it for
+    /// bombFallSeconds after the run is seen last; it waits where the next bombStepAhead metres of its way lead onto one.</summary>
+    public float bombDodgeRadius = 17f;
+    public float bombDodgeDistance = 24f;
+    public float bombShort = 15f;
+    public float bombCarry = 90f;
+    public float bombFallSeconds = 5f;
+    public float bombStepAhead = 8f;
 
     /// <summary>The set, read and checked once a run.</summary>
     public static readonly SharedRecord<BotTuning> Record = new(SharedSet);
