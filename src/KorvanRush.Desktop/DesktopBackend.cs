@@ -17,6 +17,7 @@ public sealed class DesktopBackend : IBackend
     private readonly DesktopSettings settings;
     private readonly SceneRenderer renderer;
     private readonly MsaaFrame msaa = new();
+    private readonly ScaledFrame scaled = new();
     private QualityLevel? drawnQuality;
     private bool open;
 
@@ -148,10 +149,30 @@ public sealed class DesktopBackend : IBackend
         }
         else
         {
-            renderer.Render(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Render3D(registry, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
         // The interface goes on top of the 3D view.
         DesktopDevices.DrawInterface();
+    }
+
+    /// <summary>The 3D view at the quality level's share of the window's size, stretched into it when smaller.</summary>
+    private void Render3D(RenderRegistry registry, int width, int height)
+    {
+        float scale = Math.Clamp(QualitySettings.Current.RenderScale, 0.25f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        uint window = ScreenTarget.Framebuffer;
+        if ((w == width && h == height) || !scaled.Ensure(w, h))
+        {
+            renderer.Render(registry, width, height);
+            return;
+        }
+        ScreenTarget.Framebuffer = scaled.Framebuffer;
+        ScreenTarget.Bind();
+        renderer.Render(registry, w, h);
+        scaled.BlitTo(window, width, height);
+        ScreenTarget.Framebuffer = window;
+        ScreenTarget.Bind();
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     private string NextScreenshotPath()
@@ -164,7 +185,12 @@ public sealed class DesktopBackend : IBackend
     /// <summary>The last frame is drawn once more and read back before the swap, when the back buffer still holds it.</summary>
     public void Finish(EngineRuntime runtime)
     {
-        if (settings.ScreenshotPath is not { } path) return;
+        if (settings.ScreenshotPath is { } path) Capture(runtime, path);
+    }
+
+    /// <summary>Draws the current frame again and writes it as a PNG (benchmarks take their pictures so).</summary>
+    public void Capture(EngineRuntime runtime, string path)
+    {
         Raylib.BeginDrawing();
         DrawToWindow(runtime);
         WriteScreenshot(path);
@@ -212,6 +238,7 @@ public sealed class DesktopBackend : IBackend
         open = false;
         DesktopDevices.Close();
         msaa.Dispose();
+        scaled.Dispose();
         renderer?.Dispose();
         Screen.ResetToHeadless();
         Raylib.CloseWindow();

@@ -33,6 +33,8 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // What a replay's state hash covers of the game, beside the engine's own parts.
         GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
+        // The renderer's quality levels, checked with the other sets at start-up.
+        Presentation.Quality.RenderQuality.Declare();
         // The screens around play.
         SharedSets.Declare(Ui.ShopItemManager.Records);
         // The radar's map and the ambient styles.

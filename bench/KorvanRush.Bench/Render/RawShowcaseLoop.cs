@@ -37,7 +37,8 @@ internal sealed unsafe class RawShowcaseLoop : IDisposable
     public RawShowcaseLoop(RenderRegistry registry, ParticleSnapshot particles, QualityLevel quality)
     {
         _quality = quality;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        // One program for every draw, as a plain raylib loop would have: all the lighting switched on.
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, LitPrograms.WithFeatures(Shaders.LitFragment, LitFeatures.PointLights | LitFeatures.Reflective));
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
@@ -169,6 +170,21 @@ internal sealed unsafe class RawShowcaseLoop : IDisposable
         Raylib.DrawMesh(item.Mesh, _litMaterial, RaylibSpace.ToRaylib(item.World));
     }
 
+    /// <summary>The sphere round the lights' ranges (squared radius), as the renderer gives the shader.</summary>
+    private Vector4 PointReach(int count)
+    {
+        if (count == 0) return Vector4.Zero;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < count; i++)
+        {
+            var p = new Vector3(_points[i].X, _points[i].Y, _points[i].Z);
+            min = Vector3.Min(min, p - new Vector3(_points[i].W));
+            max = Vector3.Max(max, p + new Vector3(_points[i].W));
+        }
+        return new Vector4((min + max) * 0.5f, ((max - min) * 0.5f).LengthSquared());
+    }
+
     private void Set(string name, float v) => Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, name), v, ShaderUniformDataType.Float);
 
     private void SetFrameUniforms(bool shadows)
@@ -181,6 +197,7 @@ internal sealed unsafe class RawShowcaseLoop : IDisposable
         Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "shadowParams"), new Vector4(shadows ? 1f : 0f, _shadowStrength, 1f / _shadow.Size, 0.0006f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValueMatrix(_lit, Raylib.GetShaderLocation(_lit, "lightVP"), RaylibSpace.ToRaylib(_shadow.GlViewProjection));
         Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "pointCount"), Math.Min(_pointCount, _quality.MaxPointLights), ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "pointReach"), PointReach(Math.Min(_pointCount, _quality.MaxPointLights)), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValueV(_lit, Raylib.GetShaderLocation(_lit, "pointPosRange"), _points, ShaderUniformDataType.Vec4, _points.Length);
         Raylib.SetShaderValueV(_lit, Raylib.GetShaderLocation(_lit, "pointColor"), _pointColors, ShaderUniformDataType.Vec3, _pointColors.Length);
         Raylib.SetShaderValue(_lit, Raylib.GetShaderLocation(_lit, "shadowMap"), 1, ShaderUniformDataType.Int);

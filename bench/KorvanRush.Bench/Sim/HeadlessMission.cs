@@ -14,7 +14,12 @@ namespace KorvanRush.Bench.Sim;
 /// <summary>The game booted headless in the city towards a mission, as a run of the game does, with a scripted input device.</summary>
 internal static class HeadlessMission
 {
-    public static (EngineRuntime Runtime, ScriptedInputDevice Device) Boot(int mission, int seed, bool bot)
+    /// <summary>Where benchmarks keep the sound bank's clips between runs, as the game keeps them in its data folder.</summary>
+    public static readonly string SoundFolder = Path.Combine(Path.GetTempPath(), "korvanrush-bench-sounds");
+
+    /// <param name="mission">The mission to start; 0 leaves the game on its title menu.</param>
+    /// <param name="soundFolder">Where the sound bank caches its clips; given, the game plays its sounds as in the window.</param>
+    public static (EngineRuntime Runtime, ScriptedInputDevice Device) Boot(int mission, int seed, bool bot, string? soundFolder = null)
     {
         GameSetup.ResetProcessState();
         var runtime = EngineRuntime.Create();
@@ -28,9 +33,14 @@ internal static class HeadlessMission
         EngineInput.Device = device;
         EngineInput.Install(runtime);
         GameSetup.Register();
+        if (soundFolder is not null)
+        {
+            KorvanRush.Engine.Audio.AudioSystem.Install(runtime);
+            GameSetup.RegisterSounds(soundFolder, warmInBackground: false);
+        }
         KorvanRush.Game.Core.Scenes.GameScene.levelBuilder = _ => CityLevel.Load();
         BotDriver.enabled = bot;
-        MissionLaunch.Request(mission, stopWhenEnded: false);
+        if (mission > 0) MissionLaunch.Request(mission, stopWhenEnded: false);
         runtime.LoadSceneNow("StartUp");
         return (runtime, device);
     }

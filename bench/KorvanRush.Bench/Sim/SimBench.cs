@@ -21,7 +21,8 @@ namespace KorvanRush.Bench.Sim;
 /// Also 100 soldiers under AI from 20 spawners, whose AI is timed on its own for its share of the frame, and 10
 /// enemy helicopters and 10 turrets hunting him (<see cref="AirLoad"/>).
 /// Arguments: [frames] then, in any order, "calm" (the route without the gunfire and blasts), "nosoldiers", "noair",
-/// "helicopters=N" and "turrets=N" (10 each), "seed=N" (1) and the number of tanks (30). Later subsystems join this scene; the last line keeps its form.
+/// "helicopters=N" and "turrets=N" (10 each), "seed=N" (1), the number of tanks (30), and "allocs"
+/// (what allocates in the measured frames, by component and callback). Later subsystems join this scene; the last line keeps its form.
 /// "sim bot [missions] [seed=N]" instead plays whole missions under the bot (<see cref="BotMissionBench"/>).
 /// </summary>
 internal static class SimBench
@@ -31,6 +32,7 @@ internal static class SimBench
         if (args.Length > 0 && args[0] == "bot") return BotMissionBench.Run(args[1..]);
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
         bool calm = args.Skip(1).Contains("calm");
+        bool allocs = args.Skip(1).Contains("allocs");
         var combat = calm ? null : new CombatLoad();
         int tankCount = 30;
         foreach (var a in args.Skip(1))
@@ -38,7 +40,8 @@ internal static class SimBench
         Log.Configure(null, LogLevel.Warning, console: true);
 
         // The mission plays in the city, as in the game.
-        var (runtime, device) = HeadlessMission.Boot(1, seed: Count(args, "seed=", 1), bot: false);
+        // With the game's sounds, as it plays them (the clips are made once and kept between runs).
+        var (runtime, device) = HeadlessMission.Boot(1, seed: Count(args, "seed=", 1), bot: false, HeadlessMission.SoundFolder);
         HeadlessMission.RunToStart(runtime, 600);
         var hero = Scripts.korvan;
         if (!MissionManager.missionInProgress || hero is null)
@@ -68,8 +71,10 @@ internal static class SimBench
         AIClock.Reset();
         AIClock.enabled = true;
         var ai = new List<double>(frames);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ms = new List<double>(frames);
+        if (allocs) KorvanRush.Engine.Diagnostics.AllocationMeter.Current = new();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allThreadsBefore = GC.GetTotalAllocatedBytes(precise: true);
         var start = hero.Transform.Position;
         float travelled = 0f;
         var last = start;
@@ -86,17 +91,24 @@ internal static class SimBench
             last = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        long allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreadsBefore;
         int shots = KorvanRush.Game.Weapons.ProjectileManager.projectileCounter - shotsBefore;
         int standing = tanks.Count(t => t.Alive() && !t.vehicleData.destroyed);
         int airStanding = air.Count(v => v.Alive() && !v.vehicleData.destroyed);
         int aloft = air.Count(v => v is KorvanRush.Game.Vehicles.Helicopter && v.Alive() && v.Transform.Position.Y > hero.spawnData.position.Y + 10f);
         AIClock.enabled = false;
+        var meter = KorvanRush.Engine.Diagnostics.AllocationMeter.Current;
+        KorvanRush.Engine.Diagnostics.AllocationMeter.Current = null;
         int kills = SoldierKills() - killsBefore;
         runtime.Shutdown();
 
         Console.WriteLine($"frames: {frames}, route: {HeroRoute.Length} frames a lap, hero travelled {Report.Number(travelled, 1)} m");
         Console.WriteLine($"sim frame mean: {Report.Number(ms.Average(), 3)} ms, p99: {Report.Number(Report.Percentile(ms, 0.99), 3)} ms, max: {Report.Number(ms.Max(), 3)} ms");
-        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes");
+        Console.WriteLine($"allocated per frame: {Report.Number((double)allocated / frames, 1)} bytes ({Report.Number((double)allThreads / frames, 1)} on all threads)");
+        if (meter is not null)
+        {
+            foreach (var (who, bytes) in meter.Top(25)) Console.WriteLine($"  {who}: {Report.Number((double)bytes / frames, 1)} bytes a frame");
+        }
         Console.WriteLine($"tanks: {tanks.Count} under AI, {standing} still standing, {shots} shots fired by all");
         Console.WriteLine($"air: {air.Count} helicopters and turrets under AI, {airStanding} still standing, {aloft} helicopters aloft");
         if (combat is not null)

@@ -32,6 +32,27 @@ internal static class GlFunctions
 
     private static bool? loaded;
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)] public delegate void NoArguments();
+
+    private static NoArguments? flush;
+    private static bool flushTried;
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver now: a software rasteriser starts drawing it while the rest of
+    /// the frame is still being sent, instead of all of it at the buffer swap.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!flushTried)
+        {
+            flushTried = true;
+            try { flush = Get<NoArguments>("glFlush"); }
+            catch (EntryPointNotFoundException) { }
+            catch (DllNotFoundException) { }
+        }
+        flush?.Invoke();
+    }
+
     /// <summary>True when every call was found; otherwise logs once what was missing.</summary>
     public static bool Load()
     {

@@ -24,6 +24,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Source = mesh;
         Version = mesh.Version;
+        PositionVersion = mesh.PositionVersion;
         var dynamic = mesh.Dynamic;
         Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(Vao);
@@ -50,12 +51,23 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The renderer's frame number when this mesh was last drawn.</summary>
     public long LastUsedFrame { get; set; }
     public int Version { get; private set; }
+    public int PositionVersion { get; private set; }
+
+    public bool IsCurrent => Version == Source.Version && PositionVersion == Source.PositionVersion;
 
     /// <summary>Brings the GPU copy up to date with a changed mesh (same sizes; dynamic meshes keep theirs).</summary>
     public void Refresh()
     {
         var m = Source;
-        if (m.Version == Version) return;
+        if (IsCurrent) return;
+        PositionVersion = m.PositionVersion;
+        if (m.Version == Version)
+        {
+            // Only the positions moved (a merged member folded away or back): a quarter of the data.
+            Rlgl.DisableVertexArray();
+            fixed (Vector3* p = m.Vertices) Rlgl.UpdateVertexBuffer(_positions, p, m.VertexCount * 12, 0);
+            return;
+        }
         Version = m.Version;
         Rlgl.DisableVertexArray();
         fixed (Vector3* p = m.Vertices) Rlgl.UpdateVertexBuffer(_positions, p, m.VertexCount * 12, 0);

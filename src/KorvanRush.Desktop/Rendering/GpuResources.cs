@@ -13,7 +13,7 @@ namespace KorvanRush.Desktop.Rendering;
 internal sealed unsafe class GpuResources : IDisposable
 {
     private const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
-    private const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F;
+    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901, ClampToEdge = 0x812F;
 
     /// <summary>Meshes and textures not drawn for this many frames give their GPU memory back (a new scene, destroyed objects).</summary>
     public const int UnusedFramesBeforeRelease = 600;
@@ -60,11 +60,42 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    private int _uploadCursor;
+
+    /// <summary>
+    /// Sends meshes and textures of the registry that are not on the GPU yet, for at most
+    /// <paramref name="budgetMilliseconds"/> a frame: a level's blocks arrive while its first frames draw, not
+    /// the moment the camera first turns to them.
+    /// </summary>
+    public void UploadAhead(RenderRegistry registry, double budgetMilliseconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (registry.NextPreload() is { } preload)
+        {
+            if (preload.BackendData is null && preload.DrawIndexCount > 0) Mesh(preload);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMilliseconds) return;
+        }
+        var renderers = registry.Renderers.Items;
+        if (renderers.Length == 0) return;
+        // A slice of the list each frame: finding what is missing costs little even in a full city.
+        int checks = Math.Min(renderers.Length, 1024);
+        for (int i = 0; i < checks; i++)
+        {
+            if (_uploadCursor >= renderers.Length) _uploadCursor = 0;
+            var r = renderers[_uploadCursor++];
+            bool missing = r.Mesh is { DrawIndexCount: > 0, BackendData: null } || r.EffectiveMaterial.Texture is { BackendData: null };
+            if (!missing) continue;
+            if (r.Mesh is { DrawIndexCount: > 0 } mesh) Mesh(mesh);
+            if (r.EffectiveMaterial.Texture is { } texture) Texture(texture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMilliseconds) return;
+        }
+    }
+
     public GpuMesh Mesh(Mesh mesh)
     {
         if (mesh.BackendData is GpuMesh gpu)
         {
-            if (gpu.Version != mesh.Version) gpu.Refresh();
+            if (!gpu.IsCurrent) gpu.Refresh();
             gpu.LastUsedFrame = _frame;
             return gpu;
         }
@@ -147,8 +178,10 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             var filter = t.Filter == KorvanRush.Engine.Rendering.TextureFilter.Point ? Nearest : Linear;
             var wrap = t.Wrap == KorvanRush.Engine.Rendering.TextureWrap.Repeat ? Repeat : ClampToEdge;
+            int mipmaps = 1;
+            if (t.Mipmaps) Rlgl.GenTextureMipmaps(Id, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             Rlgl.TextureParameters(Id, MagFilter, filter);
-            Rlgl.TextureParameters(Id, MinFilter, filter);
+            Rlgl.TextureParameters(Id, MinFilter, t.Mipmaps && filter == Linear ? LinearMipmapLinear : filter);
             Rlgl.TextureParameters(Id, WrapS, wrap);
             Rlgl.TextureParameters(Id, WrapT, wrap);
         }

@@ -30,12 +30,13 @@ internal sealed class LitLocations
         PointCount = p.Location("pointCount");
         PointPosRange = p.Location("pointPosRange");
         PointColor = p.Location("pointColor");
+        PointReach = p.Location("pointReach");
         Sky = new SkyLocations(p);
     }
 
     public int Mvp, Model, Normal, ViewProj, LightVP, UvTransform, Texture0, ShadowMap, ColDiffuse, Emission, Reflectivity,
         Unlit, Additive, ReceiveShadows, AmbientSky, AmbientGround, FogParams, FogColor, FogSky, ShadowParams, ShadowFilter, UseTexture, PointCount,
-        PointPosRange, PointColor;
+        PointPosRange, PointColor, PointReach;
 
     public SkyLocations Sky { get; }
 }
@@ -56,4 +57,18 @@ internal sealed class SkyLocations(ShaderProgram p)
     public readonly int Clouds = p.Location("clouds");
     public readonly int CloudCover = p.Location("cloudCover");
     public readonly int Time = p.Location("skyTime");
+}
+
+/// <summary>The facade program's own uniforms.</summary>
+internal sealed class FacadeLocations(ShaderProgram p)
+{
+    public readonly int Atlas = p.Location("facadeAtlas");
+    public readonly int Texels = p.Location("facadeTexels");
+    public readonly int Trim = p.Location("facadeTrim");
+    public readonly int Glass = p.Location("facadeGlass");
+    public readonly int Frame = p.Location("facadeFrame");
+    public readonly int Lit = p.Location("facadeLit");
+    public readonly int Light = p.Location("facadeLight");
+    public readonly int Panes = p.Location("facadePanes");
+    public readonly int Means = p.Location("facadeMean");
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvanRush.Engine.Mathematics;
 using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Timing;
 using Raylib_cs;
@@ -19,13 +20,13 @@ public sealed class SceneRenderer : IDisposable
     public const int InstancingThreshold = 4;
     public const int MaxInstancedVertices = 4096;
 
-    private readonly ShaderProgram _lit;
-    private readonly ShaderProgram _litInstanced;
+    /// <summary>How long a frame may spend sending meshes it has not drawn yet (the rest of a new level).</summary>
+    public const double UploadBudgetMilliseconds = 2.0;
+
+    private readonly LitPrograms _programs;
     private readonly ShaderProgram _sky;
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _depthInstanced;
-    private readonly LitLocations _litLoc;
-    private readonly LitLocations _litInstancedLoc;
     private readonly SkyLocations _skyLoc;
     private readonly int _depthMvp;
     private readonly int _depthViewProj;
@@ -33,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly RenderQueue _shadowQueue = new();
     private readonly ParticleBatcher _particles = new();
+    private readonly ShaderWarmUp _warmUp = new();
+    private Material? _warmUpFacade;
+    private bool _shadowWarm;
     private readonly uint _emptyVao;
     private ShadowMap? _shadowMap;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -41,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly (float Score, Light Light)[] _pointCandidates = new (float, Light)[64];
     private int _pointCount;
+    private Vector4 _pointReach;
     private Vector3 _eye;
     private RenderStats _stats;
 
@@ -56,13 +61,10 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
-        _litInstanced = new ShaderProgram("lit instanced", Shaders.Instanced(Shaders.LitVertex), Shaders.LitFragment);
+        _programs = new LitPrograms();
         _sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         _depth = new ShaderProgram("shadow depth", Shaders.DepthVertex, Shaders.DepthFragment);
         _depthInstanced = new ShaderProgram("shadow depth instanced", Shaders.Instanced(Shaders.DepthVertex), Shaders.DepthFragment);
-        _litLoc = new LitLocations(_lit);
-        _litInstancedLoc = new LitLocations(_litInstanced);
         _skyLoc = new SkyLocations(_sky);
         _depthMvp = _depth.Location("mvp");
         _depthViewProj = _depthInstanced.Location("viewProj");
@@ -70,8 +72,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>The lit program, for drawing our meshes outside the scene (the benchmark's raw loop).</summary>
-    internal ShaderProgram LitProgram => _lit;
     internal GpuResources Gpu => _gpu;
 
     public RenderStats Stats => _stats;
@@ -85,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         _stats.ShadowCasters = _shadowCasters;
+        _stats.Renderers = registry.Renderers.Count;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var quality = QualitySettings.Current;
@@ -99,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras[i] = null!;
         }
         RestoreState(width, height);
+        _gpu.UploadAhead(registry, UploadBudgetMilliseconds);
         _gpu.NextFrame(registry);
         _stats.CpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -121,15 +123,25 @@ public sealed class SceneRenderer : IDisposable
         var (glView, glProjection) = RaylibSpace.ToGl(view.View, view.Projection);
         var viewProj = glView * glProjection;
 
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         _queue.Build(view, registry.Renderers.Items);
+        _stats.QueueMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
         _eye = view.Position;
         _stats.VisibleRenderers += _queue.Opaque.Length + _queue.Transparent.Length;
         _stats.CulledRenderers += _queue.CulledCount;
 
         // The shadow map follows the first camera; later cameras (minimaps, the sky camera) reuse it.
-        // Cheaper levels refresh it every few frames: the sun and the city stand still.
-        if (_shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh)) RenderShadowMap(registry, view, quality);
+        // Cheaper levels refresh it every few frames: the sun and the city stand still. A new map is drawn
+        // after this view, for the next frame: drawing into it and then reading it in the same frame would
+        // make a software rasteriser finish the map before the view could go on.
+        bool refreshShadows = _shadowsThisFrame && first && (_shadowAge++ % Math.Max(1, quality.ShadowRefreshFrames) == 0 || _shadowMapFresh);
+        if (refreshShadows && _shadowMapFresh)
+        {
+            RenderShadowMap(registry, view, quality);
+            refreshShadows = false;
+        }
         SelectPointLights(registry, view.Position, _queue.Frustum, quality.MaxPointLights);
+        if (first) _stats.PointLights = _pointCount;
 
         if (target is not null) Rlgl.EnableFramebuffer(_gpu.Target(target).Id);
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -138,9 +150,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        SetFrameUniforms(_lit, _litLoc, view.Position, camera.Fog);
-        SetFrameUniforms(_litInstanced, _litInstancedLoc, view.Position, camera.Fog);
+        foreach (var variant in _programs.All) SetFrameUniforms(variant.Program, variant.Loc, view.Position, camera.Fog);
+        if (!_warmUp.Done)
+        {
+            WarmUpPrograms(view.Position, quality);
+            Rlgl.Viewport(vx, vy, vw, vh);
+        }
         DrawOpaque(_queue.Opaque, viewProj);
+        // The rasteriser's threads start on the opaque world while the sky, glass, smoke and interface are sent.
+        if (first) GlFunctions.Flush();
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(view.Position, viewProj, quality);
 
@@ -151,7 +169,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         if (first) _debugLines.Draw(glView, glProjection);
 
-        if (target is not null) ScreenTarget.Bind();
+        if (refreshShadows) RenderShadowMap(registry, view, quality);
+        if (target is not null || refreshShadows) ScreenTarget.Bind();
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -224,6 +243,7 @@ public sealed class SceneRenderer : IDisposable
             _shadowMap?.Dispose();
             _shadowMap = new ShadowMap(quality.ShadowMapSize);
             _shadowMapFresh = true;
+            _shadowWarm = false;
         }
     }
 
@@ -234,13 +254,17 @@ public sealed class SceneRenderer : IDisposable
         var focus = cameraView.Position + cameraView.Forward * (quality.ShadowDistance * 0.4f);
         focus.Y = 0f;
         map.Fit(focus, _sunDir, quality.ShadowDistance);
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         _shadowQueue.Build(map.View, registry.Renderers.Items, shadowCasters: true);
+        _stats.QueueMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds;
         _shadowCasters = _shadowQueue.Opaque.Length;
         _shadowMapFresh = false;
+        _stats.ShadowMapDrawn = true;
 
         map.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        if (!_shadowWarm) WarmUpDepthPrograms(map);
         // Back faces into the map: lit faces then sit in front of the stored depth.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
@@ -257,7 +281,8 @@ public sealed class SceneRenderer : IDisposable
                 _depthInstanced.Use();
                 ShaderProgram.Set(_depthViewProj, vp);
                 mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
-                _stats.DrawCalls++;
+                _stats.ShadowDrawCalls++;
+                _stats.ShadowTriangles += items[i].Mesh.TriangleCount * run;
             }
             else
             {
@@ -270,17 +295,35 @@ public sealed class SceneRenderer : IDisposable
                     {
                         // Only back faces go into the map, so groups turned towards the sun are skipped whole.
                         var view = new FacingView(Vector3.Zero, Vector3.TransformNormal(lightRays, inv), Orthographic: true, CullsFrontFaces: true);
-                        DrawFacing(item.Mesh, view, countTriangles: false);
+                        DrawFacing(item.Mesh, view, shadowPass: true);
                         continue;
                     }
                     _gpu.Mesh(item.Mesh).Draw();
-                    _stats.DrawCalls++;
+                    _stats.ShadowDrawCalls++;
+                    _stats.ShadowTriangles += item.Mesh.TriangleCount;
                 }
             }
             i += run;
         }
         Rlgl.SetCullFace(1);
         ShadowMap.End();
+    }
+
+    /// <summary>The depth programs once, into one texel of the map, before its casters.</summary>
+    private void WarmUpDepthPrograms(ShadowMap map)
+    {
+        _shadowWarm = true;
+        var gpu = _gpu.Mesh(_warmUp.Triangle);
+        Rlgl.Viewport(0, 0, 1, 1);
+        _depth.Use();
+        ShaderProgram.Set(_depthMvp, Matrix4x4.Identity);
+        gpu.Draw();
+        _depthInstanced.Use();
+        ShaderProgram.Set(_depthViewProj, Matrix4x4.Identity);
+        _instances[0] = Matrix4x4.Identity;
+        gpu.DrawInstanced(_instances.AsSpan(0, 1));
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
     }
 
     private void SelectPointLights(RenderRegistry registry, Vector3 cameraPos, in Frustum frustum, int max)
@@ -298,13 +341,20 @@ public sealed class SceneRenderer : IDisposable
         var span = _pointCandidates.AsSpan(0, n);
         span.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         _pointCount = Math.Min(Math.Min(n, max), Shaders.MaxPointLights);
+        var reach = default(Bounds);
         for (var i = 0; i < _pointCount; i++)
         {
             var l = span[i].Light;
             var p = l.Transform.Position;
             _pointPosRange[i] = new Vector4(p, l.Range);
             _pointColor[i] = l.Color.ToVector3() * l.Intensity;
+            var extent = new Vector3(l.Range);
+            if (i == 0) reach = new Bounds(p, extent * 2f);
+            else reach.Encapsulate(new Bounds(p, extent * 2f));
         }
+        // One sphere round them all (squared radius): a pixel outside it skips the lights in one test.
+        var half = reach.Size * 0.5f;
+        _pointReach = _pointCount == 0 ? Vector4.Zero : new Vector4(reach.Center, half.LengthSquared());
         span.Clear();
     }
 
@@ -325,6 +375,7 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.ShadowFilter, _shadowFilter);
         ShaderProgram.Set(loc.PointCount, _pointCount);
         ShaderProgram.Set(loc.PointPosRange, _pointPosRange, _pointCount);
+        ShaderProgram.Set(loc.PointReach, _pointReach);
         ShaderProgram.Set(loc.PointColor, _pointColor, _pointCount);
         ShaderProgram.Set(loc.Additive, 0f);
         Rlgl.ActiveTextureSlot(1);
@@ -347,6 +398,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque(ReadOnlySpan<RenderItem> items, in Matrix4x4 viewProj)
     {
+        LitVariant? current = null;
         Material? bound = null;
         var i = 0;
         while (i < items.Length)
@@ -356,10 +408,14 @@ public sealed class SceneRenderer : IDisposable
             var mesh = _gpu.Mesh(first.Mesh);
             if (run >= InstancingThreshold && first.Mesh.VertexCount <= MaxInstancedVertices)
             {
-                _litInstanced.Use();
-                ShaderProgram.Set(_litInstancedLoc.ViewProj, viewProj);
-                ApplyMaterial(first.Material, _litInstancedLoc, first.Renderer.ReceiveShadows);
+                var lights = false;
+                for (var k = i; k < i + run && !lights; k++) lights = ReachedByPointLights(items[k]);
+                var variant = _programs.Instanced(FeaturesOf(first.Material, lights));
+                variant.Program.Use();
+                current = null;
                 bound = null;
+                ShaderProgram.Set(variant.Loc.ViewProj, viewProj);
+                ApplyMaterial(first.Material, variant.Loc, first.Renderer.ReceiveShadows);
                 mesh.DrawInstanced(GatherInstances(items.Slice(i, run)));
                 _stats.DrawCalls++;
                 _stats.InstancedDraws++;
@@ -367,16 +423,23 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _lit.Use();
                 for (var k = i; k < i + run; k++)
                 {
                     ref readonly var item = ref items[k];
+                    var variant = VariantOf(item);
+                    if (!ReferenceEquals(variant, current))
+                    {
+                        variant.Program.Use();
+                        current = variant;
+                        bound = null;
+                    }
                     if (!ReferenceEquals(bound, item.Material))
                     {
-                        ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
+                        ApplyMaterial(item.Material, variant.Loc, item.Renderer.ReceiveShadows);
+                        if (variant.Facade is not null) ApplyFacade(variant.Facade, variant.Loc, item.Material);
                         bound = item.Material;
                     }
-                    DrawItem(item, viewProj, _litLoc);
+                    DrawItem(item, viewProj, variant.Loc);
                 }
             }
             i += run;
@@ -393,11 +456,30 @@ public sealed class SceneRenderer : IDisposable
                 blend = item.Material.Blend;
                 Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
-            _lit.Use();
-            ApplyMaterial(item.Material, _litLoc, item.Renderer.ReceiveShadows);
-            DrawItem(item, viewProj, _litLoc);
+            var variant = VariantOf(item);
+            variant.Program.Use();
+            ApplyMaterial(item.Material, variant.Loc, item.Renderer.ReceiveShadows);
+            DrawItem(item, viewProj, variant.Loc);
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    /// <summary>The program with just what the draw's pixels use: most of the city needs no point light and no mirror.</summary>
+    private LitVariant VariantOf(in RenderItem item)
+    {
+        var features = FeaturesOf(item.Material, ReachedByPointLights(item));
+        return item.Material.Facade is not null ? _programs.Facade(features) : _programs.Plain(features);
+    }
+
+    private static LitFeatures FeaturesOf(Material m, bool pointLights) =>
+        (pointLights ? LitFeatures.PointLights : LitFeatures.None)
+        | (m.Reflectivity > 0f && !m.Unlit ? LitFeatures.Reflective : LitFeatures.None);
+
+    private bool ReachedByPointLights(in RenderItem item)
+    {
+        if (_pointCount == 0 || item.Material.Unlit || !TouchesPointLight(item.Renderer.WorldBounds)) return false;
+        _stats.LitDraws++;
+        return true;
     }
 
     private void DrawItem(in RenderItem item, in Matrix4x4 viewProj, LitLocations loc)
@@ -411,7 +493,7 @@ public sealed class SceneRenderer : IDisposable
         if (mesh.FacingGroups.Length > 0 && !item.Material.DoubleSided && world.GetDeterminant() > 0f)
         {
             var view = new FacingView(Vector3.Transform(_eye, inv), Vector3.Zero, Orthographic: false, CullsFrontFaces: false);
-            DrawFacing(mesh, view, countTriangles: true);
+            DrawFacing(mesh, view, shadowPass: false);
             return;
         }
         _gpu.Mesh(mesh).Draw();
@@ -419,11 +501,22 @@ public sealed class SceneRenderer : IDisposable
         _stats.Triangles += mesh.TriangleCount;
     }
 
+    private bool TouchesPointLight(in Bounds bounds)
+    {
+        for (var i = 0; i < _pointCount; i++)
+        {
+            var light = _pointPosRange[i];
+            var p = new Vector3(light.X, light.Y, light.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, bounds.Min, bounds.Max), p) <= light.W * light.W) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Draws the facing groups the pass would not cull anyway, neighbours in one call: the culled faces then
     /// cost no vertex work, which is most of a software rasteriser's frame.
     /// </summary>
-    private void DrawFacing(Mesh mesh, in FacingView view, bool countTriangles)
+    private void DrawFacing(Mesh mesh, in FacingView view, bool shadowPass)
     {
         var gpu = _gpu.Mesh(mesh);
         int runStart = -1, runEnd = 0;
@@ -431,7 +524,7 @@ public sealed class SceneRenderer : IDisposable
         {
             if (MeshFacing.IsHidden(g, view))
             {
-                if (countTriangles) _stats.SkippedTriangles += g.IndexCount / 3;
+                if (!shadowPass) _stats.SkippedTriangles += g.IndexCount / 3;
                 continue;
             }
             if (runStart >= 0 && g.FirstIndex == runEnd)
@@ -439,18 +532,26 @@ public sealed class SceneRenderer : IDisposable
                 runEnd += g.IndexCount;
                 continue;
             }
-            if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+            if (runStart >= 0) DrawRun(gpu, runStart, runEnd, shadowPass);
             runStart = g.FirstIndex;
             runEnd = g.FirstIndex + g.IndexCount;
         }
-        if (runStart >= 0) DrawRun(gpu, runStart, runEnd, countTriangles);
+        if (runStart >= 0) DrawRun(gpu, runStart, runEnd, shadowPass);
     }
 
-    private void DrawRun(GpuMesh gpu, int first, int end, bool countTriangles)
+    private void DrawRun(GpuMesh gpu, int first, int end, bool shadowPass)
     {
         gpu.DrawRange(first, end - first);
-        _stats.DrawCalls++;
-        if (countTriangles) _stats.Triangles += (end - first) / 3;
+        if (shadowPass)
+        {
+            _stats.ShadowDrawCalls++;
+            _stats.ShadowTriangles += (end - first) / 3;
+        }
+        else
+        {
+            _stats.DrawCalls++;
+            _stats.Triangles += (end - first) / 3;
+        }
     }
 
     private void ApplyMaterial(Material m, LitLocations loc, bool receiveShadows)
@@ -467,6 +568,71 @@ public sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(loc.Unlit, m.Unlit ? 1f : 0f);
         ShaderProgram.Set(loc.Additive, m.Blend == EngineBlend.Additive ? 1f : 0f);
         ShaderProgram.Set(loc.ReceiveShadows, receiveShadows ? 1f : 0f);
+    }
+
+    /// <summary>Every program in every state the frame uses, once, so none is compiled in the middle of play.</summary>
+    private void WarmUpPrograms(Vector3 viewPos, QualityLevel quality)
+    {
+        var gpu = _gpu.Mesh(_warmUp.Triangle);
+        _warmUpFacade ??= new Material("WarmUp/Facade")
+        {
+            Texture = _warmUp.Mipmapped,
+            Facade = new FacadeShading(2, 1, 1, [1f], [System.Numerics.Vector4.One]),
+        };
+        _warmUp.Run(
+            m =>
+            {
+                for (var f = 0; f < 4; f++) WarmUp(_programs.Plain((LitFeatures)f), m, gpu);
+            },
+            () =>
+            {
+                for (var f = 0; f < 4; f++)
+                {
+                    var v = _programs.Instanced((LitFeatures)f);
+                    v.Program.Use();
+                    ApplyMaterial(_warmUp.Materials[0], v.Loc, receiveShadows: true);
+                    ShaderProgram.Set(v.Loc.ViewProj, Matrix4x4.Identity);
+                    _instances[0] = Matrix4x4.Identity;
+                    gpu.DrawInstanced(_instances.AsSpan(0, 1));
+                }
+            },
+            () =>
+            {
+                WarmUp(_programs.Facade(LitFeatures.None), _warmUpFacade, gpu);
+                WarmUp(_programs.Facade(LitFeatures.PointLights), _warmUpFacade, gpu);
+            },
+            () => DrawSky(viewPos, Matrix4x4.Identity, quality));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+    }
+
+    private void WarmUp(LitVariant v, Material m, GpuMesh gpu)
+    {
+        v.Program.Use();
+        ApplyMaterial(m, v.Loc, receiveShadows: true);
+        if (v.Facade is not null) ApplyFacade(v.Facade, v.Loc, m);
+        ShaderProgram.Set(v.Loc.Mvp, Matrix4x4.Identity);
+        ShaderProgram.Set(v.Loc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(v.Loc.Normal, Matrix4x4.Identity);
+        gpu.Draw();
+    }
+
+    /// <summary>The facade atlas's layout and colours; the atlas itself is the material's texture.</summary>
+    private static void ApplyFacade(FacadeLocations loc, LitLocations lit, Material m)
+    {
+        var f = m.Facade!;
+        var atlas = m.Texture;
+        ShaderProgram.Set(lit.UseTexture, 0f);
+        ShaderProgram.Set(loc.Atlas, new Vector4(f.TileSize, f.Gutter, f.TilesAcross, f.MaxLod));
+        ShaderProgram.Set(loc.Texels, atlas is null ? Vector2.One : new Vector2(atlas.Width, atlas.Height));
+        ShaderProgram.Set(loc.Trim, f.Trim.ToLinear());
+        ShaderProgram.Set(loc.Glass, f.Glass.ToLinear());
+        ShaderProgram.Set(loc.Frame, f.Frame.ToLinear());
+        ShaderProgram.Set(loc.Lit, f.Lit.ToLinear());
+        ShaderProgram.Set(loc.Light, new Vector4(f.GlassReflectivity, f.LitShare, f.LitEmission, 0f));
+        ShaderProgram.Set(loc.Panes, f.PanesPerTile, f.PanesPerTile.Length);
+        ShaderProgram.Set(loc.Means, f.TileMeans, f.TileMeans.Length);
     }
 
     private void DrawSky(Vector3 viewPos, in Matrix4x4 viewProj, QualityLevel quality)
@@ -498,10 +664,11 @@ public sealed class SceneRenderer : IDisposable
         _stats.Particles += _particles.QuadCount;
         var gpu = _gpu.Mesh(_particles.Mesh);
         gpu.UploadPrefix(_particles.QuadCount * 4);
-        _lit.Use();
-        ShaderProgram.Set(_litLoc.Mvp, viewProj);
-        ShaderProgram.Set(_litLoc.Model, Matrix4x4.Identity);
-        ShaderProgram.Set(_litLoc.Normal, Matrix4x4.Identity);
+        var lit = _programs.Plain(_pointCount > 0 ? LitFeatures.PointLights : LitFeatures.None);
+        lit.Program.Use();
+        ShaderProgram.Set(lit.Loc.Mvp, viewProj);
+        ShaderProgram.Set(lit.Loc.Model, Matrix4x4.Identity);
+        ShaderProgram.Set(lit.Loc.Normal, Matrix4x4.Identity);
         var blend = (EngineBlend)(-1);
         foreach (var range in _particles.Ranges)
         {
@@ -509,12 +676,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 blend = range.Material.Blend;
                 Rlgl.SetBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                _lit.Use();
+                lit.Program.Use();
             }
-            ApplyMaterial(range.Material, _litLoc, receiveShadows: false);
+            ApplyMaterial(range.Material, lit.Loc, receiveShadows: false);
             Rlgl.DisableBackfaceCulling();
             gpu.DrawRange(range.FirstIndex, range.IndexCount);
             _stats.DrawCalls++;
+            _stats.Triangles += range.IndexCount / 3;
         }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
@@ -563,8 +731,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap?.Dispose();
         _gpu.Dispose();
         Rlgl.UnloadVertexArray(_emptyVao);
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        _programs.Dispose();
         _sky.Dispose();
         _depth.Dispose();
         _depthInstanced.Dispose();

@@ -59,6 +59,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
+    public static void Set(int loc, ReadOnlySpan<float> v, int count)
+    {
+        if (loc < 0 || count <= 0) return;
+        fixed (float* p = v) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Float, count);
+    }
+
     public static void Set(int loc, ReadOnlySpan<Vector4> v, int count)
     {
         if (loc < 0 || count <= 0) return;

@@ -2,7 +2,9 @@ namespace KorvanRush.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL 330 sources. Lighting runs in linear space and ends in an ACES filmic tonemap; the sky and
-/// the fog share one skyColor function, so distant buildings fade into the sky behind them.
+/// the fog share one skyColor function, so distant buildings fade into the sky behind them. The lit
+/// fragment source has switches (POINT_LIGHTS, REFLECTIVE, FACADE): a software rasteriser pays for code a
+/// draw skips, so each draw gets the variant with only what it uses.
 /// </summary>
 internal static class Shaders
 {
@@ -95,7 +97,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = "#version 330\n" + Common + """
+    public const string LitFragment = "#version 330\n#extension GL_ARB_texture_gather : enable\n" + Common + """
 
         in vec3 fragPosition;
         flat in vec3 fragNormal;
@@ -117,9 +119,40 @@ internal static class Shaders
         uniform vec4 shadowParams;   // on, strength, texel size, depth bias
         uniform int shadowFilter;    // 2: 2x2 taps, 4: 4x4 taps
         uniform int pointCount;
+        uniform vec4 pointReach;     // a sphere round every point light's range: pixels outside it skip them
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
+        #ifdef FACADE
+        uniform vec4 facadeAtlas;    // tile size, gutter (texels), tiles across, coarsest level sampled
+        uniform vec2 facadeTexels;   // atlas size in texels
+        uniform vec3 facadeTrim;     // linear colours
+        uniform vec3 facadeGlass;
+        uniform vec3 facadeFrame;
+        uniform vec3 facadeLit;
+        uniform vec4 facadeLight;    // glass reflectivity, lit share, lit emission
+        uniform float facadePanes[32];
+        uniform vec4 facadeMean[32];
+
+        float cellHash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        #endif
+
+        // The shadow map's texels 2x2 round the corner at texel coordinates c (c - 1 up to c).
+        vec4 gather(vec2 c, float texel)
+        {
+        #ifdef GL_ARB_texture_gather
+            return textureGather(shadowMap, c * texel);
+        #else
+            vec2 uv = (c + 0.5) * texel;
+            return vec4(texture(shadowMap, uv + vec2(-texel, 0.0)).r, texture(shadowMap, uv).r,
+                        texture(shadowMap, uv + vec2(0.0, -texel)).r, texture(shadowMap, uv - texel).r);
+        #endif
+        }
 
         float shadowTerm()
         {
@@ -136,26 +169,36 @@ internal static class Shaders
             if (shadowFilter < 4)
             {
                 // Bilinear-weighted 2x2 comparisons: soft enough at the default quality, a quarter of the taps.
-                vec2 uv = (base + 0.5) * texel;
-                float a = depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
-                float b = depth <= texture(shadowMap, uv + vec2(texel, 0.0)).r ? 1.0 : 0.0;
-                float c = depth <= texture(shadowMap, uv + vec2(0.0, texel)).r ? 1.0 : 0.0;
-                float e = depth <= texture(shadowMap, uv + vec2(texel)).r ? 1.0 : 0.0;
-                lit = mix(mix(a, b, f.x), mix(c, e, f.x), f.y);
+                // One gather fetches the four texels (order: 01, 11, 10, 00) for the price of one lookup.
+                vec4 t = step(vec4(depth), gather(base + 1.0, texel));
+                lit = mix(mix(t.w, t.z, f.x), mix(t.x, t.y, f.x), f.y);
                 return mix(1.0, lit, shadowParams.y);
             }
-            for (int y = -1; y <= 2; y++)
+            // Four gathers cover the 4x4 texels; the outer rows and columns weigh by the fraction.
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            for (int y = 0; y < 2; y++)
             {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
+                for (int x = 0; x < 2; x++)
                 {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float d = texture(shadowMap, (base + vec2(x, y) + 0.5) * texel).r;
-                    lit += (depth <= d ? 1.0 : 0.0) * wx * wy;
+                    vec4 t = step(vec4(depth), gather(base + vec2(2 * x, 2 * y), texel));
+                    // t.w, t.z: the lower row (left, right); t.x, t.y: the upper row.
+                    lit += dot(vec4(t.w * wx[2 * x], t.z * wx[2 * x + 1], t.x * wx[2 * x], t.y * wx[2 * x + 1]),
+                               vec4(wy[2 * y], wy[2 * y], wy[2 * y + 1], wy[2 * y + 1]));
                 }
             }
             lit /= 9.0;
             return mix(1.0, lit, shadowParams.y);
+        }
+
+        // A point light's wrapped diffuse with a (1 - d/r)^2 falloff, without branches: zero past its range.
+        vec3 pointLight(vec4 posRange, vec3 color, vec3 n)
+        {
+            vec3 l = posRange.xyz - fragPosition;
+            float d2 = max(dot(l, l), 1e-8);
+            float inv = inversesqrt(d2);
+            float a = max(1.0 - d2 * inv / posRange.w, 0.0);
+            return color * (a * a) * max((dot(n, l) * inv + 0.3) / 1.3, 0.0);
         }
 
         void main()
@@ -167,6 +210,35 @@ internal static class Shaders
                 albedo *= vec4(t.rgb * t.rgb, t.a);
             }
             vec3 base = albedo.rgb;
+            float mirror = reflectivity;
+            vec3 glow = base * emission;
+        #ifdef FACADE
+            {
+                // Which tile, which cell of the wall, and where in the cell.
+                float tile = floor(fragTexCoord.x / 64.0);
+                vec2 local = vec2(fragTexCoord.x - tile * 64.0, fragTexCoord.y);
+                vec2 cell = floor(local);
+                vec2 f = local - cell;
+                int t = int(tile);
+                vec2 corner = vec2(mod(tile, facadeAtlas.z), floor(tile / facadeAtlas.z)) * (facadeAtlas.x + 2.0 * facadeAtlas.y) + facadeAtlas.y;
+                vec2 uv = (corner + f * facadeAtlas.x) / facadeTexels;
+                // The level comes from the unwrapped coordinates, so cell edges do not drop to the coarsest one.
+                vec2 dx = dFdx(local) * facadeAtlas.x;
+                vec2 dy = dFdy(local) * facadeAtlas.x;
+                float lod = 0.5 * log2(max(max(dot(dx, dx), dot(dy, dy)), 1e-8));
+                vec4 m = textureLod(texture0, uv, clamp(lod, 0.0, facadeAtlas.w));
+                // Cells of a few pixels fade to the tile's mean instead of shimmering.
+                m = mix(m, facadeMean[t], clamp(lod - facadeAtlas.w, 0.0, 1.0));
+                float panes = facadePanes[t];
+                float pane = floor(f.x * panes);
+                float lit = panes > 0.0 && cellHash(vec2(cell.x * panes + pane, cell.y)) < facadeLight.y ? 1.0 : 0.0;
+                float wallShare = max(1.0 - m.r - m.g - m.b, 0.0);
+                vec3 glass = mix(facadeGlass, facadeLit, lit);
+                base = (base * wallShare + facadeTrim * m.r + glass * m.g + facadeFrame * m.b) * m.a;
+                mirror = facadeLight.x * m.g * (1.0 - lit);
+                glow = facadeLit * (facadeLight.z * m.g * lit);
+            }
+        #endif
             // The face normal is normalised once per vertex and not interpolated (flat).
             vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             vec3 toEye = viewPos - fragPosition;
@@ -179,24 +251,35 @@ internal static class Shaders
             }
             else
             {
-                float shadow = shadowTerm();
                 float wrap = max((dot(n, sunDir) + 0.3) / 1.3, 0.0);
+                // A face turned from the sun gets none of it: no shadow to look up.
+                float shadow = wrap > 0.0 ? shadowTerm() : 1.0;
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 light = ambient + sunColor * wrap * shadow;
-                for (int i = 0; i < pointCount; i++)
+        #ifdef POINT_LIGHTS
+                // Unrolled, with fixed indices: a loop over the uniform arrays costs a software rasteriser
+                // far more than the few lights it adds.
+                vec3 toReach = fragPosition - pointReach.xyz;
+                if (pointCount > 0 && dot(toReach, toReach) < pointReach.w)
                 {
-                    vec3 l = pointPosRange[i].xyz - fragPosition;
-                    float r = pointPosRange[i].w;
-                    float d2 = dot(l, l);
-                    if (d2 >= r * r) continue;
-                    float d = sqrt(d2);
-                    float a = 1.0 - d / r;
-                    light += pointColor[i] * (a * a) * max((dot(n, l / max(d, 1e-4)) + 0.3) / 1.3, 0.0);
+                    light += pointLight(pointPosRange[0], pointColor[0], n);
+                    if (pointCount > 1) light += pointLight(pointPosRange[1], pointColor[1], n);
+                    if (pointCount > 2) light += pointLight(pointPosRange[2], pointColor[2], n);
+                    if (pointCount > 3) light += pointLight(pointPosRange[3], pointColor[3], n);
+                    if (pointCount > 4)
+                    {
+                        light += pointLight(pointPosRange[4], pointColor[4], n);
+                        if (pointCount > 5) light += pointLight(pointPosRange[5], pointColor[5], n);
+                        if (pointCount > 6) light += pointLight(pointPosRange[6], pointColor[6], n);
+                        if (pointCount > 7) light += pointLight(pointPosRange[7], pointColor[7], n);
+                    }
                 }
+        #endif
                 // Walls darken towards the ground: cheap contact occlusion.
                 float ao = abs(n.y) < 0.5 ? mix(0.45, 1.0, clamp(fragPosition.y / 1.8, 0.0, 1.0)) : 1.0;
                 color = base * light * ao;
-                if (reflectivity > 0.0)
+        #ifdef REFLECTIVE
+                if (mirror > 0.0)
                 {
                     // Reflections lean towards the upper sky: street-level glass would mostly mirror the
                     // pale horizon, and the look wants windows that stay deep blue.
@@ -205,12 +288,16 @@ internal static class Shaders
                     float k = 1.0 - max(dot(n, v), 0.0);
                     float k2 = k * k;
                     float fresnel = mix(0.2, 1.0, k2 * k2 * k);
-                    color = mix(color, skyColor(r, 1.0), reflectivity * fresnel);
-                    float glint = pow(max(dot(n, normalize(sunDir + v)), 0.0), 90.0);
-                    color += sunColor * glint * reflectivity * shadow;
+                    color = mix(color, skyColor(r, 1.0), mirror * fresnel);
+                    // The sun's glint, x^90 by squaring (64 + 16 + 8 + 2): no pow per pixel.
+                    float g = max(dot(n, normalize(sunDir + v)), 0.0);
+                    float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
+                    float glint = g32 * g32 * g16 * g8 * g2;
+                    color += sunColor * glint * mirror * shadow;
                 }
+        #endif
             }
-            color += base * emission;
+            color += glow;
             float f = fogParams.w > 0.5 ? clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z : 0.0;
             if (f > 0.0)
             {
@@ -314,5 +401,8 @@ internal static class Shaders
         """;
 
     /// <summary>The instanced variant of a vertex source.</summary>
-    public static string Instanced(string vertexSource) => vertexSource.Replace("#version 330\n", "#version 330\n#define INSTANCED\n");
+    public static string Instanced(string vertexSource) => Define(vertexSource, "INSTANCED");
+
+    /// <summary>The variant of a source with one switch defined.</summary>
+    public static string Define(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n");
 }

@@ -126,11 +126,15 @@ public sealed class EngineRuntime
         RunFixedSteps();
         RunStarts();
         updates.Run(Callback.Update);
+        AllocationMeter.Current?.Enter(typeof(SequenceScheduler), "");
         Sequences.Tick();
+        AllocationMeter.Current?.Exit();
         RunStarts();
         lateUpdates.Run(Callback.LateUpdate);
         foreach (var s in systems) Guard(s, static (sys, dt) => sys.FrameUpdate(dt), scaled);
+        AllocationMeter.Current?.Enter(typeof(Destroyer), "");
         Destroyer.Process();
+        AllocationMeter.Current?.Exit();
         Scenes.ProcessPendingLoad();
     }
 
@@ -226,7 +230,10 @@ public sealed class EngineRuntime
 
     private static void Guard(IEngineSystem system, Action<IEngineSystem, float> call, float dt)
     {
+        var meter = AllocationMeter.Current;
+        meter?.Enter(system.GetType(), "");
         try { call(system, dt); }
         catch (Exception e) { Log.Exception(e, $"{system.GetType().Name} failed"); }
+        finally { meter?.Exit(); }
     }
 }

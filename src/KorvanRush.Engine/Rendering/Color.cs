@@ -37,6 +37,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static implicit operator Vector4(Color c) => c.ToVector4();
 
     public Vector3 ToVector3() => new(R, G, B);
+
+    /// <summary>The colour in linear light (sRGB values to the power 2.2), as the shaders light it.</summary>
+    public Vector3 ToLinear() => new(MathF.Pow(R, 2.2f), MathF.Pow(G, 2.2f), MathF.Pow(B, 2.2f));
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public Rgba32 ToRgba32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));

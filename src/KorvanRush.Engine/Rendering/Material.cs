@@ -41,6 +41,9 @@ public sealed class Material
 
     public bool DoubleSided { get; set; }
 
+    /// <summary>Given, the texture is a painted facade atlas and the wall is drawn from it (see <see cref="FacadeShading"/>).</summary>
+    public FacadeShading? Facade { get; set; }
+
     /// <summary>
     /// Draw order within its pass, before anything else: transparent ground decals low; opaque ground high,
     /// after the buildings that hide much of it (software rasterisers gain most from that).
@@ -60,6 +63,7 @@ public sealed class Material
         Blend = Blend,
         Unlit = Unlit,
         DoubleSided = DoubleSided,
+        Facade = Facade,
         SortOrder = SortOrder,
     };
 }

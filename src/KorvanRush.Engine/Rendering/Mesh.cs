@@ -82,5 +82,10 @@ public sealed class Mesh
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Moves when only the positions changed (a merged mesh folding a member away): the rest is not re-sent.</summary>
+    public int PositionVersion { get; private set; }
+
+    public void MarkPositionsChanged() => PositionVersion++;
+
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(Vertices);
 }

@@ -53,7 +53,10 @@ public sealed class MeshBuilder
     public int VertexCount => _chunks.Sum(c => c.Positions.Count);
 
     /// <summary>An axis-aligned box (before <see cref="Transform"/>).</summary>
-    public void AddBox(Vector3 center, Vector3 size, Color color)
+    public void AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, color, BoxFaces.All);
+
+    /// <summary>An axis-aligned box with only the given faces: one that stands on something needs no bottom.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Color color, BoxFaces faces)
     {
         var h = size * 0.5f;
         BeginPrimitive(center.Y - h.Y);
@@ -62,6 +65,12 @@ public sealed class MeshBuilder
         {
             for (var sign = -1; sign <= 1; sign += 2)
             {
+                if ((faces & FaceOf(axis, sign)) == 0)
+                {
+                    // Keep the jitter of the faces that are drawn as it was with all six.
+                    _random.NextDouble();
+                    continue;
+                }
                 var n = Axis(axis) * sign;
                 var u = Axis((axis + 1) % 3);
                 var v = Axis((axis + 2) % 3);
@@ -94,10 +103,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An upright cylinder standing on baseCenter.</summary>
-    public void AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Color color)
+    public void AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Color color) =>
+        AddCylinder(baseCenter, radius, height, segments, color, CylinderCaps.Both);
+
+    /// <summary>An upright cylinder with only the caps that can be seen (one standing on the ground needs no bottom).</summary>
+    public void AddCylinder(Vector3 baseCenter, float radius, float height, int segments, Color color, CylinderCaps caps)
     {
-        Span<Vector2> profile = [new(0f, 0f), new(radius, 0f), new(radius, height), new(0f, height)];
-        AddLathe(baseCenter, profile, segments, color);
+        Span<Vector2> profile = stackalloc Vector2[4];
+        var n = 0;
+        if ((caps & CylinderCaps.Bottom) != 0) profile[n++] = new(0f, 0f);
+        profile[n++] = new(radius, 0f);
+        profile[n++] = new(radius, height);
+        if ((caps & CylinderCaps.Top) != 0) profile[n++] = new(0f, height);
+        AddLathe(baseCenter, profile[..n], segments, color);
     }
 
     /// <summary>An upright cone standing on baseCenter.</summary>
@@ -173,6 +191,18 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A quad of one colour, without jitter, with a texture coordinate per corner (walls drawn from a painted
+    /// atlas). Corners go round the quad; it faces the side of the normal hint.
+    /// </summary>
+    public void AddTexturedQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, Vector3 facing)
+    {
+        Span<Vector3> q = [p0, p1, p2, p3];
+        Span<Color> c = [color, color, color, color];
+        Span<Vector2> uv = [uv0, uv1, uv2, uv3];
+        AddShadedPolygon(q, c, facing, uv);
+    }
+
     /// <summary>A flat convex polygon in one colour, without jitter, facing the side of the hint (map icons, plans).</summary>
     public void AddFlatPolygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 facing)
     {
@@ -183,7 +213,7 @@ public sealed class MeshBuilder
         AddShadedPolygon(corners, colors, facing);
     }
 
-    private void AddShadedPolygon(ReadOnlySpan<Vector3> poly, ReadOnlySpan<Color> colors, Vector3 facing)
+    private void AddShadedPolygon(ReadOnlySpan<Vector3> poly, ReadOnlySpan<Color> colors, Vector3 facing, ReadOnlySpan<Vector2> uv = default)
     {
         var n = SafeNormalize(Vector3.Cross(poly[2] - poly[0], poly[1] - poly[0]));
         var reverse = Vector3.Dot(n, facing) < 0f;
@@ -196,7 +226,7 @@ public sealed class MeshBuilder
             chunk.Positions.Add(Vector3.Transform(poly[i], _transform));
             chunk.Normals.Add(worldNormal);
             chunk.Colors.Add(colors[i].ToRgba32());
-            chunk.Uv.Add(new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f));
+            chunk.Uv.Add(uv.IsEmpty ? new Vector2(i == 1 || i == 2 ? 1f : 0f, i >= 2 ? 1f : 0f) : uv[i]);
         }
         var flip = reverse != _mirrored;
         for (var i = 1; i + 1 < poly.Length; i++)
@@ -413,6 +443,13 @@ public sealed class MeshBuilder
         return chunk;
     }
 
+    private static BoxFaces FaceOf(int axis, int sign) => axis switch
+    {
+        0 => sign < 0 ? BoxFaces.Left : BoxFaces.Right,
+        1 => sign < 0 ? BoxFaces.Bottom : BoxFaces.Top,
+        _ => sign < 0 ? BoxFaces.Back : BoxFaces.Front,
+    };
+
     private static Vector3 Axis(int i) => i switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
     private static float Component(Vector3 v, int i) => i switch { 0 => v.X, 1 => v.Y, _ => v.Z };
@@ -431,4 +468,31 @@ public sealed class MeshBuilder
         public readonly List<Vector2> Uv = [];
         public readonly List<ushort> Indices = [];
     }
+}
+
+/// <summary>The faces of a box, by the axis they face: left and right along x, bottom and top along y, back and front along z.</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+    Bottom = 4,
+    Top = 8,
+    Back = 16,
+    Front = 32,
+    All = Left | Right | Bottom | Top | Back | Front,
+    /// <summary>A box standing on something: its underside is never seen.</summary>
+    NoBottom = All & ~Bottom,
+}
+
+/// <summary>Which ends of a cylinder are closed.</summary>
+[Flags]
+public enum CylinderCaps
+{
+    /// <summary>A tube: bands and rims round something else.</summary>
+    None = 0,
+    Bottom = 1,
+    Top = 2,
+    Both = Bottom | Top,
 }

@@ -89,7 +89,11 @@ public sealed class RenderQueue
                 Mesh = mesh,
                 Material = material,
                 World = r.Transform.LocalToWorldMatrix,
-                DistanceSquared = Vector3.DistanceSquared(bounds.Center, view.Position),
+                // Opaque things go nearest first, by their nearest point (a block is near as soon as the eye is at its edge);
+                // transparent ones back to front by their middle.
+                DistanceSquared = material.IsTransparent
+                    ? Vector3.DistanceSquared(bounds.Center, view.Position)
+                    : Vector3.DistanceSquared(Vector3.Clamp(view.Position, bounds.Min, bounds.Max), view.Position),
                 SortOrder = r.SortingOrder + material.SortOrder,
             };
             if (material.IsTransparent) Append(ref _transparent, ref _transparentCount, item);
@@ -97,8 +101,76 @@ public sealed class RenderQueue
         }
         // Cached delegates: a comparer struct would be boxed and wrapped anew on every sort.
         _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        OrderRunsNearestFirst();
         _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
     }
+
+    private struct Run
+    {
+        public int Start, Count, Group;
+        public float Nearest;
+    }
+
+    private struct Group
+    {
+        public int SortOrder, FirstRun, RunCount;
+        public float Nearest;
+    }
+
+    private Run[] _runs = new Run[256];
+    private Group[] _groups = new Group[32];
+    private RenderItem[] _ordered = new RenderItem[256];
+
+    /// <summary>
+    /// Keeps each material's items together and each mesh's copies in one run (so repeats can be instanced),
+    /// but draws the materials and, within each, the runs nearest first: a software rasteriser then skips
+    /// the shading of most of what nearer walls hide.
+    /// </summary>
+    private void OrderRunsNearestFirst()
+    {
+        var items = _opaque.AsSpan(0, _opaqueCount);
+        int runs = 0, groups = 0;
+        for (int i = 0; i < items.Length;)
+        {
+            int end = i + 1;
+            while (end < items.Length && ReferenceEquals(items[end].Mesh, items[i].Mesh) && ReferenceEquals(items[end].Material, items[i].Material)
+                   && items[end].SortOrder == items[i].SortOrder) end++;
+            bool newGroup = groups == 0 || !ReferenceEquals(items[_runs[runs - 1].Start].Material, items[i].Material) || items[_runs[runs - 1].Start].SortOrder != items[i].SortOrder;
+            if (newGroup)
+            {
+                if (groups == _groups.Length) Array.Resize(ref _groups, groups * 2);
+                _groups[groups++] = new Group { SortOrder = items[i].SortOrder, FirstRun = runs, Nearest = float.MaxValue };
+            }
+            if (runs == _runs.Length) Array.Resize(ref _runs, runs * 2);
+            // Items of a run are sorted by distance already: the first is the nearest.
+            _runs[runs++] = new Run { Start = i, Count = end - i, Group = groups - 1, Nearest = items[i].DistanceSquared };
+            ref var g = ref _groups[groups - 1];
+            g.RunCount++;
+            g.Nearest = MathF.Min(g.Nearest, items[i].DistanceSquared);
+            i = end;
+        }
+        for (int g = 0; g < groups; g++) _runs.AsSpan(_groups[g].FirstRun, _groups[g].RunCount).Sort(RunNearestFirst);
+        _groups.AsSpan(0, groups).Sort(GroupNearestFirst);
+        if (_ordered.Length < items.Length) _ordered = new RenderItem[_opaque.Length];
+        int o = 0;
+        for (int g = 0; g < groups; g++)
+        {
+            foreach (ref readonly var run in _runs.AsSpan(_groups[g].FirstRun, _groups[g].RunCount))
+            {
+                items.Slice(run.Start, run.Count).CopyTo(_ordered.AsSpan(o));
+                o += run.Count;
+            }
+        }
+        (_opaque, _ordered) = (_ordered, _opaque);
+    }
+
+    private static readonly Comparison<Run> RunNearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    private static readonly Comparison<Group> GroupNearestFirst = static (a, b) =>
+    {
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.Nearest.CompareTo(b.Nearest);
+    };
 
     private static void Append(ref RenderItem[] items, ref int count, in RenderItem item)
     {

@@ -15,6 +15,17 @@ public sealed class RenderRegistry : IEngineSystem
     public RegistryList<Camera> Cameras { get; } = new();
     public RegistryList<ParticleSystem> ParticleSystems { get; } = new();
 
+    private readonly Queue<Mesh> _preloads = new();
+
+    /// <summary>
+    /// Asks the backend to have a mesh ready before it is first drawn: one whose renderer is switched on only
+    /// later (a level's detail for when the camera comes near), so switching it on costs no upload.
+    /// </summary>
+    public void Preload(Mesh mesh) => _preloads.Enqueue(mesh);
+
+    /// <summary>The next mesh asked for with <see cref="Preload"/>, or null.</summary>
+    public Mesh? NextPreload() => _preloads.TryDequeue(out var mesh) ? mesh : null;
+
     /// <summary>The registry of the running engine, created on first use.</summary>
     public static RenderRegistry? Current
     {
@@ -58,11 +69,16 @@ public sealed class RenderRegistry : IEngineSystem
         foreach (var ps in ParticleSystems.Items) ps.Step(step);
     }
 
-    public void SceneUnloaded() => RenderSettings.Reset();
+    public void SceneUnloaded()
+    {
+        RenderSettings.Reset();
+        _preloads.Clear();
+    }
 
     public void Shutdown()
     {
         Renderers.Clear();
+        _preloads.Clear();
         Lights.Clear();
         Cameras.Clear();
         ParticleSystems.Clear();

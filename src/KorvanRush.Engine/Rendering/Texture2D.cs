@@ -31,6 +31,9 @@ public sealed class Texture2D
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
 
+    /// <summary>Smaller copies for distant surfaces, filtered between levels, so fine patterns do not shimmer.</summary>
+    public bool Mipmaps { get; set; }
+
     /// <summary>Moves with every <see cref="Apply"/>, so the backend re-sends the pixels.</summary>
     public int Version { get; private set; }
 

@@ -38,8 +38,12 @@ internal static class Lifecycle
         }
     }
 
+    private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
+
     public static void Invoke(Component c, Callback callback, bool flag = false)
     {
+        var meter = Diagnostics.AllocationMeter.Current;
+        meter?.Enter(c.GetType(), CallbackNames[(int)callback]);
         try
         {
             switch (callback)
@@ -60,6 +64,10 @@ internal static class Lifecycle
         catch (Exception e)
         {
             Fail(c, callback, e);
+        }
+        finally
+        {
+            meter?.Exit();
         }
     }
 

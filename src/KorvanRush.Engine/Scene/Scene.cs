@@ -15,6 +15,9 @@ public sealed class Scene
     /// <summary>Position in the build order, or -1 for the scene of objects that survive loads.</summary>
     public int BuildIndex { get; }
     public int RootCount => roots.Count;
+
+    /// <summary>True while the scene is being torn down for the next one: tidy-up work for a later return can be skipped.</summary>
+    public bool IsUnloading { get; internal set; }
     internal List<SceneObject> Roots => roots;
 
     public void GetRootObjects(List<SceneObject> results)

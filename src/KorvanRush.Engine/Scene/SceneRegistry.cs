@@ -72,6 +72,7 @@ public sealed class SceneRegistry
         int index = IndexOf(name);
         var old = ActiveScene;
         var roots = old.Roots.ToArray();
+        old.IsUnloading = true;
         foreach (var root in roots) runtime.Destroyer.DestroyNow(root);
         runtime.NotifySceneUnloaded();
 
@@ -184,6 +185,7 @@ public sealed class SceneRegistry
     {
         foreach (var scene in new[] { ActiveScene, Persistent })
         {
+            scene.IsUnloading = true;
             foreach (var root in scene.Roots.ToArray()) runtime.Destroyer.DestroyNow(root);
         }
         pendingName = null;

@@ -61,6 +61,8 @@ public sealed class StartUpCode : Component
             if (Data.debug && Log.MinimumLevel > LogLevel.Debug) Log.MinimumLevel = LogLevel.Debug;
             // Every record is read and checked now, so a bad value stops here and not in the middle of a mission.
             SharedSets.CheckAll();
+            // The renderer's quality levels come from the data too.
+            Presentation.Quality.RenderQuality.Apply();
         }
         catch (Exception e) when (e is TextFormatException or EntryKindException or KeyNotFoundException or FileNotFoundException or RecordDataException)
         {

@@ -37,6 +37,7 @@ public partial class GamePanel : Component
     public Image? healthFill, bulletTimeFill, hitImage, targetIcon, crosshairImage, playerIcon, weaponIconImage, explosiveIcon;
 
     public bool gamePanelSequenceInProgress;
+    private bool hudShown;
     public string currentWeapon = "", oldWeapon = "", explosiveIconName = "None";
     public int killStreakAmount;
     public float killStreakTimer;
@@ -264,6 +265,7 @@ public partial class GamePanel : Component
 
     public void GamePanelObjectsSetActive(bool state)
     {
+        hudShown = state;
         foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, message, target, time, player, bulletTime, health, minimap])
             o?.SetActive(state);
         health?.Transform.Parent?.SceneObject.SetActive(state);
@@ -288,7 +290,8 @@ public partial class GamePanel : Component
 
     protected override void Update()
     {
-        if (gamePanelSequenceInProgress || !MissionManager.missionInProgress)
+        // The HUD keeps itself up to date from the moment it shows, even while the introduction ends (no blank icons).
+        if ((gamePanelSequenceInProgress && !hudShown) || !MissionManager.missionInProgress)
             return;
         var korvan = Scripts.korvan.Alive() ? Scripts.korvan : null;
         var running = Mission.instance.Alive() ? Mission.instance : null;

@@ -129,6 +129,35 @@ public class RenderRegistryTests : EngineFixture
     }
 
     [Fact]
+    public void Opaque_materials_and_meshes_draw_nearest_first_with_each_mesh_s_copies_together()
+    {
+        var wall = new Material("Wall");
+        var prop = new Material("Prop");
+        var ground = new Material("Ground") { SortOrder = 10 };
+        // Walls of three blocks, far to near; a prop mesh used three times; the ground, near but drawn last.
+        Place("wall far", new Vector3(0, 0, 80), wall).Mesh = UniqueCube("a");
+        Place("wall near", new Vector3(0, 0, 8), wall).Mesh = UniqueCube("b");
+        Place("wall mid", new Vector3(0, 0, 40), wall).Mesh = UniqueCube("c");
+        Place("prop far", new Vector3(1, 0, 90), prop);
+        Place("prop mid", new Vector3(1, 0, 30), prop);
+        Place("prop near", new Vector3(1, 0, 20), prop);
+        Place("ground", new Vector3(0, -1, 3), ground).Mesh = UniqueCube("g");
+
+        var q = new RenderQueue();
+        q.Build(LookingDownZ(), RenderRegistry.Current!.Renderers.Items);
+
+        Assert.Equal(new[] { "wall near", "wall mid", "wall far", "prop near", "prop mid", "prop far", "ground" },
+            q.Opaque.ToArray().Select(i => i.Renderer.SceneObject.Name));
+    }
+
+    private static Mesh UniqueCube(string name)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        return b.BuildSingle(name);
+    }
+
+    [Fact]
     public void Shadow_casters_leave_out_transparent_and_non_casting_renderers()
     {
         Place("wall", new Vector3(0, 0, 10));

@@ -32,7 +32,7 @@ public class TimeTests : EngineFixture
     public void The_clocks_do_not_drift_over_hours_of_frames()
     {
         var c = new SceneObject("o").AddComponent<StepCounter>();
-        string reason = new Hosting.GameLoop(Runtime, new Hosting.HeadlessBackend(), new Hosting.RunLimits(Seconds: 14_400)).Run();
+        string reason = new KorvanRush.Engine.Hosting.GameLoop(Runtime, new KorvanRush.Engine.Hosting.HeadlessBackend(), new KorvanRush.Engine.Hosting.RunLimits(Seconds: 14_400)).Run();
         Assert.Equal("seconds", reason);
         Assert.Equal(864_000, Time.FrameCount);
         Assert.Equal(14_400, Time.UnscaledTimeAsDouble, 0.01);

@@ -62,6 +62,11 @@ public class AmbientStyleTests
         Near(Linear(style.FC), RenderSettings.FogColor.ToVector3(), "fog");
         Assert.Equal((style.FSD, style.FED, style.fogMax), (RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogMaxAmount));
         Assert.Equal((style.FC, style.FD, style.SLC, style.ALC), (AmbientManager.fogColor, AmbientManager.fogDensity, AmbientManager.sunColor, AmbientManager.ambientColor));
+        // The painted walls light the style's share of their panes; the built city goes back to its own.
+        var facade = KorvanRush.Game.Content.City.Kit.KitMaterials.Facade.Facade!;
+        Assert.Equal(style.litWindows, facade.LitShare);
+        CityAmbience.Reset();
+        Assert.Equal(KorvanRush.Game.Content.City.Buildings.FacadeWriter.LitShare, facade.LitShare);
         Assert.Empty(log.Errors);
     }
 

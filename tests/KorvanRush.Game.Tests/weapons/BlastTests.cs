@@ -193,6 +193,31 @@ public sealed class BlastTests
         Assert.Contains(ricochet, PoolManager.availablePools["Ricochet"].inUseObjects);
     }
 
+    [Fact]
+    public void EveryImpactEffectIsPooledSoAFightBuildsNoNewOnes()
+    {
+        using var world = new WeaponsWorld();
+        var protos = ImpactManager.PooledProtos().ToArray();
+        foreach (var proto in new[] { "Ricochet", "BloodSplats", "BloodSplatsLarge", "MetalSparks", "WoodSplinters", "GlassShards" })
+            Assert.Contains(proto, protos);
+        // A hundred hits of every kind take their effects from the pools: no object is made for one.
+        int before = CountObjects();
+        foreach (var impact in new[] { "EnemyHitSmall", "EnemyDie", "Metal", "Wood", "Glass", "RicochetConcrete" })
+            for (int i = 0; i < 100; i++)
+                ImpactManager.AddImpact(impact, new HitData { position = new Vector3(i * 0.1f, 1f, 0f) });
+        world.Frames(1);
+        Assert.Equal(before, CountObjects());
+    }
+
+    private static int CountObjects()
+    {
+        var roots = new List<SceneObject>();
+        SceneManager.ActiveScene.GetRootObjects(roots);
+        var all = new List<Transform>();
+        foreach (var r in roots) r.GetComponentsInChildren(all, includeInactive: true);
+        return all.Count;
+    }
+
     [Theory]
     [InlineData("ExplosionSmall_4", new[] { "ExplosionSmall1", "ExplosionSmall2", "ExplosionSmall3" })]
     [InlineData("Ricochet_2", new[] { "Ricochet1" })]
@@ -206,6 +231,14 @@ public sealed class BlastTests
         for (int i = 0; i < 200; i++)
             seen.Add(EffectSound.PickVariant(name));
         Assert.Equal(choices.OrderBy(c => c), seen.OrderBy(c => c));
+        // The path played is the same pick from names made once, drawing the same random numbers.
+        for (int i = 0; i < 20; i++)
+        {
+            KorvanRush.Engine.Core.Rand.Seed(i);
+            string picked = EffectSound.Folder + EffectSound.PickVariant(name);
+            KorvanRush.Engine.Core.Rand.Seed(i);
+            Assert.Equal(picked, EffectSound.VariantPath(name));
+        }
     }
 
     [Fact]

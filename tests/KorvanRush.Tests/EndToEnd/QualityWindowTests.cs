@@ -1,3 +1,4 @@
+using KorvanRush.Engine.Rendering;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
@@ -57,22 +58,42 @@ public sealed class QualityWindowTests(ITestOutputHelper output)
         game.Key("Return");
         game.Expect("[Desktop] Drawing at quality Fantastic");
 
-        // Smoothed edges (and Fantastic's camera effects) blend far more colours around the hero.
-        int before = Colours(simple, 820, 400, 160, 240), after = Colours(fantastic, 820, 400, 160, 240);
-        Assert.True(after > before * 3 / 2, $"the hero shows {after} colours at Fantastic against {before} at Simple");
+        // Anti-aliasing smooths the hero's edges: the hard steps between neighbouring pixels on him become
+        // soft ones. Their share of all his steps is compared, since the menu camera sways between the two
+        // pictures and frames him a little differently. (The painted facades behind him are smooth at every level.)
+        var (before, after) = (Steps(simple), Steps(fantastic));
+        double shareBefore = before.Hard / (double)before.All, shareAfter = after.Hard / (double)after.All;
+        Assert.True(shareAfter < shareBefore * 0.75,
+            $"hard steps are {shareAfter:P0} of the hero's edges at Fantastic ({after.Hard} of {after.All}) against {shareBefore:P0} at Simple ({before.Hard} of {before.All})");
         game.Key("Escape");
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static int Colours(Picture p, int x, int y, int w, int h)
+    /// <summary>
+    /// Neighbouring pixels across the hero that differ by more than 30 (summed over red, green and blue), and
+    /// of those the hard ones, by more than 120: his outline and the edges of his boxes. He is found by his teal jacket's sunlit side, on the right third where
+    /// he stands (the menu camera sways), and the count runs down over his legs.
+    /// </summary>
+    private static (int Hard, int All) Steps(Picture p)
     {
-        var set = new HashSet<int>();
-        for (int j = y; j < y + h; j++)
-            for (int i = x; i < x + w; i++)
+        int x0 = int.MaxValue, y0 = int.MaxValue;
+        for (int y = p.Height / 2; y < p.Height * 9 / 10; y++)
+            for (int x = p.Width * 3 / 5; x < p.Width * 4 / 5; x++)
             {
-                var c = p.At(i, j);
-                set.Add((c.R << 16) | (c.G << 8) | c.B);
+                var c = p.At(x, y);
+                if (c.G <= c.R + 50 || c.B <= c.R + 40 || c.G <= 100) continue;
+                (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
             }
-        return set.Count;
+        Assert.True(y0 < p.Height, "the hero's teal jacket is nowhere in the picture");
+        int hard = 0, all = 0;
+        for (int y = y0; y < y0 + 200; y++)
+            for (int x = x0 - 10; x < x0 + 80; x++)
+            {
+                Rgba32 a = p.At(x, y), b = p.At(x + 1, y);
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                if (d > 30) all++;
+                if (d > 120) hard++;
+            }
+        return (hard, all);
     }
 }

@@ -41,7 +41,13 @@ public sealed partial class PhysicsWorld
             var part = (RigidBodyShape)proxy;
             if (!part.RayCast(o, d, out var normal, out float lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var shape = ((IOwnedShape)proxy).Owner;
-            int existing = results.FindIndex(h => h.Shape == shape);
+            int existing = -1;
+            for (int i = 0; i < results.Count; i++)
+            {
+                if (results[i].Shape != shape) continue;
+                existing = i;
+                break;
+            }
             var hit = new PhysicsHit(origin + direction * lambda, normal.ToNumerics(), lambda, shape);
             if (existing < 0) results.Add(hit);
             else if (lambda < results[existing].Distance) results[existing] = hit;

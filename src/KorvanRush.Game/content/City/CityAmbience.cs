@@ -23,12 +23,16 @@ public static class CityAmbience
         Core.SharedSets.Declare(SkyboxData.Records, AmbientStyleData.Records, WeatherData.Records);
 
     /// <summary>The city as it is built: lamps and windows by day.</summary>
-    public static void Reset() => Set(0f);
+    public static void Reset() => Set(0f, Buildings.FacadeWriter.LitShare);
 
-    public static void Apply(AmbientStyleData style) => Set(style.streetLamps);
+    public static void Apply(AmbientStyleData style) => Set(style.streetLamps, style.litWindows);
 
-    private static void Set(float lamps)
+    private static void Set(float lamps, float litWindows)
     {
+        // The painted walls light a share of their panes from inside, and burn brighter with the lamps.
+        var facade = KitMaterials.Facade.Facade!;
+        facade.LitShare = litWindows;
+        facade.LitEmission = LitWindowGlow + (NightWindowGlow - LitWindowGlow) * lamps;
         KitMaterials.Bulb.Emission = DayBulb + (NightBulb - DayBulb) * lamps;
         float halo = 1f + (NightHalo - 1f) * lamps;
         KitMaterials.Glow.Color = new Color(halo, halo, halo);

@@ -29,6 +29,24 @@ public static class EffectSound
     {
         if (string.IsNullOrEmpty(sound) || sound == "None")
             return;
-        Scripts.audioManager?.PlaySFX3D(Folder + PickVariant(sound), at, SoundSet);
+        Scripts.audioManager?.PlaySFX3D(VariantPath(sound), at, SoundSet);
+    }
+
+    // Every hit plays one of these: their paths are made once per sound, not per shot.
+    private static readonly Dictionary<string, (string[] Paths, bool Random)> Paths = new(StringComparer.Ordinal);
+
+    /// <summary>Folder + <see cref="PickVariant"/>, drawing the same random numbers, from paths made once per sound.</summary>
+    internal static string VariantPath(string sound)
+    {
+        if (!Paths.TryGetValue(sound, out var entry))
+        {
+            int bar = sound.LastIndexOf('_');
+            if (bar < 0 || !int.TryParse(sound.AsSpan(bar + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                entry = ([Folder + sound], false);
+            else
+                entry = ([.. Enumerable.Range(1, Math.Max(1, n - 1)).Select(v => Folder + string.Concat(sound.AsSpan(0, bar), v.ToString(CultureInfo.InvariantCulture)))], n > 2);
+            Paths[sound] = entry;
+        }
+        return entry.Random ? entry.Paths[Rand.Range(1, entry.Paths.Length + 1) - 1] : entry.Paths[0];
     }
 }

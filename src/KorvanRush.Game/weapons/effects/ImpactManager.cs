@@ -24,7 +24,7 @@ public static class ImpactManager
     public static int impactCounter { get => Run.impactCounter; set => Run.impactCounter = value; }
     public static SceneObject? impactHolder { get => Run.impactHolder; set => Run.impactHolder = value; }
 
-    /// <summary>The hit effects kept ready: the frequent ones.</summary>
+    /// <summary>Hit effects kept ready in larger numbers than <see cref="DefaultPoolAmount"/>: the frequent ones.</summary>
     public static readonly (string Name, int Amount)[] Pools =
     [
         ("Ricochet", 15),
@@ -32,11 +32,34 @@ public static class ImpactManager
         ("VehicleCollision", 10),
     ];
 
+    /// <summary>Copies kept of every other effect an impact names.</summary>
+    public const int DefaultPoolAmount = 8;
+
     public static void Initialize()
     {
         impactHolder = EffectObjects.Holder();
-        foreach (var (name, amount) in Pools)
-            EffectPools.Create(EffectObjects.Folder, name, amount, nameof(ImpactManager), ExplosionManager.KeptComponents);
+        // Every effect the impacts name is kept ready, so a hit never builds one in the middle of a fight.
+        foreach (var proto in PooledProtos())
+        {
+            int amount = DefaultPoolAmount;
+            foreach (var (name, a) in Pools)
+                if (name == proto) amount = a;
+            EffectPools.Create(EffectObjects.Folder, proto, amount, nameof(ImpactManager), ExplosionManager.KeptComponents);
+        }
+    }
+
+    /// <summary>The table's effects and every stored effect an impact record names.</summary>
+    internal static IEnumerable<string> PooledProtos()
+    {
+        var protos = new List<string>();
+        foreach (var (name, _) in Pools) protos.Add(name);
+        foreach (var record in WeaponRecords.Impacts.Records.Values)
+        {
+            var proto = record.proto;
+            if (proto == "None" || protos.Contains(proto)) continue;
+            if (KorvanRush.Engine.Assets.Resources.Exists(Loader.ProtosFolder + EffectObjects.Folder + proto + "_Proto")) protos.Add(proto);
+        }
+        return protos;
     }
 
     public static void Reset() => impactCounter = 0;

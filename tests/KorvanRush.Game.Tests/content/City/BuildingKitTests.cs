@@ -1,4 +1,5 @@
 using KorvanRush.Game.Content.City.Buildings;
+using KorvanRush.Engine.Rendering;
 using KorvanRush.Game.Content.City.Kit;
 
 namespace KorvanRush.Game.Tests.Content.City;
@@ -21,40 +22,84 @@ public sealed class BuildingKitTests
         }
     }
 
+    /// <summary>The facade tile of each of a mesh's quads, from its texture coordinates.</summary>
+    private static List<FacadeTile> Tiles(Mesh mesh)
+    {
+        var tiles = new List<FacadeTile>();
+        for (int q = 0; q + 3 < mesh.VertexCount; q += 4)
+            tiles.Add((FacadeTile)(int)MathF.Floor(mesh.Uv[q].X / FacadeShading.TileStride));
+        return tiles;
+    }
+
+    private static Mesh Walls(KitModelData m) => m.Parts.Single(p => p.Name == "Facade").Mesh;
+
     [Theory]
-    [InlineData(FacadeStyle.Punched)]
-    [InlineData(FacadeStyle.Ribbon)]
-    [InlineData(FacadeStyle.Strips)]
-    public void Every_style_has_near_detail_single_panes_and_far_ribbons(FacadeStyle style)
+    [InlineData(FacadeStyle.Punched, FacadeTile.PunchedNarrow, FacadeTile.PunchedWide)]
+    [InlineData(FacadeStyle.Ribbon, FacadeTile.Ribbon, FacadeTile.Ribbon)]
+    [InlineData(FacadeStyle.Strips, FacadeTile.Strips, FacadeTile.Strips)]
+    public void Walls_are_a_few_quads_drawn_from_the_style_s_tile(FacadeStyle style, FacadeTile lowest, FacadeTile highest)
     {
         var m = BuildingBuilder.Build(new BuildingPlan(20f, 16f, 6, style, 5));
-        Assert.True(Vertices(m, "Detail") > 0);
-        Assert.True(Vertices(m, "Glass") + Vertices(m, "Lit") > 0);
-        // Far away a facade is one ribbon per floor and side: 5 upper floors on 4 sides, 4 vertices each.
-        Assert.Equal(5 * 4 * 4, Vertices(m, "FarGlass"));
-        Assert.All(m.Parts.Where(p => p.Name == "Detail"), p => Assert.Equal(KitLod.Near, p.Lod));
-        Assert.All(m.Parts.Where(p => p.Name == "FarGlass"), p => Assert.Equal(KitLod.Far, p.Lod));
+        var walls = Walls(m);
+        Assert.Same(KitMaterials.Facade, m.Parts.Single(p => p.Name == "Facade").Material);
+        // Four sides of piers, bays and a ground floor: a few dozen triangles, whatever the windows.
+        Assert.InRange(walls.TriangleCount, 16, 80);
+        var tiles = Tiles(walls);
+        Assert.Contains(tiles, t => t >= lowest && t <= highest);
+        Assert.Contains(FacadeTile.Plain, tiles);
+        Assert.Contains(tiles, t => t is FacadeTile.ShopDoorLeft or FacadeTile.ShopDoorRight);
+        // No window geometry is left: no glass, no far ribbons.
+        Assert.DoesNotContain(m.Parts, p => p.Name is "Glass" or "FarGlass");
+        // Every upper floor is one cell up the wall: 5 floors above the ground floor.
+        var upper = Enumerable.Range(0, tiles.Count).Where(q => tiles[q] >= lowest && tiles[q] <= highest).ToArray();
+        Assert.All(upper, q => Assert.Equal(5f, walls.Uv[q * 4 + 2].Y - walls.Uv[q * 4].Y, 3));
         // Height: the 4.2 m ground floor, 3.3 m floors and the parapet, standing on its origin.
         var body = m.Parts.First(p => p.Name == "Body").Mesh.Bounds;
         Assert.Equal(0f, body.Min.Y, 1);
         Assert.InRange(body.Max.Y, 4.2f + 5 * 3.3f + 0.7f, 4.2f + 5 * 3.3f + 3.5f);
+        Assert.Equal(4.2f + 5 * 3.3f, walls.Bounds.Max.Y, 3);
     }
 
     [Fact]
-    public void Party_walls_stay_blank_and_about_one_window_in_twenty_is_lit()
+    public void Party_walls_stay_blank_and_fronts_keep_their_door()
     {
-        var all = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, 7));
-        var fronts = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, 7) { Windows = BuildingFaces.Front | BuildingFaces.Back });
-        Assert.True(Vertices(fronts, "FarGlass") * 2 < Vertices(all, "FarGlass") + 8);
+        var plan = new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, 7) { Shop = false, Windows = BuildingFaces.Front | BuildingFaces.Back };
+        var walls = Walls(BuildingBuilder.Build(plan));
+        var tiles = Tiles(walls);
+        // The two blank sides are one plain quad each, the front has one door, the back none.
+        var normals = Enumerable.Range(0, tiles.Count).Select(q => walls.Normals[q * 4]).ToArray();
+        Assert.Equal(2, Enumerable.Range(0, tiles.Count).Count(q => MathF.Abs(normals[q].X) > 0.9f));
+        Assert.All(Enumerable.Range(0, tiles.Count).Where(q => MathF.Abs(normals[q].X) > 0.9f), q => Assert.Equal(FacadeTile.Plain, tiles[q]));
+        Assert.Single(tiles, FacadeTile.GroundDoor);
+        Assert.Contains(FacadeTile.GroundWindow, tiles);
+        Assert.DoesNotContain(tiles, t => t is FacadeTile.ShopDoorLeft or FacadeTile.ShopDoorRight);
+    }
 
-        int panes = 0, lit = 0;
-        for (int seed = 1; seed <= 40; seed++)
+    [Fact]
+    public void The_quads_of_a_side_meet_corner_to_corner()
+    {
+        // Quads that share an edge share its corners exactly, so no pixel of sky shows between them.
+        var walls = Walls(BuildingBuilder.Build(new BuildingPlan(30f, 18f, 9, FacadeStyle.Ribbon, 11) { Shop = false }));
+        var corners = new HashSet<(float, float, float)>();
+        for (int i = 0; i < walls.VertexCount; i++) corners.Add((walls.Vertices[i].X, walls.Vertices[i].Y, walls.Vertices[i].Z));
+        for (int q = 0; q + 3 < walls.VertexCount; q += 4)
         {
-            var m = BuildingBuilder.Build(new BuildingPlan(24f, 20f, 8, FacadeStyle.Punched, seed) { Shop = false });
-            panes += (Vertices(m, "Glass") + Vertices(m, "Lit")) / 4;
-            lit += Vertices(m, "Lit") / 4;
+            var a = walls.Vertices[q];
+            var c = walls.Vertices[q + 2];
+            foreach (var v in corners)
+            {
+                // No corner of another quad lies inside one of this quad's edges.
+                bool onBottom = MathF.Abs(v.Item2 - a.Y) < 1e-4f, onTop = MathF.Abs(v.Item2 - c.Y) < 1e-4f;
+                if (!onBottom && !onTop) continue;
+                var p = new System.Numerics.Vector3(v.Item1, v.Item2, v.Item3);
+                var along = System.Numerics.Vector3.Normalize(walls.Vertices[q + 1] - a);
+                float t = System.Numerics.Vector3.Dot(p - (onBottom ? a : walls.Vertices[q + 3]), along);
+                float len = System.Numerics.Vector3.Distance(a, walls.Vertices[q + 1]);
+                var off = p - (onBottom ? a : walls.Vertices[q + 3]) - along * t;
+                if (off.Length() > 1e-3f) continue;
+                Assert.False(t > 1e-3f && t < len - 1e-3f, $"a corner at {p} splits an edge of the quad at {a}");
+            }
         }
-        Assert.InRange((double)lit / panes, 0.035, 0.065);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public sealed class StaticBatchTests : IDisposable
 {
     private readonly LevelRuntime _level = new();
 
-    // Two blocks split by the road at x = 0; a building and barrels in the west one, a barrel in the east one.
+    // Blocks split by the roads at x = 0 and z = 0: a building and barrels in the north-west one, barrels in the
+    // north-east one, a tree in the south-east one.
     private const string Text = """
         korvanrush-level 1
         grid x 0
@@ -25,6 +26,7 @@ public sealed class StaticBatchTests : IDisposable
         Misc/RedBarrel_3 RedBarrel 10,0,10
         Misc/Holder -
         Misc/Holder/RedBarrel_4 RedBarrel 5,0,5
+        Misc/Tree_1 Tree 20,0,-20
         """;
 
     public StaticBatchTests() => Report = LevelLoader.Load([Text], ["t.txt"]);
@@ -54,8 +56,8 @@ public sealed class StaticBatchTests : IDisposable
     [Fact]
     public void Objects_of_a_block_draw_through_a_few_merged_meshes()
     {
-        Assert.Equal(2, Report.Batches.Blocks);
-        Assert.Equal(5, Report.Batches.Members);
+        Assert.Equal(3, Report.Batches.Blocks);
+        Assert.Equal(6, Report.Batches.Members);
         foreach (var name in new[] { "Buildings/Building_1", "Misc/RedBarrel_1", "Misc/RedBarrel_3", "Misc/Holder/RedBarrel_4" })
             Assert.False(OwnRendererOn(Obj(name)), name);
         // Per block one mesh per material and band, whatever the number of objects.
@@ -118,10 +120,42 @@ public sealed class StaticBatchTests : IDisposable
         building.Transform.Position -= new Vector3(0f, 1f, 0f);
         _level.Frames(1);
         Assert.True(renderer.Enabled);
-        Assert.True(renderer.Mesh!.VertexCount > 24 * 8, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
-        Assert.Equal(bounds.Size.Y, renderer.Mesh.Bounds.Size.Y, 2);
-        // Glass and the rest come back as children, not as extra renderers at registration time.
-        Assert.Contains(Enumerable.Range(0, building.Transform.ChildCount), i => building.Transform.GetChild(i).SceneObject.Name == "Building_1Glass");
+        Assert.True(renderer.Mesh!.VertexCount > 24 * 2, $"{renderer.Mesh.VertexCount} vertices: still the bounding box?");
+        // Its own renderer and its children's together fill the box it kept while merged.
+        var all = new List<MeshRenderer>();
+        building.GetComponentsInChildren(all);
+        var restored = all[0].Mesh!.Bounds;
+        foreach (var r in all) restored.Encapsulate(r.Mesh!.Bounds);
+        Assert.Equal(bounds.Size.Y, restored.Size.Y, 2);
+        // The walls and the rest come back as children, not as extra renderers at registration time.
+        Assert.Contains(Enumerable.Range(0, building.Transform.ChildCount), i => building.Transform.GetChild(i).SceneObject.Name == "Building_1Facade");
+    }
+
+    [Fact]
+    public void A_chunk_hides_and_shows_its_members_again_and_again_without_allocating()
+    {
+        var builder = new MeshBuilder(3);
+        builder.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        builder.AddBox(Vector3.UnitX * 3f, Vector3.One, Color.White);
+        var mesh = builder.BuildSingle("Two");
+        var original = mesh.Vertices.ToArray();
+        var chunk = new BatchChunk(mesh);
+        chunk.Hide(24, 24);
+        chunk.Show(24, 24);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            chunk.Hide(0, 24);
+            chunk.Hide(24, 24);
+            chunk.Show(24, 24);
+            chunk.Show(0, 24);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(original, mesh.Vertices);
+        // Hidden, a member's corners all lie on one point: its triangles draw nothing.
+        chunk.Hide(24, 24);
+        Assert.All(mesh.Vertices.AsSpan(24, 24).ToArray(), v => Assert.Equal(mesh.Vertices[24], v));
+        Assert.Equal(original.AsSpan(0, 24).ToArray(), mesh.Vertices.AsSpan(0, 24).ToArray());
     }
 
     [Fact]
@@ -135,12 +169,38 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal((false, true), lod.StateOf(inWest));
         lod.UpdateFor(new Vector3(-30f, 2f, 400f));
         Assert.Equal((false, false), lod.StateOf(inWest));
-        var far = Obj(StaticBatcher.HolderName + "/Block_0_1/City_Glass_Far").GetComponent<MeshRenderer>()!;
-        var mid = Obj(StaticBatcher.HolderName + "/Block_0_1/City_Glass_Mid").GetComponent<MeshRenderer>()!;
-        Assert.True(far.Enabled && !mid.Enabled);
+        var near = Obj(StaticBatcher.HolderName + "/Block_0_1/City_Opaque_Near").GetComponent<MeshRenderer>()!;
+        var mid = Obj(StaticBatcher.HolderName + "/Block_0_1/City_Opaque_Mid").GetComponent<MeshRenderer>()!;
+        var walls = Obj(StaticBatcher.HolderName + "/Block_0_1/City_Facade_Always").GetComponent<MeshRenderer>()!;
+        Assert.True(walls.Enabled && !mid.Enabled && !near.Enabled);
         // Just inside the far distance again is not enough to switch back: no flicker on the line.
         lod.UpdateFor(new Vector3(-30f, 2f, 20f + 8f + KitLodDistances.Far - 2f));
         Assert.Equal((false, false), lod.StateOf(inWest));
+    }
+
+    [Fact]
+    public void A_prop_s_coarse_stand_in_takes_over_between_the_near_and_the_far_distance()
+    {
+        var lod = Obj(StaticBatcher.HolderName).GetComponent<CityLod>()!;
+        var block = StaticBatcher.HolderName + "/Block_1_0/";
+        var own = Obj(block + "City_Props_Near").GetComponent<MeshRenderer>()!;
+        var coarse = Obj(block + "City_Props_Coarse").GetComponent<MeshRenderer>()!;
+        // Fewer triangles, drawn only where the detailed tree is not.
+        Assert.True(coarse.Mesh!.TriangleCount * 2 < own.Mesh!.TriangleCount, $"coarse {coarse.Mesh.TriangleCount}, own {own.Mesh.TriangleCount}");
+        (bool Own, bool Coarse) At(float z)
+        {
+            lod.UpdateFor(new Vector3(20f, 2f, z));
+            return (own.Enabled, coarse.Enabled);
+        }
+        Assert.Equal((true, false), At(-20f));
+        Assert.Equal((false, true), At(-20f - 40f - KitLodDistances.Near));
+        Assert.Equal((false, false), At(-20f - 40f - KitLodDistances.Far - 20f));
+        Assert.Equal((true, false), At(-20f));
+        // Standing alone (knocked over), the tree shows its own look only.
+        var tree = Obj("Misc/Tree_1");
+        tree.Transform.Position += new Vector3(0f, 0.5f, 0f);
+        _level.Frames(1);
+        Assert.DoesNotContain(Enumerable.Range(0, tree.Transform.ChildCount), i => tree.Transform.GetChild(i).SceneObject.Name.Contains("Coarse"));
     }
 
     public void Dispose() => _level.Dispose();

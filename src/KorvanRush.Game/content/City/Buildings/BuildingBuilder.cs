@@ -6,8 +6,9 @@ using KorvanRush.Game.Content.City.Kit;
 namespace KorvanRush.Game.Content.City.Buildings;
 
 /// <summary>
-/// Builds a building from its plan: tiers of wall, windows in the chosen style, a shopfront ground floor,
-/// cornices and parapets, rooftop clutter, a contact strip round its base and one box collider per tier.
+/// Builds a building from its plan: tiers of wall drawn from the facade atlas (windows in the chosen style,
+/// a shopfront or windowed ground floor), awnings and signs, cornices and parapets, rooftop clutter, a
+/// contact strip round its base and one box collider per tier.
 /// Pure geometry, safe to run on worker threads.
 /// </summary>
 public static class BuildingBuilder
@@ -36,25 +37,23 @@ public static class BuildingBuilder
             var mass = masses[m];
             model.ResetFrame();
             float h = mass.Top - mass.Bottom;
-            model.Box(KitChannel.Body, new Vector3(0f, mass.Bottom + h * 0.5f, 0f), new Vector3(mass.Width, h, mass.Depth), wall);
             model.Collider(new Vector3(0f, mass.Bottom + (h + BuildingPlan.ParapetHeight) * 0.5f, 0f), new Vector3(mass.Width, h + BuildingPlan.ParapetHeight, mass.Depth));
 
             // Upper tiers are seen from every side; the base keeps blank party walls where it has neighbours.
             var windowed = m == 0 ? plan.Windows : BuildingFaces.All;
             foreach (var f in Facade.Around(mass.Width, mass.Depth, 0f))
             {
-                if ((windowed & f.Side) == 0) continue;
-                int first = Math.Max(mass.FirstFloor, 1);
-                facades.Write(f, plan.Style, first, mass.EndFloor);
-                if (m == 0)
-                {
-                    if (f.Side == BuildingFaces.Front && plan.Shop) shops.Write(f, wall, plan.Awning);
-                    else facades.GroundFloor(f, door: f.Side == BuildingFaces.Front);
-                }
+                bool windows = (windowed & f.Side) != 0;
+                bool shop = m == 0 && plan.Shop && f.Side == BuildingFaces.Front;
+                var ground = m != 0 ? GroundRow.None
+                    : shop ? GroundRow.Shops
+                    : !windows ? GroundRow.Plain
+                    : f.Side == BuildingFaces.Front ? GroundRow.WindowsAndDoor : GroundRow.Windows;
+                var units = shop ? shops.Write(f, plan.Awning) : null;
+                facades.Wall(f, mass, plan.Style, windows, ground, units);
             }
-            if (m == 0 && (plan.Windows & BuildingFaces.Front) == 0 && plan.Shop)
-                shops.Write(Facade.Around(mass.Width, mass.Depth, 0f)[0], wall, plan.Awning);
 
+            // The crown's roof slab closes the tier's top.
             roofs.Crown(mass);
             if (m == masses.Count - 1) roofs.Clutter(mass, wall, tower, plan.Billboard);
         }
@@ -67,7 +66,7 @@ public static class BuildingBuilder
     private static void Plinth(ModelBuilder model, in BuildingMass mass, Color wall)
     {
         model.ResetFrame();
-        model.Box(KitChannel.Body, new Vector3(0f, 0.2f, 0f), new Vector3(mass.Width + 0.12f, 0.4f, mass.Depth + 0.12f), CityPalette.Shade(wall, 0.7f));
+        model.Box(KitChannel.Body, new Vector3(0f, 0.2f, 0f), new Vector3(mass.Width + 0.12f, 0.4f, mass.Depth + 0.12f), CityPalette.Shade(wall, 0.7f), BoxFaces.NoBottom);
     }
 
     private static void ContactStrips(ModelBuilder model, in BuildingMass mass)

@@ -5,29 +5,42 @@ using KorvanRush.Game.Content.City.Kit;
 
 namespace KorvanRush.Game.Content.City.Buildings;
 
+/// <summary>What the ground floor of one side shows.</summary>
+public enum GroundRow
+{
+    /// <summary>No ground floor on this tier (an upper tier of a tower).</summary>
+    None,
+    Plain,
+    Windows,
+    WindowsAndDoor,
+    Shops,
+}
+
 /// <summary>
-/// Writes the windows of upper floors in one of the three styles, in facade coordinates (x along the wall,
-/// y up from the building's base, z out of the wall). Glass sits 3 cm proud of the wall, lit panes 4 cm;
-/// sills, lintels and mullions go to the near band, single panes and spandrels to the middle band, and a
-/// far facade is one ribbon per floor.
+/// Writes the walls of a tier, side by side, as flat quads drawn from the painted facade atlas: windows,
+/// sills, lintels, spandrels and shopfronts are texture, not geometry, so a wall costs a few triangles at any
+/// distance. Quads of one side share their corners (no cracks) and their colour; coordinates are in facade
+/// space (x along the wall, y up from the building's base, z out of the wall).
 /// </summary>
 public sealed class FacadeWriter
 {
     private const float CornerPier = 0.9f;
-    private const float GlassOut = 0.03f;
-    private const float LitOut = 0.04f;
-    private const float FarOut = 0.035f;
 
     /// <summary>About one window in twenty is lit by day.</summary>
     public const float LitShare = 0.05f;
+
+    /// <summary>Each side's cells are hashed apart by an offset up its v; this many sides are told apart.</summary>
+    private const int LitOffsets = 64;
+
+    /// <summary>Ground tiles sit above every upper floor in v, so their cells hash apart from the floors'.</summary>
+    private const float GroundV = BuildingPlan.MaxFloors + 1;
 
     private readonly ModelBuilder _model;
     private readonly GameRandom _random;
     private readonly Color _wall;
     private readonly float _bay;
     private readonly float _windowShare;
-    private readonly Color _sill;
-    private readonly Color _band;
+    private readonly List<float> _columns = [];
 
     public FacadeWriter(ModelBuilder model, GameRandom random, Color wall, float bayWidth, float windowShare)
     {
@@ -36,12 +49,7 @@ public sealed class FacadeWriter
         _wall = wall;
         _bay = bayWidth;
         _windowShare = windowShare;
-        _sill = Color.Lerp(wall, CityPalette.Trim, 0.75f);
-        _band = Color.Lerp(wall, CityPalette.Trim, 0.3f);
     }
-
-    public int WindowCount { get; private set; }
-    public int LitCount { get; private set; }
 
     /// <summary>Bays across a wall of this length: count and width.</summary>
     public (int Count, float Width) Bays(float length)
@@ -51,138 +59,95 @@ public sealed class FacadeWriter
         return (n, usable / n);
     }
 
-    public void Write(in Facade facade, FacadeStyle style, int firstFloor, int endFloor)
+    /// <summary>The atlas tile of the upper floors in a style.</summary>
+    public FacadeTile TileOf(FacadeStyle style) => style switch
     {
-        if (endFloor <= firstFloor) return;
-        _model.SetFrame(facade.YawDegrees, facade.Origin);
-        switch (style)
-        {
-            case FacadeStyle.Punched: Punched(facade.Length, firstFloor, endFloor); break;
-            case FacadeStyle.Ribbon: Ribbon(facade.Length, firstFloor, endFloor); break;
-            default: Strips(facade.Length, firstFloor, endFloor); break;
-        }
-        FarRibbons(facade.Length, firstFloor, endFloor);
-    }
+        FacadeStyle.Ribbon => FacadeTile.Ribbon,
+        FacadeStyle.Strips => FacadeTile.Strips,
+        _ => FacadeTiles.Punched(MathF.Min(_bay * _windowShare, 1.7f) / _bay),
+    };
 
-    /// <summary>Windows of a ground floor without shops: taller, higher sills, a door in the middle.</summary>
-    public void GroundFloor(in Facade facade, bool door)
+    /// <summary>
+    /// One side of a tier: its upper floors in the style (or blank), and on the base its ground floor.
+    /// </summary>
+    /// <param name="shops">The shop units of a shopfront, from <see cref="ShopfrontWriter"/>.</param>
+    public void Wall(in Facade facade, in BuildingMass mass, FacadeStyle style, bool windows, GroundRow ground, IReadOnlyList<ShopUnit>? shops = null)
     {
         _model.SetFrame(facade.YawDegrees, facade.Origin);
+        float half = facade.Length * 0.5f;
+        var colour = _wall * (1f + _random.Range(-1f, 1f) * 0.035f);
+        float litOffset = _random.Range(0, LitOffsets) * (float)LitOffsets;
+        const float groundTop = BuildingPlan.GroundFloorHeight;
+        float upperBottom = MathF.Max(mass.Bottom, groundTop);
+        bool upper = mass.Top > upperBottom + 0.01f;
+        bool hasGround = ground != GroundRow.None;
+
+        // A blank side is one quad from its foot to its top.
+        if (!windows && ground is GroundRow.Plain or GroundRow.None)
+        {
+            Plain(-half, half, mass.Bottom, mass.Top, colour);
+            return;
+        }
+
         var (n, bay) = Bays(facade.Length);
-        float x0 = -facade.Length * 0.5f + CornerPier;
-        int doorBay = door ? n / 2 : -1;
-        for (int i = 0; i < n; i++)
+        float x0 = -half + CornerPier, x1 = half - CornerPier;
+        int doorBay = ground == GroundRow.WindowsAndDoor ? n / 2 : -1;
+        _columns.Clear();
+        _columns.Add(-half);
+        if (windows)
         {
-            float x = x0 + bay * (i + 0.5f);
-            if (i == doorBay)
+            _columns.Add(x0);
+            if (doorBay >= 0)
             {
-                _model.Box(KitChannel.Body, new Vector3(x, 1.2f, 0.04f), new Vector3(1.4f, 2.4f, 0.08f), CityPalette.Mullion);
-                _model.Box(KitChannel.Body, new Vector3(x, 2.55f, 0.12f), new Vector3(1.9f, 0.15f, 0.24f), _sill);
-                continue;
+                _columns.Add(x0 + bay * doorBay);
+                _columns.Add(x0 + bay * (doorBay + 1));
             }
-            float w = MathF.Min(bay * _windowShare, 1.8f);
-            PunchedWindow(x, 1.1f, w, 2.1f);
+            _columns.Add(x1);
         }
-    }
+        _columns.Add(half);
 
-    private void Punched(float length, int firstFloor, int endFloor)
-    {
-        var (n, bay) = Bays(length);
-        float x0 = -length * 0.5f + CornerPier;
-        float w = MathF.Min(bay * _windowShare, 1.7f);
-        for (int f = firstFloor; f < endFloor; f++)
+        if (upper)
         {
-            float y = BuildingPlan.FloorY(f);
-            for (int i = 0; i < n; i++) PunchedWindow(x0 + bay * (i + 0.5f), y + 0.9f, w, 1.8f);
-        }
-    }
-
-    private void PunchedWindow(float x, float bottom, float w, float h)
-    {
-        Pane(x, bottom + h * 0.5f, w, h);
-        // A sill is its top and its front: the ends are a few centimetres, the back is in the wall.
-        _model.Plane(KitChannel.Detail, new Vector3(x, bottom, 0.08f), new Vector2(w + 0.28f, 0.16f), _sill);
-        _model.Quad(KitChannel.Detail, new Vector3(x, bottom - 0.06f, 0.16f), new Vector2(w + 0.28f, 0.12f), CityPalette.Shade(_sill, 0.9f));
-        // The lintel is a flat band: from the street it reads the same as a box, at a sixth of the vertices.
-        _model.Quad(KitChannel.Detail, new Vector3(x, bottom + h + 0.09f, 0.035f), new Vector2(w + 0.16f, 0.18f), _sill);
-    }
-
-    private void Ribbon(float length, int firstFloor, int endFloor)
-    {
-        var (n, bay) = Bays(length);
-        float x0 = -length * 0.5f + CornerPier;
-        float span = bay * n;
-        const float bandBottom = 0.85f, bandHeight = 1.9f;
-        for (int f = firstFloor; f < endFloor; f++)
-        {
-            float y = BuildingPlan.FloorY(f);
-            float mid = y + bandBottom + bandHeight * 0.5f;
-            // Two panes per bay, so a lit pane is one window, not a strip.
-            for (int i = 0; i < n * 2; i++) Pane(x0 + bay * 0.5f * (i + 0.5f), mid, bay * 0.5f, bandHeight);
-            // Spandrel under the band, slightly proud, so the glass reads as set in.
-            float sb = y + (f == firstFloor ? 0.15f : -0.55f);
-            float st = y + bandBottom;
-            _model.Box(KitChannel.MidBody, new Vector3(x0 + span * 0.5f, (sb + st) * 0.5f, 0.05f), new Vector3(span + 0.2f, st - sb, 0.1f), _band);
-        }
-        // Mullions run the full height; the proud spandrels hide them between the bands.
-        float yMul0 = BuildingPlan.FloorY(firstFloor) + bandBottom, yMul1 = BuildingPlan.FloorY(endFloor - 1) + bandBottom + bandHeight;
-        for (int i = 0; i <= n * 2; i++)
-            _model.Box(KitChannel.Detail, new Vector3(x0 + bay * 0.5f * i, (yMul0 + yMul1) * 0.5f, 0.05f), new Vector3(0.09f, yMul1 - yMul0, 0.07f), CityPalette.Mullion);
-        float top = BuildingPlan.FloorY(endFloor);
-        float lastBand = BuildingPlan.FloorY(endFloor - 1) + bandBottom + bandHeight;
-        if (top - lastBand > 0.05f)
-            _model.Box(KitChannel.MidBody, new Vector3(x0 + span * 0.5f, (lastBand + top) * 0.5f, 0.05f), new Vector3(span + 0.2f, top - lastBand, 0.1f), _band);
-    }
-
-    private void Strips(float length, int firstFloor, int endFloor)
-    {
-        var (n, bay) = Bays(length);
-        float x0 = -length * 0.5f + CornerPier;
-        float glassW = bay * 0.62f;
-        float yBottom = BuildingPlan.FloorY(firstFloor);
-        float yTop = BuildingPlan.FloorY(endFloor);
-        var spandrel = CityPalette.Shade(_wall, 0.72f);
-        for (int i = 0; i < n; i++)
-        {
-            float x = x0 + bay * (i + 0.5f);
-            for (int f = firstFloor; f < endFloor; f++)
+            var tile = windows ? TileOf(style) : FacadeTile.Plain;
+            for (int c = 0; c + 1 < _columns.Count; c++)
             {
-                float y = BuildingPlan.FloorY(f);
-                Pane(x, y + 0.35f + 1.3f, glassW, 2.6f);
-                _model.Quad(KitChannel.MidBody, new Vector3(x, y + 0.175f, 0.035f), new Vector2(glassW, 0.35f), spandrel);
+                float a = _columns[c], b = _columns[c + 1];
+                bool inside = windows && a >= x0 - 0.001f && b <= x1 + 0.001f;
+                if (!inside) { Plain(a, b, upperBottom, mass.Top, colour); continue; }
+                float v0 = litOffset + (upperBottom - groundTop) / BuildingPlan.UpperFloorHeight;
+                float v1 = litOffset + (mass.Top - groundTop) / BuildingPlan.UpperFloorHeight;
+                Tiled(tile, a, b, upperBottom, mass.Top, (a - x0) / bay, (b - x0) / bay, v0, v1, colour);
             }
-            _model.Box(KitChannel.Detail, new Vector3(x, (yBottom + yTop) * 0.5f, 0.05f), new Vector3(0.07f, yTop - yBottom, 0.06f), CityPalette.Mullion);
         }
-        // Pilasters run the full height between the strips.
-        for (int i = 0; i <= n; i++)
+        if (!hasGround) return;
+
+        float g0 = litOffset + GroundV + 0.0005f, g1 = litOffset + GroundV + 0.9995f;
+        if (ground == GroundRow.Shops && shops is { Count: > 0 })
         {
-            float x = x0 + bay * i;
-            _model.Box(KitChannel.MidBody, new Vector3(x, (yBottom + yTop) * 0.5f, 0.1f), new Vector3(bay - glassW, yTop - yBottom, 0.2f), _band);
+            // The cornice over the shops hides where their columns meet the floors' above.
+            Plain(-half, shops[0].Left, 0f, groundTop, colour);
+            foreach (var s in shops)
+                Tiled(s.DoorLeft ? FacadeTile.ShopDoorLeft : FacadeTile.ShopDoorRight, s.Left, s.Right, 0f, groundTop, 0f, 1f, g0, g1, colour);
+            Plain(shops[^1].Right, half, 0f, groundTop, colour);
+            return;
+        }
+        for (int c = 0; c + 1 < _columns.Count; c++)
+        {
+            float a = _columns[c], b = _columns[c + 1];
+            bool inside = windows && a >= x0 - 0.001f && b <= x1 + 0.001f;
+            if (!inside || ground == GroundRow.Plain) { Plain(a, b, 0f, groundTop, colour); continue; }
+            bool door = doorBay >= 0 && MathF.Abs(a - (x0 + bay * doorBay)) < 0.001f;
+            if (door) Tiled(FacadeTile.GroundDoor, a, b, 0f, groundTop, 0f, 1f, g0, g1, colour);
+            else Tiled(FacadeTile.GroundWindow, a, b, 0f, groundTop, (a - x0) / bay, (b - x0) / bay, g0, g1, colour);
         }
     }
 
-    private void FarRibbons(float length, int firstFloor, int endFloor)
+    private void Plain(float a, float b, float y0, float y1, Color colour)
     {
-        var (n, bay) = Bays(length);
-        float span = bay * n;
-        for (int f = firstFloor; f < endFloor; f++)
-        {
-            float y = BuildingPlan.FloorY(f);
-            _model.Quad(KitChannel.FarGlass, new Vector3(-length * 0.5f + CornerPier + span * 0.5f, y + 1.75f, FarOut), new Vector2(span, 1.7f), CityPalette.Glass);
-        }
+        var uv = FacadeShading.Coordinates((int)FacadeTile.Plain, 0.5f, 0.5f);
+        _model.FacadeQuad(a, b, y0, y1, uv, uv, colour);
     }
 
-    private void Pane(float x, float y, float w, float h)
-    {
-        WindowCount++;
-        if (_random.Range(0f, 1f) < LitShare)
-        {
-            LitCount++;
-            _model.Quad(KitChannel.Lit, new Vector3(x, y, LitOut), new Vector2(w, h), CityPalette.LitWindow);
-        }
-        else
-        {
-            _model.Quad(KitChannel.Glass, new Vector3(x, y, GlassOut), new Vector2(w, h), CityPalette.Glass);
-        }
-    }
+    private void Tiled(FacadeTile tile, float a, float b, float y0, float y1, float u0, float u1, float v0, float v1, Color colour) =>
+        _model.FacadeQuad(a, b, y0, y1, FacadeShading.Coordinates((int)tile, u0, v0), FacadeShading.Coordinates((int)tile, u1, v1), colour);
 }

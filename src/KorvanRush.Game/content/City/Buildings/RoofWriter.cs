@@ -5,7 +5,10 @@ using KorvanRush.Game.Content.City.Kit;
 
 namespace KorvanRush.Game.Content.City.Buildings;
 
-/// <summary>Cornice, parapet and roof of each tier, and the rooftop clutter that makes a skyline read.</summary>
+/// <summary>
+/// Cornice, parapet and roof of each tier, and the rooftop clutter that makes a skyline read; far off the
+/// clutter is a few simple shapes.
+/// </summary>
 public sealed class RoofWriter
 {
     private static readonly Color AcGrey = Color.FromHex("#B9BAB5");
@@ -31,13 +34,16 @@ public sealed class RoofWriter
         float top = mass.Top;
         float w = mass.Width, d = mass.Depth;
         _model.Box(KitChannel.Body, new Vector3(0f, top - 0.3f, 0f), new Vector3(w + 0.5f, 0.4f, d + 0.5f), CityPalette.Trim);
-        _model.Box(KitChannel.Body, new Vector3(0f, top + 0.05f, 0f), new Vector3(w - 0.4f, 0.1f, d - 0.4f), CityPalette.Roof);
+        // The roof is only ever seen from above: its edges hide under the parapet.
+        _model.Plane(KitChannel.Body, new Vector3(0f, top + 0.1f, 0f), new Vector2(w - 0.4f, d - 0.4f), CityPalette.Roof);
         const float t = 0.3f, h = BuildingPlan.ParapetHeight;
         float y = top + h * 0.5f;
-        _model.Box(KitChannel.Body, new Vector3(0f, y, d * 0.5f - t * 0.5f + 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim);
-        _model.Box(KitChannel.Body, new Vector3(0f, y, -d * 0.5f + t * 0.5f - 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim);
-        _model.Box(KitChannel.Body, new Vector3(w * 0.5f - t * 0.5f + 0.05f, y, 0f), new Vector3(t, h, d - 2f * t + 0.1f), CityPalette.Trim);
-        _model.Box(KitChannel.Body, new Vector3(-w * 0.5f + t * 0.5f - 0.05f, y, 0f), new Vector3(t, h, d - 2f * t + 0.1f), CityPalette.Trim);
+        // The parapet sits on the wall; the side walls' ends butt into the front and back ones.
+        _model.Box(KitChannel.Body, new Vector3(0f, y, d * 0.5f - t * 0.5f + 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim, BoxFaces.NoBottom);
+        _model.Box(KitChannel.Body, new Vector3(0f, y, -d * 0.5f + t * 0.5f - 0.05f), new Vector3(w + 0.1f, h, t), CityPalette.Trim, BoxFaces.NoBottom);
+        const BoxFaces sides = BoxFaces.Left | BoxFaces.Right | BoxFaces.Top;
+        _model.Box(KitChannel.Body, new Vector3(w * 0.5f - t * 0.5f + 0.05f, y, 0f), new Vector3(t, h, d - 2f * t + 0.1f), CityPalette.Trim, sides);
+        _model.Box(KitChannel.Body, new Vector3(-w * 0.5f + t * 0.5f - 0.05f, y, 0f), new Vector3(t, h, d - 2f * t + 0.1f), CityPalette.Trim, sides);
     }
 
     /// <summary>AC boxes, water tower, stair hut, antennas and a billboard on the top tier.</summary>
@@ -90,8 +96,9 @@ public sealed class RoofWriter
     private void StairHut(Vector3 at, Color wall)
     {
         var c = CityPalette.Shade(wall, 0.9f);
-        _model.Box(KitChannel.Body, at + new Vector3(0f, 1.35f, 0f), new Vector3(2.8f, 2.7f, 2.8f), c);
-        _model.Box(KitChannel.Body, at + new Vector3(0f, 2.77f, 0f), new Vector3(3.0f, 0.14f, 3.0f), CityPalette.Trim);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, 1.35f, 0f), new Vector3(2.8f, 2.7f, 2.8f), c, BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Top));
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, 2.77f, 0f), new Vector3(3.0f, 0.14f, 3.0f), CityPalette.Trim);
+        _model.Box(KitChannel.FarBody, at + new Vector3(0f, 1.42f, 0f), new Vector3(2.9f, 2.84f, 2.9f), c, BoxFaces.NoBottom);
         _model.Box(KitChannel.Detail, at + new Vector3(0f, 1.05f, 1.42f), new Vector3(1f, 2.1f, 0.06f), Vent);
     }
 
@@ -101,20 +108,26 @@ public sealed class RoofWriter
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI * 0.25f + MathF.PI * 0.5f * i;
-            _model.Box(KitChannel.Body, at + new Vector3(MathF.Cos(a) * r * 0.8f, legH * 0.5f, MathF.Sin(a) * r * 0.8f), new Vector3(0.16f, legH, 0.16f), Steel);
+            _model.Box(KitChannel.MidBody, at + new Vector3(MathF.Cos(a) * r * 0.8f, legH * 0.5f, MathF.Sin(a) * r * 0.8f), new Vector3(0.16f, legH, 0.16f), Steel,
+                BoxFaces.All & ~(BoxFaces.Bottom | BoxFaces.Top));
         }
-        _model.Box(KitChannel.Body, at + new Vector3(0f, legH - 0.05f, 0f), new Vector3(r * 2f, 0.1f, r * 2f), Steel);
-        _model.Cylinder(KitChannel.Body, at + new Vector3(0f, legH, 0f), r, h, 10, TankWood);
-        _model.Cone(KitChannel.Body, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 10, TankRoof);
-        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 0.6f, 0f), r + 0.04f, 0.08f, 10, Steel);
-        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 1.9f, 0f), r + 0.04f, 0.08f, 10, Steel);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, legH - 0.05f, 0f), new Vector3(r * 2f, 0.1f, r * 2f), Steel);
+        _model.Cylinder(KitChannel.MidBody, at + new Vector3(0f, legH, 0f), r, h, 8, TankWood);
+        _model.Cone(KitChannel.MidBody, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 8, TankRoof);
+        // Far off, the tank on two crossed legs: the skyline keeps its shape.
+        _model.Box(KitChannel.FarBody, at + new Vector3(0f, legH * 0.5f, 0f), new Vector3(r * 1.6f, legH, 0.16f), Steel, BoxFaces.Front | BoxFaces.Back);
+        _model.Cylinder(KitChannel.FarBody, at + new Vector3(0f, legH, 0f), r, h, 6, TankWood, CylinderCaps.Bottom);
+        _model.Cone(KitChannel.FarBody, at + new Vector3(0f, legH + h, 0f), r + 0.12f, 1.0f, 6, TankRoof);
+        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 0.6f, 0f), r + 0.04f, 0.08f, 8, Steel);
+        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, legH + 1.9f, 0f), r + 0.04f, 0.08f, 8, Steel);
     }
 
     private void AcUnit(Vector3 at, Vector2 half)
     {
         float h = _random.Range(0.8f, 1.3f);
-        _model.Box(KitChannel.MidBody, at + new Vector3(0f, h * 0.5f, 0f), new Vector3(half.X * 2f, h, half.Y * 2f), AcGrey);
-        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, h, 0f), MathF.Min(half.X, half.Y) * 0.7f, 0.06f, 8, Vent);
+        _model.Box(KitChannel.MidBody, at + new Vector3(0f, h * 0.5f, 0f), new Vector3(half.X * 2f, h, half.Y * 2f), AcGrey, BoxFaces.NoBottom);
+        // The fan grille: a flat disc on the lid, seen from above only.
+        _model.Cylinder(KitChannel.Detail, at + new Vector3(0f, h, 0f), MathF.Min(half.X, half.Y) * 0.7f, 0.06f, 6, Vent);
     }
 
     private void Antenna(Vector3 at, float height)
@@ -134,7 +147,7 @@ public sealed class RoofWriter
         for (int i = 0; i < 3; i++)
         {
             float x = -w * 0.4f + w * 0.4f * i;
-            _model.Box(KitChannel.MidBody, new Vector3(x, top + legH * 0.5f, z - 0.3f), new Vector3(0.18f, legH, 0.18f), Steel);
+            _model.Box(KitChannel.MidBody, new Vector3(x, top + legH * 0.5f, z - 0.3f), new Vector3(0.18f, legH, 0.18f), Steel, BoxFaces.NoBottom);
             _model.Box(KitChannel.Detail, new Vector3(x, top + legH * 0.6f, z - 0.9f), new Vector3(0.12f, 0.12f, 1.3f), Steel);
         }
         var back = CityPalette.Sign(_random.Range(0, 3));

@@ -21,11 +21,15 @@ public enum KitChannel
     Paint,
     CarGlass,
     Decal,
+    /// <summary>Walls drawn from the painted facade atlas.</summary>
+    Facade,
+    /// <summary>The far stand-ins of detail drawn only nearer (a shop's awning as one strip, a stair hut as a box).</summary>
+    FarBody,
 }
 
 public static class KitChannels
 {
-    public const int Count = (int)KitChannel.Decal + 1;
+    public const int Count = (int)KitChannel.FarBody + 1;
 
     public static Material MaterialOf(KitChannel c) => c switch
     {
@@ -38,6 +42,7 @@ public static class KitChannels
         KitChannel.Decal => KitMaterials.Decal,
         KitChannel.Ground or KitChannel.GroundMid or KitChannel.GroundFar => KitMaterials.Ground,
         KitChannel.Prop => KitMaterials.Props,
+        KitChannel.Facade => KitMaterials.Facade,
         _ => KitMaterials.Opaque,
     };
 
@@ -45,7 +50,7 @@ public static class KitChannels
     {
         KitChannel.Detail => KitLod.Near,
         KitChannel.MidBody or KitChannel.Glass or KitChannel.GroundMid => KitLod.Mid,
-        KitChannel.FarGlass or KitChannel.GroundFar => KitLod.Far,
+        KitChannel.FarGlass or KitChannel.GroundFar or KitChannel.FarBody => KitLod.Far,
         _ => KitLod.Always,
     };
 }

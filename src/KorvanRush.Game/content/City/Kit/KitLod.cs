@@ -11,6 +11,11 @@ public enum KitLod
     Mid,
     /// <summary>Only beyond the far distance: a facade reduced to window ribbons.</summary>
     Far,
+    /// <summary>
+    /// Only between the near and the far distance: the simpler stand-in of a prop whose own look is drawn
+    /// close by (a car as a few boxes, a tree as one faceted ball).
+    /// </summary>
+    Coarse,
 }
 
 /// <summary>The distances of <see cref="KitLod"/>, in metres from the camera to a block's bounds.</summary>

@@ -11,6 +11,13 @@ public static class KitMaterials
     /// <summary>Walls and roofs: vertex colours, lit.</summary>
     public static readonly Material Opaque = new("City/Opaque");
 
+    /// <summary>Walls with their windows, sills and shopfronts painted into the facade atlas.</summary>
+    public static readonly Material Facade = new("City/Facade")
+    {
+        Texture = Buildings.FacadeAtlas.Texture,
+        Facade = Buildings.FacadeAtlas.Shading,
+    };
+
     /// <summary>Street furniture, drawn before the walls and ground it stands in front of.</summary>
     public static readonly Material Props = new("City/Props") { SortOrder = -2 };
 
@@ -52,5 +59,5 @@ public static class KitMaterials
     public static bool CastsShadows(Material m) => !m.IsTransparent && !ReferenceEquals(m, Ground);
 
     /// <summary>Materials a model's root renderer may draw: plain lit surfaces.</summary>
-    public static bool IsBody(Material m) => ReferenceEquals(m, Opaque) || ReferenceEquals(m, Props) || ReferenceEquals(m, Ground);
+    public static bool IsBody(Material m) => ReferenceEquals(m, Opaque) || ReferenceEquals(m, Props) || ReferenceEquals(m, Ground) || ReferenceEquals(m, Facade);
 }

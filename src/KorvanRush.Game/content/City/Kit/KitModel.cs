@@ -56,7 +56,7 @@ public sealed class KitModel : Component
     }
 
     /// <summary>
-    /// Gives every part that a lone object shows (not decals, not far versions) a renderer of its own, as
+    /// Gives every part that a lone object shows (not decals, not far or coarse versions) a renderer of its own, as
     /// children named after the object and the part. Runs once; later calls do nothing.
     /// </summary>
     public void ShowStandalone()
@@ -65,7 +65,7 @@ public sealed class KitModel : Component
         var kept = new List<KitPiece>();
         foreach (var part in _parts)
         {
-            if (part.StaysWhenMoved || part.Lod == KitLod.Far)
+            if (part.StaysWhenMoved || part.Lod is KitLod.Far or KitLod.Coarse)
             {
                 kept.Add(part);
                 continue;

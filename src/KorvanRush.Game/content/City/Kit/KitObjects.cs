@@ -44,7 +44,7 @@ public static class KitObjects
         foreach (var p in model.Parts)
         {
             if (ReferenceEquals(p, body)) continue;
-            if (allRenderers && !p.StaysWhenMoved && p.Lod != KitLod.Far) AddPartRenderer(root, p);
+            if (allRenderers && !p.StaysWhenMoved && p.Lod is not (KitLod.Far or KitLod.Coarse)) AddPartRenderer(root, p);
             else rest.Add(p);
         }
         root.AddComponent<KitModel>().Set(rest, model.Colliders, model.Bounds, rebuild, colliders == KitColliders.Merged);
@@ -67,7 +67,7 @@ public static class KitObjects
         {
             if (KitMaterials.IsBody(p.Material) && p.Lod == KitLod.Always) return p;
         }
-        return model.Parts.FirstOrDefault(p => !p.StaysWhenMoved && p.Lod != KitLod.Far);
+        return model.Parts.FirstOrDefault(p => !p.StaysWhenMoved && p.Lod is not (KitLod.Far or KitLod.Coarse));
     }
 
     internal static void AddPartRenderer(SceneObject owner, KitPiece part)

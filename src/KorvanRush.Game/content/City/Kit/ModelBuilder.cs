@@ -46,11 +46,15 @@ public sealed class ModelBuilder
     public void Box(KitChannel channel, Vector3 center, Vector3 size, Color color) =>
         Get(channel, Frame).AddBox(center, size, color);
 
+    /// <summary>A box with only some of its faces (one standing on a roof needs no underside).</summary>
+    public void Box(KitChannel channel, Vector3 center, Vector3 size, Color color, BoxFaces faces) =>
+        Get(channel, Frame).AddBox(center, size, color, faces);
+
     /// <summary>A box turned about the frame's x axis by <paramref name="pitchDegrees"/> round its own centre (awnings).</summary>
-    public void TiltedBox(KitChannel channel, Vector3 center, Vector3 size, float pitchDegrees, Color color)
+    public void TiltedBox(KitChannel channel, Vector3 center, Vector3 size, float pitchDegrees, Color color, BoxFaces faces = BoxFaces.All)
     {
         var m = Matrix4x4.CreateRotationX(pitchDegrees * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(center) * Frame;
-        Get(channel, m).AddBox(Vector3.Zero, size, color);
+        Get(channel, m).AddBox(Vector3.Zero, size, color, faces);
     }
 
     /// <summary>A box turned about the vertical axis by <paramref name="yawDegrees"/> round its own centre.</summary>
@@ -64,6 +68,14 @@ public sealed class ModelBuilder
     public void Quad(KitChannel channel, Vector3 center, Vector2 size, Color color) =>
         Get(channel, QuadBasis * Frame).AddPlane(new Vector3(center.X, center.Z, -center.Y), size, color);
 
+    /// <summary>
+    /// A wall rectangle in the frame's xy plane facing +z, from x0 to x1 and y0 to y1, drawn from the facade
+    /// atlas: texture coordinates run from uv0 at its lower left to uv1 at its upper right; one colour, no jitter.
+    /// </summary>
+    public void FacadeQuad(float x0, float x1, float y0, float y1, Vector2 uv0, Vector2 uv1, Color color) =>
+        Get(KitChannel.Facade, Frame).AddTexturedQuad(new Vector3(x0, y0, 0f), new Vector3(x1, y0, 0f), new Vector3(x1, y1, 0f), new Vector3(x0, y1, 0f),
+            uv0, new Vector2(uv1.X, uv0.Y), uv1, new Vector2(uv0.X, uv1.Y), color, Vector3.UnitZ);
+
     /// <summary>A flat rectangle facing up, tilted about the frame's x axis by <paramref name="pitchDegrees"/> round its centre.</summary>
     public void TiltedPlane(KitChannel channel, Vector3 center, Vector2 size, float pitchDegrees, Color color)
     {
@@ -75,8 +87,8 @@ public sealed class ModelBuilder
     public void Plane(KitChannel channel, Vector3 center, Vector2 size, Color color) =>
         Get(channel, Frame).AddPlane(center, size, color);
 
-    public void Cylinder(KitChannel channel, Vector3 baseCenter, float radius, float height, int segments, Color color) =>
-        Get(channel, Frame).AddCylinder(baseCenter, radius, height, segments, color);
+    public void Cylinder(KitChannel channel, Vector3 baseCenter, float radius, float height, int segments, Color color, CylinderCaps caps = CylinderCaps.Both) =>
+        Get(channel, Frame).AddCylinder(baseCenter, radius, height, segments, color, caps);
 
     public void Cone(KitChannel channel, Vector3 baseCenter, float radius, float height, int segments, Color color) =>
         Get(channel, Frame).AddCone(baseCenter, radius, height, segments, color);
@@ -92,10 +104,11 @@ public sealed class ModelBuilder
     }
 
     /// <summary>A cylinder lying along the frame's x axis (pipes, rails).</summary>
-    public void CylinderAlongX(KitChannel channel, Vector3 center, float radius, float length, int segments, Color color)
+    /// <param name="caps">Bottom is the end towards -x, top the end towards +x.</param>
+    public void CylinderAlongX(KitChannel channel, Vector3 center, float radius, float length, int segments, Color color, CylinderCaps caps = CylinderCaps.Both)
     {
         var m = Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(center + new Vector3(-length * 0.5f, 0f, 0f)) * Frame;
-        Get(channel, m).AddCylinder(Vector3.Zero, radius, length, segments, color);
+        Get(channel, m).AddCylinder(Vector3.Zero, radius, length, segments, color, caps);
     }
 
     /// <summary>Ground decals, placed by the current frame.</summary>
@@ -164,7 +177,7 @@ public sealed class KitModelData
         bool any = false;
         foreach (var p in parts)
         {
-            if (p.StaysWhenMoved) continue;
+            if (p.StaysWhenMoved || p.Lod == KitLod.Coarse) continue;
             if (!any) { bounds = p.Mesh.Bounds; any = true; }
             else bounds.Encapsulate(p.Mesh.Bounds);
         }
@@ -175,8 +188,26 @@ public sealed class KitModelData
     public IReadOnlyList<KitPiece> Parts { get; }
     public IReadOnlyList<ColliderBox> Colliders { get; }
 
-    /// <summary>Bounds of everything but ground decals, in model space.</summary>
+    /// <summary>Bounds of everything but ground decals and the coarse stand-in, in model space.</summary>
     public Bounds Bounds { get; }
 
     public int VertexCount => Parts.Sum(p => p.Mesh.VertexCount);
+
+    /// <summary>
+    /// This model with the parts of <paramref name="coarse"/> added as its <see cref="KitLod.Coarse"/> stand-in,
+    /// drawn in place of its own look between the near and the far distance.
+    /// </summary>
+    public KitModelData WithCoarse(KitModelData coarse)
+    {
+        var parts = new List<KitPiece>(Parts);
+        foreach (var p in coarse.Parts)
+        {
+            if (p.StaysWhenMoved) continue;
+            parts.Add(p with { Name = "Coarse" + p.Name, Lod = KitLod.Coarse });
+        }
+        return new KitModelData(Name, parts, Colliders);
+    }
+
+    /// <summary>Whether the model carries a coarse stand-in for middle distances.</summary>
+    public bool HasCoarse => Parts.Any(p => p.Lod == KitLod.Coarse);
 }

@@ -23,14 +23,25 @@ public static class StreetProps
     {
         var m = New(seed);
         const float h = 6.6f, reach = 1.7f;
-        m.Box(KitChannel.Body, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f, 0.6f, 0.4f), CityPalette.LampPost);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.3f, 0f), new Vector3(0.4f, 0.6f, 0.4f), CityPalette.LampPost, BoxFaces.NoBottom);
         m.BottomOcclusion = 1f;
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.6f, 0f), 0.09f, h - 0.6f, 6, CityPalette.LampPost);
+        // The post's ends hide in its foot and under the arm.
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.6f, 0f), 0.09f, h - 0.6f, 6, CityPalette.LampPost, CylinderCaps.None);
         m.Box(KitChannel.Body, new Vector3(0f, h - 0.05f, reach * 0.5f), new Vector3(0.1f, 0.1f, reach), CityPalette.LampPost);
         m.Box(KitChannel.Body, new Vector3(0f, h - 0.1f, reach), new Vector3(0.34f, 0.16f, 0.62f), CityPalette.LampPost);
         m.Box(KitChannel.Bulb, new Vector3(0f, h - 0.2f, reach), new Vector3(0.24f, 0.05f, 0.46f), CityPalette.Bulb);
         m.Sphere(KitChannel.Glow, new Vector3(0f, h - 0.32f, reach), 0.32f, 0, new Color(0.16f, 0.11f, 0.06f));
         m.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f));
+        return m.Build("Lamp").WithCoarse(CoarseLamp(seed, h, reach));
+    }
+
+    private static KitModelData CoarseLamp(int seed, float h, float reach)
+    {
+        var m = New(seed);
+        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.11f, h, 4, CityPalette.LampPost, CylinderCaps.None);
+        m.Box(KitChannel.Body, new Vector3(0f, h - 0.1f, reach * 0.6f), new Vector3(0.3f, 0.16f, reach * 1.2f), CityPalette.LampPost);
+        m.Box(KitChannel.Bulb, new Vector3(0f, h - 0.2f, reach), new Vector3(0.24f, 0.05f, 0.46f), CityPalette.Bulb);
+        m.Sphere(KitChannel.Glow, new Vector3(0f, h - 0.32f, reach), 0.32f, 0, new Color(0.16f, 0.11f, 0.06f));
         return m.Build("Lamp");
     }
 
@@ -56,9 +67,10 @@ public static class StreetProps
     public static KitModelData Hydrant(int seed = 1)
     {
         var m = New(seed);
-        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.2f, 0.1f, 8, CityPalette.HydrantRed);
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.1f, 0f), 0.14f, 0.5f, 8, CityPalette.HydrantRed);
-        m.Sphere(KitChannel.Body, new Vector3(0f, 0.62f, 0f), 0.15f, 1, CityPalette.HydrantRed);
+        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.2f, 0.1f, 8, CityPalette.HydrantRed, CylinderCaps.Top);
+        // The barrel's ends sit on the foot and inside the dome.
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.1f, 0f), 0.14f, 0.5f, 8, CityPalette.HydrantRed, CylinderCaps.None);
+        m.Sphere(KitChannel.Body, new Vector3(0f, 0.62f, 0f), 0.15f, 0, CityPalette.HydrantRed);
         m.Box(KitChannel.Body, new Vector3(0f, 0.42f, 0f), new Vector3(0.46f, 0.1f, 0.1f), CityPalette.HydrantRed);
         m.Box(KitChannel.Body, new Vector3(0f, 0.42f, 0.12f), new Vector3(0.12f, 0.12f, 0.12f), CityPalette.Shade(CityPalette.HydrantRed, 0.8f));
         m.Decals.AddBlob(new Vector3(0f, 0.02f, 0f), 0.4f, BlobColor, 0.5f, 10);
@@ -69,9 +81,9 @@ public static class StreetProps
     public static KitModelData Bin(int seed = 1)
     {
         var m = New(seed);
-        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.3f, 0.88f, 8, CityPalette.BinGreen);
+        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.3f, 0.88f, 8, CityPalette.BinGreen, CylinderCaps.Top);
         m.Cylinder(KitChannel.Body, new Vector3(0f, 0.88f, 0f), 0.33f, 0.08f, 8, CityPalette.Shade(CityPalette.BinGreen, 0.75f));
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.96f, 0f), 0.12f, 0.04f, 6, CityPalette.DarkMetal);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.96f, 0f), 0.12f, 0.04f, 6, CityPalette.DarkMetal, CylinderCaps.Top);
         m.Decals.AddBlob(new Vector3(0f, 0.02f, 0f), 0.55f, BlobColor, 0.5f, 10);
         m.Collider(new Vector3(0f, 0.5f, 0f), new Vector3(0.66f, 1f, 0.66f));
         return m.Build("Bin");
@@ -123,7 +135,7 @@ public static class StreetProps
         return m.Build("JerseyBarrier");
     }
 
-    /// <summary>A curved wall of sandbags, three courses high; each bag a squashed faceted lump.</summary>
+    /// <summary>A curved wall of sandbags, three courses high; each bag a squashed faceted lump (twenty faces read as one at any distance).</summary>
     public static KitModelData Sandbags(int seed = 1)
     {
         var m = New(seed);
@@ -142,13 +154,29 @@ public static class StreetProps
                 var at = new Vector3(x, 0.12f + row * 0.22f, z);
                 // Each bag turned about its own centre, following the curve of the wall.
                 m.Frame = Matrix4x4.CreateTranslation(-at) * Matrix4x4.CreateRotationY((x * 6f + random.Range(-5f, 5f)) * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(at);
-                m.Ellipsoid(KitChannel.Body, at, radii, 1, c);
+                m.Ellipsoid(KitChannel.Body, at, radii, 0, c);
             }
             m.BottomOcclusion = 1f;
         }
         m.ResetFrame();
         m.Decals.AddSoftRect(new Vector3(0f, 0.02f, -0.1f), new Vector2(3f, 0.5f), 0.4f, BlobColor, 0.45f);
         m.Collider(new Vector3(0f, 0.33f, -0.1f), new Vector3(3f, 0.66f, 0.6f));
+        return m.Build("Sandbags").WithCoarse(CoarseSandbags(seed));
+    }
+
+    /// <summary>Three courses as long lumps, following the wall's curve in three straight pieces.</summary>
+    private static KitModelData CoarseSandbags(int seed)
+    {
+        var m = New(seed);
+        for (int row = 0; row < 3; row++)
+        {
+            float y = 0.12f + row * 0.22f;
+            var c = CityPalette.Shade(CityPalette.Sandbag, 0.97f - row * 0.02f);
+            float len = row == 2 ? 2.4f : 3.0f;
+            m.Box(KitChannel.Body, new Vector3(0f, y, 0f), new Vector3(len * 0.4f, 0.24f, 0.4f), c);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                m.TurnedBox(KitChannel.Body, new Vector3(side * len * 0.33f, y, -0.05f), new Vector3(len * 0.32f, 0.24f, 0.4f), side * 8f, c);
+        }
         return m.Build("Sandbags");
     }
 
@@ -157,13 +185,14 @@ public static class StreetProps
     {
         var m = New(seed);
         const float r = 0.3f, h = 0.9f;
-        m.Cylinder(KitChannel.Body, Vector3.Zero, r, h, 10, CityPalette.RedBarrel);
+        m.Cylinder(KitChannel.Body, Vector3.Zero, r, h, 10, CityPalette.RedBarrel, CylinderCaps.Top);
         m.BottomOcclusion = 1f;
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.52f, 0f), r + 0.01f, 0.14f, 10, CityPalette.HazardBand);
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.25f, 0f), r + 0.012f, 0.04f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.7f));
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.78f, 0f), r + 0.012f, 0.04f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.7f));
-        m.Cylinder(KitChannel.Body, new Vector3(0f, h, 0f), r - 0.03f, 0.02f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.8f));
-        m.Cylinder(KitChannel.Body, new Vector3(0.12f, h, 0f), 0.045f, 0.04f, 6, CityPalette.DarkMetal);
+        // Band and rims are rings round the drum, a centimetre proud: their ends are never seen.
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.52f, 0f), r + 0.01f, 0.14f, 10, CityPalette.HazardBand, CylinderCaps.None);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.25f, 0f), r + 0.012f, 0.04f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.7f), CylinderCaps.None);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.78f, 0f), r + 0.012f, 0.04f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.7f), CylinderCaps.None);
+        m.Cylinder(KitChannel.Body, new Vector3(0f, h, 0f), r - 0.03f, 0.02f, 10, CityPalette.Shade(CityPalette.RedBarrel, 0.8f), CylinderCaps.Top);
+        m.Cylinder(KitChannel.Body, new Vector3(0.12f, h, 0f), 0.045f, 0.04f, 6, CityPalette.DarkMetal, CylinderCaps.Top);
         m.Decals.AddBlob(new Vector3(0f, 0.02f, 0f), 0.55f, BlobColor, 0.55f, 10);
         m.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(2f * r, h, 2f * r));
         return m.Build("RedBarrel");
@@ -178,7 +207,8 @@ public static class StreetProps
         Planter(m);
         m.BottomOcclusion = 1f;
         float trunk = random.Range(2.0f, 2.6f);
-        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 5, CityPalette.Trunk);
+        // The trunk's ends are in the soil and in the crown.
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.35f, 0f), 0.13f, trunk, 5, CityPalette.Trunk, CylinderCaps.None);
         float r = random.Range(1.5f, 2.0f);
         var top = new Vector3(0f, 0.35f + trunk + r * 0.7f, 0f);
         m.Sphere(KitChannel.Body, top, r, 1, leaf);
@@ -187,6 +217,19 @@ public static class StreetProps
         m.Sphere(KitChannel.Body, top + new Vector3(-r * 0.45f, -r * 0.1f, -r * 0.35f), r * 0.58f, 0, CityPalette.Shade(leaf, 1.06f));
         m.Decals.AddBlob(new Vector3(0f, 0.02f, 0f), r * 1.1f, BlobColor, 0.45f, 12);
         m.Collider(new Vector3(0f, 0.35f + trunk * 0.5f, 0f), new Vector3(0.3f, trunk, 0.3f));
+        return m.Build("Tree").WithCoarse(CoarseTree(seed, leaf, trunk, r, top));
+    }
+
+    /// <summary>The same crown as three coarse balls on a plain trunk, in a planter block.</summary>
+    private static KitModelData CoarseTree(int seed, Color leaf, float trunk, float r, Vector3 top)
+    {
+        var m = New(seed);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.17f, 0f), new Vector3(1.4f, 0.34f, 1.4f), CityPalette.Planter, BoxFaces.NoBottom);
+        m.BottomOcclusion = 1f;
+        m.Cylinder(KitChannel.Body, new Vector3(0f, 0.34f, 0f), 0.13f, trunk, 4, CityPalette.Trunk, CylinderCaps.None);
+        m.Sphere(KitChannel.Body, top, r, 0, leaf);
+        m.Sphere(KitChannel.Body, top + new Vector3(r * 0.55f, -r * 0.25f, r * 0.2f), r * 0.62f, 0, CityPalette.Shade(leaf, 0.92f));
+        m.Sphere(KitChannel.Body, top + new Vector3(-r * 0.45f, -r * 0.1f, -r * 0.35f), r * 0.58f, 0, CityPalette.Shade(leaf, 1.06f));
         return m.Build("Tree");
     }
 
@@ -196,7 +239,7 @@ public static class StreetProps
         var m = New(seed);
         var random = new GameRandom(seed);
         var leaf = CityPalette.Green(green);
-        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.16f, 1.4f, 6, CityPalette.Trunk);
+        m.Cylinder(KitChannel.Body, Vector3.Zero, 0.16f, 1.4f, 6, CityPalette.Trunk, CylinderCaps.None);
         m.BottomOcclusion = 1f;
         float r = random.Range(1.4f, 1.9f), y = 1.0f;
         for (int i = 0; i < 3; i++)
@@ -212,10 +255,12 @@ public static class StreetProps
 
     private static void Planter(ModelBuilder m)
     {
-        m.Box(KitChannel.Body, new Vector3(0f, 0.17f, 0.6f), new Vector3(1.4f, 0.34f, 0.2f), CityPalette.Planter);
-        m.Box(KitChannel.Body, new Vector3(0f, 0.17f, -0.6f), new Vector3(1.4f, 0.34f, 0.2f), CityPalette.Planter);
-        m.Box(KitChannel.Body, new Vector3(0.6f, 0.17f, 0f), new Vector3(0.2f, 0.34f, 1.0f), CityPalette.Planter);
-        m.Box(KitChannel.Body, new Vector3(-0.6f, 0.17f, 0f), new Vector3(0.2f, 0.34f, 1.0f), CityPalette.Planter);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.17f, 0.6f), new Vector3(1.4f, 0.34f, 0.2f), CityPalette.Planter, BoxFaces.NoBottom);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.17f, -0.6f), new Vector3(1.4f, 0.34f, 0.2f), CityPalette.Planter, BoxFaces.NoBottom);
+        // The sides' ends butt into the front and back.
+        const BoxFaces sides = BoxFaces.Left | BoxFaces.Right | BoxFaces.Top;
+        m.Box(KitChannel.Body, new Vector3(0.6f, 0.17f, 0f), new Vector3(0.2f, 0.34f, 1.0f), CityPalette.Planter, sides);
+        m.Box(KitChannel.Body, new Vector3(-0.6f, 0.17f, 0f), new Vector3(0.2f, 0.34f, 1.0f), CityPalette.Planter, sides);
         m.Plane(KitChannel.Body, new Vector3(0f, 0.28f, 0f), new Vector2(1.0f, 1.0f), CityPalette.Soil);
     }
 
@@ -234,15 +279,18 @@ public static class StreetProps
         m.Box(KitChannel.Body, new Vector3(0f, 0.42f, -2.17f), new Vector3(1.84f, 0.22f, 0.12f), CityPalette.Tyre);
         foreach (float x in (ReadOnlySpan<float>)[-0.62f, 0.62f])
         {
-            m.Box(KitChannel.Body, new Vector3(x, 0.72f, 2.16f), new Vector3(0.34f, 0.16f, 0.04f), Lens);
-            m.Box(KitChannel.Body, new Vector3(x, 0.74f, -2.16f), new Vector3(0.3f, 0.14f, 0.04f), CityPalette.BarrierRed);
+            // Lamps are their faces on the body's ends.
+            m.Box(KitChannel.Body, new Vector3(x, 0.72f, 2.16f), new Vector3(0.34f, 0.16f, 0.04f), Lens, BoxFaces.Front);
+            m.Box(KitChannel.Body, new Vector3(x, 0.74f, -2.16f), new Vector3(0.3f, 0.14f, 0.04f), CityPalette.BarrierRed, BoxFaces.Back);
         }
         foreach (float x in (ReadOnlySpan<float>)[-0.86f, 0.86f])
         {
+            // Wheels and hubs show their outer side only: the inner one faces the car's underside.
+            var outer = x < 0f ? CylinderCaps.Bottom : CylinderCaps.Top;
             foreach (float z in (ReadOnlySpan<float>)[-1.35f, 1.35f])
             {
-                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 7, CityPalette.Tyre);
-                m.CylinderAlongX(KitChannel.Detail, new Vector3(x + MathF.Sign(x) * 0.12f, wheelR, z), 0.17f, 0.04f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f));
+                m.CylinderAlongX(KitChannel.Body, new Vector3(x, wheelR, z), wheelR, 0.26f, 7, CityPalette.Tyre, outer);
+                m.CylinderAlongX(KitChannel.Detail, new Vector3(x + MathF.Sign(x) * 0.125f, wheelR, z), 0.17f, 0.01f, 6, CityPalette.Shade(CityPalette.Curb, 0.8f), outer);
             }
         }
         if (paint == 0)
@@ -252,6 +300,21 @@ public static class StreetProps
         }
         m.Decals.AddSoftRect(new Vector3(0f, 0.02f, 0f), new Vector2(1.8f, 4.2f), 0.6f, BlobColor, 0.55f);
         m.Collider(new Vector3(0f, 0.78f, 0f), new Vector3(1.8f, 1.56f, 4.3f));
+        return m.Build("ParkedCar").WithCoarse(CoarseCar(paint, seed));
+    }
+
+    /// <summary>Body, cabin and glass as three boxes, each pair of wheels as one dark block.</summary>
+    private static KitModelData CoarseCar(int paint, int seed)
+    {
+        var m = New(seed);
+        var body = CityPalette.CarPaint(paint);
+        m.BottomOcclusion = 1f;
+        m.Box(KitChannel.Paint, new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.62f, 4.3f), body);
+        m.Box(KitChannel.Paint, new Vector3(0f, 1.22f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f), body);
+        m.Box(KitChannel.CarGlass, new Vector3(0f, 1.24f, -0.2f), new Vector3(1.62f, 0.42f, 2.0f), CityPalette.CarGlass);
+        foreach (float z in (ReadOnlySpan<float>)[-1.35f, 1.35f])
+            m.Box(KitChannel.Body, new Vector3(0f, 0.34f, z), new Vector3(1.98f, 0.68f, 0.68f), CityPalette.Tyre);
+        if (paint == 0) m.Box(KitChannel.Body, new Vector3(0f, 1.6f, -0.2f), new Vector3(0.7f, 0.2f, 0.28f), CityPalette.Cream);
         return m.Build("ParkedCar");
     }
 
@@ -276,6 +339,19 @@ public static class StreetProps
             m.Box(KitChannel.Detail, new Vector3(l * 0.5f + 0.03f, h * 0.5f, z), new Vector3(0.05f, h - 0.3f, 0.06f), CityPalette.DarkMetal);
         m.Decals.AddSoftRect(new Vector3(0f, 0.02f, 0f), new Vector2(l, w), 0.6f, BlobColor, 0.5f);
         m.Collider(new Vector3(0f, h * 0.5f, 0f), new Vector3(l, h, w));
+        return m.Build("Container").WithCoarse(CoarseContainer(colour, seed, l, w, h));
+    }
+
+    /// <summary>The box and its top and bottom rails, without the ribs.</summary>
+    private static KitModelData CoarseContainer(int colour, int seed, float l, float w, float h)
+    {
+        var m = New(seed);
+        var c = CityPalette.Container(colour);
+        m.Box(KitChannel.Body, new Vector3(0f, h * 0.5f, 0f), new Vector3(l, h, w + 0.06f), CityPalette.Shade(c, 0.93f));
+        m.BottomOcclusion = 1f;
+        var rib = CityPalette.Shade(c, 0.82f);
+        m.Box(KitChannel.Body, new Vector3(0f, h - 0.06f, 0f), new Vector3(l + 0.04f, 0.12f, w + 0.1f), rib);
+        m.Box(KitChannel.Body, new Vector3(0f, 0.06f, 0f), new Vector3(l + 0.04f, 0.12f, w + 0.1f), rib);
         return m.Build("Container");
     }
     /// <summary>The shop's parking sign: a post with a blue board and a white "P" on both faces.</summary>

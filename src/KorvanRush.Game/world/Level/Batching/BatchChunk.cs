@@ -5,27 +5,30 @@ namespace KorvanRush.Game.World.Level.Batching;
 
 /// <summary>
 /// One merged mesh. A member's triangles are hidden by folding its vertices onto one point (the triangles
-/// then have no area and draw nothing) and shown again from the positions saved at that moment, so the
-/// mesh keeps its sizes and only vertex data is re-sent.
+/// then have no area and draw nothing) and shown again from a copy of the merged positions, taken the
+/// first time anything in the chunk hides: props broken all through a fight then allocate nothing more,
+/// the mesh keeps its sizes and only vertex data is re-sent.
 /// </summary>
 public sealed class BatchChunk(Mesh mesh)
 {
+    private Vector3[]? _merged;
+
     public Mesh Mesh { get; } = mesh;
 
-    /// <summary>Folds the vertices away and returns their positions for <see cref="Show"/>.</summary>
-    public Vector3[] Hide(int start, int count)
+    public void Hide(int start, int count)
     {
+        if (count <= 0) return;
         var positions = Mesh.Vertices;
-        var saved = positions.AsSpan(start, count).ToArray();
-        if (count > 0) positions.AsSpan(start, count).Fill(positions[start]);
-        Mesh.MarkChanged();
-        return saved;
+        _merged ??= (Vector3[])positions.Clone();
+        positions.AsSpan(start, count).Fill(positions[start]);
+        Mesh.MarkPositionsChanged();
     }
 
-    public void Show(int start, Vector3[] saved)
+    public void Show(int start, int count)
     {
-        saved.CopyTo(Mesh.Vertices.AsSpan(start, saved.Length));
-        Mesh.MarkChanged();
+        if (count <= 0 || _merged is null) return;
+        _merged.AsSpan(start, count).CopyTo(Mesh.Vertices.AsSpan(start, count));
+        Mesh.MarkPositionsChanged();
     }
 }
 

@@ -7,8 +7,9 @@ using KorvanRush.Game.Content.City.Kit;
 namespace KorvanRush.Game.World.Level.Batching;
 
 /// <summary>
-/// Switches each block's near, middle and far meshes by the main camera's distance to the block: sills and
-/// mullions close by, single windows up to the far distance, window ribbons beyond it.
+/// Switches each block's near, middle and far meshes by the main camera's distance to the block: detail
+/// close by, the middle band up to the far distance, the far band beyond it, and the coarse stand-ins of
+/// props between the near and the far distance.
 /// </summary>
 public sealed class CityLod : Component
 {
@@ -37,18 +38,25 @@ public sealed class CityLod : Component
             case KitLod.Near: b.Near.Add(renderer); break;
             case KitLod.Mid: b.Mid.Add(renderer); break;
             case KitLod.Far: b.Far.Add(renderer); renderer.Enabled = false; break;
+            case KitLod.Coarse: b.Coarse.Add(renderer); renderer.Enabled = false; break;
         }
+        // Bands switch on as the camera moves: their meshes are sent ahead, not when they first show.
+        if (renderer.Mesh is { } mesh) RenderRegistry.Current?.Preload(mesh);
     }
 
     /// <summary>Applies the bands for a viewer at <paramref name="eye"/>; LateUpdate does this for the main camera.</summary>
     public void UpdateFor(Vector3 eye)
     {
         const float h = KitLodDistances.Hysteresis;
+        // The quality level draws detail nearer or farther than the content was made for.
+        float scale = QualitySettings.Current.LodDistanceScale;
+        float nearAt = KitLodDistances.Near * scale, farAt = KitLodDistances.Far * scale;
         foreach (var b in _blocks)
         {
             float d = Vector3.Distance(eye, Vector3.Clamp(eye, b.Bounds.Min, b.Bounds.Max));
-            bool near = b.NearOn ? d < KitLodDistances.Near + h : d < KitLodDistances.Near - h;
-            bool mid = b.MidOn ? d < KitLodDistances.Far + h : d < KitLodDistances.Far - h;
+            bool near = b.NearOn ? d < nearAt + h : d < nearAt - h;
+            bool mid = b.MidOn ? d < farAt + h : d < farAt - h;
+            if (near == b.NearOn && mid == b.MidOn) continue;
             if (near != b.NearOn)
             {
                 b.NearOn = near;
@@ -60,6 +68,7 @@ public sealed class CityLod : Component
                 SetEnabled(b.Mid, mid);
                 SetEnabled(b.Far, !mid);
             }
+            SetEnabled(b.Coarse, !near && mid);
         }
     }
 
@@ -94,6 +103,7 @@ public sealed class CityLod : Component
         public readonly List<MeshRenderer> Near = [];
         public readonly List<MeshRenderer> Mid = [];
         public readonly List<MeshRenderer> Far = [];
+        public readonly List<MeshRenderer> Coarse = [];
         public bool NearOn = true;
         public bool MidOn = true;
     }

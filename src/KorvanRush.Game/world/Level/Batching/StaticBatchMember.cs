@@ -13,7 +13,6 @@ namespace KorvanRush.Game.World.Level.Batching;
 public sealed class StaticBatchMember : Component
 {
     private BatchRange[] _ranges = [];
-    private Vector3[][] _saved = [];
     private MeshRenderer[] _ownRenderers = [];
     private Matrix4x4 _placedAt;
     private int _seenVersion;
@@ -21,6 +20,9 @@ public sealed class StaticBatchMember : Component
     private bool _hidden;
 
     public bool IsBatched => _linked;
+
+    /// <summary>Where this object's vertices lie in its block's merged meshes (empty once it has left).</summary>
+    public IReadOnlyList<BatchRange> Ranges => _linked ? _ranges : [];
 
     /// <summary>Position in the system's list, or -1.</summary>
     internal int SystemSlot { get; set; } = -1;
@@ -84,7 +86,6 @@ public sealed class StaticBatchMember : Component
     {
         // A copy is not in any block.
         _ranges = [];
-        _saved = [];
         _ownRenderers = [];
         _linked = false;
         _hidden = false;
@@ -94,16 +95,13 @@ public sealed class StaticBatchMember : Component
     private void SetHidden(bool hidden)
     {
         if (_hidden == hidden) return;
+        // The blocks go with the scene: nothing to hide there.
+        if (SceneObject.Scene is { IsUnloading: true }) return;
         _hidden = hidden;
-        if (hidden)
+        foreach (var r in _ranges)
         {
-            _saved = new Vector3[_ranges.Length][];
-            for (int i = 0; i < _ranges.Length; i++) _saved[i] = _ranges[i].Chunk.Hide(_ranges[i].Start, _ranges[i].Count);
-        }
-        else
-        {
-            for (int i = 0; i < _ranges.Length; i++) _ranges[i].Chunk.Show(_ranges[i].Start, _saved[i]);
-            _saved = [];
+            if (hidden) r.Chunk.Hide(r.Start, r.Count);
+            else r.Chunk.Show(r.Start, r.Count);
         }
     }
 

@@ -55,8 +55,10 @@ public static class StaticBatcher
             if (!blocks.TryGetValue(cell, out var plan)) blocks[cell] = plan = new BlockPlan(cell);
             // Small things are a few pixels past their distance, deep in the haze: leave them out there.
             var band = BandOf(own);
+            // A prop with a coarse stand-in shows its own look only close by; the stand-in covers the rest.
+            var ownBand = kit is not null && HasCoarse(kit) ? KitLod.Near : band;
             foreach (var r in own)
-                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, band, r.Transform.LocalToWorldMatrix));
+                plan.Parts.Add(new Part(i, r.Mesh!, r.EffectiveMaterial, ownBand, r.Transform.LocalToWorldMatrix));
             if (kit is not null)
             {
                 var world = m.Transform.LocalToWorldMatrix;
@@ -155,6 +157,15 @@ public static class StaticBatcher
         var size = bounds.Size;
         float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         return largest <= TinyObjectSize ? KitLod.Near : largest <= SmallObjectSize ? KitLod.Mid : KitLod.Always;
+    }
+
+    private static bool HasCoarse(KitModel kit)
+    {
+        foreach (var p in kit.Parts)
+        {
+            if (p.Lod == KitLod.Coarse) return true;
+        }
+        return false;
     }
 
     private static int AccumulatorFor(BlockPlan plan, Material material, KitLod lod)
