@@ -34,6 +34,8 @@ public static class GameSetup
         Presentation.Audio.AudioMixTuning.Declare();
         SharedSets.Declare(Presentation.HitStop.Records);
         SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
+        // What a replay's state hash covers of the game, beside the engine's own parts.
+        GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
         // The renderer's quality levels, checked with the other sets at start-up.
         Presentation.Quality.RenderQuality.Declare();
         // The screens around play.
@@ -110,4 +112,7 @@ public static class GameSetup
         KorvanRush.Engine.Rendering.RenderSettings.Reset();
         Content.City.CityAmbience.Reset();
     }
+
+    /// <summary>The local clock is the device's (a recorded or replayed run of the host sets its own after this).</summary>
+    public static void UseDeviceClock() => TimeManager.ResetProcessState();
 }
