@@ -17,6 +17,7 @@ public static class Program
         ["sim"] = ("headless mission 1 with the hero on a scripted route", Sim.SimBench.Run),
         ["profile"] = ("the player's profile database: start-up, a currency change, a pass", ProfileBench.Run),
         ["server"] = ("50 clients reporting to the game server process on loopback", Server.ServerBench.Run),
+        ["replay"] = ("whole bot missions played, recorded and replayed with their state compared", Sim.ReplayBench.Run),
         ["city"] = ("fixed camera flights through the city: two missions' streets, the roofs, the menu (needs a display)", City.CityBench.Run),
         ["render"] = ("the showcase through our renderer vs a raw raylib loop (needs a display)", Render.RenderBench.Run),
     };

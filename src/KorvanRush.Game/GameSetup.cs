@@ -33,6 +33,11 @@ public static class GameSetup
         Content.Missions.SpawningTemplates.Register();
         // Cars and traffic.
         Content.Vehicles.CarContent.Register();
+        Presentation.Audio.AudioMixTuning.Declare();
+        SharedSets.Declare(Presentation.HitStop.Records);
+        SharedSets.Declare(Presentation.Cameras.CameraClearance.Records);
+        // What a replay's state hash covers of the game, beside the engine's own parts.
+        GameStateParts.AddTo(KorvanRush.Engine.Hosting.EngineRuntime.Require().StateParts);
         // The renderer's quality levels, checked with the other sets at start-up.
         Presentation.Quality.RenderQuality.Declare();
         // The screens around play.
@@ -109,4 +114,7 @@ public static class GameSetup
         KorvanRush.Engine.Rendering.RenderSettings.Reset();
         Content.City.CityAmbience.Reset();
     }
+
+    /// <summary>The local clock is the device's (a recorded or replayed run of the host sets its own after this).</summary>
+    public static void UseDeviceClock() => TimeManager.ResetProcessState();
 }

@@ -10,6 +10,8 @@ public static class CommandLine
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+    /// <summary>A replay that left its recording: the state or the ending differs.</summary>
+    public const int ExitReplayDiffers = 3;
 
     /// <summary>Options that are accepted but whose feature is not in this build yet.</summary>
     private static readonly Dictionary<string, string> NotYetBuilt = new()
@@ -30,11 +32,20 @@ public static class CommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "At exit, write a JSON summary of the run", HelpName = "FILE" };
     private static readonly Option<string?> Server = new("--server") { Description = "Report to the game server at URL instead of HomeUrl in the globals", HelpName = "URL" };
 
+    // Recording and replaying a run.
+    private static readonly Option<string?> Record = new("--record") { Description = "Record the run's inputs and state digests into FILE", HelpName = "FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a recorded run back and check it repeats (exit 3 when it differs)", HelpName = "FILE" };
+
+    /// <summary>What a replay takes from its recording, so none may be given beside it.</summary>
+    private static readonly Option[] DecidedByRecording = [Seed, Mission, Bot, Scene, Frames, Seconds, Record];
+
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("KorvanRush: run, shoot and drive through the missions of one open city.");
         foreach (Option option in new Option[] { Headless, Frames, Seconds, Seed, Scene, Mission, Bot, Screenshot, DataDir, SoundCheck, Resolution, Report, Server })
             root.Options.Add(option);
+        root.Options.Add(Record);
+        root.Options.Add(Replay);
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -72,10 +83,20 @@ public static class CommandLine
         if (result.GetValue(Scene) is "") return "--scene needs a scene name.";
         if (result.GetValue(Server) is string server && !Game.Storage.DrelGameConfig.IsServerAddress(server))
             return $"--server \"{server}\" is not an absolute http or https address without query (for example http://127.0.0.1:5080/korvanrush).";
-        foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck })
+        foreach (var option in new[] { Report, Screenshot, DataDir, SoundCheck, Record, Replay })
         {
             if (result.GetValue(option) is "") return $"{option.Name} needs a path.";
         }
+        if (result.GetValue(Replay) is not null)
+        {
+            foreach (var option in DecidedByRecording)
+                if (result.GetResult(option) is OptionResult { Implicit: false })
+                    return $"{option.Name} cannot be given with --replay: the recording says how its run was started.";
+        }
+        if (result.GetValue(Server) is not null && (result.GetValue(Record) ?? result.GetValue(Replay)) is not null)
+            return "--server cannot be given with --record or --replay: a recorded or replayed run plays offline.";
+        if (result.GetValue(Record) is not null && result.GetValue(SoundCheck) is not null)
+            return "--record has nothing to record with --sound-check, which writes the clips and exits.";
         return null;
     }
 
@@ -122,6 +143,8 @@ public static class CommandLine
             Height = height,
             ResolutionGiven = r.GetValue(Resolution) is not null,
             Report = r.GetValue(Report),
+            Record = r.GetValue(Record),
+            Replay = r.GetValue(Replay),
             Server = r.GetValue(Server),
         };
     }

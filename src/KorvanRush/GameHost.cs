@@ -8,6 +8,7 @@ using KorvanRush.Engine.Hosting;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Game.Content.Sounds;
 using KorvanRush.Game.Missions;
+using KorvanRush.Replay;
 
 namespace KorvanRush;
 
@@ -29,6 +30,15 @@ public static class GameHost
     {
         if (options.SoundCheck is { } soundFolder) return WriteSoundCheck(soundFolder, error);
 
+        // A replay starts its run as the recording says; a damaged one, or one of another version or data, stops here.
+        RunReplay? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            replay = RunReplay.Load(replayPath, error);
+            if (replay is null) return CommandLine.ExitBadArguments;
+            options = replay.Apply(options);
+        }
+
         FileLocations folders;
         try
         {
@@ -40,7 +50,7 @@ public static class GameHost
             return CommandLine.ExitBadArguments;
         }
         // Found out now, not after a whole run that then has nowhere to go.
-        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+        foreach (var (option, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record", options.Record) })
         {
             if (path is not null && OutputFile.ProblemWriting(path) is { } unwritable)
             {
@@ -59,6 +69,14 @@ public static class GameHost
         Log.ResetCounters();
         Log.Info($"[Host] KorvanRush {AppInfo.Version} on {AppInfo.Platform}, {(options.Headless ? "headless" : "desktop")}, seed {options.Seed.ToString(CultureInfo.InvariantCulture)}");
 
+        // A recording notes what the run starts from before anything reads or changes it.
+        var recording = RunRecording.For(options, folders);
+        RunReport.Sections.Remove("recording");
+        RunReport.Sections.Remove("replay");
+        if (recording is not null) RunReport.Sections["recording"] = recording.WriteSection;
+        if (replay is not null) RunReport.Sections["replay"] = replay.WriteSection;
+        bool concluded = false;
+
         var stats = new FrameStats();
         string exitReason = "error";
         int exitCode = CommandLine.ExitFailure;
@@ -71,8 +89,10 @@ public static class GameHost
         });
         try
         {
-            PersistentSettings.Current = new PersistentSettings(folders.DataFolder);
-            AppInfo.Locations = folders;
+            // A replay plays on copies of the recorded settings and profile, never on the player's files.
+            var playFolders = replay?.PlayFolders(folders) ?? folders;
+            PersistentSettings.Current = new PersistentSettings(playFolders.DataFolder);
+            AppInfo.Locations = playFolders;
             AppInfo.ClearQuitRequest();
             Rand.Seed(options.Seed);
             Game.Services.Ads.LocalAdNetwork.seed = options.Seed;
@@ -82,10 +102,15 @@ public static class GameHost
             if (signals.Received is not null) runtime.RequestStop(QuitReason);
             Engine.Input.Input.Install(runtime);
             Engine.Audio.AudioSystem.Install(runtime);
-            Engine.Web.WebRequests.Install(runtime, new Engine.Web.WebOptions { UserAgent = "KorvanRush/" + AppInfo.Version });
+            // A recorded or replayed run plays offline: a server's answers would reach the game at frames the recording
+            // cannot know. Its requests fail at once, alike in both, and what it queued waits in the profile for the next run.
+            if (options.Record is null && options.Replay is null)
+                Engine.Web.WebRequests.Install(runtime, new Engine.Web.WebOptions { UserAgent = "KorvanRush/" + AppInfo.Version });
+            else
+                Log.Info("[Host] A recorded or replayed run plays offline; queued uploads wait for the next run");
             AppInfo.Quitting += OnQuit;
             extraScenes?.Invoke(runtime);
-            string startScene = RegisterScenes(runtime, options, error);
+            string startScene = RegisterScenes(runtime, options, error, folders.DataFolder);
             if (startScene.Length == 0) return CommandLine.ExitBadArguments;
             if (!RequestMission(options, error)) return CommandLine.ExitBadArguments;
             KorvanRush.Game.Characters.Bot.BotDriver.enabled = options.Bot;
@@ -103,11 +128,17 @@ public static class GameHost
                     // A run counted in frames repeats the same game time in the window as headless.
                     FixedFrameSeconds = options.Frames is null ? null : HeadlessBackend.DefaultFrameSeconds,
                 });
-            // Keys, cursor, quality and full screen reach the window only through the desktop platform.
-            Game.Core.GamePlatform.Current = options.Headless ? new Game.Core.HeadlessPlatform() : new Game.Core.DesktopPlatform();
+            // Recording and replaying hook in between the loop and the backend, before the first frame.
+            if (recording is not null) backend = recording.Attach(runtime, backend);
+            if (replay is not null) backend = replay.Attach(runtime, backend);
+            // Keys, cursor, quality and full screen reach the window only through the desktop platform; a
+            // replay plays on the platform it was recorded on, with or without the window.
+            bool desktop = replay?.RecordedOnDesktop ?? !options.Headless;
+            Game.Core.GamePlatform.Current = desktop ? new Game.Core.DesktopPlatform() : new Game.Core.HeadlessPlatform();
 
             runtime.LoadSceneNow(startScene);
-            exitReason = new GameLoop(runtime, backend, new RunLimits(options.Frames, options.Seconds), stats).Run();
+            exitReason = new GameLoop(runtime, backend, replay?.Limits ?? new RunLimits(options.Frames, options.Seconds), stats).Run();
+            exitReason = Conclude(recording, replay, exitReason, Interrupted(signals, runtime, exitReason), ref concluded);
             MissionReport.Capture();
             // What reached the game server, taken before the scene that holds the uploader is torn down.
             if (Game.Services.BookingController.Figures() is { } online) RunReport.Sections["online"] = json => WriteOnline(json, online);
@@ -117,6 +148,7 @@ public static class GameHost
             var screens = Game.Ui.InterfaceScript.ActiveScreens();
             RunReport.Sections["interface"] = json => WriteInterface(json, screens);
             exitCode = finished ? CommandLine.ExitOk : CommandLine.ExitFailure;
+            if (replay?.Difference is not null && finished) exitCode = CommandLine.ExitReplayDiffers;
             if (runtime.Failure is { } failure)
             {
                 // The game stopped itself (its own data is broken): a failure, with the same trail as a crash.
@@ -131,13 +163,16 @@ public static class GameHost
             exitReason = "error";
             exitCode = CommandLine.ExitFailure;
             Log.Exception(e, "[Host] Unhandled failure");
+            exitReason = Conclude(recording, replay, exitReason, interrupted: false, ref concluded);
             string crash = CrashLog.Write(folders.StateFolder, e);
             error.WriteLine($"korvanrush: the game stopped after an unexpected error: {e.Message} (details in {crash})");
         }
         finally
         {
             AppInfo.Quitting -= OnQuit;
+            if (recording is not null && !recording.Write(exitReason, error) && exitCode == CommandLine.ExitOk) exitCode = CommandLine.ExitFailure;
             Finish(runtime, backend);
+            replay?.Release();
             Log.Info($"[Host] Ended: {exitReason} after {Engine.Timing.Time.FrameCount} frames");
             if (options.Report is { } reportPath) TryWriteReport(reportPath, stats, exitReason, error, ref exitCode);
             Log.Shutdown();
@@ -152,6 +187,31 @@ public static class GameHost
         var saved = Game.Core.DisplaySettings.Read(folders.ConfigFolder);
         return saved.Width > 0 ? (saved.Width, saved.Height) : (options.Width, options.Height);
     }
+
+    /// <summary>
+    /// Right after the last frame, or the failure that ended the run: the recording takes the final state's
+    /// digests, a replay compares it and its ending. Once only; the exit reason the run reports.
+    /// </summary>
+    private static string Conclude(RunRecording? recording, RunReplay? replay, string exitReason, bool interrupted, ref bool concluded)
+    {
+        if (concluded) return exitReason;
+        concluded = true;
+        try
+        {
+            recording?.Finish();
+            return replay?.Conclude(exitReason, interrupted) ?? exitReason;
+        }
+        catch (Exception e)
+        {
+            // The state may be broken after a failure; the run's own ending wins.
+            Log.Exception(e, "[Host] The final state could not be digested");
+            return exitReason;
+        }
+    }
+
+    // The player ended the run (a signal, the window closed), rather than the game or a limit.
+    private static bool Interrupted(StopSignals signals, EngineRuntime runtime, string exitReason) =>
+        signals.Received is not null || (exitReason == QuitReason && runtime.StopReason is null);
 
     /// <summary>
     /// --mission N: the game scene starts mission N instead of the menu. With no frame or second limit
@@ -213,9 +273,9 @@ public static class GameHost
     private static void OnQuit() => EngineRuntime.Current?.RequestStop("quit");
 
     /// <summary>Lets the game register its scenes; picks the scene to start in. Empty string: a bad --scene.</summary>
-    private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error)
+    private static string RegisterScenes(EngineRuntime runtime, LaunchOptions options, TextWriter error, string soundCacheFolder)
     {
-        GameScenes.Register(runtime, options);
+        GameScenes.Register(runtime, options, soundCacheFolder);
         if (runtime.Scenes.Count == 0) runtime.Scenes.Register(FallbackScene, _ => { });
 
         if (options.Scene is { } wanted)

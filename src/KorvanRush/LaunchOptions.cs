@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     /// <summary>--resolution was given: it wins over the window size the player last left.</summary>
     public bool ResolutionGiven { get; init; }
     public string? Report { get; init; }
+
+    // Recording and replaying a run.
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
     /// <summary>The game server's base address (--server); null keeps HomeUrl of the globals.</summary>
     public string? Server { get; init; }
 }

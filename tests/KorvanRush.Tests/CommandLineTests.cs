@@ -27,6 +27,12 @@ public class CommandLineTests : IDisposable
     [InlineData("--resolution", "10x10")]
     [InlineData("--report")]
     [InlineData("--mission", "0")]
+    [InlineData("--record", "")]
+    [InlineData("--replay", "r.krr", "--seed", "3")]
+    [InlineData("--replay", "r.krr", "--mission", "2")]
+    [InlineData("--replay", "r.krr", "--record", "again.krr")]
+    [InlineData("--record", "r.krr", "--server", "http://127.0.0.1:5080/korvanrush")]
+    [InlineData("--replay", "r.krr", "--server", "http://127.0.0.1:5080/korvanrush")]
     [InlineData("--server", "127.0.0.1:5080/korvanrush")]
     [InlineData("--server", "file:///etc/passwd")]
     [InlineData("--server", "http://127.0.0.1:5080/korvanrush?x=1")]
@@ -62,6 +68,17 @@ public class CommandLineTests : IDisposable
         int code = GameHost.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(blocker, "data"), Report = report }, error);
         Assert.Equal(2, code);
         Assert.Contains("file", error.ToString());
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_exits_with_2_before_the_run()
+    {
+        string report = Path.Combine(folder, "r.json");
+        var error = new StringWriter();
+        int code = GameHost.Run(new LaunchOptions { Headless = true, Frames = 3, DataDir = Path.Combine(folder, "data"), Record = folder, Report = report }, error);
+        Assert.Equal(2, code);
+        Assert.Contains($"--record \"{folder}\" cannot be written: it is a folder", error.ToString());
         Assert.False(File.Exists(report));
     }
 }

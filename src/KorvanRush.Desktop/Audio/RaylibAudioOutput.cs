@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using KorvanRush.Engine.Audio;
 using KorvanRush.Engine.Diagnostics;
 using Raylib_cs;
@@ -7,6 +9,7 @@ namespace KorvanRush.Desktop.Audio;
 /// <summary>
 /// Voices on raylib's audio device. Each clip is uploaded once as a sound; each voice plays an alias of it,
 /// so one clip can sound on several voices at once. With no device everything is silent after one log line.
+/// The mixed sound goes through the engine's master bus (gain and limiter) before it reaches the device.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
@@ -31,8 +34,36 @@ public sealed class RaylibAudioOutput : IAudioOutput
             openedDevice = true;
         }
         Available = Raylib.IsAudioDeviceReady();
-        if (Available) Log.Info($"[Audio] Sound device open, {Voices} voices");
+        if (Available)
+        {
+            AttachMasterBus();
+            Log.Info($"[Audio] Sound device open, {Voices} voices, master bus limited at {AudioSystem.Mix.Ceiling:0.###}");
+        }
         else Log.Info("[Audio] No sound device could be opened; the game plays silently");
+    }
+
+    // Raylib mixes in 32-bit floats, stereo, at the device's own rate (44.1 or 48 kHz: the limiter's timing
+    // barely differs between them).
+    private const int DeviceChannels = 2;
+    private const int AssumedSampleRate = 48000;
+
+    private static MasterLimiter? bus;
+    private static bool busAttached;
+
+    private static unsafe void AttachMasterBus()
+    {
+        bus = AudioSystem.CreateLimiter(AssumedSampleRate);
+        if (busAttached) return;
+        busAttached = true;
+        Raylib.AttachAudioMixedProcessor(&MixedProcessor);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void MixedProcessor(void* buffer, uint frames)
+    {
+        var limiter = bus;
+        if (limiter is null || buffer is null) return;
+        limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
     }
 
     public bool Available { get; }
@@ -106,6 +137,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
         return result;
     }
 
+    private static unsafe void DetachMasterBus()
+    {
+        if (!busAttached) return;
+        busAttached = false;
+        Raylib.DetachAudioMixedProcessor(&MixedProcessor);
+        bus = null;
+    }
+
     public void Dispose()
     {
         if (disposed) return;
@@ -119,6 +158,10 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         foreach (var s in sounds.Values) if (s is { } sound) Raylib.UnloadSound(sound);
         sounds.Clear();
-        if (openedDevice && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (openedDevice && Raylib.IsAudioDeviceReady())
+        {
+            DetachMasterBus();
+            Raylib.CloseAudioDevice();
+        }
     }
 }

@@ -6,7 +6,8 @@ namespace KorvanRush.Desktop.Rendering;
 
 /// <summary>
 /// Writes the billboards of every visible particle system into one shared vertex buffer per frame, one
-/// upload for all; systems are then drawn back to front as ranges of it.
+/// upload for all; systems are then drawn back to front as ranges of it. Stretched particles lie along their
+/// flight as the camera sees it; none is drawn smaller than its system's share of the distance.
 /// </summary>
 internal sealed class ParticleBatcher
 {
@@ -56,7 +57,10 @@ internal sealed class ParticleBatcher
         foreach (var ps in systems)
         {
             var particles = ps.Particles;
-            if (particles.IsEmpty || _rangeCount == _ranges.Length || (cullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            if (particles.IsEmpty || _rangeCount == _ranges.Length || ps.RenderMode == ParticleRenderMode.Mesh
+                || (cullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            bool stretched = ps.RenderMode == ParticleRenderMode.Stretched;
+            float minSize = ps.MinScreenSize;
             var world = ps.SimulationSpace == SimulationSpace.Local ? ps.EmitterMatrix : Matrix4x4.Identity;
             var step = budget >= 1f ? 1 : Math.Max(1, (int)MathF.Round(1f / MathF.Max(budget, 0.05f)));
             var start = _quadCount;
@@ -67,9 +71,23 @@ internal sealed class ParticleBatcher
                 ref readonly var p = ref particles[i];
                 var center = Vector3.Transform(p.Position, world);
                 var half = ps.SizeOf(p) * 0.5f;
-                var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
-                var ax = (right * cos + up * sin) * half;
-                var ay = (up * cos - right * sin) * half;
+                if (minSize > 0f) half = MathF.Max(half, Vector3.Distance(center, cameraPos) * minSize * 0.5f);
+                Vector3 ax, ay;
+                if (stretched)
+                {
+                    var flight = ps.SimulationSpace == SimulationSpace.Local ? Vector3.TransformNormal(p.Velocity, world) : p.Velocity;
+                    var across = flight - facing * Vector3.Dot(flight, facing);
+                    float seen = across.Length();
+                    var along = seen > 1e-4f ? across / seen : up;
+                    ax = Vector3.Cross(facing, along) * half;
+                    ay = along * (half + flight.Length() * ps.SpeedStretch * 0.5f);
+                }
+                else
+                {
+                    var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+                    ax = (right * cos + up * sin) * half;
+                    ay = (up * cos - right * sin) * half;
+                }
                 var o = _quadCount * 4;
                 // Counter-clockwise as the camera sees it.
                 v[o] = center - ax - ay;
@@ -79,8 +97,9 @@ internal sealed class ParticleBatcher
                 var col = ps.ColorOf(p).ToRgba32();
                 c[o] = c[o + 1] = c[o + 2] = c[o + 3] = col;
                 n[o] = n[o + 1] = n[o + 2] = n[o + 3] = -facing;
-                min = Vector3.Min(min, center - new Vector3(half));
-                max = Vector3.Max(max, center + new Vector3(half));
+                var reach = new Vector3(MathF.Max(half, ay.Length()));
+                min = Vector3.Min(min, center - reach);
+                max = Vector3.Max(max, center + reach);
                 _quadCount++;
             }
             if (_quadCount == start) continue;

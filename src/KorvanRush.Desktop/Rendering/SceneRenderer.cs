@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly RenderQueue _shadowQueue = new();
     private readonly ParticleBatcher _particles = new();
+    private readonly MeshParticleBatcher _meshParticles = new();
     private readonly ShaderWarmUp _warmUp = new();
     private Material? _warmUpFacade;
     private bool _shadowWarm;
@@ -157,6 +158,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(vx, vy, vw, vh);
         }
         DrawOpaque(_queue.Opaque, viewProj);
+        DrawMeshParticles(registry, view, viewProj, quality);
         // The rasteriser's threads start on the opaque world while the sky, glass, smoke and interface are sent.
         if (first) GlFunctions.Flush();
 
@@ -653,8 +655,47 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Builds this view's mesh particles and draws the opaque ones with the world (depth written, lit).</summary>
+    private void DrawMeshParticles(RenderRegistry registry, in ViewSetup view, in Matrix4x4 viewProj, QualityLevel quality)
+    {
+        _meshParticles.Build(registry.ParticleSystems.Items, _queue.Frustum, view.CullingMask, view.Position, quality.ParticleBudget, _particles.DefaultMaterial);
+        if (_meshParticles.VertexCount == 0) return;
+        _stats.Particles += _meshParticles.Particles;
+        _gpu.Mesh(_meshParticles.Mesh).UploadPrefix(_meshParticles.VertexCount);
+        DrawMeshRanges(_meshParticles.Opaque, viewProj);
+    }
+
+    private void DrawMeshRanges(ReadOnlySpan<MeshParticleBatcher.Range> ranges, in Matrix4x4 viewProj)
+    {
+        if (ranges.IsEmpty) return;
+        var gpu = _gpu.Mesh(_meshParticles.Mesh);
+        LitVariant? current = null;
+        foreach (var range in ranges)
+        {
+            // Lumps and puffs near a blast take its light: the plain program with lights wherever any burn.
+            var variant = _programs.Plain(FeaturesOf(range.Material, _pointCount > 0));
+            if (!ReferenceEquals(variant, current))
+            {
+                current = variant;
+                variant.Program.Use();
+                ShaderProgram.Set(variant.Loc.Mvp, viewProj);
+                ShaderProgram.Set(variant.Loc.Model, Matrix4x4.Identity);
+                ShaderProgram.Set(variant.Loc.Normal, Matrix4x4.Identity);
+            }
+            if (range.Material.IsTransparent)
+                Rlgl.SetBlendMode(range.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            ApplyMaterial(range.Material, variant.Loc, receiveShadows: false);
+            gpu.DrawRange(range.FirstIndex, range.IndexCount);
+            _stats.DrawCalls++;
+            _stats.Triangles += range.IndexCount / 3;
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawParticles(RenderRegistry registry, in ViewSetup view, in Matrix4x4 viewProj, QualityLevel quality)
     {
+        DrawMeshRanges(_meshParticles.Blended, viewProj);
         if (registry.ParticleSystems.Count == 0) return;
         Matrix4x4.Invert(view.View, out var camWorld);
         var right = Vector3.Normalize(new Vector3(camWorld.M11, camWorld.M12, camWorld.M13));

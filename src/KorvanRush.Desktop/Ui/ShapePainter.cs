@@ -29,6 +29,7 @@ internal sealed class ShapePainter(UiTextures textures)
             case ImageShape.Panel: Panel(r, image, top, scale); break;
             case ImageShape.SegmentedBar: Bar(r, image, top, scale); break;
             case ImageShape.MenuButton: MenuButton(r, image, top, scale); break;
+            case ImageShape.Arc: Arc(r, image, top, scale); break;
             default: Plain(r, image, top, bottom); break;
         }
     }
@@ -56,6 +57,25 @@ internal sealed class ShapePainter(UiTextures textures)
         // The engine's UV rectangle runs from the bottom left; texture rows run from the top.
         var source = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, source, r, Vector2.Zero, 0f, raw.Color.ToRaylib());
+    }
+
+    // The ring is drawn in short pieces whose alpha falls off towards both ends of the arc.
+    private static void Arc(Rectangle r, Image image, EngineColor color, float scale)
+    {
+        const int pieces = 12;
+        var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        float inner = MathF.Max(0f, outer - image.ArcThickness * scale);
+        float span = Math.Clamp(image.ArcSpan, 1f, 360f);
+        // Raylib's angles run clockwise from the right on screen; ours clockwise from the top.
+        float start = image.ArcAngle - 90f - span * 0.5f;
+        for (int i = 0; i < pieces; i++)
+        {
+            float t = (i + 0.5f) / pieces * 2f - 1f;
+            float alpha = 1f - t * t;
+            float a0 = start + span * i / pieces, a1 = start + span * (i + 1) / pieces;
+            Raylib.DrawRing(center, inner, outer, a0, a1, 3, color.Fade(alpha).ToRaylib());
+        }
     }
 
     /// <summary>

@@ -42,4 +42,55 @@ public sealed class AudioClip
     public int Frequency => SampleRate;
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
+    /// <summary>Seconds per step of <see cref="LevelAt"/>.</summary>
+    public const float LevelStep = 0.02f;
+
+    private float[]? levels;
+    private AudioClip? dulled;
+    private float dulledCutoff;
+
+    /// <summary>The clip's peak level around <paramref name="seconds"/> (0..1), from a table made on first use.</summary>
+    public float LevelAt(float seconds)
+    {
+        var table = levels ??= Levels();
+        if (table.Length == 0) return 0f;
+        int i = (int)(seconds / LevelStep);
+        return (uint)i < (uint)table.Length ? table[i] : 0f;
+    }
+
+    private float[] Levels()
+    {
+        int step = Math.Max(1, (int)(LevelStep * SampleRate)) * Channels;
+        var table = new float[(Samples.Length + step - 1) / step];
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            float a = MathF.Abs(Samples[i]);
+            ref float slot = ref table[i / step];
+            if (a > slot) slot = a;
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// The clip as heard from far away or through a wall: its highs rolled off above <paramref name="cutoff"/> hertz
+    /// (two poles). Made on first use and kept.
+    /// </summary>
+    public AudioClip Dulled(float cutoff)
+    {
+        if (dulled is not null && dulledCutoff == cutoff) return dulled;
+        var x = (float[])Samples.Clone();
+        float k = 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(cutoff, 20f, SampleRate * 0.45f) / SampleRate);
+        for (int c = 0; c < Channels; c++)
+        {
+            float a = 0f, b = 0f;
+            for (int i = c; i < x.Length; i += Channels)
+            {
+                a += (x[i] - a) * k;
+                b += (a - b) * k;
+                x[i] = b;
+            }
+        }
+        dulledCutoff = cutoff;
+        return dulled = new AudioClip(Name + " (dull)", SampleRate, Channels, x);
+    }
 }

@@ -41,6 +41,8 @@ public sealed class AudioSource : Component
     public float DopplerLevel { get; set; } = 1f;
     /// <summary>Keeps playing while the listener is paused (interface sounds during a pause).</summary>
     public bool IgnoreListenerPause { get; set; }
+    /// <summary>Effects duck the music; music is ducked.</summary>
+    public AudioGroup Group { get; set; }
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
@@ -64,6 +66,10 @@ public sealed class AudioSource : Component
     internal int playSerial;
     internal float gain;
     internal float pan;
+    /// <summary>What its voice plays: the clip, or its dulled version when far or behind a wall.</summary>
+    internal AudioClip? voiceClip;
+    internal bool occluded;
+    internal float nextOcclusionTest;
 
     public void Play()
     {
@@ -73,6 +79,7 @@ public sealed class AudioSource : Component
         IsPaused = false;
         playSerial++;
         fresh = true;
+        nextOcclusionTest = 0f;
         AudioSystem.Current?.Register(this);
     }
 

@@ -62,6 +62,40 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Voices used at most (the output may offer fewer).</summary>
     public int MaxVoices { get; set; } = DefaultMaxVoices;
 
+    /// <summary>The mix's tuning: master bus, ducking, distance and walls.</summary>
+    public static AudioMix Mix { get; set; } = new();
+
+    /// <summary>The master bus the output runs the mixed sound through; made for the output's sample rate.</summary>
+    public static MasterLimiter? Limiter { get; private set; }
+
+    /// <summary>
+    /// Whether something stands between the listener and a placed sound (from, to); the game sets it (the engine
+    /// knows no walls). Null: nothing is ever in the way.
+    /// </summary>
+    public static Func<Vector3, Vector3, bool>? OcclusionTest { get; set; }
+
+    /// <summary>The music's gain now, under the effects (1: not ducked).</summary>
+    public float MusicDuck { get; private set; } = 1f;
+
+    /// <summary>How loud the effects are heard this frame: the sum of their levels at their place in the clip.</summary>
+    public float EffectsLoudness { get; private set; }
+
+    /// <summary>Makes the master bus for a device's sample rate (the output calls it once it opened).</summary>
+    public static MasterLimiter CreateLimiter(int sampleRate)
+    {
+        var limiter = new MasterLimiter(sampleRate);
+        ApplyMix(limiter, Mix);
+        Limiter = limiter;
+        return limiter;
+    }
+
+    private static void ApplyMix(MasterLimiter limiter, AudioMix mix)
+    {
+        limiter.InputGain = mix.MasterGain;
+        limiter.Ceiling = mix.Ceiling;
+        limiter.ReleaseSeconds = mix.LimiterRelease;
+    }
+
     public int PlayingCount => playing.Count - holes;
     public int VoicesInUse { get; private set; }
     public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
@@ -112,6 +146,10 @@ public sealed class AudioSystem : IEngineSystem
             Log.Warning("[Audio] No audio listener in the scene; placed sounds are heard from the origin");
         }
 
+        var mix = Mix;
+        if (Limiter is { } limiter) ApplyMix(limiter, mix);
+        float now = EngineTime.UnscaledTime;
+        float loudness = 0f;
         ranked.Clear();
         for (int i = 0; i < playing.Count; i++)
         {
@@ -123,12 +161,61 @@ public sealed class AudioSystem : IEngineSystem
                 continue;
             }
             if (!Advance(s, real)) continue;
-            (s.gain, s.pan) = SpatialAudio.Evaluate(s.RolloffMode, s.MinDistance, s.MaxDistance, s.SpatialBlend, s.Spread, s.WorldPosition, ears, facing);
+            var at = s.WorldPosition;
+            (s.gain, s.pan) = SpatialAudio.Evaluate(s.RolloffMode, s.MinDistance, s.MaxDistance, s.SpatialBlend, s.Spread, at, ears, facing);
             s.gain *= s.Volume;
+            if (s.SpatialBlend > 0f) s.gain *= Placement(s, mix, at, ears, facing, now);
+            if (s.Group == AudioGroup.Effects && !s.Mute && !s.IsPaused) loudness += s.gain * s.Clip.LevelAt(s.position);
             ranked.Add(s);
         }
         if (holes > 0) Compact();
-        AssignVoices();
+        Duck(mix, loudness, real);
+        AssignVoices(ears);
+    }
+
+    /// <summary>
+    /// How a placed sound's surroundings change it: quieter and dulled behind a wall, a little quieter behind the
+    /// listener. Walls are tested when it starts and every <see cref="AudioMix.OcclusionInterval"/> after.
+    /// </summary>
+    private static float Placement(AudioSource s, AudioMix mix, Vector3 at, Vector3 ears, Quaternion facing, float now)
+    {
+        if (OcclusionTest is { } test && now >= s.nextOcclusionTest)
+        {
+            s.occluded = test(ears, at);
+            s.nextOcclusionTest = now + MathF.Max(0.02f, mix.OcclusionInterval);
+        }
+        float blend = s.SpatialBlend;
+        float k = 1f;
+        if (s.occluded) k *= 1f + (mix.OccludedGain - 1f) * blend;
+        float behind = SpatialAudio.Behind(ears, facing, at);
+        if (behind > 0f) k *= 1f + (mix.BehindGain - 1f) * behind * blend;
+        return k;
+    }
+
+    /// <summary>The clip a voice starts on: dulled when the sound is placed far off or behind a wall.</summary>
+    private static AudioClip VoiceClip(AudioSource s, AudioMix mix, Vector3 ears)
+    {
+        var clip = s.Clip!;
+        if (s.SpatialBlend < 0.5f) return clip;
+        bool far = mix.FarDistance > 0f && Vector3.Distance(s.WorldPosition, ears) >= mix.FarDistance;
+        return s.occluded || far ? clip.Dulled(mix.DullCutoff) : clip;
+    }
+
+    private void Duck(AudioMix mix, float loudness, float real)
+    {
+        EffectsLoudness = loudness;
+        float target = 1f;
+        if (loudness > mix.DuckThreshold)
+        {
+            float span = mix.DuckFull - mix.DuckThreshold;
+            float t = span > 0f ? Math.Clamp((loudness - mix.DuckThreshold) / span, 0f, 1f) : 1f;
+            target = 1f + (mix.DuckedGain - 1f) * t;
+        }
+        float seconds = target < MusicDuck ? mix.DuckAttack : mix.DuckRelease;
+        float k = seconds > 0f ? 1f - MathF.Exp(-real / seconds) : 1f;
+        MusicDuck += (target - MusicDuck) * k;
+        foreach (var s in ranked)
+            if (s.Group == AudioGroup.Music) s.gain *= MusicDuck;
     }
 
     /// <summary>Moves a source's time on; false when it has just ended.</summary>
@@ -155,7 +242,7 @@ public sealed class AudioSystem : IEngineSystem
         return false;
     }
 
-    private void AssignVoices()
+    private void AssignVoices(Vector3 ears)
     {
         ranked.Sort(ByImportance);
         int cap = Math.Min(MaxVoices, voices.Length);
@@ -179,7 +266,8 @@ public sealed class AudioSystem : IEngineSystem
             {
                 voiceSerial[voice] = s.playSerial;
                 voicePaused[voice] = false;
-                output.Start(voice, s.Clip!);
+                s.voiceClip = VoiceClip(s, Mix, ears);
+                output.Start(voice, s.voiceClip);
             }
             bool paused = s.IsPaused || (AudioListener.Pause && !s.IgnoreListenerPause);
             if (paused != voicePaused[voice])

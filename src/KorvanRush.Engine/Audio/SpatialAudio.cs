@@ -30,6 +30,16 @@ public static class SpatialAudio
         return Math.Clamp(local.X, -1f, 1f);
     }
 
+    /// <summary>0 for a source in front of or beside the listener, rising to 1 straight behind.</summary>
+    public static float Behind(Vector3 listenerPosition, Quaternion listenerRotation, Vector3 sourcePosition)
+    {
+        var offset = sourcePosition - listenerPosition;
+        float length = offset.Length();
+        if (length < 1e-4f) return 0f;
+        var local = Vector3.Transform(offset / length, Quaternion.Inverse(listenerRotation));
+        return Math.Clamp(-local.Z, 0f, 1f);
+    }
+
     /// <summary>Gain before the source's own volume, and pan, blended between heard-everywhere and placed.</summary>
     public static (float Gain, float Pan) Evaluate(AudioRolloffMode mode, float minDistance, float maxDistance, float spatialBlend, float spread,
         Vector3 sourcePosition, Vector3 listenerPosition, Quaternion listenerRotation)

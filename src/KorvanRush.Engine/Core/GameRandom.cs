@@ -27,6 +27,9 @@ public sealed class GameRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 0x9E3779B9u;
     }
 
+    /// <summary>The whole state (what a replay's state hash compares): equal states give equal sequences.</summary>
+    public UInt128 State => new(((ulong)s3 << 32) | s2, ((ulong)s1 << 32) | s0);
+
     /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {

@@ -12,6 +12,9 @@ public static class Rand
 
     public static void Seed(int seed) => Shared.Seed(seed);
 
+    /// <summary>The shared generator's state (see <see cref="GameRandom.State"/>).</summary>
+    public static UInt128 State => Shared.State;
+
     /// <inheritdoc cref="GameRandom.Range(int, int)"/>
     public static int Range(int minInclusive, int maxExclusive) => Shared.Range(minInclusive, maxExclusive);
 

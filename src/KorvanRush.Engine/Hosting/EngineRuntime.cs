@@ -29,6 +29,7 @@ public sealed class EngineRuntime
         Scenes = new SceneRegistry(this);
         Sequences = new SequenceScheduler();
         Destroyer = new Destroyer(this);
+        Replay.EngineStateParts.AddTo(StateParts);
     }
 
     public static EngineRuntime? Current { get; private set; }
@@ -47,6 +48,9 @@ public sealed class EngineRuntime
     }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>What a replay's state hash covers; the game adds its own parts to the engine's.</summary>
+    public Replay.StateParts StateParts { get; } = new();
     internal SequenceScheduler Sequences { get; }
     internal Destroyer Destroyer { get; }
 

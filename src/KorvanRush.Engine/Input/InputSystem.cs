@@ -46,6 +46,9 @@ public sealed class InputSystem : IEngineSystem
     public InputState Current => current;
     public InputState Previous => previous;
 
+    /// <summary>During a replay: the recorded named axes and buttons, read in place of the binding table.</summary>
+    public NamedInputPlayback? Playback { get; set; }
+
     public void BeginFrame()
     {
         (previous, current) = (current, previous);
@@ -136,18 +139,35 @@ public sealed class InputSystem : IEngineSystem
     private float Axis(string name, bool raw)
     {
         float best = virtuals.Axis(name);
-        if (!bindings.TryGetIndices(name, out var indices))
+        float device = DeviceAxis(name, raw, out bool known);
+        if (!known && !virtuals.Knows(name)) ReportUnknown(name, "axis");
+        return MathF.Abs(device) > MathF.Abs(best) ? device : best;
+    }
+
+    /// <summary>
+    /// What the devices alone give a named axis (no on-screen controls): what a recording stores.
+    /// <paramref name="known"/> tells whether the name is bound at all.
+    /// </summary>
+    public float DeviceAxis(string name, bool raw, out bool known)
+    {
+        if (Playback is { } playback)
         {
-            if (!virtuals.Knows(name)) ReportUnknown(name, "axis");
-            return best;
+            known = playback.Knows(name);
+            return playback.Axis(name, raw);
         }
-        foreach (int i in indices)
+        known = bindings.TryGetIndices(name, out var indices);
+        float best = 0f;
+        if (!known) return best;
+        foreach (int i in indices!)
         {
             float v = Value(i, raw);
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return best;
     }
+
+    /// <summary>Whether the devices alone hold a named button this frame (no on-screen controls).</summary>
+    public bool DeviceHeld(string name) => Button(name, current, quiet: true);
 
     public bool GetButton(string name) => Button(name, current) || virtuals.Held(name);
 
@@ -157,6 +177,11 @@ public sealed class InputSystem : IEngineSystem
 
     private bool Button(string name, InputState state, bool quiet = false)
     {
+        if (Playback is { } playback)
+        {
+            if (!quiet && !playback.Knows(name) && !virtuals.Knows(name)) ReportUnknown(name, "button");
+            return playback.Held(name, lastFrame: ReferenceEquals(state, previous));
+        }
         if (!bindings.TryGetIndices(name, out var indices))
         {
             if (!quiet && !virtuals.Knows(name)) ReportUnknown(name, "button");

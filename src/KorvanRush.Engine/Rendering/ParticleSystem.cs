@@ -11,7 +11,18 @@ public enum SimulationSpace
     World,
 }
 
-/// <summary>One live billboard.</summary>
+/// <summary>How particles are drawn.</summary>
+public enum ParticleRenderMode
+{
+    /// <summary>Quads facing the camera.</summary>
+    Billboard,
+    /// <summary>Quads facing the camera, drawn out along the flight (sparks, streaks).</summary>
+    Stretched,
+    /// <summary>A small mesh each, turned about its own axis and lit like the world (faceted puffs, chunks).</summary>
+    Mesh,
+}
+
+/// <summary>One live particle.</summary>
 public struct Particle
 {
     public Vector3 Position;
@@ -22,6 +33,8 @@ public struct Particle
     public float Rotation;
     public float AngularVelocity;
     public Color StartColor;
+    /// <summary>The axis a mesh particle turns about.</summary>
+    public Vector3 Axis;
 
     public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
 }
@@ -63,6 +76,9 @@ public sealed class ParticleSystem : Component, IRegistered
     public Vector2 AngularVelocity { get; set; }
     public Color StartColor { get; set; } = Color.White;
     public Color StartColorAlt { get; set; } = Color.White;
+    /// <summary>When it holds colours, each particle starts in one of the first <see cref="StartPaletteCount"/> of them instead.</summary>
+    public Color[]? StartPalette { get; set; }
+    public int StartPaletteCount { get; set; }
     public Color ColorOverLifeStart { get; set; } = Color.White;
     public Color ColorOverLifeEnd { get; set; } = Color.White;
     public float SizeOverLifeStart { get; set; } = 1f;
@@ -76,6 +92,27 @@ public sealed class ParticleSystem : Component, IRegistered
     public float ConeAngle { get; set; } = 180f;
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
     public Material? Material { get; set; }
+
+    public ParticleRenderMode RenderMode { get; set; }
+    /// <summary>Stretched particles: extra length per metre a second of speed, along the flight.</summary>
+    public float SpeedStretch { get; set; } = 0.04f;
+    /// <summary>Mesh particles: the shape, at unit size; its vertex colours are multiplied by the particle's colour.</summary>
+    public Mesh? RenderMesh { get; set; }
+    /// <summary>Never drawn smaller than this share of the distance from the camera, so flashes and sparks read far off.</summary>
+    public float MinScreenSize { get; set; }
+    /// <summary>A steady push in world space (wind), in metres a second per second.</summary>
+    public Vector3 Force { get; set; }
+    /// <summary>World space only: particles come to rest on the height <see cref="FloorY"/> instead of falling through it.</summary>
+    public bool CollideWithFloor { get; set; }
+    public float FloorY { get; set; }
+    /// <summary>Share of the speed into the floor a particle keeps as it bounces off it.</summary>
+    public float Bounce { get; set; } = 0.3f;
+    /// <summary>The first share of a life over which a particle swells from nothing.</summary>
+    public float GrowAtStart { get; set; }
+    /// <summary>The last share of a life over which a particle shrinks to nothing (opaque puffs vanish that way).</summary>
+    public float ShrinkAtEnd { get; set; }
+    /// <summary>Multiplies every size when drawn (an effect scaled up or down as a whole).</summary>
+    public float SizeScale { get; set; } = 1f;
 
     public int MaxParticles
     {
@@ -163,6 +200,7 @@ public sealed class ParticleSystem : Component, IRegistered
         _awakePlayed = false;
         var bursts = Bursts.ToArray();
         Bursts = [.. bursts];
+        if (StartPalette is not null) StartPalette = (Color[])StartPalette.Clone();
     }
 
     /// <summary>Advances by dt seconds with the emitter at emitterToWorld (row vectors).</summary>
@@ -203,12 +241,20 @@ public sealed class ParticleSystem : Component, IRegistered
     /// <summary>Colour of a particle now: start colour times colour over life.</summary>
     public Color ColorOf(in Particle p) => p.StartColor * Color.Lerp(ColorOverLifeStart, ColorOverLifeEnd, p.NormalizedAge);
 
-    public float SizeOf(in Particle p) => p.StartSize * (SizeOverLifeStart + (SizeOverLifeEnd - SizeOverLifeStart) * p.NormalizedAge);
+    public float SizeOf(in Particle p)
+    {
+        float t = p.NormalizedAge;
+        float size = p.StartSize * SizeScale * (SizeOverLifeStart + (SizeOverLifeEnd - SizeOverLifeStart) * t);
+        if (GrowAtStart > 0f && t < GrowAtStart) size *= t / GrowAtStart;
+        if (ShrinkAtEnd > 0f && t > 1f - ShrinkAtEnd) size *= (1f - t) / ShrinkAtEnd;
+        return size;
+    }
 
     private void Age(float dt)
     {
-        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f) + Force;
         var keep = MathF.Max(0f, 1f - Drag * dt);
+        bool floor = CollideWithFloor && SimulationSpace == SimulationSpace.World;
         var i = 0;
         while (i < _count)
         {
@@ -222,6 +268,14 @@ public sealed class ParticleSystem : Component, IRegistered
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
+            if (floor && p.Position.Y < FloorY)
+            {
+                // A bounce that keeps a share of the fall and rubs off most of the slide and the spin.
+                p.Position.Y = FloorY;
+                p.Velocity = new Vector3(p.Velocity.X * 0.55f, MathF.Abs(p.Velocity.Y) * Bounce, p.Velocity.Z * 0.55f);
+                if (p.Velocity.Y < 0.4f) p.Velocity.Y = 0f;
+                p.AngularVelocity *= 0.5f;
+            }
             i++;
         }
     }
@@ -244,7 +298,10 @@ public sealed class ParticleSystem : Component, IRegistered
             StartSize = Range(StartSize),
             Rotation = Range(StartRotation),
             AngularVelocity = Range(AngularVelocity),
-            StartColor = Color.Lerp(StartColor, StartColorAlt, (float)_random.NextDouble()),
+            StartColor = StartPalette is { } palette && StartPaletteCount > 0
+                ? palette[_random.Next(Math.Min(StartPaletteCount, palette.Length))]
+                : Color.Lerp(StartColor, StartColorAlt, (float)_random.NextDouble()),
+            Axis = RenderMode == ParticleRenderMode.Mesh ? RandomDirectionAnyway() : Vector3.UnitY,
         };
     }
 
@@ -253,6 +310,14 @@ public sealed class ParticleSystem : Component, IRegistered
         // Uniform over the cap of ConeAngle degrees around +y.
         var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * (MathF.PI / 180f));
         var z = 1f - (float)_random.NextDouble() * (1f - cosMax);
+        var phi = (float)_random.NextDouble() * 2f * MathF.PI;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
+    }
+
+    private Vector3 RandomDirectionAnyway()
+    {
+        var z = (float)_random.NextDouble() * 2f - 1f;
         var phi = (float)_random.NextDouble() * 2f * MathF.PI;
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));

@@ -23,6 +23,11 @@ public enum ImageShape
     SegmentedBar,
     /// <summary>A menu button: dark with a light left edge, orange with a glow and a chevron when selected.</summary>
     MenuButton,
+    /// <summary>
+    /// A stretch of a ring round the middle of its rectangle, centred on <see cref="Image.ArcAngle"/> (degrees clockwise
+    /// from the top) and <see cref="Image.ArcSpan"/> degrees long, fading towards its ends: a mark pointing somewhere.
+    /// </summary>
+    Arc,
 }
 
 /// <summary>A sprite, or one of the interface shapes, tinted by the colour.</summary>
@@ -45,6 +50,10 @@ public sealed class Image : Graphic
     public float Skew { get; set; } = 0.35f;
     /// <summary>The empty part of a bar.</summary>
     public Color BackColor { get; set; } = new(0.05f, 0.06f, 0.1f, 0.6f);
+    /// <summary>An arc's middle, in degrees clockwise from the top, its length in degrees and its thickness in units.</summary>
+    public float ArcAngle { get; set; }
+    public float ArcSpan { get; set; } = 40f;
+    public float ArcThickness { get; set; } = 14f;
 
     /// <summary>Sizes the element to its sprite's pixels.</summary>
     public void SetNativeSize()

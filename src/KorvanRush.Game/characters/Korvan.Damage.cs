@@ -23,6 +23,7 @@ public sealed partial class Korvan
         if (data.playerDead) return false;
         if (!data.godMode) data.health -= projectileData.damage;
         data.healthAsPercentage = data.maxHealth > 0f ? data.health / data.maxHealth : 0f;
+        if (projectileData.damage > 0f) Scripts.interfaceScript?.gamePanelScript?.DamageFrom(DamageSource(projectileData));
         int r = Rand.Range(1, 5);
         if (data.health <= 0f)
         {
@@ -37,6 +38,14 @@ public sealed partial class Korvan
         animator?.Play("Hit" + r);
         PlayAudio(SoundFolder + "KorvanHit" + r);
         return false;
+    }
+
+    /// <summary>Where a hit came from: who fired it, else where the shot or blast began, else back along its flight.</summary>
+    public static Vector3 DamageSource(ProjectileData shot)
+    {
+        if (shot.sender.Alive()) return shot.sender!.Transform.Position;
+        if (shot.startPosition != Vector3.Zero) return shot.startPosition;
+        return shot.position - shot.direction * 10f;
     }
 
     /// <summary>The pigeon's rescue: full health, lifted up to a clear spot above.</summary>

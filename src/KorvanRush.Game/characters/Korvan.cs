@@ -292,7 +292,12 @@ public sealed partial class Korvan : Character
 
     public void FailMission() => MissionManager.FailMission();
 
-    public override void PlaySFX(string name) => PlayAudio(SoundFolder + KorvanSounds.Variant(name));
+    public override void PlaySFX(string name)
+    {
+        // A step sounds like what the foot lands on.
+        if (name == FootstepSurface.StoneEvent) name = FootstepSurface.EventAt(Transform.Position);
+        PlayAudio(SoundFolder + KorvanSounds.Variant(name));
+    }
 
     private static void PlayAudio(string path) => Scripts.audioManager?.PlaySFX(path);
 

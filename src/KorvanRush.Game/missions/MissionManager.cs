@@ -266,6 +266,7 @@ public static class MissionManager
             if (hasMission && GadgetManager.GadgetOwned("CashForKills"))
                 running!.AddCash(score);
             hud?.AddKillStreakKill();
+            Presentation.HitStop.Kill();
             medals?.UpdateMedal((int)MedalsManager.Medal.FIRSTBLOOD, 1);
             medals?.UpdateMedal(6, 1);
         }

@@ -75,6 +75,9 @@ public class Mission : Component
     public int LevelCode => levelCode;
 
     /// <summary>Time played since the mission was set up; pauses, the revive offer and ads are not counted.</summary>
+    /// <summary>The played time in seconds, as it is counted (a replay's state hash reads it).</summary>
+    internal double PlayedSeconds => pPlayedSeconds;
+
     public TimeSpan SessionLength => sessionLength = TimeSpan.FromSeconds(pPlayedSeconds);
 
     /// <summary>Medals obtained while this mission ran, in order (the medals manager reports them).</summary>

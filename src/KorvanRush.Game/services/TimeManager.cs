@@ -111,4 +111,11 @@ public sealed class TimeManager : Component
         DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     internal static void ResetProcessState() => localClock = () => DateTime.Now;
+
+    /// <summary>
+    /// A recorded or replayed run: the local clock starts at <paramref name="start"/> and runs with the run's
+    /// unscaled time, so nothing the rows or the screens take from it depends on when the run is played.
+    /// </summary>
+    public static void RunClockFrom(DateTime start) =>
+        localClock = () => start.AddTicks((long)(KorvanRush.Engine.Timing.Time.UnscaledTimeAsDouble * TimeSpan.TicksPerSecond));
 }

@@ -97,6 +97,7 @@ public partial class GamePanel : Component
         playerIcon = Child("Bars/Player/Icon")?.GetComponent<Image>();
         barSymbols = [Child("Bars/HealthIcon"), Child("Bars/BulletTimeIcon"), Child("Bars/BulletTimeLabel")];
         weaponIconImage = Child("Weapon/WeaponIcon")?.GetComponent<Image>();
+        BuildCombat();
         BuildTouch();
     }
 
@@ -108,7 +109,7 @@ public partial class GamePanel : Component
         if (AtlasManager.korvan2TargetsAtlas?.Get(missionData.target) is { } sprite && targetIcon is not null)
             targetIcon.Sprite = sprite;
         if (TextOf("Target/Header") is { } header)
-            header.Value = Translated("Target" + missionData.target + "Text", Words(missionData.target));
+            header.Value = ObjectiveText(missionData.target, missionData.targetAmount);
         targetsLeft = oldTargetsLeft = missionData.targetsLeft;
         if (gadgets is not null)
             for (int i = 0; i < gadgets.Transform.ChildCount; i++)
@@ -123,6 +124,7 @@ public partial class GamePanel : Component
         secondaryFireButton?.SetActive(false);
         if (controls?.GetComponent<Text>() is { } hint) hint.Value = XLocalization.Get("ControlsHintText");
         ResetKillStreak();
+        ClearDamageMarks();
         healthAsPercentage = bulletTimeAsPercentage = 1f;
         healthWarning = bulletTimeWarning = false;
         hit?.SetActive(false);
@@ -271,6 +273,8 @@ public partial class GamePanel : Component
         health?.Transform.Parent?.SceneObject.SetActive(state);
         // The overlay shows only while a hit runs; it stays off here until the next one.
         if (!state) hit?.SetActive(false);
+        // The damage marks' ring is up with the HUD; its marks show one by one as hits come.
+        damageRing?.SetActive(state);
         // The portrait, weapon and explosive slots get their pictures as they appear, not when the introduction ends.
         if (state && Scripts.korvan.Alive())
         {
@@ -307,7 +311,9 @@ public partial class GamePanel : Component
             UpdateVehicle(korvan);
             UpdateTouchButtons(korvan);
             UpdateBulletTime(korvan);
+            UpdateVehicleHealth(korvan);
         }
+        UpdateDamageMarks(Time.UnscaledDeltaTime);
         int seconds = missionData.time / 1000;
         if (seconds != shownSeconds && timeValue is not null)
         {
@@ -534,6 +540,7 @@ public partial class GamePanel : Component
         {
             weapon?.SetActive(!inVehicle);
             gadgets?.SetActive(!inVehicle);
+            // In a vehicle its armour bar takes the place of the hero's own bars.
             health?.SetActive(!inVehicle);
             bulletTime?.SetActive(!inVehicle);
             foreach (var symbol in barSymbols) symbol?.SetActive(!inVehicle);
@@ -552,6 +559,7 @@ public partial class GamePanel : Component
         {
             bulletTimeWarning = true;
             Scripts.audioManager?.SetAllMusicVolume(0.1f);
+            // The slow-motion view: only the portrait and the bars stay.
             foreach (var o in (ReadOnlySpan<SceneObject?>)[weapon, crosshair, gadgets, controls, pickUps, score, cash, target, time, message, minimap])
                 o?.SetActive(false);
         }

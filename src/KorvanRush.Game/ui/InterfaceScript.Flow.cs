@@ -214,7 +214,9 @@ public partial class InterfaceScript
     public void GameOverInvoke()
     {
         Log.Info("[InterfaceScript] GameOver called.");
-        CameraManager.UpdateSettings(InVehicle() ? "VehicleGameOver" : "KorvanGameOver", CameraTarget());
+        var target = CameraTarget();
+        bool vehicle = InVehicle() || IsVehicle(target);
+        CameraManager.UpdateSettings(vehicle ? "VehicleGameOver" : "KorvanGameOver", vehicle ? target : HeroOr(target));
         Show(gamePanel, false);
         // Its buttons come at the end of its sequence, which selects retry then.
         Show(gameOverPanel, true);
@@ -232,12 +234,20 @@ public partial class InterfaceScript
     public void ResultsInvoke()
     {
         Log.Info("[InterfaceScript] Results called.");
-        CameraManager.UpdateSettings(InVehicle() ? "VehicleResults" : "KorvanResults", CameraTarget());
+        var target = CameraTarget();
+        bool vehicle = InVehicle() || IsVehicle(target);
+        CameraManager.UpdateSettings(vehicle ? "VehicleResults" : "KorvanResults", vehicle ? target : HeroOr(target));
         // Its buttons come at the end of its sequence, which selects the one that shows (never a hidden continue).
         Show(resultsPanel, true);
     }
 
     private static bool InVehicle() => Scripts.korvan.Alive() && Scripts.korvan!.vehicleData.isInVehicle;
+
+    // The camera may still follow the vehicle the hero sat in when the mission ended: the hero's own end
+    // shots would then be framed a few metres into its hull.
+    private static bool IsVehicle(SceneObject? followed) => followed.Alive() && followed!.GetComponentInParent<Vehicles.Vehicle>() is not null;
+
+    private static SceneObject? HeroOr(SceneObject? followed) => Scripts.korvan.Alive() ? Scripts.korvan!.SceneObject : followed;
 
     private static SceneObject? CameraTarget() => CameraManager.GetSetting("target") switch
     {

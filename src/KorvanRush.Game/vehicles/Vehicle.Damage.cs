@@ -73,7 +73,7 @@ public partial class Vehicle
         var position = Transform.Position;
         float push = MathF.Min(projectileData.strength, data.maxWreckStrength);
         float scatter = VehicleWreck.Break(this, push);
-        ExplosionManager.AddExplosion(data.explosion, position);
+        ExplosionManager.AddExplosion(data.explosion, position, true, vehicle, vehicle.Alive() ? vehicle!.Transform : null);
         AreaDamageManager.AddAreaDamage(DestructionAreaDamage, position);
         if (spawner.Alive())
             SpawnerManager.DestroySpawners(spawner!, true);

@@ -38,6 +38,8 @@ public partial class Vehicle : Component, ICollisionHandler
     public SceneObject? boundsObject;
     public SceneObject? spawner;
     public SpawnData spawnData = new();
+    /// <summary>The health it was made with: a full bar on the HUD.</summary>
+    public float startHealth;
 
     /// <summary>Called once by the manager right after the component is added.</summary>
     public virtual void Initialize(VehicleData data, VehicleManager.CONTROLLER controllerKind, SpawnData spawn)
@@ -46,6 +48,7 @@ public partial class Vehicle : Component, ICollisionHandler
         ArgumentNullException.ThrowIfNull(spawn);
         SceneObject.SetLayerRecursively(VehicleManager.vehicleLayer);
         vehicleData = data;
+        startHealth = data.health;
         vehicleInUseData = new VehicleInUseData();
         vehicle = GenericFunctionsScript.FindChildSimple(SceneObject, data.proto);
         if (vehicle is null)

@@ -7,7 +7,11 @@ public static class WeaponRecords
 {
     private const string NoneName = "None";
 
-    public static readonly SharedSet<ExplosionData> Explosions = new(ExplosionManager.Set);
+    public static readonly SharedSet<ExplosionData> Explosions = new(ExplosionManager.Set, rule: static (_, r) =>
+        r.fire != NoneName && Array.IndexOf(Content.EffectVisuals.FireEffects.Names, r.fire) < 0
+            ? (nameof(ExplosionData.fire), "\"None\" or one of the fires: " + string.Join(", ", Content.EffectVisuals.FireEffects.Names))
+        : r.fire != NoneName && !(r.fireSeconds > 0f) ? (nameof(ExplosionData.fireSeconds), "more than 0.0 seconds for a fire")
+        : null);
 
     public static readonly SharedSet<AreaDamageData> AreaDamage = new(AreaDamageManager.Set);
 

@@ -58,7 +58,9 @@ public class NullSinkPlaybackTests(ITestOutputHelper output)
             var recorder = pulse.Record();
             recorder.WaitForData();
             source.Play();
-            for (int frame = 0; frame < 90; frame++)
+            // Frames until the clip ends, however slowly a loaded machine feeds the device (at least 1.5 s).
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int frame = 0; (frame < 90 || source.IsPlaying) && clock.Elapsed < TimeSpan.FromSeconds(10); frame++)
             {
                 runtime.Tick(1f / 60f);
                 Thread.Sleep(16);

@@ -98,4 +98,59 @@ public class ParticleSystemTests
         Assert.InRange(ps.ColorOf(p).A, 0.45f, 0.55f);
         Assert.True(p.Position.Y < -1f);
     }
+
+    [Fact]
+    public void Falling_chunks_come_to_rest_on_the_floor_and_smoke_drifts_with_the_wind()
+    {
+        var chunks = Burst(20, lifetime: 5f);
+        chunks.SimulationSpace = SimulationSpace.World;
+        chunks.StartSpeed = new(6f, 12f);
+        chunks.ConeAngle = 60f;
+        chunks.GravityModifier = 1f;
+        chunks.CollideWithFloor = true;
+        chunks.FloorY = -2f;
+        chunks.Play();
+        for (int i = 0; i < 240; i++) chunks.Simulate(Dt, Matrix4x4.Identity);
+        Assert.Equal(20, chunks.ParticleCount);
+        foreach (var p in chunks.Particles)
+        {
+            Assert.Equal(-2f, p.Position.Y, 3);
+            Assert.True(p.Velocity.Length() < 0.5f, $"still moving at {p.Velocity}");
+        }
+
+        var smoke = Burst(10, lifetime: 5f);
+        smoke.SimulationSpace = SimulationSpace.World;
+        smoke.StartSpeed = Vector2.Zero;
+        smoke.Force = new Vector3(0.5f, 0f, 0f);
+        smoke.Play();
+        for (int i = 0; i < 120; i++) smoke.Simulate(Dt, Matrix4x4.Identity);
+        // Two seconds of half a metre a second per second: a metre downwind, none across.
+        Assert.All(smoke.Particles.ToArray(), p => Assert.Equal(1f, p.Position.X, 1));
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0.5f)]    // swelling in over the first tenth
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.85f, 0.5f)]    // shrinking away over the last three tenths
+    [InlineData(0.999f, 0.003f)]
+    public void Puffs_swell_in_and_shrink_away(float age, float share)
+    {
+        var ps = new ParticleSystem(maxParticles: 1) { GrowAtStart = 0.1f, ShrinkAtEnd = 0.3f, SizeScale = 2f };
+        var p = new Particle { StartSize = 1.5f, Lifetime = 1f, Age = age };
+        Assert.Equal(3f * share, ps.SizeOf(p), 2);
+    }
+
+    [Fact]
+    public void A_palette_gives_each_particle_one_of_its_colours_only()
+    {
+        Color[] palette = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f), Color.White];
+        var ps = Burst(40);
+        ps.StartPalette = palette;
+        ps.StartPaletteCount = 3;
+        ps.Play();
+        ps.Simulate(Dt, Matrix4x4.Identity);
+        var seen = ps.Particles.ToArray().Select(p => p.StartColor).Distinct().ToList();
+        Assert.Equal(3, seen.Count);
+        Assert.All(seen, c => Assert.Contains(c, palette.Take(3)));
+    }
 }

@@ -41,7 +41,7 @@ public class GamePanelTests
         Assert.Equal("x 3", panel.targetValue!.Value);
         Assert.NotNull(panel.healthFill);
         Assert.NotNull(panel.bulletTimeFill);
-        Assert.Equal("Enemy Soldier", panel.Transform.Find("Target/Header")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Destroy 5 enemy soldiers", panel.Transform.Find("Target/Header")!.SceneObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -152,7 +152,8 @@ public sealed class BlastTests
         Assert.True(systems.Sum(s => s.ParticleCount) > 20);
         Assert.NotNull(effect.GetComponent<KorvanRush.Engine.Rendering.Light>());
 
-        world.Seconds(4f);
+        // Its chunks lie on the ground a while: it is back once they have gone.
+        world.Seconds(6f);
         Assert.DoesNotContain(effect, pool.inUseObjects);
         Assert.Contains(effect, pool.freeObjects);
 

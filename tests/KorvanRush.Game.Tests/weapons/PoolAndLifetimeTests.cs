@@ -123,7 +123,8 @@ public sealed class PoolAndLifetimeTests
         Assert.Equal(shown.Take(3), shown.Skip(15));
         Assert.All(pool.inUseObjects, o => Assert.Single(o.GetComponents<DestroyOnParticlesDone>(), d => d.Enabled));
 
-        world.Seconds(4f);
+        // The chunks lie on the ground a few seconds before the last of an effect is done.
+        world.Seconds(6f);
         Assert.Empty(pool.inUseObjects);
         Assert.Equal(15, pool.freeObjects.Count);
     }

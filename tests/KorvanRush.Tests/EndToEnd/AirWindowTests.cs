@@ -55,9 +55,10 @@ public sealed class AirWindowTests(ITestOutputHelper output) : IDisposable
     // F12 as a player presses it; the picture is kept beside the temporary files for a look at it.
     private void TakePicture(GameProcess game, string kind)
     {
-        game.Press("F12");
+        // Held for several frames and waited for long enough that a loaded machine's slow frames still see it and write it.
+        game.Press("F12", 800);
         string? shot = null;
-        for (int i = 0; i < 20 && shot is null; i++)
+        for (int i = 0; i < 80 && shot is null; i++)
         {
             Thread.Sleep(250);
             shot = Directory.GetFiles(Path.Combine(folder, "data"), "screenshot-*.png").FirstOrDefault();

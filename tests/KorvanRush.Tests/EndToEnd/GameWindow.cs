@@ -148,6 +148,18 @@ internal sealed class GameWindow : IDisposable
         Xdo("mouseup", b);
     }
 
+    /// <summary>Clicks a mouse button (1 left, 3 right) where the pointer is, held as long as a finger does (a slow frame sees it).</summary>
+    public void Click(int button)
+    {
+        string b = button.ToString(CultureInfo.InvariantCulture);
+        Xdo("mousedown", b);
+        Thread.Sleep(250);
+        Xdo("mouseup", b);
+    }
+
+    /// <summary>Asks the game to end (SIGTERM), as a terminal or a service manager does.</summary>
+    public void Terminate() => Signals.Send(game.Id, Signals.Terminate);
+
     /// <summary>
     /// Clicks the left button at a point of the window (pixels from its top left), as a hand does: the pointer comes to
     /// rest first and the button is held for a moment, so the game sees the move, the press and the release in turn.

@@ -14,7 +14,7 @@ public sealed class TankWindowTests : IDisposable
     // Both run at a quarter of the pixels: what they look at is relative to the picture, and the frames they
     // count are drawn sooner.
     [DisplayFact]
-    public void The_driven_tank_fills_the_bottom_of_the_view_in_olive_on_its_dark_tracks()
+    public void The_driven_tank_sits_low_in_the_middle_of_the_view_in_olive_with_the_street_ahead_open()
     {
         var png = Path.Combine(_folder, "drive.png");
         var code = GameHost.Run(new LaunchOptions { Scene = TankShowcaseScene.DriveName, Frames = 300, Screenshot = png, DataDir = _folder, Width = 640, Height = 360 }, new StringWriter());
@@ -22,20 +22,29 @@ public sealed class TankWindowTests : IDisposable
 
         var picture = Picture.Load(png);
         Assert.True(picture.DistinctColours() > 3000, $"only {picture.DistinctColours()} distinct colours");
-        // The chase camera looks over the tank's back: the lower middle of the view is mostly olive armour.
+        // The chase camera hangs low behind the tank: its armour (lit or in its own shade, greener than it is red)
+        // fills much of the lower middle, and the street above it stays open to read what comes.
+        float hull = OliveShare(picture, 0.38f, 0.60f, 0.60f, 0.92f);
+        float ahead = OliveShare(picture, 0.36f, 0.64f, 0.45f, 0.58f);
+        if (hull < 0.25f || ahead > 0.25f)
+            File.Copy(png, Path.Combine(Path.GetTempPath(), "korvanrush-tank-drive-failed.png"), overwrite: true);
+        Assert.True(hull >= 0.25f, $"only {hull:P0} of the lower middle is olive");
+        Assert.True(ahead <= 0.25f, $"{ahead:P0} of the street ahead is hidden by the tank");
+    }
+
+    private static float OliveShare(Picture picture, float x0, float x1, float y0, float y1)
+    {
         int olive = 0, seen = 0;
-        for (int y = (int)(picture.Height * 0.62f); y < picture.Height; y += 4)
+        for (int y = (int)(picture.Height * y0); y < (int)(picture.Height * y1); y += 4)
         {
-            for (int x = (int)(picture.Width * 0.36f); x < (int)(picture.Width * 0.64f); x += 4)
+            for (int x = (int)(picture.Width * x0); x < (int)(picture.Width * x1); x += 4)
             {
                 var c = picture.At(x, y);
                 seen++;
-                if (c.G > c.B + 25 && c.R > c.B + 10) olive++;
+                if (c.G >= c.R && c.G > c.B + 6) olive++;
             }
         }
-        if (olive < seen / 4)
-            File.Copy(png, Path.Combine(Path.GetTempPath(), "korvanrush-tank-drive-failed.png"), overwrite: true);
-        Assert.True(olive >= seen / 4, $"only {olive} of {seen} samples below the middle are olive");
+        return olive / (float)seen;
     }
 
     [DisplayFact]

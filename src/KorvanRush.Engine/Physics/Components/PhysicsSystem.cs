@@ -42,6 +42,9 @@ public sealed class PhysicsSystem : IEngineSystem
     public PhysicsWorld World { get; }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>The character capsules, in a fixed order (a replay's state hash reads them).</summary>
+    public IReadOnlyList<CharacterController> Characters => characters;
     public int StaticColliderCount => statics.Count;
 
     /// <summary>The running engine's physics, created and registered on first use.</summary>

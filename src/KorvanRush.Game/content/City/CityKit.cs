@@ -65,7 +65,21 @@ public static class CityKit
     }
 
     private static void Proto(string name, Func<KitModelData> build, bool allRenderers = true) =>
-        Templates.Register(LevelTemplates.ProtoPath(name), () => KitObjects.Create(name, build(), allRenderers));
+        Templates.Register(LevelTemplates.ProtoPath(name), () => WithCrown(KitObjects.Create(name, build(), allRenderers)));
+
+    /// <summary>Trees keep the camera out of their crowns: a ball over the upper part of the tree.</summary>
+    private static SceneObject WithCrown(SceneObject o)
+    {
+        if (o.Name is not ("Tree" or "PineTree") || o.GetComponent<KitModel>() is not { } model) return o;
+        var b = model.LocalBounds;
+        float r = 0.5f * MathF.Max(b.Size.X, b.Size.Z);
+        var crown = o.AddComponent<Presentation.Cameras.ViewBlocker>();
+        crown.radius = r;
+        // A round crown tops the trunk; a conifer's cones rise from low on it.
+        float y = o.Name == "Tree" ? b.Max.Y - r : b.Min.Y + b.Size.Y * 0.55f;
+        crown.center = new System.Numerics.Vector3(b.Center.X, y, b.Center.Z);
+        return o;
+    }
 
     /// <summary>Street surfaces as templates: a lone copy collides on its own (in a level the blocks merge them).</summary>
     private static void Surface(string name, Func<KitModelData> build) =>
@@ -118,11 +132,20 @@ public static class CityKit
             p => pick(p).ToString(CultureInfo.InvariantCulture),
             key =>
             {
-                var o = KitObjects.Create(name, build(int.Parse(key, CultureInfo.InvariantCulture)), allRenderers: true);
+                var o = WithCrown(KitObjects.Create(name, build(int.Parse(key, CultureInfo.InvariantCulture)), allRenderers: true));
                 // Each colour breaks into debris of its own colour.
                 o.AddComponent<KorvanRush.Game.World.BreakingVariant>().debris = name + key;
                 return o;
             });
+
+    /// <summary>What the street pieces are made of, for the footsteps on them; null for those nobody walks on as ground.</summary>
+    internal static string? SurfaceOf(string template) => template switch
+    {
+        "Road" or "Highway" or "Junction" or "Pavement" or "Plaza" => GroundSurface.Stone,
+        "Park" => GroundSurface.Grass,
+        "Yard" or "Ground" => GroundSurface.Gravel,
+        _ => null,
+    };
 
     private sealed record Prepared(KitModelData Data, Func<KitModelData> Rebuild);
 
@@ -139,7 +162,10 @@ public static class CityKit
         public override SceneObject Create(string name, object prepared, in LevelPlacement at)
         {
             var p = (Prepared)prepared;
-            return KitObjects.Create(name, p.Data, false, layer, p.Rebuild, colliders, inactive: true);
+            var o = KitObjects.Create(name, p.Data, false, layer, p.Rebuild, colliders, inactive: true);
+            if (SurfaceOf(Name) is { } surface)
+                o.AddComponent<GroundSurface>().kind = surface;
+            return o;
         }
     }
 

@@ -22,6 +22,14 @@ public static class EffectMaterials
     public static readonly Material Decal = new("EffectDecal") { Blend = BlendMode.Transparent, SortOrder = -10 };
     /// <summary>Opaque metal and paint of shot bodies.</summary>
     public static readonly Material Solid = new("ProjectileBody");
+    /// <summary>Faceted lumps of a rolling fireball: opaque, glowing but still shaded by the sun face by face, cooling with their vertex colour.</summary>
+    public static readonly Material FirePuff = new("EffectFirePuff") { Emission = 1.1f };
+    /// <summary>Faceted smoke puffs: opaque and lit by the sun, the sky and the fire below them.</summary>
+    public static readonly Material SmokePuff = new("EffectSmokePuff");
+    /// <summary>The shock wave's ring on the ground; each blast fades its own copy.</summary>
+    public static readonly Material ShockRing = new("EffectShockRing") { Blend = BlendMode.Additive, Unlit = true, DoubleSided = true, Emission = 1.5f, SortOrder = -5 };
+    /// <summary>Burn marks left on the ground; each fades its own copy.</summary>
+    public static readonly Material Scorch = new("EffectScorch") { Blend = BlendMode.Transparent, SortOrder = -10 };
     /// <summary>The growing sphere shown while area damage is debugged.</summary>
     public static readonly Material AreaDamageDebug = new("AreaDamageDebug") { Blend = BlendMode.Transparent, Unlit = true, DoubleSided = true, Color = new Color(1f, 0.4f, 0f, 0.3f) };
 }

@@ -5,20 +5,22 @@ using KorvanRush.Engine.Rendering;
 using KorvanRush.Engine.Scene;
 using KorvanRush.Engine.Timing;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.Weapons;
 
 namespace KorvanRush.Game.Content.EffectVisuals;
 
 /// <summary>
 /// Plays a one-shot effect each time its object is switched on (a pooled effect taken out again): restarts its
-/// particles, swells and shrinks the fireball, fades the flash light, throws the debris chunks and lays the
-/// ground flash and scorch where the effect meets the ground.
+/// particles, swells and shrinks the fireball's heart, fades the flash light, runs the shock ring out over the
+/// ground, lays the ground flash where the effect meets the ground and leaves a burn mark there; debris that
+/// falls comes to rest on that ground.
 /// </summary>
 public sealed class EffectTimeline : Component
 {
     public const string FireballName = "Fireball";
-    public const string DebrisName = "Debris";
     public const string GroundName = "Ground";
     public const string FlashName = "Flash";
+    public const string RingName = "ShockRing";
     /// <summary>Ground, buildings and props: what the flash and scorch lie on.</summary>
     public const int GroundMask = LayerMasks.Ground;
 
@@ -29,22 +31,26 @@ public sealed class EffectTimeline : Component
     public float shrinkTime = 0.55f;
     public float lightIntensity = 1f;
     public float lightTime = 0.45f;
-    public float debrisSpeed = 10f;
-    /// <summary>How far below the effect the ground may lie and still get a flash and a scorch.</summary>
+    /// <summary>How far below the effect the ground may lie and still get a flash, a ring and a scorch.</summary>
     public float groundReach = 3f;
+    /// <summary>Radius the shock ring runs out to, and in how many seconds (0: no ring).</summary>
+    public float ringRadius;
+    public float ringTime = 0.35f;
+    /// <summary>Radius of the burn mark left on the ground (0: none).</summary>
+    public float scorchRadius;
 
     private List<ParticleSystem> pSystems = new();
     private Transform? pFireball;
     private Transform? pGround;
     private Transform? pFlash;
+    private Transform? pRing;
+    private Material? pRingMaterial;
     private Light? pLight;
-    private Transform[] pDebris = [];
-    private Vector3[] pDebrisHome = [];
-    private Vector3[] pDebrisVelocity = [];
     private float pTime;
     private bool pPlaying;
     private bool pPlaced;
     private bool pFound;
+    private bool pOnGround;
 
     protected override void OnEnable()
     {
@@ -71,17 +77,11 @@ public sealed class EffectTimeline : Component
         pFireball = t.Find(FireballName);
         pGround = t.Find(GroundName);
         pFlash = pGround?.Find(FlashName);
+        pRing = pGround?.Find(RingName);
+        // Each copy fades its own ring.
+        if (pRing?.SceneObject.GetComponent<MeshRenderer>() is { } ring && ring.SharedMaterial is { } shared)
+            ring.SharedMaterial = pRingMaterial = shared.Clone(shared.Name + " (" + SceneObject.Name + ")");
         pLight = GetComponent<Light>();
-        var debris = t.Find(DebrisName);
-        int n = debris?.ChildCount ?? 0;
-        pDebris = new Transform[n];
-        pDebrisHome = new Vector3[n];
-        pDebrisVelocity = new Vector3[n];
-        for (int i = 0; i < n; i++)
-        {
-            pDebris[i] = debris!.GetChild(i);
-            pDebrisHome[i] = pDebris[i].LocalPosition;
-        }
     }
 
     protected override void Update()
@@ -93,7 +93,7 @@ public sealed class EffectTimeline : Component
         float dt = Time.DeltaTime;
         pTime += dt;
         Animate(dt);
-        if (pTime >= duration)
+        if (pTime >= MathF.Max(duration, ringRadius > 0f ? ringTime : 0f))
         {
             pPlaying = false;
             Show(false);
@@ -104,24 +104,20 @@ public sealed class EffectTimeline : Component
     private void Place()
     {
         pPlaced = true;
-        for (int i = 0; i < pDebris.Length; i++)
-        {
-            pDebris[i].LocalPosition = pDebrisHome[i];
-            var d = Rand.InsideUnitSphere + new Vector3(0f, 1.1f, 0f);
-            pDebrisVelocity[i] = Vector3.Normalize(d) * debrisSpeed * Rand.Range(0.5f, 1.2f);
-        }
+        var at = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        pOnGround = Physics.Raycast(at, -Vector3.UnitY, out var hit, groundReach + 0.5f, GroundMask);
+        // What falls lies down on the ground found, or wherever the blast's own height is.
+        float floor = pOnGround ? hit.Point.Y + 0.08f : Transform.Position.Y - groundReach;
+        foreach (var ps in pSystems)
+            if (ps.CollideWithFloor) ps.FloorY = floor;
         if (pGround is null)
             return;
-        var at = Transform.Position + new Vector3(0f, 0.5f, 0f);
-        if (Physics.Raycast(at, -Vector3.UnitY, out var hit, groundReach + 0.5f, GroundMask))
-        {
-            pGround.SceneObject.SetActive(true);
-            pGround.Position = hit.Point + new Vector3(0f, 0.03f, 0f);
-        }
-        else
-        {
-            pGround.SceneObject.SetActive(false);
-        }
+        pGround.SceneObject.SetActive(pOnGround);
+        if (!pOnGround)
+            return;
+        pGround.Position = hit.Point + new Vector3(0f, 0.03f, 0f);
+        if (scorchRadius > 0f && hit.Collider?.SceneObject.Layer is 0)
+            ScorchMarks.Add(hit.Point, scorchRadius);
     }
 
     private void Animate(float dt)
@@ -138,17 +134,20 @@ public sealed class EffectTimeline : Component
             float f = MathF.Max(1e-3f, 1f - t / lightTime);
             pFlash.LocalScale = new Vector3(f, 1f, f);
         }
+        if (pRing is not null && ringRadius > 0f)
+        {
+            // Out fast at first, slowing as it thins.
+            float k = Math.Clamp(t / MathF.Max(ringTime, 1e-3f), 0f, 1f);
+            float reach = 1f - (1f - k) * (1f - k);
+            float size = MathF.Max(1e-3f, (0.15f + 0.85f * reach) * ringRadius * 2f);
+            pRing.LocalScale = new Vector3(size, 1f, size);
+            if (pRingMaterial is not null)
+                pRingMaterial.Color = EffectPalette.FireYellow.WithAlpha(0.85f * (1f - k));
+        }
         if (pLight is not null)
         {
             float k = MathF.Max(0f, 1f - t / lightTime);
             pLight.Intensity = lightIntensity * k * k;
-        }
-        var gravity = new Vector3(0f, -9.81f * dt, 0f);
-        for (int i = 0; i < pDebris.Length; i++)
-        {
-            pDebrisVelocity[i] += gravity;
-            pDebris[i].LocalPosition += pDebrisVelocity[i] * dt;
-            pDebris[i].Rotate(new Vector3(300f * dt, 170f * dt, 0f));
         }
     }
 
@@ -156,8 +155,7 @@ public sealed class EffectTimeline : Component
     {
         pFireball?.SceneObject.SetActive(on);
         pFlash?.SceneObject.SetActive(on);
-        foreach (var d in pDebris)
-            d.SceneObject.SetActive(on);
+        pRing?.SceneObject.SetActive(on && ringRadius > 0f);
         if (pLight is not null)
             pLight.Enabled = on;
     }
@@ -166,10 +164,8 @@ public sealed class EffectTimeline : Component
     {
         pFound = false;
         pPlaying = false;
-        pDebris = [];
-        pDebrisHome = [];
-        pDebrisVelocity = [];
-        pFireball = pGround = pFlash = null;
+        pFireball = pGround = pFlash = pRing = null;
+        pRingMaterial = null;
         pLight = null;
         pSystems = new List<ParticleSystem>();
     }

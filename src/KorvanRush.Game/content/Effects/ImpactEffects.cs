@@ -44,19 +44,31 @@ public static class ImpactEffects
         return root;
     }
 
-    private static void Sparks(SceneObject root, int count, float scale, Color hot, Color warm) =>
-        Particles.Add(root, "Sparks", count + 4).Burst(count).Life(0.15f, 0.45f).Speed(3f * scale, 9f * scale).Size(0.05f, 0.12f, 0.2f)
+    private static void Sparks(SceneObject root, int count, float scale, Color hot, Color warm)
+    {
+        var ps = Particles.Add(root, "Sparks", count + 4).Burst(count).Life(0.15f, 0.45f).Speed(4f * scale, 11f * scale).Size(0.05f, 0.1f, 0.3f)
             .Shape(0.05f, 180f).Motion(1.2f, 1.5f)
             .Colors(hot, warm, Particles.Cooling).With(EffectMaterials.SparkGlow);
+        // Streaks that keep a couple of pixels far off: a hit down the street still sparkles.
+        ps.RenderMode = ParticleRenderMode.Stretched;
+        ps.SpeedStretch = 0.05f;
+        ps.MinScreenSize = 0.0022f;
+    }
 
-    private static void Dust(SceneObject root, int count, float scale, Color color) =>
-        Particles.Add(root, "Dust", count + 2).Burst(count).Life(0.5f, 0.9f).Speed(0.5f, 1.5f * scale).Size(0.25f * scale, 0.5f * scale, 2.5f)
+    private static void Dust(SceneObject root, int count, float scale, Color color)
+    {
+        var ps = Particles.Add(root, "Dust", count + 2).Burst(count).Life(0.5f, 0.9f).Speed(0.5f, 1.5f * scale).Size(0.25f * scale, 0.5f * scale, 2.5f)
             .Shape(0.05f, 180f).Motion(-0.05f, 2f, 30f)
             .Colors(color.WithAlpha(0.6f), EffectPalette.SmokeLight.WithAlpha(0.5f)).With(EffectMaterials.Smoke);
+        ps.MinScreenSize = 0.006f;
+    }
 
-    private static void Flash(SceneObject root, float size) =>
-        Particles.Add(root, "Flash", 1).Burst(1).Life(0.06f, 0.06f).Speed(0f, 0f).Size(size, size, 0.5f)
+    private static void Flash(SceneObject root, float size)
+    {
+        var ps = Particles.Add(root, "Flash", 1).Burst(1).Life(0.07f, 0.07f).Speed(0f, 0f).Size(size, size, 0.5f)
             .Colors(EffectPalette.FireCore, EffectPalette.FireCore).With(EffectMaterials.Glow);
+        ps.MinScreenSize = 0.012f;
+    }
 
     private static void Blood(SceneObject root, int count, float scale)
     {

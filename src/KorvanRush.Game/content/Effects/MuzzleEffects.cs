@@ -66,6 +66,8 @@ public static class MuzzleEffects
             .Motion(0f, 0f).Colors(color, color).With(EffectMaterials.Glow);
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Duration = 0.05f;
+        // A gun firing from across the plaza still shows a spark of flame.
+        ps.MinScreenSize = size * 0.012f;
     }
 
     public static SceneObject BuildShell(string kind)

@@ -71,6 +71,20 @@ internal static class Particles
         return ps;
     }
 
+    /// <summary>
+    /// Drawn as faceted smoke puffs in the smoke material: each swells in over the first <paramref name="grow"/> of its
+    /// life, shrinks away over the last <paramref name="shrink"/> and drifts with the wind.
+    /// </summary>
+    public static ParticleSystem AsSmokePuffs(this ParticleSystem ps, float grow, float shrink)
+    {
+        ps.RenderMode = ParticleRenderMode.Mesh;
+        ps.RenderMesh = EffectShapes.Puff;
+        ps.GrowAtStart = grow;
+        ps.ShrinkAtEnd = shrink;
+        ps.Force = EffectPalette.Wind;
+        return ps.With(EffectMaterials.SmokePuff);
+    }
+
     /// <summary>Fire cooling: it reddens as it fades.</summary>
     public static readonly Color Cooling = new(1f, 0.45f, 0.25f, 0f);
 

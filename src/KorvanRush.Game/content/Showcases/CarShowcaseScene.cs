@@ -75,7 +75,7 @@ public static class CarShowcaseScene
 
     private static void Build(CarShowcaseDirector.Moment moment, int gallery = 0)
     {
-        TankShowcaseScene.PrepareCity();
+        TankShowcaseScene.PrepareWorld();
         var director = new SceneObject("CarShowcase").AddComponent<CarShowcaseDirector>();
         director.moment = moment;
         director.gallery = gallery;

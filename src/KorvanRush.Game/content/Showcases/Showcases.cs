@@ -41,5 +41,7 @@ public static class Showcases
         runtime.Scenes.Register(BossPreviewScene.JetpackName, BossPreviewScene.BuildJetpack);
         // The arsenal: each gun in the hero's hands, and a blast.
         ArsenalShowcase.Register(runtime);
+        // A fight on the avenue: blasts, a burning wreck, smoke, sparks and burn marks.
+        CombatLookScene.Register(runtime);
     }
 }

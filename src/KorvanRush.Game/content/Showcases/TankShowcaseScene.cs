@@ -40,15 +40,12 @@ public static class TankShowcaseScene
 
     private static void Build(TankShowcaseDirector.Moment moment)
     {
-        PrepareCity();
+        PrepareWorld();
         new SceneObject("TankShowcase").AddComponent<TankShowcaseDirector>().moment = moment;
     }
 
-    /// <summary>
-    /// The city with the managers vehicles need and the game camera, for a showcase of vehicles: only the
-    /// showcase's own, the level's wait switched off under their holders.
-    /// </summary>
-    public static void PrepareCity()
+    /// <summary>The city with the managers a fight needs and the game camera, and none of the level's own units.</summary>
+    public static void PrepareWorld()
     {
         if (!Data.Shared.ContainsKey(VehicleManager.Set))
             Data.Initialize(Resources.Load<TextAsset>("Globals")!, Resources.Load<TextAsset>("SharedData")!);
@@ -92,7 +89,7 @@ public sealed class TankShowcaseDirector : Component
         shotsAtStart = ProjectileManager.projectileCounter;
     }
 
-    private static Tank? Spawn(Vector3 at, float yaw)
+    public static Tank? Spawn(Vector3 at, float yaw)
     {
         var spawn = new SpawnData { position = at, rotation = Rotations.Euler(0f, yaw, 0f) };
         var tank = VehicleManager.AddVehicle("Tank", VehicleManager.CONTROLLER.Empty, spawn, mapIcon: false) as Tank;

@@ -18,7 +18,7 @@ public static class VehicleEffects
     public const string Fire = "VehicleFire";
     public const string TankFlash = "TankMuzzleFlash";
     public const string LauncherFlash = "LauncherMuzzleFlash";
-    public static readonly Color FireLight = new(3.0f, 1.2f, 0.35f);
+    public static readonly Color FireLight = EffectPalette.FireLight;
 
     public static SceneObject BuildSmoke()
     {
@@ -64,14 +64,15 @@ public static class VehicleEffects
         return root;
     }
 
-    // Puffs from near-black to grey, growing from about size to size × grow as they rise and drift.
+    // Faceted puffs from near-black to grey, growing from about size to size × grow as they rise and drift.
     private static void SmokeColumn(SceneObject root, float rate, float size, float grow, float life, float dark, float at = 0.2f)
     {
-        var start = Color.Lerp(EffectPalette.SmokeGrey, EffectPalette.SmokeDark, dark).WithAlpha(0.85f);
-        Particles.Add(root, "SmokeColumn", (int)(rate * life) + 8, new Vector3(0f, at, 0f), new Vector3(0f, 0f, -8f))
+        var start = Color.Lerp(EffectPalette.SmokeGrey, EffectPalette.SmokeBlack, dark);
+        // Lightening towards grey as it climbs.
+        var smoke = Particles.Add(root, "SmokeColumn", (int)(rate * life) + 8, new Vector3(0f, at, 0f), new Vector3(0f, 0f, -8f))
             .Stream(rate).Life(life * 0.8f, life).Speed(1.6f, 2.6f).Size(size * 0.8f, size * 1.2f, grow)
             .Shape(0.3f, 14f).Motion(-0.04f, 0.15f, 25f)
-            .Colors(start, start, EffectPalette.SmokeLight.WithAlpha(0f)).With(EffectMaterials.Smoke);
+            .Colors(start, start, new Color(2.8f, 2.8f, 2.9f), Color.White).AsSmokePuffs(grow: 0.08f, shrink: 0.25f);
     }
 
     /// <summary>
@@ -135,6 +136,8 @@ public static class VehicleEffects
 /// <summary>Makes flame cones lick up and down.</summary>
 public sealed class FlameFlicker : Component
 {
+    /// <summary>The flames' size around which they flicker (a fire dying down sinks them).</summary>
+    public float width = 1f, height = 1f;
     private float phase;
 
     protected override void Start() => phase = Rand.Range(0f, 10f);
@@ -144,6 +147,6 @@ public sealed class FlameFlicker : Component
         float t = Time.GameTime * 9f + phase;
         float y = 0.8f + 0.2f * MathF.Sin(t) + 0.1f * MathF.Sin(t * 2.7f + 1.3f);
         float xz = 1f + 0.06f * MathF.Sin(t * 1.9f);
-        Transform.LocalScale = new Vector3(xz, y, xz);
+        Transform.LocalScale = new Vector3(xz * width, MathF.Max(1e-3f, y * height), xz * width);
     }
 }

@@ -100,6 +100,7 @@ public static class ProjectileBodies
         mr.Mesh = b.BuildSingle(root.Name + "Tracer");
         mr.SharedMaterial = EffectMaterials.GlowMesh;
         mr.CastShadows = false;
+        o.AddComponent<ReadsAtDistance>().width = 0.09f * width;
     }
 
     private static void Streak(MeshBuilder b, float width, float length, Color color)

@@ -16,6 +16,8 @@ public static class WeaponContent
             Template("Projectiles/" + name, () => ProjectileBodies.Build(name));
         foreach (string name in ExplosionEffects.Names)
             Template("Effects/" + name, () => ExplosionEffects.Build(name));
+        foreach (string name in FireEffects.Names)
+            Template("Effects/" + name, () => FireEffects.Build(name));
         foreach (string name in ImpactEffects.Names)
             Template("Effects/" + name, () => ImpactEffects.Build(name));
         foreach (string name in TrailEffects.Names)

@@ -54,6 +54,7 @@ public class AudioManager
         audioObject.DontDestroyOnLoad();
         audioSceneObject = audioObject;
         pSoundSets = SoundSets.Read(Data.Shared, Data.sharedSource);
+        AudioMixTuning.Apply();
     }
 
     public SoundSets SoundSets => pSoundSets;
@@ -185,6 +186,7 @@ public class AudioManager
 
         var source = owner!.AddComponent<AudioSource>();
         source.Priority = MusicPriority;
+        source.Group = AudioGroup.Music;
         source.Clip = clip;
         source.Volume = Data.musicVolume * volume;
         source.Mute = MusicMuted;

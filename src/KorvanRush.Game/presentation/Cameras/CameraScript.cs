@@ -41,6 +41,11 @@ public sealed class CameraScript : Component
     /// <summary>The audio manager's sound object, kept where the camera is.</summary>
     public SceneObject? audioObject;
 
+    private readonly CameraClearance pClearance = new();
+
+    /// <summary>What keeps the view of the hero clear of poles, crowns and props (tests look).</summary>
+    public CameraClearance Clearance => pClearance;
+
     // Where the target point was last frame, so a rig lost with its followed object comes back there.
     private Vector3 pLastTargetPosition;
     private Quaternion pLastTargetRotation = Quaternion.Identity;
@@ -75,6 +80,7 @@ public sealed class CameraScript : Component
 
     private void InitializeFollow()
     {
+        pClearance.Reset();
         BuildRig();
         AttachTargetPoint();
         var previous = mouseSettings;
@@ -169,6 +175,8 @@ public sealed class CameraScript : Component
             }
             if (cameraObject.Alive())
                 cameraObject!.NearClipPlane = near;
+            // A pole that hides the hero for more than a moment, or a crown, brings the camera in past it.
+            p = pClearance.Limit(targetPoint.Position, p, f.rayCastLayers, data.deltaTime);
         }
 
         if (f.lerp)
@@ -182,6 +190,11 @@ public sealed class CameraScript : Component
             // Easing in from behind a wall would show its inside: the smoothed point is held in front of it too.
             if (f.rayCasting)
                 p = KeepInFrontOfWalls(lookAt, p);
+        }
+        if (f.rayCasting)
+        {
+            p = pClearance.OutOfProps(targetPoint.Position, p);
+            p = pClearance.OutOfFollowed(f.target, p);
         }
 
         // The player's field of view widens or narrows every preset alike.

@@ -23,6 +23,9 @@ public sealed class LocalAdNetwork : Component, IAdNetwork
 
     public AdSettings Settings { get; private set; } = new();
 
+    /// <summary>Where the load failures' random stream stands (a replay's state hash reads it).</summary>
+    public UInt128 RandomState => random.State;
+
     public bool Initialized { get; private set; }
 
     /// <summary>The full-screen ad on screen, if any.</summary>

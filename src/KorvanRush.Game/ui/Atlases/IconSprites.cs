@@ -24,6 +24,9 @@ internal static class IconSprites
         foreach (var p in Pickups()) yield return p;
         yield return ("Health", new Drawing(28, 28).Rect(10, 3, 8, 22, Red, 1.5f).Rect(3, 10, 22, 8, Red, 1.5f));
         yield return ("KorvanTime", Hourglass(new Drawing(28, 28), Cyan));
+        // A vehicle's armour: a shield with a rivet line.
+        yield return ("Armour", new Drawing(28, 28).Poly(Hex("#A8D86A"), 4, 4, 24, 4, 24, 13, 14, 25, 4, 13)
+            .Line(4, 10, 24, 10, 1.6f, Hex("#5E7E36")));
     }
 
     public static Drawing Gadget(string name, Drawing d) => name switch

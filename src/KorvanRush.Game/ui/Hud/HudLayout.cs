@@ -19,6 +19,9 @@ public static class HudLayout
     public static readonly Color HealthColor = Color.FromHex("#FF5454");
     public static readonly Color BulletTimeColor = Color.FromHex("#50D6FF");
     public static readonly Color PipOff = new(0.3f, 0.3f, 0.35f, 0.9f);
+    public static readonly Color VehicleHealthColor = Color.FromHex("#A8D86A");
+    public static readonly Color DamageMarkColor = Color.FromHex("#FF3A30");
+    public const int DamageMarks = 4;
 
     public static void Build(Transform root)
     {
@@ -43,17 +46,24 @@ public static class HudLayout
         var bt = Label("BulletTimeLabel", bars.Transform, new(0, 1), new(290, -50), new(124, 30), 14, TextAnchor.MiddleRight);
         bt.Value = "BULLET TIME";
         bt.Color = BulletTimeColor;
+        // In a vehicle its armour takes the top row, in place of the hero's bars, named like bullet time's.
+        Bar(GamePanel.VehicleBar, bars.Transform, new(122, -30), VehicleHealthColor, 1f, 1f, 168).SceneObject.Transform.Parent!.SceneObject.SetActive(false);
+        Symbol(GamePanel.VehicleBarIcon, bars.Transform, new(88, -16), "Armour").SceneObject.SetActive(false);
+        var armour = Label(GamePanel.VehicleBarLabel, bars.Transform, new(0, 1), new(290, -16), new(124, 30), 14, TextAnchor.MiddleRight);
+        armour.Color = VehicleHealthColor;
+        armour.SceneObject.SetActive(false);
 
-        var mission = Panel("Target", root, new(0, 1), new(18, -116), new(420, 40));
+        var mission = Panel("Target", root, new(0, 1), new(18, -116), new(448, 40));
         var accent = Element("Accent", mission.Transform, new(0, 0), new(0, 1), new(0, 0.5f), Vector2.Zero, new(4, -10)).AddComponent<Image>();
         accent.Color = Orange;
         var icon = Element("TargetIcon", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(10, 0), new(30, 30)).AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Label("Header", mission.Transform, new(0, 1), new(46, -4), new(220, 32), 17, TextAnchor.MiddleLeft);
-        var value = Label("TargetValue", mission.Transform, new(0, 1), new(270, -4), new(54, 32), 17, TextAnchor.MiddleLeft);
+        // "Destroy 5 enemy soldiers", then how many are done ("2/5"), then the three objective pips.
+        Label("Header", mission.Transform, new(0, 1), new(46, -4), new(256, 32), 16, TextAnchor.MiddleLeft);
+        var value = Label("TargetValue", mission.Transform, new(0, 1), new(300, -4), new(62, 32), 17, TextAnchor.MiddleLeft);
         value.Color = Orange;
-        var progress = Element("Pips", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(326, 0), new(84, 16));
+        var progress = Element("Pips", mission.Transform, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(362, 0), new(84, 16));
         string[] lines = [GamePanel.TimePip, GamePanel.ScorePip, GamePanel.PackagePip];
         for (int i = 0; i < lines.Length; i++)
         {
@@ -65,13 +75,17 @@ public static class HudLayout
 
         var score = Panel("Score", root, new(1, 1), new(-18, -16), new(272, 92), pivot: new(1, 1));
         Label("ScoreLabel", score.Transform, new(0, 1), new(16, -10), new(120, 30), 15, TextAnchor.MiddleLeft).Value = "SCORE";
-        Label("ScoreValue", score.Transform, new(1, 1), new(-256, -6), new(240, 38), 28, TextAnchor.MiddleRight).Value = "0";
+        // Score and cash swell from their right edge when they change, so they never leave the screen.
+        SwellFromRight(Label("ScoreValue", score.Transform, new(1, 1), new(-256, -6), new(240, 38), 28, TextAnchor.MiddleRight)).Value = "0";
         Label("CashLabel", score.Transform, new(0, 1), new(16, -54), new(120, 30), 15, TextAnchor.MiddleLeft).Value = "CASH";
-        var cash = Label("CashValue", score.Transform, new(1, 1), new(-256, -48), new(240, 38), 28, TextAnchor.MiddleRight);
+        var cash = SwellFromRight(Label("CashValue", score.Transform, new(1, 1), new(-256, -48), new(240, 38), 28, TextAnchor.MiddleRight));
         cash.Value = "$0";
         cash.Color = Gold;
 
-        var notices = Element("PickUps", root, new(1, 1), new(1, 1), new(1, 1), new(-18, -112), new(420, 60));
+        // The notices column under the score: the kill streak's multiplier first, the notices below it.
+        var streak = SwellFromRight(Label("KillStreak", root, new(1, 1), new(-218, -112), new(200, 40), 30, TextAnchor.MiddleRight));
+        streak.Color = Orange;
+        var notices = Element("PickUps", root, new(1, 1), new(1, 1), new(1, 1), new(-18, -152), new(420, 60));
         var proto = Element("PickUpProto", notices.Transform, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(420, 60));
         var header = Label("Header", proto.Transform, new(0, 1), new(0, 0), new(420, 26), 19, TextAnchor.UpperRight);
         header.Color = Gold;
@@ -108,8 +122,7 @@ public static class HudLayout
 
         Element("Crosshair", root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(64, 64)).AddComponent<Image>().RaycastTarget = false;
 
-        var streak = Label("KillStreak", root, new(0.5f, 0.5f), new(120, 120), new(200, 50), 34, TextAnchor.MiddleLeft);
-        streak.Color = Orange;
+        DamageMarksRing(root);
 
         var hint = Label("Vehicle", root, new(0.5f, 0), new(-300, 150), new(600, 30), 18, TextAnchor.MiddleCenter);
         Label("VehicleEnter", hint.Transform, new(0, 1), new(0, 0), new(600, 30), 18, TextAnchor.MiddleCenter).Value = "[E] ENTER";
@@ -158,6 +171,36 @@ public static class HudLayout
             Symbol("Icon", line.Transform, new(4, -2), "Check", () => AtlasManager.korvan2InterfaceAtlas);
             Symbol("Circle", line.Transform, new(4, -2), "Circle", () => AtlasManager.korvan2InterfaceAtlas);
         }
+    }
+
+    /// <summary>A label that grows and shrinks about its right edge's middle, like the right-aligned figures it shows.</summary>
+    private static Text SwellFromRight(Text text)
+    {
+        var rt = RectTransform.Of(text.SceneObject);
+        var size = rt.SizeDelta;
+        rt.Pivot = new Vector2(1f, 0.5f);
+        rt.AnchoredPosition += new Vector2(size.X, -size.Y * 0.5f);
+        return text;
+    }
+
+    /// <summary>
+    /// Red arcs round the crosshair that point to where a hit came from; each fades on its own. Drawn under
+    /// everything else, as the hit overlay is.
+    /// </summary>
+    private static void DamageMarksRing(Transform root)
+    {
+        var ring = Element(GamePanel.DamageMarksName, root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(300, 300));
+        for (int i = 0; i < DamageMarks; i++)
+        {
+            var mark = Element("Mark" + i, ring.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+            mark.Shape = ImageShape.Arc;
+            mark.ArcSpan = 46f;
+            mark.ArcThickness = 16f;
+            mark.Color = DamageMarkColor;
+            mark.RaycastTarget = false;
+            mark.SceneObject.SetActive(false);
+        }
+        ring.Transform.SetAsFirstSibling();
     }
 
     /// <summary>A small icon from the interface's sheets, at the given top-left corner.</summary>

@@ -10,4 +10,9 @@ public sealed class ExplosionData
     public float range;
     /// <summary>Shake at the centre; 0 or less shakes nothing.</summary>
     public float shake;
+    /// <summary>The lasting fire left burning where it blew ("WreckFire", "PropFire"); "None" leaves none.</summary>
+    public string fire = "None";
+    /// <summary>Seconds that fire burns before it dies down, and its size.</summary>
+    public float fireSeconds;
+    public float fireScale = 1f;
 }

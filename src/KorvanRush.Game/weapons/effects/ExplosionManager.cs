@@ -1,6 +1,8 @@
 using System.Numerics;
 using KorvanRush.Engine.Scene;
+using KorvanRush.Game.Content.EffectVisuals;
 using KorvanRush.Game.Core;
+using KorvanRush.Game.World;
 using KorvanRush.Game.Presentation;
 using KorvanRush.Game.Presentation.Cameras;
 
@@ -41,7 +43,13 @@ public static class ExplosionManager
     public static void Reset() => explosionCounter = 0;
 
     /// <summary>The effect object, or null when the explosion shows nothing or its effect does not exist.</summary>
-    public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true)
+    public static SceneObject? AddExplosion(string name, Vector3 position, bool delete = true) => AddExplosion(name, position, delete, null, null);
+
+    /// <summary>
+    /// As <see cref="AddExplosion(string, Vector3, bool)"/>, dressed by what blew up: its chunks take the colours of
+    /// <paramref name="source"/>, and the explosion's lasting fire rides on <paramref name="burning"/> (or stays where it blew).
+    /// </summary>
+    public static SceneObject? AddExplosion(string name, Vector3 position, bool delete, SceneObject? source, Transform? burning)
     {
         explosionCounter++;
         Danger.Announce(position, Danger.Kind.Blast);
@@ -60,6 +68,9 @@ public static class ExplosionManager
         var effect = EffectObjects.Take(proto, position, delete, data.sound, explosionHolder);
         if (effect is null)
             return null;
+        DebrisPalette.Paint(effect, source);
+        if (data.fire != "None")
+            FireManager.Ignite(data.fire, burning, burning.Alive() ? new Vector3(0f, 0.6f, 0f) : position, data.fireSeconds, data.fireScale);
         if (data.shake > 0f)
             ShakeCamera(data, position);
         return effect;

@@ -73,7 +73,7 @@ public class Destructible : Component
         body.AddForce(Vector3.UnitY * Rand.Range(800, 1500) * body.Mass);
 
         Vector3 position = Transform.Position;
-        ExplosionManager.AddExplosion(destructibleData.explosion, position);
+        ExplosionManager.AddExplosion(destructibleData.explosion, position, true, SceneObject, null);
         AreaDamageManager.AddAreaDamage(BreakAreaDamage, position);
 
         // Props with a broken version fall apart into its chunks; the rest go dark as one wreck.
